@@ -1,0 +1,116 @@
+namespace Bilderbude.Engine;
+
+/// <summary>
+/// Scenes by name: a registry of builders, loading at once (applied at the start of the next frame) or
+/// asynchronously (the builder's preparation steps run one per frame, the old scene stays until the new
+/// one replaces it).
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly GameHost _host;
+    private readonly Dictionary<string, SceneDefinition> _scenes = new(StringComparer.Ordinal);
+    private string? _pending;
+    private AsyncOperation? _pendingAsync;
+    private IEnumerator<float>? _preload;
+
+    /// <summary>A registered scene: the builder that makes its objects and an optional preparation.</summary>
+    public sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare);
+
+    internal SceneManager(GameHost host) => _host = host;
+
+    /// <summary>The scene that is running; an empty scene named "" before the first load.</summary>
+    public Scene ActiveScene { get; internal set; } = null!;
+
+    /// <summary>Raised after a scene was built and its objects were created and enabled.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public IReadOnlyCollection<string> Names => _scenes.Keys;
+
+    public bool IsRegistered(string name) => _scenes.ContainsKey(name);
+
+    /// <summary>Registers a scene. <paramref name="prepare"/> yields progress fractions 0..1 while it warms what
+    /// the scene needs (textures, sounds); an asynchronous load runs one step of it per frame.</summary>
+    public void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? prepare = null)
+        => _scenes[name] = new SceneDefinition(name, build, prepare);
+
+    public Scene GetActiveScene() => ActiveScene;
+
+    /// <summary>True while an asynchronous load is under way.</summary>
+    public bool IsLoading => _pendingAsync is not null;
+
+    private bool Check(string? name)
+    {
+        if (name is not null && _scenes.ContainsKey(name)) return true;
+        _host.Log.Error($"Scene '{name}' couldn't be loaded: no scene of that name is registered.");
+        return false;
+    }
+
+    /// <summary>Replaces the current scene with the named one at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Check(name)) return;
+        _pending = name;
+        _pendingAsync = null;
+        _preload = null;
+    }
+
+    /// <summary>Starts loading the named scene; null (and a log line) for an unknown name.</summary>
+    public AsyncOperation? LoadSceneAsync(string name)
+    {
+        if (!Check(name)) return null;
+        _pending = null;
+        _pendingAsync = new AsyncOperation(name);
+        var def = _scenes[name];
+        _preload = def.Prepare?.Invoke().GetEnumerator();
+        return _pendingAsync;
+    }
+
+    /// <summary>Applied at the start of a frame: a pending load replaces the scene, an asynchronous one advances.</summary>
+    internal void ApplyPending()
+    {
+        if (_pending is not null)
+        {
+            var name = _pending;
+            _pending = null;
+            Activate(name);
+            return;
+        }
+        var op = _pendingAsync;
+        if (op is null) return;
+        if (_preload is not null)
+        {
+            bool more;
+            try { more = _preload.MoveNext(); }
+            catch (Exception e) { _host.Log.Exception(e); more = false; }
+            if (more)
+            {
+                op.Progress = 0.9f * Math.Clamp(_preload.Current, 0f, 1f);
+                return;
+            }
+            _preload.Dispose();
+            _preload = null;
+            op.Progress = 0.9f;
+            return;
+        }
+        op.Progress = 0.9f;
+        if (!op.AllowSceneActivation) return;
+        _pendingAsync = null;
+        Activate(op.SceneName);
+        op.Progress = 1f;
+        op.IsDone = true;
+    }
+
+    /// <summary>Builds the named scene now, replacing the current one (tests and the program's start).</summary>
+    public void LoadSceneImmediate(string name)
+    {
+        if (!Check(name)) return;
+        Activate(name);
+    }
+
+    private void Activate(string name)
+    {
+        var def = _scenes[name];
+        _host.ReplaceScene(def);
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+}

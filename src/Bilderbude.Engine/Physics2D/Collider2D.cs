@@ -1,0 +1,5 @@
+namespace Bilderbude.Engine;
+
+public abstract class Collider2D : Component
+{
+}

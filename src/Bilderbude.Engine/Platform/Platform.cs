@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace Bilderbude.Engine;
+
+public enum PlatformKind { Headless, LinuxDesktop, WindowsDesktop, MacDesktop, Android, IPhone }
+
+/// <summary>Captures the screen and renders off screen; the window fills it in.</summary>
+public interface IScreenCapture
+{
+    /// <summary>The frame just drawn, as a texture (call at the end of a frame).</summary>
+    Texture2D? CaptureScreen();
+
+    /// <summary>Draws a list into an off-screen target of the given size and reads it back.</summary>
+    Texture2D? RenderOffscreen(DrawList list, int width, int height);
+}
+
+/// <summary>Stores images into the user's picture album.</summary>
+public interface IGallery
+{
+    /// <summary>Saves the image as a file of that name and type in the album; returns the path written, or null
+    /// (and a log line) when it failed.</summary>
+    string? SaveImage(Texture2D image, string album, string fileName, string fileType = "png");
+}
+
+/// <summary>What the game asks of the machine: its kind, a browser for web addresses, a gallery, captures.</summary>
+public class Platform
+{
+    private readonly Log _log;
+
+    public PlatformKind Kind { get; }
+
+    public IGallery? Gallery { get; set; }
+
+    public IScreenCapture? Capture { get; set; }
+
+    /// <summary>The web addresses that were opened (or would have been, headless).</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    /// <summary>The program that opens web addresses ("xdg-open" on Linux); null opens nothing.</summary>
+    public string? UrlOpener { get; set; }
+
+    public Platform(PlatformKind kind, Log log)
+    {
+        Kind = kind;
+        _log = log;
+        if (kind == PlatformKind.LinuxDesktop) UrlOpener = "xdg-open";
+    }
+
+    /// <summary>True for an absolute http or https address.</summary>
+    public static bool IsWebAddress(string? url)
+        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+
+    /// <summary>Opens an http or https address in the browser, passed as one argument and never through a
+    /// shell. Anything else is refused with a log line. Returns whether it was handed on.</summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!IsWebAddress(url))
+        {
+            _log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        OpenedUrls.Add(url!);
+        if (UrlOpener is null) return true;
+        try
+        {
+            var psi = new ProcessStartInfo(UrlOpener) { UseShellExecute = false };
+            psi.ArgumentList.Add(url!);
+            using var p = Process.Start(psi);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Could not open '{url}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Bilderbude.Engine;
+
+public sealed class RectTransform : Transform
+{
+    internal void ReplaceFrom(Transform old) { }
+}
