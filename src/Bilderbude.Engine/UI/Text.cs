@@ -18,11 +18,14 @@ public class Text : Graphic
     /// <summary>A laid-out line: its text, start index in the whole text, and width in canvas units.</summary>
     public readonly record struct TextLine(string Text, int Start, float Width);
 
-    public string Value
+    public virtual string Value
     {
         get => _text;
         set => _text = value ?? "";
     }
+
+    /// <summary>Sets the laid-out text directly (for labels that derive it from markup).</summary>
+    protected void SetPlainText(string value) => _text = value ?? "";
 
     /// <summary>The font size in canvas units.</summary>
     public float FontSize { get => _fontSize; set => _fontSize = MathF.Max(1f, value); }
