@@ -63,7 +63,7 @@ public class AddItem : Behaviour
     /// <summary>The x in screen pixels that divides the picture (left) from the list strip (right).</summary>
     public float ListEdge => Screen.X - PERCENTAGE / 100f * Screen.X;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         MeasureView();
         scrollMenu = Host.FindWithTag("ScrollMenu");
@@ -270,7 +270,7 @@ public class AddItem : Behaviour
         eraser.Transform.LocalScale = Vector3.Zero;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (moveAllowed && go != null)
         {

@@ -37,7 +37,7 @@ public class ItemUI : Behaviour
     public static bool HasAllButtons =>
         ButtonFart != null && ButtonLayer != null && ButtonMirror != null && ButtonScale != null && ButtonRotate != null;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var menu = Host.Find(MenuPath);
         if (menu == null)

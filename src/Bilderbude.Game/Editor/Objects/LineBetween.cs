@@ -9,7 +9,7 @@ public class LineBetween : Behaviour
     public SceneObject? pointB;
     private LineRenderer? _line;
 
-    protected internal override void Start() => SetupLine();
+    protected override void Start() => SetupLine();
 
     public void SetupLine()
     {
@@ -21,7 +21,7 @@ public class LineBetween : Behaviour
         Follow();
     }
 
-    protected internal override void Update() => Follow();
+    protected override void Update() => Follow();
 
     private void Follow()
     {

@@ -20,9 +20,9 @@ public class LongClickButton : Behaviour, IPointerDownHandler, IPointerUpHandler
         pointerDownTimer = 0;
     }
 
-    protected internal override void OnDisable() => Reset();
+    protected override void OnDisable() => Reset();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!pointerDown) return;
         pointerDownTimer += Time.DeltaTime;

@@ -33,7 +33,7 @@ public class OnTap : Behaviour
     /// <summary>Inverts whether placed stickers may be dragged.</summary>
     public void SetIsDraggingAllowed() => isDraggingAllowed = !isDraggingAllowed;
 
-    protected internal override void Start() => ItemUI.SetItemUiActive(false);
+    protected override void Start() => ItemUI.SetItemUiActive(false);
 
     private bool IsPointerOverUIObject() => Host.Events.IsPointerOverGameObject();
 
@@ -44,7 +44,7 @@ public class OnTap : Behaviour
         return cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
     }
 
-    protected internal override void OnMouseDown()
+    protected override void OnMouseDown()
     {
         _pressAccepted = false;
         if (CameraHandler.isEraserReady) return;
@@ -82,7 +82,7 @@ public class OnTap : Behaviour
         if (hsr is not null) hsr.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(SceneObject);
     }
 
-    protected internal override void OnMouseDrag()
+    protected override void OnMouseDrag()
     {
         if (!isDraggingAllowed || !_pressAccepted) return;
         if (MenuGlide.InMenuZone(Pointer.Position, Host.ScreenSize))
@@ -98,7 +98,7 @@ public class OnTap : Behaviour
         Transform.Position = OriginalPosition - (ClickPosition - PointerWorld());
     }
 
-    protected internal override void OnMouseUp()
+    protected override void OnMouseUp()
     {
         _pressAccepted = false;
         CameraHandler.onItemDrag = false;
@@ -130,7 +130,7 @@ public class OnTap : Behaviour
         }
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         Log.Info(Name + " triggered " + other.Name);
         if (other.Tag != "Eraser") return;

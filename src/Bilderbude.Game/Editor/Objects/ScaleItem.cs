@@ -30,7 +30,7 @@ public class ScaleItem : Behaviour
         "BackgroundHalvitz", "BackgroundFlughafen",
     };
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (item != null) item.AddComponent<AudioSource>();
     }

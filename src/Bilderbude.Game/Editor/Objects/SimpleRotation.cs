@@ -10,9 +10,9 @@ public class SimpleRotation : Behaviour
     public float _oneStepAngle = 36f;
     public float _startTime;
 
-    protected internal override void Start() => _startTime = Time.Time;
+    protected override void Start() => _startTime = Time.Time;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Time.Time - _startTime < _timeStep) return;
         if (_mainIcon != null)

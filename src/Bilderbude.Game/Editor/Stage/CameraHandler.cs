@@ -48,7 +48,7 @@ public class CameraHandler : Behaviour
     /// <summary>The template name of an editor background id, or "" for an id that has none.</summary>
     public static string FindBackground(int id) => Templates.TryGetValue(id, out var n) ? n : "";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         var id = Prefs.GetInt(SaveGameManager.BACKGROUND_ID);
         var controller = Host.FindWithTag("GameController");
@@ -67,7 +67,7 @@ public class CameraHandler : Behaviour
         cam = GetComponent<Camera>();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Time.TimeScale = 1f;
         Time.TargetFrameRate = 60;
@@ -89,7 +89,7 @@ public class CameraHandler : Behaviour
         SaveGameManager.Instance?.Load();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         cam ??= GetComponent<Camera>();
         if (!onItemDrag && dragPossible && !isEraserReady) HandleMouse();

@@ -45,7 +45,7 @@ public class HudHelper : Behaviour
         6 => scrollview_gruppen, 7 => scrollview_figuren, _ => null,
     };
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SceneObject? P(int i) => Host.Find(PanelsPath + Categories[i].Panel);
         SceneObject? S(int i) => Host.Find(PanelsPath + Categories[i].Panel + "/" + Categories[i].ScrollView);

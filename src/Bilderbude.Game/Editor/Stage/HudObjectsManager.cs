@@ -70,7 +70,7 @@ public class HudObjectsManager : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var goal = _begin && _isSlided ? 1f : 0f;
         if (_progress == goal) return;

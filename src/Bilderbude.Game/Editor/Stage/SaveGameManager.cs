@@ -29,9 +29,9 @@ public class SaveGameManager : Behaviour
 
     internal static int CurrentBackgroundId(Prefs prefs) => prefs.GetInt(BACKGROUND_ID);
 
-    protected internal override void Awake() => SaveableObjects = new List<SaveableObject>();
+    protected override void Awake() => SaveableObjects = new List<SaveableObject>();
 
-    protected internal override void OnApplicationQuit() => Save(false);
+    protected override void OnApplicationQuit() => Save(false);
 
     /// <summary>Writes the current picture; with <paramref name="homeButtonPressed"/> it then leaves the editor.</summary>
     public void Save(bool homeButtonPressed)

@@ -9,7 +9,7 @@ namespace Bilderbude.Game.Editor.Stage;
 /// </summary>
 public abstract class SaveableObject : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         if (IsDestroyed) return;
         var store = SaveGameManager.Instance;
