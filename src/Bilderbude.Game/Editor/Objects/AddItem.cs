@@ -203,6 +203,7 @@ public class AddItem : Behaviour
         }
         SetRightSortingLayer();
         AddImageToListViewItem();
+        if (go != null && go.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>() is { } sparkle) sparkle.Play();
     }
 
     /// <summary>Puts the held sticker among the placed ones, in front of all others, when over the picture.</summary>
