@@ -44,7 +44,7 @@ public static class PictureRecord
     {
         var s = field.Trim('(', ')').Replace(" ", "", StringComparison.Ordinal);
         var parts = s.Split(',');
-        if (parts.Length < into.Length) return false;
+        if (parts.Length != into.Length) return false; // "1,5" written with a decimal comma must not read as two numbers
         for (var i = 0; i < into.Length; i++)
         {
             if (!float.TryParse(parts[i], NumberStyles.Float, Inv, out var f) || !float.IsFinite(f)) return false;
