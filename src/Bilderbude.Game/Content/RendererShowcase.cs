@@ -1,0 +1,269 @@
+using System.Numerics;
+using Bilderbude.Engine;
+
+namespace Bilderbude.Game.Content;
+
+/// <summary>
+/// A scene that shows everything the window draws: sprites with pivots, turns, scales, mirroring, tints and
+/// alpha in sorting order, lines, a particle burst, the shine material and text.
+/// </summary>
+public static class RendererShowcase
+{
+    public const string SceneName = "Renderer Showcase";
+
+    private const string Folder = "Showcase/";
+
+    public static void Register(GameHost host)
+    {
+        var r = host.Resources;
+        r.Register(Folder + "Sun", () => Sprite.Create(PaintSun(), 100f, "Sun"));
+        r.Register(Folder + "House", () => new Sprite(PaintHouse(), new Rect(0, 0, 256, 256), new Vector2(0.5f, 0f), 110f, "House"));
+        r.Register(Folder + "Tree", () => new Sprite(PaintTree(), new Rect(0, 0, 128, 192), new Vector2(0.5f, 0f), 90f, "Tree"));
+        r.Register(Folder + "Cloud", () => Sprite.Create(PaintCloud(), 100f, "Cloud"));
+        r.Register(Folder + "Coin", () => Sprite.Create(PaintCoin(), 100f, "Coin"));
+        r.Register(Folder + "Dot", () => Sprite.Create(PaintDot(), 32f, "Dot"));
+        r.Register(Folder + "Ground", () => Sprite.Create(PaintGround(), 64f, "Ground"));
+        host.Scenes.Register(SceneName, Build);
+    }
+
+    private static Sprite Get(Scene scene, string name)
+        => scene.Host.Resources.Load<Sprite>(Folder + name) ?? throw new InvalidOperationException($"Showcase art '{name}' is missing.");
+
+    private static void Build(Scene scene)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        var camera = cam.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        camera.BackgroundColor = Color.FromHex("#A8DCF5");
+
+        var ground = SpriteObject(scene, "Ground", Get(scene, "Ground"), new Vector3(0, -4.1f, 0), "Background", -10);
+        ground.Transform.LocalScale = new Vector3(18f, 2.2f, 1f);
+
+        var sun = SpriteObject(scene, "Sun", Get(scene, "Sun"), new Vector3(-6.3f, 3.3f, 0), "Background", 0);
+        sun.AddComponent<Spin>().DegreesPerSecond = 25f;
+
+        var cloud1 = SpriteObject(scene, "Cloud", Get(scene, "Cloud"), new Vector3(-2.5f, 3.9f, 0), "Background", 1);
+        cloud1.AddComponent<Drift>().Speed = 0.3f;
+        var cloud2 = SpriteObject(scene, "Cloud Small", Get(scene, "Cloud"), new Vector3(2.8f, 3.4f, 0), "Background", 1);
+        cloud2.Transform.LocalScale = new Vector3(0.65f, 0.65f, 1);
+        cloud2.GetComponent<SpriteRenderer>()!.Color = new Color(1, 1, 1, 0.8f);
+        cloud2.AddComponent<Drift>().Speed = -0.2f;
+
+        // A rainbow of three lines, each an arc with a colour gradient along it.
+        Rainbow(scene, 5.2f, Color.FromHex("#F25C54"), Color.FromHex("#F7B267"), 0);
+        Rainbow(scene, 4.9f, Color.FromHex("#F7E463"), Color.FromHex("#9BE564"), 1);
+        Rainbow(scene, 4.6f, Color.FromHex("#4FC3F7"), Color.FromHex("#9575CD"), 2);
+
+        var house = Get(scene, "House");
+        var tree = Get(scene, "Tree");
+        // Sorting: a tree behind the first house, one in front of the second (higher order draws in front).
+        SpriteObject(scene, "Tree Behind", tree, new Vector3(-4.6f, -3.2f, 0), "Default", -1);
+        SpriteObject(scene, "House", house, new Vector3(-5.6f, -3.2f, 0), "Default", 0);
+        var small = SpriteObject(scene, "House Small Turned", house, new Vector3(-2.8f, -3.2f, 0), "Default", 0);
+        small.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        small.Transform.LocalEulerAngles = new Vector3(0, 0, 12);
+        SpriteObject(scene, "Tree In Front", tree, new Vector3(-2.0f, -3.3f, 0), "Default", 5).Transform.LocalScale = new Vector3(0.8f, 0.8f, 1);
+        var mirrored = SpriteObject(scene, "House Mirrored", house, new Vector3(-0.2f, -3.2f, 0), "Default", 0);
+        mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
+        var turned = SpriteObject(scene, "House Half Turn", house, new Vector3(2.3f, -3.2f, 0), "Default", 0);
+        turned.Transform.LocalEulerAngles = new Vector3(0, 180, 0);
+        var tinted = SpriteObject(scene, "House Tinted", house, new Vector3(4.8f, -3.2f, 0), "Default", 0);
+        tinted.GetComponent<SpriteRenderer>()!.Color = new Color(1f, 0.55f, 0.75f, 0.55f);
+        var swaying = SpriteObject(scene, "Tree Swaying", tree, new Vector3(6.9f, -3.3f, 0), "Default", 0);
+        swaying.AddComponent<Sway>();
+
+        var coin = SpriteObject(scene, "Coin", Get(scene, "Coin"), new Vector3(6.6f, 3.4f, 0), "Default", 2);
+        var shine = coin.GetComponent<SpriteRenderer>()!.Material;
+        shine.Shader = "shine";
+        shine.SetFloat("_ShineWidth", 0.12f);
+        coin.AddComponent<ShineSweep>();
+
+        var burst = scene.CreateObject("Confetti");
+        burst.Transform.Position = new Vector3(4.6f, 1.8f, 0);
+        var ps = burst.AddComponent<ParticleSystem>();
+        ps.ParticleSprite = Get(scene, "Dot");
+        ps.BurstCount = 40;
+        ps.StartSpeed = 3.5f;
+        ps.StartSize = 0.3f;
+        ps.Lifetime = 0.9f;
+        ps.Gravity = 5f;
+        ps.SortingOrder = 10;
+        burst.AddComponent<BurstEvery>();
+    }
+
+    private static SceneObject SpriteObject(Scene scene, string name, Sprite sprite, Vector3 at, string layer, int order)
+    {
+        var o = scene.CreateObject(name);
+        o.Transform.Position = at;
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingLayerName = layer;
+        sr.SortingOrder = order;
+        return o;
+    }
+
+    private static void Rainbow(Scene scene, float radius, Color from, Color to, int order)
+    {
+        var o = scene.CreateObject("Rainbow " + (order + 1));
+        var line = o.AddComponent<LineRenderer>();
+        const int n = 48;
+        line.PositionCount = n;
+        for (var i = 0; i < n; i++)
+        {
+            var a = MathF.PI * (0.12f + 0.76f * i / (n - 1));
+            line.SetPosition(i, new Vector3(0.6f + MathF.Cos(a) * radius, -2.6f + MathF.Sin(a) * radius, 0));
+        }
+        line.StartWidth = line.EndWidth = 0.3f;
+        line.StartColor = from;
+        line.EndColor = to;
+        line.SortingLayerName = "Background";
+        line.SortingOrder = 2 + order;
+    }
+
+    // ---- art ------------------------------------------------------------------------------------------
+
+    private static Texture2D PaintSun()
+    {
+        var p = new PixelPainter(256, 256);
+        var c = new Vector2(128, 128);
+        var ray = Color.FromHex("#FFB300");
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-d.Y, d.X);
+            p.Polygon([c + d * 80 - side * 14, c + d * 124, c + d * 80 + side * 14], ray);
+        }
+        p.Circle(c, 84, q => Color.Lerp(Color.FromHex("#FFF176"), Color.FromHex("#FFCA28"), Vector2.Distance(q, c + new Vector2(-20, 20)) / 110f));
+        var face = Color.FromHex("#8D5524");
+        p.Circle(new Vector2(100, 146), 9, face);
+        p.Circle(new Vector2(156, 146), 9, face);
+        for (var i = 0; i < 12; i++)
+        {
+            float a0 = MathF.PI * (1.2f + 0.6f * i / 12), a1 = MathF.PI * (1.2f + 0.6f * (i + 1) / 12);
+            p.Stroke(c + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * 44 + new Vector2(0, 4), c + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * 44 + new Vector2(0, 4), 8, face);
+        }
+        p.Circle(new Vector2(86, 116), 12, Color.FromHex("#FF8A80").WithAlpha(0.6f));
+        p.Circle(new Vector2(170, 116), 12, Color.FromHex("#FF8A80").WithAlpha(0.6f));
+        return p.ToTexture("Sun");
+    }
+
+    private static Texture2D PaintHouse()
+    {
+        var p = new PixelPainter(256, 256);
+        p.Rect(180, 150, 206, 236, Color.FromHex("#8D6E63"));   // chimney, on the right so mirroring shows
+        p.Rect(34, 4, 222, 150, q => Color.Lerp(Color.FromHex("#FFF3D6"), Color.FromHex("#F5D9A8"), q.Y / 150f));
+        p.Polygon([new Vector2(16, 140), new Vector2(240, 140), new Vector2(128, 240)], Color.FromHex("#E8505B"));
+        p.Rect(58, 4, 106, 96, Color.FromHex("#8D5A3B"));        // door on the left
+        p.Circle(new Vector2(96, 50), 5, Color.FromHex("#FFD54F"));
+        p.Rect(140, 60, 200, 120, Color.FromHex("#5D4037"));
+        p.Rect(145, 65, 195, 115, Color.FromHex("#81D4FA"));
+        p.Rect(168, 65, 172, 115, Color.FromHex("#5D4037"));
+        p.Rect(145, 88, 195, 92, Color.FromHex("#5D4037"));
+        p.Circle(new Vector2(128, 184), 16, Color.FromHex("#FFF59D"));
+        return p.ToTexture("House");
+    }
+
+    private static Texture2D PaintTree()
+    {
+        var p = new PixelPainter(128, 192);
+        p.Rect(54, 0, 74, 80, Color.FromHex("#795548"));
+        p.Circle(new Vector2(64, 110), 46, Color.FromHex("#43A047"));
+        p.Circle(new Vector2(40, 132), 30, Color.FromHex("#4CAF50"));
+        p.Circle(new Vector2(88, 136), 30, Color.FromHex("#66BB6A"));
+        p.Circle(new Vector2(64, 158), 30, Color.FromHex("#81C784"));
+        p.Circle(new Vector2(44, 108), 6, Color.FromHex("#E53935"));
+        p.Circle(new Vector2(86, 118), 6, Color.FromHex("#E53935"));
+        p.Circle(new Vector2(66, 150), 6, Color.FromHex("#E53935"));
+        return p.ToTexture("Tree");
+    }
+
+    private static Texture2D PaintCloud()
+    {
+        var p = new PixelPainter(256, 128);
+        var white = Color.White;
+        p.Circle(new Vector2(80, 52), 40, white);
+        p.Circle(new Vector2(130, 70), 50, white);
+        p.Circle(new Vector2(180, 52), 38, white);
+        p.Rect(60, 14, 200, 52, white);
+        return p.ToTexture("Cloud");
+    }
+
+    private static Texture2D PaintCoin()
+    {
+        var p = new PixelPainter(128, 128);
+        var c = new Vector2(64, 64);
+        p.Circle(c, 60, Color.FromHex("#F9A825"));
+        p.Circle(c, 50, Color.FromHex("#FFD54F"));
+        var star = new Vector2[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var a = MathF.PI / 2 + i * MathF.PI / 5;
+            star[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? 34 : 14);
+        }
+        for (var i = 0; i < 5; i++) p.Polygon([c, star[2 * i], star[(2 * i + 1) % 10]], Color.FromHex("#FFF8E1"));
+        for (var i = 0; i < 5; i++) p.Polygon([c, star[(2 * i + 9) % 10], star[2 * i]], Color.FromHex("#FFF8E1"));
+        return p.ToTexture("Coin");
+    }
+
+    private static Texture2D PaintDot()
+    {
+        var p = new PixelPainter(32, 32);
+        p.Circle(new Vector2(16, 16), 14, Color.White);
+        return p.ToTexture("Dot");
+    }
+
+    private static Texture2D PaintGround()
+    {
+        var p = new PixelPainter(64, 64);
+        p.Rect(0, 0, 64, 64, q => Color.Lerp(Color.FromHex("#7CB342"), Color.FromHex("#9CCC65"), q.Y / 64f));
+        return p.ToTexture("Ground");
+    }
+
+    // ---- small behaviours of the scene -----------------------------------------------------------------
+
+    private sealed class Spin : Behaviour
+    {
+        public float DegreesPerSecond { get; set; } = 30f;
+        protected override void Update() => Transform.Rotate(0, 0, DegreesPerSecond * Time.DeltaTime);
+    }
+
+    private sealed class Sway : Behaviour
+    {
+        protected override void Update() => Transform.LocalEulerAngles = new Vector3(0, 0, 8f * MathF.Sin(Time.Time * 2f));
+    }
+
+    private sealed class Drift : Behaviour
+    {
+        public float Speed { get; set; } = 0.3f;
+        protected override void Update()
+        {
+            var p = Transform.Position;
+            p.X += Speed * Time.DeltaTime;
+            if (p.X > 10f) p.X = -10f;
+            if (p.X < -10f) p.X = 10f;
+            Transform.Position = p;
+        }
+    }
+
+    private sealed class ShineSweep : Behaviour
+    {
+        private MaterialParams? _material;
+        protected override void Start() => _material = GetComponent<SpriteRenderer>()?.Material;
+        protected override void Update() => _material?.SetFloat("_ShinePosition", Time.Time / 1.5f % 1f);
+    }
+
+    private sealed class BurstEvery : Behaviour
+    {
+        private ParticleSystem? _ps;
+        private float _next;
+        protected override void Start() { _ps = GetComponent<ParticleSystem>(); _next = 0.7f; }
+        protected override void Update()
+        {
+            if (Time.Time < _next || _ps is null) return;
+            _ps.Play();
+            _next = Time.Time + 1f;
+        }
+    }
+}
