@@ -160,6 +160,8 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    internal void ReparentTo(Transform? parent) { _parent = parent; MarkDirty(); }
+
     internal void Detach()
     {
         if (_parent is not null) _parent.Children.Remove(this);
