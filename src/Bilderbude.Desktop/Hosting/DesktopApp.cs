@@ -119,6 +119,7 @@ internal sealed class DesktopApp
         try
         {
             GameSetup.Register(_host, _options.DataDir);
+            if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))
                 return Fail(2, $"no scene '{first}'; the scenes are: {string.Join(", ", _host.Scenes.Names.Order(StringComparer.Ordinal))}");

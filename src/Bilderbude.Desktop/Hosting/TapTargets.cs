@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -10,23 +9,34 @@ namespace Bilderbude.Desktop.Hosting;
 /// <summary>
 /// Where things a child can tap are on the screen: for the script's "tap PATH" and for the layout dump, which
 /// lists every named object that takes taps (a 2D collider, a collider pointer callback, or an interface
-/// pointer handler) with its window rectangle.
+/// pointer handler such as a button) with its window rectangle.
 /// </summary>
 internal static class TapTargets
 {
     private static readonly Dictionary<Type, bool> TappableTypes = new();
     private static readonly string[] MouseCallbacks = ["OnMouseDown", "OnMouseUp", "OnMouseUpAsButton", "OnMouseDrag"];
 
-    /// <summary>The object's rectangle in screen pixels (origin lower left), or null when it has none.</summary>
+    /// <summary>The object's rectangle in screen pixels (origin lower left), or null when it has none: an
+    /// interface object's layout rectangle, else the world box of its collider or of what it draws, seen
+    /// through the main camera.</summary>
     public static Rect? ScreenRect(GameHost host, SceneObject o)
     {
+        if (o.Transform is RectTransform rt && o.GetComponentInParent<Canvas>() is not null) return rt.WorldRect;
         var camera = host.MainCamera;
         if (camera is null) return null;
-        var b = RenderWorld.Extent(o);
-        if (b.Size == Vector3.Zero) return null;
+        var b = ColliderBounds(o) ?? RenderWorld.Extent(o);
+        if (b.Size.X <= 0 && b.Size.Y <= 0) return null;
         var a = camera.WorldToScreenPoint(b.Min);
         var c = camera.WorldToScreenPoint(b.Max);
         return Rect.MinMax(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
+    }
+
+    /// <summary>The world box of the object's first collider that reports one.</summary>
+    private static Bounds? ColliderBounds(SceneObject o)
+    {
+        foreach (var c in o.GetComponents<Collider2D>())
+            if (c.GetType().GetProperty("Bounds", BindingFlags.Instance | BindingFlags.Public)?.GetValue(c) is Bounds b) return b;
+        return null;
     }
 
     /// <summary>True when a pointer can act on the object.</summary>
@@ -46,9 +56,9 @@ internal static class TapTargets
         {
             if (TappableTypes.TryGetValue(t, out var known)) return known;
             var yes = false;
-            foreach (var i in t.GetInterfaces())
-                if (i.Name.StartsWith("IPointer", StringComparison.Ordinal) || i.Name is "IBeginDragHandler" or "IDragHandler" or "IEndDragHandler")
-                    yes = true;
+            yes = typeof(IPointerDownHandler).IsAssignableFrom(t) || typeof(IPointerUpHandler).IsAssignableFrom(t)
+                  || typeof(IPointerClickHandler).IsAssignableFrom(t) || typeof(IBeginDragHandler).IsAssignableFrom(t)
+                  || typeof(IDragHandler).IsAssignableFrom(t) || typeof(IEndDragHandler).IsAssignableFrom(t);
             if (!yes && typeof(Behaviour).IsAssignableFrom(t))
                 foreach (var name in MouseCallbacks)
                 {

@@ -37,6 +37,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public TextureCache Textures => _textures;
 
+    /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
+    public ITextMeasurer? Measurer { get; set; }
+
     /// <summary>The size of the last frame drawn.</summary>
     public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
     public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
@@ -120,10 +123,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             switch (c.Kind)
             {
                 case DrawKind.Quads:
-                    DrawVertices(vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, DrawMode.Quads, 4);
+                    DrawVertices(vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, triangles: false);
                     break;
                 case DrawKind.Triangles:
-                    DrawVertices(vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, DrawMode.Triangles, 3);
+                    DrawVertices(vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, triangles: true);
                     break;
                 case DrawKind.Text:
                     DrawText(in c);
@@ -154,18 +157,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _clip = r;
     }
 
-    private void DrawVertices(ReadOnlySpan<DrawVertex> v, EngineTexture? texture, DrawMode mode, int group)
+    /// <summary>Quads, or triangles sent as quads whose last corner repeats: the batcher keeps one draw mode
+    /// throughout, since a change of mode would drop the bound texture.</summary>
+    private void DrawVertices(ReadOnlySpan<DrawVertex> v, EngineTexture? texture, bool triangles)
     {
+        var group = triangles ? 3 : 4;
         var count = v.Length - v.Length % group;
         if (count == 0) return;
         var tex = texture is null ? _white : _textures.Get(texture);
         var h = _height;
-        for (var start = 0; start < count; start += ChunkVertices)
+        var chunk = ChunkVertices / 12 * group;
+        for (var start = 0; start < count; start += chunk)
         {
-            var n = Math.Min(ChunkVertices, count - start);
-            Rlgl.CheckRenderBatchLimit(n);
+            var n = Math.Min(chunk, count - start);
+            Rlgl.CheckRenderBatchLimit(n / group * 4);
             Rlgl.SetTexture(tex);
-            Rlgl.Begin(mode);
+            Rlgl.Begin(DrawMode.Quads);
             for (var i = start; i < start + n; i++)
             {
                 ref readonly var p = ref v[i];
@@ -173,10 +180,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                 Rlgl.Color4ub(col.R, col.G, col.B, col.A);
                 Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
                 Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
+                if (triangles && (i - start) % 3 == 2) Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
             }
             Rlgl.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     private void DrawText(in DrawCommand c)
@@ -196,9 +203,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var pad = font.GlyphPadding;
         var tw = (float)font.Texture.Width; var th = (float)font.Texture.Height;
         var col = c.TextColor.ToColor32();
+        // Layout measures every run with the regular face; a bold run is drawn narrowed to that width, so it
+        // neither runs into the text after it nor leaves centred text off centre.
+        var fx = 1f;
+        if (c.Bold)
+        {
+            var regular = _fonts.Metrics(false);
+            float wr = 0, wb = 0;
+            foreach (var ch in text) { wr += regular.Advance(ch); wb += metrics.Advance(ch); }
+            if (wb > 0) fx = wr / wb;
+        }
+        var kx = k * fx;
         var x = origin.X;
-        var top = _height - origin.Y;
-        var lineHeight = metrics.LineHeightEm * size;
+        var lineHeight = Measurer?.LineHeight(size) ?? metrics.LineHeightEm * size;
+        var top = _height - origin.Y + (lineHeight - metrics.AscentDescentEm * size) / 2;
         Rlgl.CheckRenderBatchLimit(4 * Math.Min(text.Length, ChunkVertices / 4));
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -212,9 +230,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             {
                 var g = font.Glyphs[gi];
                 var r = font.Recs[gi];
-                var x0 = x + (g.OffsetX - pad) * k;
+                var x0 = x + (g.OffsetX - pad) * kx;
                 var y0 = top + (g.OffsetY - pad) * k;
-                var x1 = x0 + (r.Width + 2 * pad) * k;
+                var x1 = x0 + (r.Width + 2 * pad) * kx;
                 var y1 = y0 + (r.Height + 2 * pad) * k;
                 var u0 = (r.X - pad) / tw; var v0 = (r.Y - pad) / th;
                 var u1 = (r.X + r.Width + pad) / tw; var v1 = (r.Y + r.Height + pad) / th;
@@ -232,10 +250,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                 Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
                 Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
             }
-            x += advance;
+            x += advance * fx;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private static RlColor ToRl(EngineColor c)

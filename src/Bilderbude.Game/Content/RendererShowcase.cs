@@ -23,6 +23,7 @@ public static class RendererShowcase
         r.Register(Folder + "Coin", () => Sprite.Create(PaintCoin(), 100f, "Coin"));
         r.Register(Folder + "Dot", () => Sprite.Create(PaintDot(), 32f, "Dot"));
         r.Register(Folder + "Ground", () => Sprite.Create(PaintGround(), 64f, "Ground"));
+        r.Register(Folder + "Panel", () => new Sprite(PaintPanel(), new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100f, "Panel") { Border = new Vector4(24, 24, 24, 24) });
         host.Scenes.Register(SceneName, Build);
     }
 
@@ -90,6 +91,162 @@ public static class RendererShowcase
         ps.Gravity = 5f;
         ps.SortingOrder = 10;
         burst.AddComponent<BurstEvery>();
+
+        BuildInterface(scene, sun.GetComponent<Spin>()!, cloud1, cloud2);
+    }
+
+    // ---- the interface ---------------------------------------------------------------------------------
+
+    private static readonly Color Ink = Color.FromHex("#3E2C23");
+    private static readonly Color Accent = Color.FromHex("#FF7043");
+
+    private static void BuildInterface(Scene scene, Spin sunSpin, SceneObject cloud1, SceneObject cloud2)
+    {
+        var canvasObject = scene.CreateObject("Canvas", rectTransform: true);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var panel = Get(scene, "Panel");
+        var dot = Get(scene, "Dot");
+
+        // Text in four sizes, with umlauts, sharp s and German quotes.
+        var texts = Panel(canvasObject, "Texts", panel, new Vector2(0.5f, 1f), new Vector2(0, -300), new Vector2(900, 290));
+        Label(texts, "Title", "Bilderbude", 84, new Vector2(0, 92), new Vector2(860, 100), bold: true, Accent);
+        Label(texts, "Subtitle", "Märchen · Wähle für das Suchspiel", 48, new Vector2(0, 10), new Vector2(860, 64));
+        Label(texts, "Sizes", "Größe 36: „Spaß“ – Äpfel, Öfen, Übermut …", 36, new Vector2(0, -56), new Vector2(860, 48));
+        Label(texts, "Small", "Größe 24: ÄÖÜ äöü ß € ½ «Grüße»", 24, new Vector2(0, -106), new Vector2(860, 34));
+
+        // Images: plain, filled horizontally, filled radially.
+        var images = Panel(canvasObject, "Images", panel, new Vector2(0, 1f), new Vector2(250, -520), new Vector2(400, 280));
+        var plain = Child(images, "Sun Image", new Vector2(-110, 50), new Vector2(130, 130)).AddComponent<Image>();
+        plain.Sprite = Get(scene, "Sun");
+        plain.PreserveAspect = true;
+        var radial = Child(images, "Radial Fill", new Vector2(70, 50), new Vector2(130, 130)).AddComponent<Image>();
+        radial.Sprite = Get(scene, "Coin");
+        radial.Type = ImageType.Filled;
+        radial.FillMethod = FillMethod.Radial360;
+        radial.FillOrigin = 2;
+        var barBack = Child(images, "Bar", new Vector2(0, -80), new Vector2(320, 44)).AddComponent<Image>();
+        barBack.Color = Color.FromHex("#D7CCC8");
+        var bar = Child(barBack.SceneObject, "Horizontal Fill", Vector2.Zero, new Vector2(320, 44)).AddComponent<Image>();
+        bar.Color = Color.FromHex("#66BB6A");
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        var cycle = images.AddComponent<FillCycle>();
+        cycle.Radial = radial;
+        cycle.Bar = bar;
+
+        // Controls: a button that counts, a slider for the sun's speed, a toggle for the clouds.
+        var controls = Panel(canvasObject, "Controls", panel, new Vector2(1, 1f), new Vector2(-250, -520), new Vector2(400, 280));
+        var buttonObject = Child(controls, "Button", new Vector2(0, 80), new Vector2(320, 80));
+        var buttonImage = buttonObject.AddComponent<Image>();
+        buttonImage.Sprite = panel;
+        buttonImage.Type = ImageType.Sliced;
+        buttonImage.Color = Accent;
+        var button = buttonObject.AddComponent<Button>();
+        button.TargetGraphic = buttonImage;
+        var buttonLabel = Label(buttonObject, "Label", "Drück mich!", 40, Vector2.Zero, new Vector2(320, 80), bold: true, Color.White);
+        var presses = 0;
+        button.OnClick.AddListener(() => buttonLabel.Value = $"Gedrückt: {++presses}");
+
+        var sliderObject = Child(controls, "Slider", new Vector2(0, -10), new Vector2(320, 40));
+        var track = sliderObject.AddComponent<Image>();
+        track.Color = Color.FromHex("#D7CCC8");
+        var slider = sliderObject.AddComponent<Slider>();
+        var fill = Child(sliderObject, "Fill", Vector2.Zero, Vector2.Zero);
+        ((RectTransform)fill.Transform).Set(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(0, 0.5f), Vector2.Zero, Vector2.Zero);
+        fill.AddComponent<Image>().Color = Color.FromHex("#FFB300");
+        var handle = Child(sliderObject, "Handle", Vector2.Zero, new Vector2(56, 56));
+        ((RectTransform)handle.Transform).Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+        var knob = handle.AddComponent<Image>();
+        knob.Sprite = dot;
+        knob.Color = Accent;
+        slider.FillRect = (RectTransform)fill.Transform;
+        slider.HandleRect = (RectTransform)handle.Transform;
+        slider.MinValue = 0;
+        slider.MaxValue = 90;
+        slider.Value = sunSpin.DegreesPerSecond;
+        slider.OnValueChanged.AddListener(v => sunSpin.DegreesPerSecond = v);
+
+        var toggleObject = Child(controls, "Toggle", new Vector2(-120, -90), new Vector2(64, 64));
+        var box = toggleObject.AddComponent<Image>();
+        box.Sprite = panel;
+        box.Type = ImageType.Sliced;
+        box.Color = Color.FromHex("#BCAAA4");
+        var toggle = toggleObject.AddComponent<Toggle>();
+        var check = Child(toggleObject, "Check", Vector2.Zero, new Vector2(40, 40)).AddComponent<Image>();
+        check.Sprite = dot;
+        check.Color = Color.FromHex("#43A047");
+        toggle.Graphic = check;
+        toggle.IsOn = true;
+        toggle.OnValueChanged.AddListener(on => { cloud1.SetActive(on); cloud2.SetActive(on); });
+        var toggleLabel = Label(controls, "Toggle Label", "Wolken zeigen", 34, new Vector2(50, -90), new Vector2(260, 64), bold: false, Ink);
+        toggleLabel.Alignment = TextAnchor.MiddleLeft;
+
+        // A scroll list clipped to its viewport.
+        var viewObject = Child(canvasObject, "List", Vector2.Zero, new Vector2(480, 200));
+        ((RectTransform)viewObject.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0, -585), new Vector2(480, 200));
+        var viewImage = viewObject.AddComponent<Image>();
+        viewImage.Sprite = panel;
+        viewImage.Type = ImageType.Sliced;
+        viewImage.Color = new Color(1, 1, 1, 0.9f);
+        viewObject.AddComponent<RectMask2D>();
+        var scroll = viewObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        var content = (RectTransform)viewObject.CreateChild("Content", rectTransform: true).Transform;
+        const int items = 12;
+        const float itemHeight = 60;
+        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, items * itemHeight + 20));
+        scroll.Content = content;
+        scroll.Viewport = (RectTransform)viewObject.Transform;
+        string[] names = ["Hund", "Katze", "Maus", "Bär", "Fuchs", "Igel", "Schwan", "Löwe", "Möwe", "Frosch", "Käfer", "Schnecke"];
+        for (var i = 0; i < items; i++)
+        {
+            var row = content.SceneObject.CreateChild("Item " + (i + 1), rectTransform: true);
+            ((RectTransform)row.Transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -10 - i * itemHeight), new Vector2(-24, itemHeight - 8));
+            var rowImage = row.AddComponent<Image>();
+            rowImage.Color = i % 2 == 0 ? Color.FromHex("#FFE0B2") : Color.FromHex("#FFCCBC");
+            var t = Label(row, "Label", $"{i + 1}. {names[i]}", 34, Vector2.Zero, new Vector2(420, itemHeight - 8), bold: false, Ink);
+            ((RectTransform)t.Transform).Stretch(20, 0, 20, 0);
+            t.Alignment = TextAnchor.MiddleLeft;
+        }
+
+        // A rich-text label with a link to the typeface's home.
+        var linkObject = Child(canvasObject, "Link", Vector2.Zero, new Vector2(1100, 60));
+        ((RectTransform)linkObject.Transform).Place(new Vector2(0.5f, 0f), new Vector2(0, 90), new Vector2(1100, 60));
+        var link = linkObject.AddComponent<RichText>();
+        link.FontSize = 38;
+        link.Color = Color.White;
+        link.Markup = "Schrift: <b>Andika</b> – mehr auf <link=\"https://software.sil.org/andika/\"><color=#FFF59D>software.sil.org/andika</color></link>";
+        link.OnLinkClicked.AddListener(url => link.Platform.OpenUrl(url));
+    }
+
+    private static SceneObject Child(SceneObject parent, string name, Vector2 offset, Vector2 size)
+    {
+        var o = parent.CreateChild(name, rectTransform: true);
+        ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), offset, size);
+        return o;
+    }
+
+    private static SceneObject Panel(SceneObject canvas, string name, Sprite sprite, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var o = canvas.CreateChild(name, rectTransform: true);
+        ((RectTransform)o.Transform).Place(anchor, offset, size);
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        image.Color = new Color(1, 1, 1, 0.88f);
+        return o;
+    }
+
+    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 offset, Vector2 box, bool bold = false, Color? color = null)
+    {
+        var t = Child(parent, name, offset, box).AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = size;
+        t.Bold = bold;
+        t.Color = color ?? Ink;
+        t.Alignment = TextAnchor.MiddleCenter;
+        return t;
     }
 
     private static SceneObject SpriteObject(Scene scene, string name, Sprite sprite, Vector3 at, string layer, int order)
@@ -214,6 +371,18 @@ public static class RendererShowcase
         return p.ToTexture("Dot");
     }
 
+    private static Texture2D PaintPanel()
+    {
+        var p = new PixelPainter(64, 64);
+        p.Circle(new Vector2(24, 24), 22, Color.White);
+        p.Circle(new Vector2(40, 24), 22, Color.White);
+        p.Circle(new Vector2(24, 40), 22, Color.White);
+        p.Circle(new Vector2(40, 40), 22, Color.White);
+        p.Rect(2, 24, 62, 40, Color.White);
+        p.Rect(24, 2, 40, 62, Color.White);
+        return p.ToTexture("Panel");
+    }
+
     private static Texture2D PaintGround()
     {
         var p = new PixelPainter(64, 64);
@@ -252,6 +421,18 @@ public static class RendererShowcase
         private MaterialParams? _material;
         protected override void Start() => _material = GetComponent<SpriteRenderer>()?.Material;
         protected override void Update() => _material?.SetFloat("_ShinePosition", Time.Time / 1.5f % 1f);
+    }
+
+    private sealed class FillCycle : Behaviour
+    {
+        public Image? Radial { get; set; }
+        public Image? Bar { get; set; }
+        protected override void Update()
+        {
+            var f = Time.Time / 3f % 1f;
+            if (Radial is not null) Radial.FillAmount = f;
+            if (Bar is not null) Bar.FillAmount = 1f - f;
+        }
     }
 
     private sealed class BurstEvery : Behaviour
