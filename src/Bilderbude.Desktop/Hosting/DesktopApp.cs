@@ -21,6 +21,7 @@ namespace Bilderbude.Desktop.Hosting;
 internal sealed class DesktopApp
 {
     public const string DemoScene = RendererShowcase.SceneName;
+    public const string StartedLine = "Bilderbude runs:";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
     private readonly CommandLineOptions _options;
@@ -126,6 +127,7 @@ internal sealed class DesktopApp
             if (_options.Layout is { } layout) File.WriteAllText(layout, "");
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
+            _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
             if (exit == 0 && _options.Screenshot is { } file && !WriteCapture(file)) exit = 1;

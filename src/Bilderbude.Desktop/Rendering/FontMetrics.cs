@@ -71,6 +71,9 @@ internal sealed class FontMetrics
 
     private readonly ushort _fallback;
 
+    /// <summary>True when the font maps the character to a glyph with an advance.</summary>
+    public bool HasGlyph(char c) => _advance[c] != 0;
+
     /// <summary>The advance of a character in font units (a missing one counts as '?').</summary>
     public int Advance(char c) => _advance[c] != 0 || c == '\u200B' ? _advance[c] : _fallback;
 
