@@ -76,5 +76,9 @@ public sealed class WindowRunTests : IClassFixture<ShowcaseRunFixture>
         Assert.InRange(y, 0, 400);
         Assert.True(w > 100 && h > 30, $"{w} x {h}");
         Assert.DoesNotContain(entries, e => e.GetProperty("path").GetString() == "Canvas/Texts/Title");
+        // A world object with a collider, seen through the camera: the sun in the upper left corner.
+        var sun = entries.Single(e => e.GetProperty("path").GetString() == "Sun").GetProperty("rect");
+        Assert.InRange(sun.GetProperty("x").GetDouble(), 0, 200);
+        Assert.InRange(sun.GetProperty("y").GetDouble(), 0, 200);
     }
 }

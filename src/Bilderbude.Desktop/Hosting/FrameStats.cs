@@ -11,6 +11,7 @@ internal sealed class FrameStats
     private long _frameStart;
     private double _total, _max;
     private int _frames;
+    private long _allocatedAtFirst, _allocated;
 
     /// <summary>Milliseconds from process start to the first frame on screen.</summary>
     public double? FirstFrameMs { get; private set; }
@@ -23,16 +24,18 @@ internal sealed class FrameStats
         if (FirstFrameMs is null)
         {
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            _allocatedAtFirst = GC.GetTotalAllocatedBytes();
             return; // the first frame makes the textures and atlases; it is counted in the start time
         }
         _frames++;
         _total += ms;
         if (ms > _max) _max = ms;
+        _allocated = GC.GetTotalAllocatedBytes() - _allocatedAtFirst;
     }
 
     /// <summary>Seconds of work in the frame so far.</summary>
     public double ElapsedInFrame => (_clock.ElapsedTicks - _frameStart) / (double)Stopwatch.Frequency;
 
     public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"Stats: first frame {FirstFrameMs ?? 0:0} ms after start; {_frames} more frames, average {(_frames == 0 ? 0 : _total / _frames):0.00} ms, slowest {_max:0.00} ms; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
+        $"Stats: first frame {FirstFrameMs ?? 0:0} ms after start; {_frames} more frames, average {(_frames == 0 ? 0 : _total / _frames):0.00} ms, slowest {_max:0.00} ms, {(_frames == 0 ? 0 : _allocated / _frames)} bytes allocated a frame; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
 }

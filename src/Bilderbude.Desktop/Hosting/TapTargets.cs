@@ -31,13 +31,8 @@ internal static class TapTargets
         return Rect.MinMax(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y));
     }
 
-    /// <summary>The world box of the object's first collider that reports one.</summary>
-    private static Bounds? ColliderBounds(SceneObject o)
-    {
-        foreach (var c in o.GetComponents<Collider2D>())
-            if (c.GetType().GetProperty("Bounds", BindingFlags.Instance | BindingFlags.Public)?.GetValue(c) is Bounds b) return b;
-        return null;
-    }
+    /// <summary>The world box of the object's first collider.</summary>
+    private static Bounds? ColliderBounds(SceneObject o) => o.GetComponent<Collider2D>() is { } c ? c.Bounds : null;
 
     /// <summary>True when a pointer can act on the object.</summary>
     public static bool IsTappable(SceneObject o)

@@ -23,6 +23,7 @@ public static class RendererShowcase
         r.Register(Folder + "Coin", () => Sprite.Create(PaintCoin(), 100f, "Coin"));
         r.Register(Folder + "Dot", () => Sprite.Create(PaintDot(), 32f, "Dot"));
         r.Register(Folder + "Ground", () => Sprite.Create(PaintGround(), 64f, "Ground"));
+        r.Register(Folder + "Balloon", () => new Sprite(PaintBalloon(), new Rect(0, 0, 96, 192), new Vector2(0.5f, 0f), 100f, "Balloon"));
         r.Register(Folder + "Panel", () => new Sprite(PaintPanel(), new Rect(0, 0, 64, 64), new Vector2(0.5f, 0.5f), 100f, "Panel") { Border = new Vector4(24, 24, 24, 24) });
         host.Scenes.Register(SceneName, Build);
     }
@@ -43,6 +44,7 @@ public static class RendererShowcase
 
         var sun = SpriteObject(scene, "Sun", Get(scene, "Sun"), new Vector3(-6.3f, 3.3f, 0), "Background", 0);
         sun.AddComponent<Spin>().DegreesPerSecond = 25f;
+        sun.AddComponent<BoxCollider2D>().Size = new Vector2(2.2f, 2.2f);
 
         var cloud1 = SpriteObject(scene, "Cloud", Get(scene, "Cloud"), new Vector3(-2.5f, 3.9f, 0), "Background", 1);
         cloud1.AddComponent<Drift>().Speed = 0.3f;
@@ -91,6 +93,11 @@ public static class RendererShowcase
         ps.Gravity = 5f;
         ps.SortingOrder = 10;
         burst.AddComponent<BurstEvery>();
+        sun.AddComponent<BurstOnTap>().Burst = ps;
+
+        // Drawn above the interface: a balloon in front of the controls' panel.
+        var balloon = SpriteObject(scene, "Balloon", Get(scene, "Balloon"), new Vector3(7.2f, -0.2f, 0), "SpriteAboveHUD", 0);
+        balloon.AddComponent<Sway>();
 
         BuildInterface(scene, sun.GetComponent<Spin>()!, cloud1, cloud2);
     }
@@ -371,6 +378,17 @@ public static class RendererShowcase
         return p.ToTexture("Dot");
     }
 
+    private static Texture2D PaintBalloon()
+    {
+        var p = new PixelPainter(96, 192);
+        p.Stroke(new Vector2(48, 2), new Vector2(44, 40), 3, Color.FromHex("#6D4C41"));
+        p.Stroke(new Vector2(44, 40), new Vector2(48, 84), 3, Color.FromHex("#6D4C41"));
+        p.Polygon([new Vector2(40, 80), new Vector2(56, 80), new Vector2(48, 92)], Color.FromHex("#C62828"));
+        p.Circle(new Vector2(48, 136), 44, q => Color.Lerp(Color.FromHex("#FF8A80"), Color.FromHex("#E53935"), Vector2.Distance(q, new Vector2(34, 152)) / 60f));
+        p.Circle(new Vector2(34, 154), 8, Color.White.WithAlpha(0.7f));
+        return p.ToTexture("Balloon");
+    }
+
     private static Texture2D PaintPanel()
     {
         var p = new PixelPainter(64, 64);
@@ -433,6 +451,12 @@ public static class RendererShowcase
             if (Radial is not null) Radial.FillAmount = f;
             if (Bar is not null) Bar.FillAmount = 1f - f;
         }
+    }
+
+    private sealed class BurstOnTap : Behaviour
+    {
+        public ParticleSystem? Burst { get; set; }
+        protected override void OnMouseUpAsButton() => Burst?.Play();
     }
 
     private sealed class BurstEvery : Behaviour
