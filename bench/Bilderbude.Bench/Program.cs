@@ -1,9 +1,4 @@
 using BenchmarkDotNet.Running;
 
-namespace Bilderbude.Bench;
-
-/// <summary>Runs the benchmarks chosen on the command line, e.g. <c>--filter '*FrameStep*' --job short</c>.</summary>
-public static class Program
-{
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-}
+// dotnet run -c Release --project bench/Bilderbude.Bench -- --filter '*' --job short
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

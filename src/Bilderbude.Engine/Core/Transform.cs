@@ -164,6 +164,8 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
+    internal void ReparentTo(Transform? parent) { _parent = parent; MarkDirty(); }
+
     /// <summary>
     /// Sets the local pose so that the world matrix stays what it was, also under a mirrored (negatively
     /// scaled) or turned parent, where composing rotations alone gets the turn wrong. The scale keeps the signs
@@ -190,8 +192,9 @@ public class Transform : Component
         if (!float.IsFinite(q.X) || !float.IsFinite(q.W)) return false;
         _localRotation = Quaternion.Normalize(q);
         _localScale = s;
-        _localPosition = local.Translation;
         MarkDirty();
+        // Through the property, so a layout rectangle keeps its anchored position in step.
+        LocalPosition = local.Translation;
         return true;
     }
 
