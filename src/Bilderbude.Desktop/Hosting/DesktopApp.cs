@@ -1,3 +1,4 @@
+using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -114,6 +115,8 @@ internal sealed class DesktopApp
             ScreenSize = size,
         });
         _host.Backend = _renderer;
+        // Without a window, pictures (photos, --screenshot) are drawn from the draw list in software.
+        platform.Capture ??= new SkiaScreenCapture(_host, new SkiaDrawListRenderer(regular, bold));
         _host.TextMeasurer = new FontMeasurer(fonts?.Regular ?? new FontMetrics(File.ReadAllBytes(regular)));
 
         var exit = 0;
@@ -234,12 +237,7 @@ internal sealed class DesktopApp
 
     private bool WriteCapture(string file)
     {
-        if (_renderer is null)
-        {
-            _log.Warning($"No picture for {file}: a headless run draws nothing.");
-            return true;
-        }
-        var capture = _renderer.CaptureScreen();
+        var capture = _host.Platform.Capture?.CaptureScreen();
         if (capture is null)
         {
             _log.Error($"No frame was drawn, so {file} was not written.");
