@@ -192,7 +192,7 @@ public static class EditorIcons
             if (_panel is not null) return _panel;
             var tex = SkiaTexture.Draw(64, 64, c =>
             {
-                using var fill = SkiaTexture.Fill(new SKColor(0xFF, 0xF8, 0xE7, 0xF0));
+                using var fill = SkiaTexture.Fill(new SKColor(0xFF, 0xF8, 0xE7));
                 c.DrawRoundRect(new SKRect(0, 0, 64, 64), 18, 18, fill);
             }, "sticker panel");
             _panel = new Sprite(tex, new Rect(0, 0, 64, 64), new System.Numerics.Vector2(0.5f, 0.5f), 100f, "sticker panel")
