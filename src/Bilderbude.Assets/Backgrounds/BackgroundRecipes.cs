@@ -14,7 +14,10 @@ public static class BackgroundRecipes
 
     private static IEnumerable<BackgroundRecipe> Make() => new BackgroundRecipe[]
     {
-        new Rathausplatz(),
+        new Rathausplatz(), new Hochschule(), new SchlossOrvenau(), new Buchhandlung(), new Nachtlauf(), new Wasserturm(), new Christkindlmarkt(),
+        new Theater(), new Baumwipfel(), new Stadtpark(), new Bahnhofstrasse(), new VTKKlinik(), new Tilvard(),
+        new BaustelleGremsee(), new Flughafen(), new Melbrik(), new TQWendrup(), new Pumsel(), new Zeitung(), new Drasnitz(), new Lakorin(),
+        new Ormelplatz(), new Wurmelsteige(), new Halvitz(), new OpenWorld(),
     };
 
     public static IReadOnlyCollection<BackgroundRecipe> All => ByName.Value.Values;

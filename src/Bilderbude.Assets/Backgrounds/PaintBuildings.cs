@@ -367,7 +367,7 @@ public static class PaintBuildings
             if (tower)
             {
                 var tw = w * 0.18f;
-                var tr = new SKRect(x - tw / 2, ground - h - w * 0.22f - 200, x + tw / 2, ground - h);
+                var tr = new SKRect(x - tw / 2, ground - h - w * 0.22f - 120, x + tw / 2, ground - h);
                 Box(c, tr, wall, 6);
                 Poly(c, roof, 4, new SKPoint(tr.Left - 12, tr.Top), new SKPoint(x, tr.Top - tw * 1.1f), new SKPoint(tr.Right + 12, tr.Top));
                 Clock(c, x, tr.Top + tw * 0.55f, tw * 0.36f);
