@@ -34,9 +34,10 @@ public static class BackgroundPainter
         jobs[0] = (0, 0, bw, bh, recipe.DrawBackdrop);
         for (var i = 0; i < specs.Count; i++)
         {
+            // A part never reaches past the picture: the picture's extent is what the camera is held inside.
             var b = specs[i].Piece.Bounds;
-            var x0 = (int)MathF.Floor(b.Left * k); var y0 = (int)MathF.Floor(b.Top * k);
-            var x1 = (int)MathF.Ceiling(b.Right * k); var y1 = (int)MathF.Ceiling(b.Bottom * k);
+            var x0 = Math.Clamp((int)MathF.Floor(b.Left * k), 0, bw - 1); var y0 = Math.Clamp((int)MathF.Floor(b.Top * k), 0, bh - 1);
+            var x1 = Math.Clamp((int)MathF.Ceiling(b.Right * k), x0 + 1, bw); var y1 = Math.Clamp((int)MathF.Ceiling(b.Bottom * k), y0 + 1, bh);
             jobs[i + 1] = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0), specs[i].Piece.Draw);
         }
 
