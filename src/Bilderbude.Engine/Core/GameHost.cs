@@ -99,6 +99,7 @@ public sealed class GameHost
         Routines.RunFrame();
         RunDelayedDestroys();
         Lifecycle.RunLateUpdate();
+        Ui.Tick();
 
         Rendering.BuildDrawList(_drawList);
         Backend?.Render(_drawList);

@@ -17,6 +17,9 @@ public sealed class Sprite
 
     public string Name { get; set; }
 
+    /// <summary>For sliced interface images: the border in texture pixels (left, bottom, right, top).</summary>
+    public Vector4 Border { get; set; }
+
     public Sprite(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, string? name = null)
     {
         Texture = texture; Rect = rect; Pivot = pivot; PixelsPerUnit = pixelsPerUnit <= 0 ? 100f : pixelsPerUnit;

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Testing;
+
+namespace Bilderbude.Engine.Tests.UI;
+
+public class UiTests
+{
+    private static (TestHost t, Button button, Image image) ButtonScene(Vector2 anchor, Vector2 size)
+    {
+        var t = new TestHost();
+        Button? button = null; Image? image = null;
+        t.Load("ui", s =>
+        {
+            var canvasObj = s.CreateObject("Canvas", rectTransform: true);
+            canvasObj.AddComponent<Canvas>();
+            canvasObj.AddComponent<GraphicRaycaster>();
+            var b = canvasObj.CreateChild("Button", rectTransform: true);
+            ((RectTransform)b.Transform).Place(anchor, Vector2.Zero, size);
+            image = b.AddComponent<Image>();
+            button = b.AddComponent<Button>();
+        });
+        return (t, button!, image!);
+    }
+
+    [Fact]
+    public void A_tap_on_a_button_clicks_it_once_and_a_tap_beside_it_does_not()
+    {
+        var (t, button, _) = ButtonScene(new Vector2(0.5f, 0.5f), new Vector2(200, 100));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        t.Tap(960, 540);
+        Assert.Equal(1, clicks);
+        t.Tap(960 + 150, 540);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Canvas_scales_reference_units_to_the_screen()
+    {
+        var t = new TestHost(screen: new Vector2(1280, 720));
+        RectTransform? rt = null;
+        t.Load("ui", s =>
+        {
+            var c = s.CreateObject("Canvas", rectTransform: true);
+            c.AddComponent<Canvas>();
+            var child = c.CreateChild("Box", rectTransform: true);
+            rt = (RectTransform)child.Transform;
+            rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(192, 108), new Vector2(192, 108));
+            child.AddComponent<Image>();
+        });
+        var r = rt!.WorldRect;
+        Assert.Equal(128f, r.X, 2);
+        Assert.Equal(72f, r.Y, 2);
+        Assert.Equal(128f, r.Width, 2);
+    }
+
+    [Fact]
+    public void A_press_that_drags_away_does_not_click()
+    {
+        var (t, button, _) = ButtonScene(new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        var clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        t.Press(960, 540);
+        t.Drag(960 + 600, 540);
+        t.Release();
+        Assert.Equal(0, clicks);
+    }
+}
+
+public class UiControlTests
+{
+    private static SceneObject Canvas(Scene s)
+    {
+        var c = s.CreateObject("Canvas", rectTransform: true);
+        c.AddComponent<Canvas>();
+        c.AddComponent<GraphicRaycaster>();
+        return c;
+    }
+
+    [Fact]
+    public void Rich_text_reports_the_link_under_the_pointer_and_raises_its_id_on_tap()
+    {
+        var t = new TestHost();
+        RichText? label = null;
+        t.Load("ui", s =>
+        {
+            var o = Canvas(s).CreateChild("Label", rectTransform: true);
+            ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 100));
+            label = o.AddComponent<RichText>();
+            label.FontSize = 40;
+            label.Alignment = TextAnchor.MiddleLeft;
+            label.Markup = "Hallo <link=\"https://a.example/\">Welt</link> und <link=\"b\">mehr</link>";
+        });
+        var clicked = new List<string>();
+        label!.OnLinkClicked.AddListener(clicked.Add);
+        Assert.Equal(2, label.Links.Count);
+        Assert.Equal("Welt", label.Links[0].Text);
+        var m = t.Host.TextMeasurer;
+        var xWelt = 960 - 500 + m.Width("Hallo W", 40);
+        Assert.Equal(0, label.FindIntersectingLink(new Vector2(xWelt, 540)));
+        Assert.Equal(-1, label.FindIntersectingLink(new Vector2(960 - 500 + 5, 540)));
+        Assert.Equal(-1, label.FindIntersectingLink(new Vector2(xWelt, 540 + 200)));
+        t.Tap(xWelt, 540);
+        Assert.Equal(new[] { "https://a.example/" }, clicked);
+    }
+
+    [Fact]
+    public void Toggle_flips_on_click_and_shows_its_check_graphic()
+    {
+        var t = new TestHost();
+        Toggle? toggle = null; Image? check = null;
+        t.Load("ui", s =>
+        {
+            var o = Canvas(s).CreateChild("Toggle", rectTransform: true);
+            ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+            o.AddComponent<Image>();
+            toggle = o.AddComponent<Toggle>();
+            var c = o.CreateChild("Check", rectTransform: true);
+            check = c.AddComponent<Image>();
+            toggle.Graphic = check;
+        });
+        var states = new List<bool>();
+        toggle!.OnValueChanged.AddListener(states.Add);
+        Assert.False(check!.Enabled);
+        t.Tap(960, 540);
+        t.Tap(960, 540);
+        Assert.Equal(new[] { true, false }, states);
+        Assert.False(check.Enabled);
+    }
+
+    [Fact]
+    public void Scroll_list_follows_a_drag_and_springs_back_inside_its_ends()
+    {
+        var t = new TestHost();
+        ScrollRect? scroll = null; RectTransform? content = null;
+        t.Load("ui", s =>
+        {
+            var view = Canvas(s).CreateChild("View", rectTransform: true);
+            ((RectTransform)view.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 300));
+            view.AddComponent<Image>();
+            view.AddComponent<RectMask2D>();
+            scroll = view.AddComponent<ScrollRect>();
+            scroll.Vertical = false;
+            var c = view.CreateChild("Content", rectTransform: true);
+            content = (RectTransform)c.Transform;
+            content.Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(3000, 0));
+            scroll.Content = content;
+        });
+        t.Press(960, 540);
+        t.Drag(960 - 400, 540, 8);
+        t.Release();
+        var afterDrag = content!.AnchoredPosition.X;
+        Assert.True(afterDrag < -300, $"content moved to {afterDrag}");
+        // Dragging right past the start springs back to 0.
+        t.Press(960, 540);
+        t.Drag(960 + 900, 540, 8);
+        t.Release();
+        t.Seconds(2);
+        Assert.Equal(0f, content.AnchoredPosition.X, 0.5);
+        Assert.Equal(0f, scroll!.NormalizedPosition.X, 0.01);
+    }
+}
