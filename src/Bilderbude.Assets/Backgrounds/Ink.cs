@@ -130,7 +130,8 @@ public static class Ink
         c.DrawCircle(x, y, r, p);
     }
 
-    private static readonly Lazy<SKTypeface> FaceLazy = new(() => SKTypeface.FromFamilyName("Andika", SKFontStyle.Bold) ?? SKTypeface.Default);
+    // The game's own bold face, so signs look the same on every machine.
+    private static readonly Lazy<SKTypeface> FaceLazy = new(() => GameFonts.Bold);
     private static SKTypeface Face => FaceLazy.Value;
 
     /// <summary>Centred text, for signs.</summary>
