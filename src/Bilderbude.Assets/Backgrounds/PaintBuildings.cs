@@ -146,15 +146,18 @@ public static class PaintBuildings
             }
             if (shopRow)
             {
+                // The shop floor: sign, awning and window stacked inside the ground floor.
                 var top = ground - floorH + 4;
-                var win = new SKRect(x - w / 2 + 16, top + 40, x + (s.Door ? w * 0.1f : w / 2 - 16), ground - 14);
+                var signH = s.Sign is null ? 0f : Math.Min(40f, floorH * 0.3f);
+                var awningTop = top + signH + 4;
+                var win = new SKRect(x - w / 2 + 16, awningTop + 36, x + (s.Door ? w * 0.1f : w / 2 - 16), ground - 14);
                 Box(c, win, s.Lit ? C(0xFFD36B) : C(0x9FD4F0), 4, 3f);
-                if (s.Awning is { } aw) Awning(c, new SKRect(x - w / 2 - 6, top + 4, x + w / 2 + 6, top + 40), aw);
+                if (s.Awning is { } aw) PaintBuildings.Awning(c, new SKRect(x - w / 2 - 6, awningTop, x + w / 2 + 6, awningTop + 34), aw);
                 if (s.Sign is { } sign)
                 {
-                    var sr = new SKRect(x - w * 0.4f, top - 46, x + w * 0.4f, top - 4);
+                    var sr = new SKRect(x - w * 0.4f, top, x + w * 0.4f, top + signH);
                     Box(c, sr, s.SignColor, 8, 3f);
-                    Text(c, sign, sr.MidX, sr.Bottom - 11, 30, C(0xFFFFFF));
+                    Text(c, sign, sr.MidX, sr.Bottom - signH * 0.24f, signH * 0.72f, C(0xFFFFFF));
                 }
             }
             if (s.Door)

@@ -19,7 +19,8 @@ public static class PaintLandmarks
         {
             house.Draw(c);
             var floorH = (h - 20) / 3;
-            var win = new SKRect(x - w / 2 + 16, ground - floorH + 44, x + w * 0.1f, ground - 14);
+            var signH = Math.Min(40f, floorH * 0.3f);
+            var win = new SKRect(x - w / 2 + 16, ground - floorH + 4 + signH + 40, x + w * 0.1f, ground - 14);
             Box(c, win, C(0xFFF1D6), 4, 3.5f);
             var colors = new uint[] { 0xE53935, 0x4FA8E8, 0xFFC93C, 0x7BCB6A, 0xB48CF2, 0xFF8A5C, 0x3F51B5, 0xF06292 };
             var rnd = new Random(3);

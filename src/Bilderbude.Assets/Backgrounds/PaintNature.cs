@@ -134,16 +134,17 @@ public static class PaintNature
         });
 
     public static Piece FlowerBed(float x, float ground, float w, int seed = 5)
-        => new(PaintBuildings.Foot(x, ground, w + 10, 60), c =>
+        => new(PaintBuildings.Foot(x, ground, w + 30, 110), c =>
         {
-            Oval(c, new SKRect(x - w / 2, ground - 30, x + w / 2, ground + 6), C(0x8A5A3A), 3);
+            Shadow(c, x, ground, w * 1.05f, 20);
+            Oval(c, new SKRect(x - w / 2, ground - 40, x + w / 2, ground + 6), C(0x8A5A3A), 3);
             var rnd = new Random(seed);
             var colors = new uint[] { 0xFF6B8B, 0xFFD84D, 0xFFFFFF, 0xB48CF2, 0xFF9A4D };
-            for (var i = 0; i < (int)(w / 14); i++)
+            for (var i = 0; i < (int)(w / 18); i++)
             {
-                var fx = x - w * 0.42f + (float)rnd.NextDouble() * w * 0.84f; var fy = ground - 18 - (float)rnd.NextDouble() * 26;
-                Line(c, fx, fy, fx, ground - 10, C(0x3E8E41), 3);
-                PaintLand.Flower(c, fx, fy, 12, C(colors[rnd.Next(colors.Length)]));
+                var fx = x - w * 0.4f + (float)rnd.NextDouble() * w * 0.8f; var fy = ground - 40 - (float)rnd.NextDouble() * 45;
+                Line(c, fx, fy, fx, ground - 14, C(0x3E8E41), 4);
+                PaintLand.Flower(c, fx, fy, 22, C(colors[rnd.Next(colors.Length)]));
             }
         });
 }

@@ -11,8 +11,8 @@ public sealed class Baumwipfel : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 260, 130, 60);
         PaintSky.Clouds(c, Width, 70, 200, 3, 71);
+        PaintSky.Sun(c, 260, 130, 60);
         PaintSky.Birds(c, 1300, 110, 4, 5);
         PaintLand.Hills(c, 0, Width, 560, 60, C(0x5E9E6A), 3, Height);
         PaintLand.Hills(c, 0, Width, 700, 60, C(0x4E8E55), 6, Height, 300);

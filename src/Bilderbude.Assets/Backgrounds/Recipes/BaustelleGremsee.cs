@@ -11,8 +11,8 @@ public sealed class BaustelleGremsee : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 200, 130, 60);
         PaintSky.Clouds(c, Width, 70, 220, 3, 121);
+        PaintSky.Sun(c, 200, 130, 60);
         PaintLand.Water(c, new SKRect(0, 620, Width, 700), C(0x8AD1F2), C(0x5FB0E0), 12);
         PaintLand.Hills(c, 0, Width, 640, 30, C(0x9ED27A), 21, 700, 400);
         PaintLand.Sand(c, new SKRect(0, 700, Width, Height), 12);

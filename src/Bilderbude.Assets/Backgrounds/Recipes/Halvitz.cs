@@ -11,8 +11,8 @@ public sealed class Halvitz : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1000, 130, 65);
         PaintSky.Clouds(c, Width, 70, 230, 4, 221);
+        PaintSky.Sun(c, 1000, 130, 65);
         PaintLand.Hills(c, 0, Width, 620, 50, C(0xB5DA7E), 31, Height);
         // Ploughed field rows on the far hill.
         for (var i = 0; i < 6; i++) Line(c, 1200 + i * 40, 640 + i * 18, 2000, 620 + i * 22, C(0xC9A46A), 12);

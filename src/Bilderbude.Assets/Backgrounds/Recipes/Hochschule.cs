@@ -11,8 +11,8 @@ public sealed class Hochschule : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 220, 140, 65);
         PaintSky.Clouds(c, Width, 80, 240, 4, 31);
+        PaintSky.Sun(c, 220, 140, 65);
         PaintLand.Hills(c, 0, Width, 650, 50, C(0x8CCB6B), 9, Height);
         PaintLand.Meadow(c, new SKRect(0, 730, Width, Height), C(0x7CC35E), 4, 50);
         PaintLand.Path(c, 1000, 800, 1000, Height, 160, 560, C(0xE9D9B5));

@@ -11,8 +11,8 @@ public sealed class Lakorin : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Dusk(c, Width, Height);
-        PaintSky.Sun(c, 1500, 330, 70);
         PaintSky.Clouds(c, Width, 70, 220, 3, 191);
+        PaintSky.Sun(c, 1500, 330, 70);
         PaintLand.Mountains(c, 600, C(0x9FA8D8), false, (300, 240, 700), (1000, 180, 600), (1700, 260, 760));
         PaintLand.Hills(c, 0, Width, 590, 30, C(0x7FB877), 29, 640, 400);
         PaintLand.Water(c, new SKRect(0, 620, Width, Height), C(0x86CDEF), C(0x3A8FCF), 30);

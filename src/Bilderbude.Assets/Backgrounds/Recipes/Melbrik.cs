@@ -11,8 +11,8 @@ public sealed class Melbrik : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1000, 140, 60);
         PaintSky.Clouds(c, Width, 70, 230, 4, 141);
+        PaintSky.Sun(c, 1000, 140, 60);
         PaintSky.Birds(c, 1200, 260, 3, 13, 28);
         PaintLand.Water(c, new SKRect(0, 620, Width, Height), C(0x6FC0EC), C(0x2F86C8), 14);
         FlatBox(c, new SKRect(0, 690, 1300, 720), C(0x9AA1AA));

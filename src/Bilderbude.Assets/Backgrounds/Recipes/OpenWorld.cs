@@ -15,8 +15,8 @@ public sealed class OpenWorld : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 2600, 140, 75);
         PaintSky.Clouds(c, Width, 70, 260, 12, 231);
+        PaintSky.Sun(c, 2600, 140, 75);
         PaintSky.Birds(c, 1200, 160, 3, 41); PaintSky.Birds(c, 4300, 200, 4, 42);
         PaintSky.Rainbow(c, 3300, 760, 520);
         PaintLand.Mountains(c, 680, C(0x8FA6CC), true, (4700, 420, 900), (5300, 560, 1000), (5850, 460, 800));

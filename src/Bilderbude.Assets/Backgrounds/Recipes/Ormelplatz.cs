@@ -11,8 +11,8 @@ public sealed class Ormelplatz : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 180, 130, 60);
         PaintSky.Clouds(c, Width, 70, 220, 4, 201);
+        PaintSky.Sun(c, 180, 130, 60);
         PaintLand.Cobbles(c, new SKRect(0, 720, Width, Height), C(0xEAD7B7), 20);
         using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, Color = C(0xD9C4A0) };
         c.DrawOval(new SKRect(640, 860, 1360, 1060), ring);

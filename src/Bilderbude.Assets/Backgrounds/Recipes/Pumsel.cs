@@ -11,8 +11,8 @@ public sealed class Pumsel : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1780, 140, 75);
         PaintSky.Clouds(c, Width, 70, 200, 3, 161);
+        PaintSky.Sun(c, 1780, 140, 75);
         PaintLand.Hills(c, 0, Width, 640, 40, C(0x9ED27A), 25, Height);
         PaintLand.Meadow(c, new SKRect(0, 700, Width, Height), C(0x86C766), 26, 40);
         var deck = new SKRect(80, 780, 1920, 1125);

@@ -11,8 +11,8 @@ public sealed class Rathausplatz : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1780, 130, 70);
         PaintSky.Clouds(c, Width, 90, 260, 4, 22);
+        PaintSky.Sun(c, 1780, 130, 70);
         PaintSky.Birds(c, 520, 150, 3, 4);
         PaintLand.Hills(c, 0, Width, 640, 60, C(0x9ED27A), 3, Height);
         PaintLand.Cobbles(c, new SKRect(0, 700, Width, Height), C(0xE8CFA6), 5);
@@ -29,8 +29,8 @@ public sealed class Rathausplatz : BackgroundRecipe
             PaintBuildings.House(1820, 770, 280, 400, new HouseStyle { Wall = C(0xF6D1DC), Roof = C(0x7D5BA6), Floors = 3, Columns = 2, Curtain = C(0xFFD84D), Awning = C(0x4FA8E8), Sign = "CAFÉ" }))),
         Middle("Laterne", PaintProps.Lamp(640, 930, 300)),
         Middle("Brunnen", PaintProps.Fountain(1000, 960, 340)),
-        Middle("Fahne", PaintProps.Flag(1330, 900, 330, C(0xF25C5C), C(0xFFFFFF))),
-        Front("Bank", PaintProps.Bench(330, 1090, 240)),
+        Middle("Fahne", PaintProps.Flag(1330, 900, 330, C(0x4FA8E8), C(0xFFD84D))),
+        Front("Bank", PaintProps.Bench(330, 1090, 300)),
         Front("Blumenbeet", PaintNature.FlowerBed(1650, 1090, 300)),
     };
 }

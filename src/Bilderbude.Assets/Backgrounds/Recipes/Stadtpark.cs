@@ -11,8 +11,8 @@ public sealed class Stadtpark : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1000, 120, 60);
         PaintSky.Clouds(c, Width, 80, 250, 4, 81);
+        PaintSky.Sun(c, 1000, 120, 60);
         PaintLand.Hills(c, 0, Width, 640, 50, C(0x9ED27A), 13, Height);
         PaintLand.Meadow(c, new SKRect(0, 720, Width, Height), C(0x7CC35E), 12, 80);
         using var pond = new SKPathBuilder();

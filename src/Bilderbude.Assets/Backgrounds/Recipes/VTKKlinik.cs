@@ -11,8 +11,8 @@ public sealed class VTKKlinik : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1820, 120, 60);
         PaintSky.Clouds(c, Width, 70, 200, 4, 101);
+        PaintSky.Sun(c, 1820, 120, 60);
         PaintLand.Meadow(c, new SKRect(0, 760, Width, Height), C(0x8CCB6B), 15, 40);
         PaintLand.Pavement(c, new SKRect(0, 820, Width, 900), C(0xE3E6EA));
         PaintLand.Road(c, 0, Width, 900, 160);

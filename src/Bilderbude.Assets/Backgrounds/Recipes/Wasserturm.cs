@@ -11,8 +11,8 @@ public sealed class Wasserturm : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 1800, 140, 70);
         PaintSky.Clouds(c, Width, 80, 260, 3, 51, 260);
+        PaintSky.Sun(c, 1800, 140, 70);
         PaintSky.Birds(c, 350, 220, 4, 9);
         PaintLand.Hills(c, 0, Width, 620, 70, C(0xA5D67F), 8, Height);
         PaintLand.Hills(c, 0, Width, 760, 40, C(0x86C766), 18, Height, 800);

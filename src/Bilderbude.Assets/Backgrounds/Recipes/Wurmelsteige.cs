@@ -14,8 +14,8 @@ public sealed class Wurmelsteige : BackgroundRecipe
     public override void DrawBackdrop(SKCanvas c)
     {
         PaintSky.Day(c, Width, Height);
-        PaintSky.Sun(c, 300, 140, 60);
         PaintSky.Clouds(c, Width, 60, 220, 4, 211);
+        PaintSky.Sun(c, 300, 140, 60);
         PaintSky.Birds(c, 800, 160, 3, 21);
         using var hill = new SKPathBuilder();
         hill.MoveTo(0, Slope(0)); hill.LineTo(Width, Slope(Width)); hill.LineTo(Width, Height); hill.LineTo(0, Height); hill.Close();
