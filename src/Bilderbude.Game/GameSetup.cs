@@ -1,0 +1,15 @@
+using Bilderbude.Engine;
+using Bilderbude.Game.Content;
+
+namespace Bilderbude.Game;
+
+/// <summary>Where the program hands the host to the game: the game registers its scenes and resources here.</summary>
+public static class GameSetup
+{
+    /// <param name="host">The running host.</param>
+    /// <param name="dataDir">The data folder (its "cache" folder keeps rasterized art).</param>
+    public static void Register(GameHost host, string dataDir)
+    {
+        RendererShowcase.Register(host);
+    }
+}
