@@ -23,22 +23,22 @@ public static class BackgroundPainter
     public static RenderedBackground Render(BackgroundRecipe recipe, float pixelsPerUnit = DesignPixelsPerUnit, string? cacheDir = null)
     {
         var k = pixelsPerUnit / DesignPixelsPerUnit;
-        var specs = recipe.Parts();
+        var partList = recipe.Parts();
         var key = Key(recipe, $"ppu{pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}");
         var bw = Math.Max(1, (int)MathF.Round(recipe.Width * k));
         var bh = Math.Max(1, (int)MathF.Round(recipe.Height * k));
         var worldW = bw / pixelsPerUnit;
         var worldH = bh / pixelsPerUnit;
 
-        var jobs = new (int X, int Y, int W, int H, Action<SKCanvas> Draw)[specs.Count + 1];
+        var jobs = new (int X, int Y, int W, int H, Action<SKCanvas> Draw)[partList.Count + 1];
         jobs[0] = (0, 0, bw, bh, recipe.DrawBackdrop);
-        for (var i = 0; i < specs.Count; i++)
+        for (var i = 0; i < partList.Count; i++)
         {
             // A part never reaches past the picture: the picture's extent is what the camera is held inside.
-            var b = specs[i].Piece.Bounds;
+            var b = partList[i].Piece.Bounds;
             var x0 = Math.Clamp((int)MathF.Floor(b.Left * k), 0, bw - 1); var y0 = Math.Clamp((int)MathF.Floor(b.Top * k), 0, bh - 1);
             var x1 = Math.Clamp((int)MathF.Ceiling(b.Right * k), x0 + 1, bw); var y1 = Math.Clamp((int)MathF.Ceiling(b.Bottom * k), y0 + 1, bh);
-            jobs[i + 1] = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0), specs[i].Piece.Draw);
+            jobs[i + 1] = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0), partList[i].Piece.Draw);
         }
 
         var textures = new Texture2D[jobs.Length];
@@ -52,17 +52,17 @@ public static class BackgroundPainter
                 c.Scale(k);
                 j.Draw(c);
             });
-            textures[i].Name = i == 0 ? recipe.Name : recipe.Name + "/" + specs[i - 1].Name;
+            textures[i].Name = i == 0 ? recipe.Name : recipe.Name + "/" + partList[i - 1].Name;
         });
 
-        var parts = new RenderedPart[specs.Count];
-        for (var i = 0; i < specs.Count; i++)
+        var parts = new RenderedPart[partList.Count];
+        for (var i = 0; i < partList.Count; i++)
         {
             var j = jobs[i + 1];
             // Centre of the cut box in world units, from the picture's centre, y up.
             var cx = (j.X + j.W * 0.5f) / pixelsPerUnit - worldW * 0.5f;
             var cy = worldH * 0.5f - (j.Y + j.H * 0.5f) / pixelsPerUnit;
-            parts[i] = new RenderedPart(specs[i].Name, specs[i].Group, textures[i + 1], new Vector2(cx, cy));
+            parts[i] = new RenderedPart(partList[i].Name, partList[i].Group, textures[i + 1], new Vector2(cx, cy));
         }
         return new RenderedBackground
         {
@@ -78,12 +78,12 @@ public static class BackgroundPainter
         var k = width / recipe.Width;
         var h = Math.Max(1, (int)MathF.Round(recipe.Height * k));
         var file = cacheDir is null ? null : Path.Combine(cacheDir, $"bg-{Key(recipe, "thumb" + width)}-t.png");
-        var specs = recipe.Parts();
+        var partList = recipe.Parts();
         var t = LoadOrDraw(file, width, h, c =>
         {
             c.Scale(k);
             recipe.DrawBackdrop(c);
-            foreach (var s in specs) s.Piece.Draw(c);
+            foreach (var s in partList) s.Piece.Draw(c);
         });
         t.Name = recipe.Name + "/thumbnail";
         return t;

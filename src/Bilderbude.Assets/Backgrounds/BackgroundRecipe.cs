@@ -22,9 +22,9 @@ public abstract class BackgroundRecipe
     public abstract void DrawBackdrop(SKCanvas c);
 
     /// <summary>The parts from back to front; each group's parts follow each other.</summary>
-    public abstract IReadOnlyList<PartSpec> Parts();
+    public abstract IReadOnlyList<PicturePart> Parts();
 
-    protected static PartSpec Back(string name, Piece p) => new(name, PartGroup.Back, p);
-    protected static PartSpec Middle(string name, Piece p) => new(name, PartGroup.Middle, p);
-    protected static PartSpec Front(string name, Piece p) => new(name, PartGroup.Front, p);
+    protected static PicturePart Back(string name, Piece p) => new(name, PartGroup.Back, p);
+    protected static PicturePart Middle(string name, Piece p) => new(name, PartGroup.Middle, p);
+    protected static PicturePart Front(string name, Piece p) => new(name, PartGroup.Front, p);
 }

@@ -22,7 +22,7 @@ public sealed class Bahnhofstrasse : BackgroundRecipe
         PaintLand.Pavement(c, new SKRect(0, 1080, Width, Height), C(0xE6DCCB));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Bahnhof", PaintBuildings.Temple(1000, 720, 600, 300, C(0xF2D9B1), C(0x8A4A3A), 6, "BAHNHOF", tower: true)),
         Back("Haeuser", Piece.Group(

@@ -19,7 +19,7 @@ public sealed class Baumwipfel : BackgroundRecipe
         PaintLand.Meadow(c, new SKRect(0, 960, Width, Height), C(0x5FA348), 7, 30);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Baumkronen hinten", PaintNature.Grove(80, 1900, 930, 420, 6, 31, TreeKind.Pine, TreeKind.Round, TreeKind.Pine, TreeKind.Autumn)),
         Back("Aussichtsturm", PaintLandmarks.WoodTower(1720, 1000, 240, 700)),

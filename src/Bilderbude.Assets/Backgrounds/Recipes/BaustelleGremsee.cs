@@ -19,7 +19,7 @@ public sealed class BaustelleGremsee : BackgroundRecipe
         PaintLand.Path(c, 700, 760, 1100, Height, 140, 480, C(0xB9A58C));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Rohbau", PaintLandmarks.Shell(1350, 820, 560, 480, 3)),
         Back("Kran", PaintVehicles.Crane(800, 820, 700, 560)),

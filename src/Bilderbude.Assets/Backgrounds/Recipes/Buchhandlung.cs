@@ -18,7 +18,7 @@ public sealed class Buchhandlung : BackgroundRecipe
         PaintLand.Zebra(c, 1500, 960, 165, 160);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Haus links", PaintBuildings.House(250, 800, 400, 460, new HouseStyle { Wall = C(0xCFE3F2), Roof = C(0xC4553C), Floors = 3, Columns = 3, Shutters = true, ShutterColor = C(0x4E7FC4) })),
         Back("Buchhandlung", PaintLandmarks.Bookshop(900, 800, 620, 470)),

@@ -20,7 +20,7 @@ public sealed class Christkindlmarkt : BackgroundRecipe
 
     private static HouseStyle Snowy(uint wall, uint roof) => new() { Wall = Darker(C(wall), 0.15f), Roof = C(roof), Lit = true, Floors = 2, Columns = 3, HalfTimber = true, FlowerBoxes = false };
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Haeuser", Piece.Group(
             PaintBuildings.House(200, 790, 320, 360, Snowy(0xF6D8A8, 0xF4F8FC)),

@@ -19,7 +19,7 @@ public sealed class Drasnitz : BackgroundRecipe
 
     private static HouseStyle Chalet => new() { Wall = C(0xC8955E), Roof = C(0x7D4A35), Floors = 2, Columns = 3, Shutters = true, ShutterColor = C(0x2E8B57), RoofHeight = 0.38f, Curtain = C(0xE53935) };
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Seilbahn", PaintVehicles.CableCar(1460, 130, 420, 700, 0.45f, C(0xE53935))),
         Back("Talstation", PaintBuildings.House(380, 850, 300, 220, new HouseStyle { Wall = C(0xE9EDF2), Roof = C(0x5B6472), RoofKind = RoofKind.Flat, Floors = 1, Columns = 2, Chimney = false, Sign = "SEILBAHN", SignColor = C(0xE53935) })),

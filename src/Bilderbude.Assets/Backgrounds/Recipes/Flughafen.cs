@@ -18,7 +18,7 @@ public sealed class Flughafen : BackgroundRecipe
         for (var x = 20f; x < Width; x += 80) { Glow(c, x, 866, 12, C(0xFFE066, 200)); Glow(c, x, 1034, 12, C(0x6BCBFF, 200)); }
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Terminal", PaintBuildings.GlassBlock(700, 780, 1000, 260, 2, C(0x4E7FC4), "FLUGHAFEN")),
         Back("Tower", PaintVehicles.ControlTower(1550, 790, 620)),

@@ -20,7 +20,7 @@ public sealed class Halvitz : BackgroundRecipe
         PaintLand.Path(c, 900, 800, 1000, Height, 100, 380, C(0xD9C09A));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Scheune", PaintBuildings.Barn(1450, 820, 480, 330)),
         Back("Bauernhaus", PaintBuildings.House(450, 810, 460, 320, new HouseStyle { Wall = C(0xFFF3DC), Roof = C(0xC4553C), Floors = 2, Columns = 4, HalfTimber = true, Curtain = C(0xE86A7A) })),

@@ -18,7 +18,7 @@ public sealed class Hochschule : BackgroundRecipe
         PaintLand.Path(c, 1000, 800, 1000, Height, 160, 560, C(0xE9D9B5));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Hoersaal", PaintBuildings.House(330, 800, 480, 420, new HouseStyle { Wall = C(0xD9826A), Roof = C(0x8A4A3A), RoofKind = RoofKind.Flat, Floors = 4, Columns = 5, Bricks = true, Curtain = C(0xFFD84D), FlowerBoxes = false, Chimney = false })),
         Back("Hauptgebaeude", PaintBuildings.Temple(1000, 810, 620, 400, C(0xF6EBD4), C(0x4E7FC4), 7, "HOCHSCHULE", clock: true)),

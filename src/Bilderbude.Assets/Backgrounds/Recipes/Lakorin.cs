@@ -21,7 +21,7 @@ public sealed class Lakorin : BackgroundRecipe
         Shape(c, shore, C(0x7CC35E), 4);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Bootshaus", PaintBuildings.House(250, 900, 380, 260, new HouseStyle { Wall = C(0xB98A5A), Roof = C(0x3F8F7A), Floors = 1, Columns = 3, Shutters = true, ShutterColor = C(0xFFFDF6), Chimney = false })),
         Back("Segelboot fern", PaintVehicles.Boat(1150, 700, 200, C(0xFFFFFF), true, C(0xFFC93C))),

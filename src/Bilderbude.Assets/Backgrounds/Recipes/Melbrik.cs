@@ -20,7 +20,7 @@ public sealed class Melbrik : BackgroundRecipe
         PaintLand.Cobbles(c, new SKRect(0, 705, 1300, 790), C(0xD9CDB8), 14);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Hafenhaeuser", Piece.Group(
             PaintBuildings.House(140, 720, 220, 380, new HouseStyle { Wall = C(0xF28C8C), Roof = C(0x7D5BA6), Floors = 3, Columns = 2 }),

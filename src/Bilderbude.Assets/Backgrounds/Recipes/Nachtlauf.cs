@@ -21,7 +21,7 @@ public sealed class Nachtlauf : BackgroundRecipe
 
     private static HouseStyle Night(uint wall, uint roof) => new() { Wall = Darker(C(wall), 0.25f), Roof = Darker(C(roof), 0.2f), Lit = true, Floors = 2, Columns = 3, Curtain = C(0xE86A7A), FlowerBoxes = false };
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Haeuser links", Piece.Group(
             PaintBuildings.House(170, 800, 300, 340, Night(0xF6D8A8, 0xC4553C)),

@@ -38,7 +38,7 @@ public sealed class OpenWorld : BackgroundRecipe
         Stroke(c, road, C(0xE9D9B5), 52);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Dorf", Piece.Group(
             PaintBuildings.House(250, 830, 280, 280, new HouseStyle { Wall = C(0xF6D8A8), Roof = C(0xC4553C), Floors = 2, Columns = 3 }),

@@ -20,7 +20,7 @@ public sealed class Ormelplatz : BackgroundRecipe
         PaintProps.Bunting(c, 1000, 560, 2000, 500, 30);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Haeuser", Piece.Group(
             PaintBuildings.House(200, 760, 340, 420, new HouseStyle { Wall = C(0xF6D1DC), Roof = C(0xC4553C), Floors = 3, Columns = 3 }),

@@ -28,7 +28,7 @@ public sealed class Pumsel : BackgroundRecipe
         }
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Umkleiden", PaintBuildings.House(500, 780, 620, 200, new HouseStyle { Wall = C(0x8FD0F0), Roof = C(0xF25C5C), RoofKind = RoofKind.Flat, Floors = 1, Columns = 5, Chimney = false, Door = false, FlowerBoxes = false, Sign = "FREIBAD", SignColor = C(0x2F86C8), Awning = C(0xF25C5C) })),
         Back("Sprungturm", PaintLeisure.DivingTower(1500, 860, 380)),

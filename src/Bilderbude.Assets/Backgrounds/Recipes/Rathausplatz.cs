@@ -18,7 +18,7 @@ public sealed class Rathausplatz : BackgroundRecipe
         PaintLand.Cobbles(c, new SKRect(0, 700, Width, Height), C(0xE8CFA6), 5);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Haeuser links", Piece.Group(
             PaintBuildings.House(190, 770, 280, 380, new HouseStyle { Wall = C(0xF7C6A3), Roof = C(0xC4553C), Floors = 3, Columns = 3, Curtain = C(0x7FB2E5) }),

@@ -20,7 +20,7 @@ public sealed class SchlossOrvenau : BackgroundRecipe
         PaintLand.Path(c, 1000, 860, 1000, Height, 150, 420, C(0xE9D9B5));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Schloss", PaintBuildings.Castle(1000, 850, 760, 440)),
         Back("Tannen", PaintNature.Grove(120, 420, 860, 190, 3, 6, TreeKind.Pine)),

@@ -25,7 +25,7 @@ public sealed class Stadtpark : BackgroundRecipe
         PaintLand.Path(c, 500, 760, 420, Height, 80, 300, C(0xEADBB8));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Baeume hinten", PaintNature.Grove(120, 1880, 780, 260, 5, 40, TreeKind.Round, TreeKind.Autumn, TreeKind.Birch, TreeKind.Round, TreeKind.Pine)),
         Back("Pavillon", PaintLandmarks.Pavilion(780, 820, 360, 220, C(0x4FA8E8))),

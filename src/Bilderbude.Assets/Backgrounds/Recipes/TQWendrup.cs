@@ -21,7 +21,7 @@ public sealed class TQWendrup : BackgroundRecipe
 
     private static HouseStyle Timber(uint wall, uint roof, int cols) => new() { Wall = C(wall), Roof = C(roof), HalfTimber = true, Floors = 3, Columns = cols, RoofHeight = 0.6f };
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Fachwerkhaeuser links", Piece.Group(
             PaintBuildings.House(170, 800, 300, 420, Timber(0xFFF3DC, 0xC4553C, 3)),

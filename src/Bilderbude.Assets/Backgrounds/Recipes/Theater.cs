@@ -17,7 +17,7 @@ public sealed class Theater : BackgroundRecipe
         PaintLand.Road(c, 0, Width, 980, 145);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Theater", PaintBuildings.Temple(1000, 800, 820, 430, C(0xE97F7A), C(0xF4C542), 8, "THEATER")),
         Back("Haeuser", Piece.Group(

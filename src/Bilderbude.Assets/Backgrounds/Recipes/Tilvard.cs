@@ -18,7 +18,7 @@ public sealed class Tilvard : BackgroundRecipe
         PaintLand.Path(c, 1000, 800, 1000, Height, 200, 520, C(0xE9D9B5));
     }
 
-    public override IReadOnlyList<PartSpec> Parts()
+    public override IReadOnlyList<PicturePart> Parts()
     {
         var hospital = PaintBuildings.House(1000, 810, 1000, 460, new HouseStyle
         {

@@ -18,7 +18,7 @@ public sealed class VTKKlinik : BackgroundRecipe
         PaintLand.Road(c, 0, Width, 900, 160);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Klinik", PaintBuildings.GlassBlock(900, 830, 1100, 560, 5, C(0x2FA39A), "KLINIK", true)),
         Back("Parkhaus", PaintBuildings.GlassBlock(1750, 830, 380, 300, 3, C(0x7D8C9E))),

@@ -20,7 +20,7 @@ public sealed class Wasserturm : BackgroundRecipe
         PaintLand.Path(c, 1100, 840, 700, Height, 90, 380, C(0xE9D9B5));
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Wasserturm", PaintBuildings.WaterTower(1100, 840, 280, 580)),
         Back("Haeuschen", PaintBuildings.House(440, 830, 300, 240, new HouseStyle { Wall = C(0xFFF1D0), Roof = C(0xD9563B), Floors = 1, Columns = 3, Shutters = true, ShutterColor = C(0x4E9A6B) })),

@@ -39,7 +39,7 @@ public sealed class Wurmelsteige : BackgroundRecipe
 
     private static HouseStyle Old(uint wall, uint roof, int floors) => new() { Wall = C(wall), Roof = C(roof), Floors = floors, Columns = 2, RoofHeight = 0.65f, Shutters = floors > 2 };
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Kirchturm oben", PaintBuildings.Tower(1830, Slope(1830) - 40, 130, 330, C(0xE9DCC4), C(0x4E7FC4), C(0xF25C5C))),
         Back("Haeuser oben", Piece.Group(

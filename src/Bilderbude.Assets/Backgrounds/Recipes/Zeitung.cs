@@ -16,7 +16,7 @@ public sealed class Zeitung : BackgroundRecipe
         PaintLand.Road(c, 0, Width, 960, 165);
     }
 
-    public override IReadOnlyList<PartSpec> Parts() => new[]
+    public override IReadOnlyList<PicturePart> Parts() => new[]
     {
         Back("Haus links", PaintBuildings.House(230, 800, 380, 420, new HouseStyle { Wall = C(0xF9E0B0), Roof = C(0xC4553C), Floors = 3, Columns = 3 })),
         Back("Druckerei", PaintBuildings.House(1000, 800, 700, 480, new HouseStyle { Wall = C(0xD6DCE4), Roof = C(0x4E5A6B), RoofKind = RoofKind.Flat, Floors = 3, Columns = 5, Chimney = false, FlowerBoxes = false, Curtain = C(0xFFD84D), Sign = "TAGBLATT", SignColor = C(0xC0392B), Awning = C(0x4E5A6B) })),
