@@ -1,4 +1,6 @@
+using Bilderbude.Assets;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
 
 namespace Bilderbude.Game;
@@ -10,6 +12,10 @@ public static class GameSetup
     /// <param name="dataDir">The data folder (its "cache" folder keeps rasterized art).</param>
     public static void Register(GameHost host, string dataDir)
     {
+        GameRuntime.Attach(host, dataDir);
+        var cache = Path.Combine(dataDir, "cache");
+        SoundSynth.RegisterAll(host.Resources);
+        BackgroundTemplates.Register(host, cache);
         RendererShowcase.Register(host);
     }
 }

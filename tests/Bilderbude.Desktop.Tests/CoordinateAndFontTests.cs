@@ -27,7 +27,7 @@ public sealed class CoordinateAndFontTests
 
     private static string Font(string file)
     {
-        var assets = AssetLocator.Find(AppContext.BaseDirectory);
+        var assets = Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory);
         Assert.NotNull(assets);
         return Path.Combine(assets, "fonts", file);
     }
@@ -60,6 +60,6 @@ public sealed class CoordinateAndFontTests
         Directory.CreateDirectory(Path.Combine(root, "assets", "fonts"));
         var deep = Path.Combine(root, "bin", "Debug", "net10.0");
         Directory.CreateDirectory(deep);
-        Assert.Equal(Path.Combine(root, "assets"), AssetLocator.Find(deep));
+        Assert.Equal(Path.Combine(root, "assets"), Bilderbude.Assets.AssetLocator.Find(deep));
     }
 }

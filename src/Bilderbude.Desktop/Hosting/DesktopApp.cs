@@ -71,7 +71,7 @@ internal sealed class DesktopApp
             catch (ScriptException e) { return Fail(e.ExitCode, e.Message); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"script {scriptFile} cannot be read: {e.Message}"); }
         }
-        var assets = AssetLocator.Find();
+        var assets = Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null) return Fail(1, "the assets folder (with fonts/) was not found next to the program or above it");
         var regular = Path.Combine(assets, "fonts", "Andika-Regular.ttf");
         var bold = Path.Combine(assets, "fonts", "Andika-Bold.ttf");
