@@ -767,11 +767,15 @@ public static class FinderPainter
     private static void Fill(SKCanvas c, string color, SKPath p, bool outline = true, byte alpha = 255)
     {
         if (alpha == 0) return;
+        if (outline)
+        {
+            // the outline goes first, twice as wide, and the fill covers its inner half: shapes made of
+            // several circles (trees, bushes) get one outline round the whole
+            using var ink = Stroke(Ink, 0.12f);
+            c.DrawPath(p, ink);
+        }
         using var paint = new SKPaint { IsAntialias = true, Color = C(color, alpha), Style = SKPaintStyle.Fill };
         c.DrawPath(p, paint);
-        if (!outline) return;
-        using var ink = Stroke(Ink, 0.06f);
-        c.DrawPath(p, ink);
     }
 
     private static SKPaint Stroke(string color, float width, byte alpha = 255) => Stroke(C(color, alpha), width);
@@ -801,11 +805,13 @@ public static class FinderPainter
     {
         using var p = new SKPath();
         shape(p);
+        if (outline)
+        {
+            using var ink = Stroke(Ink, 0.12f);
+            c.DrawPath(p, ink);
+        }
         using var paint = new SKPaint { IsAntialias = true, Color = color, Style = SKPaintStyle.Fill };
         c.DrawPath(p, paint);
-        if (!outline) return;
-        using var ink = Stroke(Ink, 0.06f);
-        c.DrawPath(p, ink);
     }
 
     /// <summary>A stable seed from a text (the runtime's string hash changes from run to run).</summary>

@@ -20,7 +20,7 @@ namespace Bilderbude.Game.Content;
 public static class FinderTemplates
 {
     /// <summary>Registers everything from the game's assets folder; textures are cached as PNG in <paramref name="cacheDir"/> when given.</summary>
-    public static void Register(GameHost host, string? cacheDir) => Register(host, cacheDir, FinderAssetsFolder.Find());
+    public static void Register(GameHost host, string? cacheDir) => Register(host, cacheDir, Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory));
 
     /// <summary>The same with an explicit assets folder (the one holding <c>finder/</c> and <c>voices/</c>).</summary>
     public static void Register(GameHost host, string? cacheDir, string? assetsDir)
