@@ -2,6 +2,7 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Content.Editor;
 
 namespace Bilderbude.Game;
 
@@ -16,6 +17,7 @@ public static class GameSetup
         var cache = Path.Combine(dataDir, "cache");
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
+        EditorScenes.Register(host);
         RendererShowcase.Register(host);
     }
 }
