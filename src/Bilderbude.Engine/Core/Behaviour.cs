@@ -62,15 +62,14 @@ public abstract class Behaviour : Component
     /// <summary>Ends one routine of this behaviour.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && ReferenceEquals(routine.Owner, this)) routine.Stop();
+        if (routine is not null && ReferenceEquals(routine.Owner, this)) Host.Routines.Stop(routine);
     }
 
     /// <summary>Ends every routine of this behaviour.</summary>
     public void StopAllRoutines()
     {
-        if (Routines is null) return;
-        for (var i = Routines.Count - 1; i >= 0; i--) Routines[i].Stop();
-        Routines.Clear();
+        if (Routines is null || !IsAttached) return;
+        Host.Routines.StopAll(this);
     }
 
     /// <summary>Calls the parameterless method of this name after <paramref name="delay"/> game seconds.</summary>

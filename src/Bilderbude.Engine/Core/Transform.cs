@@ -131,8 +131,8 @@ public class Transform : Component
         for (var p = parent; p is not null; p = p._parent)
             if (ReferenceEquals(p, this)) throw new InvalidOperationException("A transform cannot be its own ancestor.");
 
-        Vector3 worldPos = default; Quaternion worldRot = default; Vector3 worldScale = default;
-        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
+        Vector3 worldPos = default; Quaternion worldRot = default; Vector3 worldScale = default; Matrix4x4 world = default;
+        if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; world = LocalToWorld; }
 
         var wasActive = SceneObject.ActiveInHierarchy;
         Detach();
@@ -146,11 +146,15 @@ public class Transform : Component
 
         if (worldPositionStays)
         {
-            _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
-            MarkDirty();
-            Position = worldPos;
+            var signs = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            if (!KeepWorldMatrix(world, parent, signs))
+            {
+                _localRotation = parent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRot);
+                _localScale = signs;
+                MarkDirty();
+                Position = worldPos;
+            }
         }
         else MarkDirty();
 
@@ -161,6 +165,38 @@ public class Transform : Component
     private static float Div(float a, float b) => b == 0 ? a : a / b;
 
     internal void ReparentTo(Transform? parent) { _parent = parent; MarkDirty(); }
+
+    /// <summary>
+    /// Sets the local pose so that the world matrix stays what it was, also under a mirrored (negatively
+    /// scaled) or turned parent, where composing rotations alone gets the turn wrong. The scale keeps the signs
+    /// of <paramref name="signs"/>, so a mirrored object stays mirrored on the same axis. False when the pose
+    /// cannot be split into scale and rotation (a zero scale).
+    /// </summary>
+    private bool KeepWorldMatrix(in Matrix4x4 world, Transform? parent, Vector3 signs)
+    {
+        var local = world;
+        if (parent is not null)
+        {
+            if (!Matrix4x4.Invert(parent.LocalToWorld, out var inv)) return false;
+            local = world * inv;
+        }
+        var r0 = new Vector3(local.M11, local.M12, local.M13);
+        var r1 = new Vector3(local.M21, local.M22, local.M23);
+        var r2 = new Vector3(local.M31, local.M32, local.M33);
+        var s = new Vector3(r0.Length() * MathF.CopySign(1f, signs.X), r1.Length() * MathF.CopySign(1f, signs.Y), r2.Length() * MathF.CopySign(1f, signs.Z));
+        if (MathF.Abs(s.X) < 1e-8f || MathF.Abs(s.Y) < 1e-8f || MathF.Abs(s.Z) < 1e-8f) return false;
+        r0 /= s.X; r1 /= s.Y; r2 /= s.Z;
+        if (Vector3.Dot(Vector3.Cross(r0, r1), r2) < 0) { s.Z = -s.Z; r2 = -r2; }
+        var rot = new Matrix4x4(r0.X, r0.Y, r0.Z, 0, r1.X, r1.Y, r1.Z, 0, r2.X, r2.Y, r2.Z, 0, 0, 0, 0, 1);
+        var q = Quaternion.CreateFromRotationMatrix(rot);
+        if (!float.IsFinite(q.X) || !float.IsFinite(q.W)) return false;
+        _localRotation = Quaternion.Normalize(q);
+        _localScale = s;
+        MarkDirty();
+        // Through the property, so a layout rectangle keeps its anchored position in step.
+        LocalPosition = local.Translation;
+        return true;
+    }
 
     internal void Detach()
     {

@@ -1,10 +1,325 @@
+using System.Numerics;
+
 namespace Bilderbude.Engine;
 
-/// <summary>The 2D physics of a host: colliders, bodies, trigger contacts and point queries.</summary>
+/// <summary>
+/// The 2D physics of a host: the live colliders and bodies, the fixed step that moves bodies and reports
+/// trigger contacts, and point queries for taps.
+/// </summary>
+/// <remarks>
+/// A contact between two colliders is reported when their shapes overlap, at least one of them is a trigger
+/// and at least one of them moves with a <see cref="Rigidbody2D"/> (two colliders on the same body never touch).
+/// <see cref="Behaviour.OnTriggerEnter2D"/> goes once, when the overlap begins, to every enabled behaviour on
+/// each collider's object (and on its body's object, when that is another one), with the other collider;
+/// <see cref="Behaviour.OnTriggerExit2D"/> when the overlap ends, also when one side is disabled, deactivated or
+/// destroyed (then only the side that is still there hears it). Colliders are swept in x order, so a step with
+/// a few hundred colliders costs little and allocates nothing once its lists have grown.
+/// </remarks>
 public sealed class Physics2D
 {
+    private struct Contact
+    {
+        public Collider2D A, B;
+        public ulong Key;
+    }
+
     private readonly GameHost _host;
+    private readonly List<Collider2D?> _colliders = new(256);
+    private readonly List<Rigidbody2D?> _bodies = new(32);
+    private bool _colliderHoles, _bodyHoles;
+    private long _sequence;
+    private int _nextId;
+
+    private ColliderShape[] _shapes = new ColliderShape[256];
+    private Collider2D[] _items = new Collider2D[256];
+    private Rigidbody2D?[] _itemBodies = new Rigidbody2D?[256];
+    private float[] _keys = new float[256];
+    private int[] _order = new int[256];
+
+    private List<Contact> _contacts = new(64), _previous = new(64);
+    private HashSet<ulong> _keysNow = new(64), _keysBefore = new(64);
+    private readonly List<Contact> _enters = new(16), _exits = new(16);
+    private readonly List<Behaviour> _receivers = new(16);
+    private readonly List<Collider2D> _hits = new(8);
+
     internal Physics2D(GameHost host) => _host = host;
-    internal void Step(float dt) { }
-    public Collider2D? PickForPointer(System.Numerics.Vector2 world) => null;
+
+    /// <summary>The acceleration of every body with gravity scale 1, in world units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0f, -9.81f);
+
+    /// <summary>Live colliders (enabled or not) on active objects of the running scene.</summary>
+    public int ColliderCount { get { var n = 0; foreach (var c in _colliders) if (c is not null) n++; return n; } }
+
+    public int BodyCount { get { var n = 0; foreach (var b in _bodies) if (b is not null) n++; return n; } }
+
+    /// <summary>Pairs of colliders touching after the last step.</summary>
+    public int ContactCount => _contacts.Count;
+
+    /// <summary>Changes whenever a body comes or goes, so colliders know to look for theirs again.</summary>
+    internal int BodyVersion { get; private set; }
+
+    // ---- registry ---------------------------------------------------------------------------------
+
+    internal void Add(Collider2D c)
+    {
+        if (c.Id == 0) c.Id = ++_nextId;
+        c.Slot = _colliders.Count;
+        c.Sequence = ++_sequence;
+        _colliders.Add(c);
+    }
+
+    internal void Remove(Collider2D c)
+    {
+        if (c.Slot >= 0 && c.Slot < _colliders.Count && ReferenceEquals(_colliders[c.Slot], c)) _colliders[c.Slot] = null;
+        c.Slot = -1;
+        _colliderHoles = true;
+    }
+
+    /// <summary>A collider was enabled again: it now counts as the most recently enabled.</summary>
+    internal void Touched(Collider2D c) => c.Sequence = ++_sequence;
+
+    internal void AddBody(Rigidbody2D b)
+    {
+        b.Slot = _bodies.Count;
+        _bodies.Add(b);
+        BodyVersion++;
+    }
+
+    internal void RemoveBody(Rigidbody2D b)
+    {
+        if (b.Slot >= 0 && b.Slot < _bodies.Count && ReferenceEquals(_bodies[b.Slot], b)) _bodies[b.Slot] = null;
+        b.Slot = -1;
+        _bodyHoles = true;
+        BodyVersion++;
+    }
+
+    private void Compact()
+    {
+        if (_colliderHoles)
+        {
+            _colliderHoles = false;
+            var w = 0;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c is null) continue;
+                c.Slot = w;
+                _colliders[w++] = c;
+            }
+            _colliders.RemoveRange(w, _colliders.Count - w);
+        }
+        if (_bodyHoles)
+        {
+            _bodyHoles = false;
+            var w = 0;
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i];
+                if (b is null) continue;
+                b.Slot = w;
+                _bodies[w++] = b;
+            }
+            _bodies.RemoveRange(w, _bodies.Count - w);
+        }
+    }
+
+    // ---- the fixed step ---------------------------------------------------------------------------
+
+    /// <summary>One fixed step: bodies move, then contacts that began or ended are reported.</summary>
+    internal void Step(float dt)
+    {
+        Compact();
+        var gravity = Gravity;
+        var nb = _bodies.Count;
+        for (var i = 0; i < nb; i++)
+        {
+            var b = _bodies[i];
+            if (b is null || b.IsDestroyed) continue;
+            try { b.Integrate(dt, gravity); }
+            catch (Exception e) { _host.Log.Exception(e); }
+        }
+        FindContacts();
+        Deliver();
+    }
+
+    private void FindContacts()
+    {
+        var count = _colliders.Count;
+        if (_items.Length < count)
+        {
+            var size = Math.Max(count, _items.Length * 2);
+            _shapes = new ColliderShape[size];
+            _items = new Collider2D[size];
+            _itemBodies = new Rigidbody2D?[size];
+            _keys = new float[size];
+            _order = new int[size];
+        }
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            if (c is null || !c.IsActive) continue;
+            var s = c.WorldShape();
+            if (!float.IsFinite(s.Min.X) || !float.IsFinite(s.Max.X)) continue;
+            _shapes[n] = s;
+            _items[n] = c;
+            _itemBodies[n] = c.AttachedRigidbody;
+            _keys[n] = s.Min.X;
+            _order[n] = n;
+            n++;
+        }
+        Array.Sort(_keys, _order, 0, n);
+
+        (_previous, _contacts) = (_contacts, _previous);
+        (_keysBefore, _keysNow) = (_keysNow, _keysBefore);
+        _contacts.Clear();
+        _keysNow.Clear();
+        _enters.Clear();
+        _exits.Clear();
+
+        for (var ii = 0; ii < n; ii++)
+        {
+            var i = _order[ii];
+            ref readonly var si = ref _shapes[i];
+            var maxX = si.Max.X;
+            var ci = _items[i];
+            var bi = _itemBodies[i];
+            for (var jj = ii + 1; jj < n && _keys[jj] <= maxX; jj++)
+            {
+                var j = _order[jj];
+                var cj = _items[j];
+                if (!ci.IsTrigger && !cj.IsTrigger) continue;
+                var bj = _itemBodies[j];
+                if (bi is null && bj is null) continue;
+                if (ReferenceEquals(bi, bj)) continue;
+                if (!ColliderShape.Overlaps(si, _shapes[j])) continue;
+                var (a, b) = ci.Id < cj.Id ? (ci, cj) : (cj, ci);
+                var key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
+                if (!_keysNow.Add(key)) continue;
+                var contact = new Contact { A = a, B = b, Key = key };
+                _contacts.Add(contact);
+                if (!_keysBefore.Contains(key)) _enters.Add(contact);
+            }
+        }
+        for (var i = 0; i < _previous.Count; i++)
+            if (!_keysNow.Contains(_previous[i].Key)) _exits.Add(_previous[i]);
+        for (var i = 0; i < n; i++) { _items[i] = null!; _itemBodies[i] = null; }
+    }
+
+    private void Deliver()
+    {
+        for (var i = 0; i < _exits.Count; i++)
+        {
+            var c = _exits[i];
+            Send(c.A, c.B, enter: false);
+            Send(c.B, c.A, enter: false);
+        }
+        for (var i = 0; i < _enters.Count; i++)
+        {
+            var c = _enters[i];
+            if (!c.A.IsActive || !c.B.IsActive) continue;
+            Send(c.A, c.B, enter: true);
+            if (c.B.IsActive) Send(c.B, c.A, enter: true);
+        }
+        _enters.Clear();
+        _exits.Clear();
+    }
+
+    /// <summary>Tells the behaviours of <paramref name="self"/>'s object (and of its body's object) about <paramref name="other"/>.</summary>
+    private void Send(Collider2D self, Collider2D other, bool enter)
+    {
+        if (self.IsDestroyed || !self.IsAttached || !self.SceneObject.ActiveInHierarchy) return;
+        var start = _receivers.Count;
+        Collect(self.SceneObject);
+        var body = self.AttachedRigidbody;
+        if (body is not null && !ReferenceEquals(body.SceneObject, self.SceneObject)) Collect(body.SceneObject);
+        for (var i = start; i < _receivers.Count; i++)
+        {
+            var b = _receivers[i];
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                if (enter) b.OnTriggerEnter2D(other);
+                else b.OnTriggerExit2D(other);
+            }
+            catch (Exception e) { _host.Log.Exception(e); }
+        }
+        _receivers.RemoveRange(start, _receivers.Count - start);
+    }
+
+    private void Collect(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) _receivers.Add(b);
+    }
+
+    // ---- queries ----------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The enabled collider at a world point whose object draws in front: the highest sorting layer, then the
+    /// highest sorting order, of a sprite renderer on the collider's object or the nearest one above it
+    /// (colliders without one are behind every drawn one); on a tie the most recently enabled collider.
+    /// Triggers count. Null when there is none. The pointer's presses, drags and releases go to this collider.
+    /// </summary>
+    public Collider2D? PickForPointer(Vector2 world)
+    {
+        Collider2D? best = null;
+        (int Layer, int Order, long Seq) bestKey = default;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is null || !c.IsActive || !c.OverlapPoint(world)) continue;
+            var key = DrawKey(c);
+            if (best is null || Compare(key, bestKey) > 0) { best = c; bestKey = key; }
+        }
+        return best;
+    }
+
+    /// <summary>The collider at a world point that draws in front (as <see cref="PickForPointer"/>), or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point) => PickForPointer(point);
+
+    /// <summary>Every enabled collider at a world point, the front-most first.</summary>
+    public Collider2D[] OverlapPointAll(Vector2 point)
+    {
+        _hits.Clear();
+        OverlapPointAll(point, _hits);
+        var a = _hits.ToArray();
+        _hits.Clear();
+        return a;
+    }
+
+    /// <summary>Adds every enabled collider at a world point to <paramref name="results"/>, the front-most first;
+    /// returns how many were added.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results)
+    {
+        var start = results.Count;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c is not null && c.IsActive && c.OverlapPoint(point)) results.Add(c);
+        }
+        var added = results.Count - start;
+        if (added > 1) results.Sort(start, added, FrontFirst);
+        return added;
+    }
+
+    private static readonly Comparer<Collider2D> FrontFirst = Comparer<Collider2D>.Create(static (a, b) => Compare(DrawKey(b), DrawKey(a)));
+
+    private static (int Layer, int Order, long Seq) DrawKey(Collider2D c)
+    {
+        var r = c.SceneObject.GetComponentInParent<SpriteRenderer>();
+        if (r is null) return (int.MinValue, int.MinValue, c.Sequence);
+        var layers = c.Host.Rendering.Layers;
+        var layer = layers.IndexOf(r.SortingLayerName);
+        if (layers.IsAboveInterface(r.SortingLayerName)) layer += layers.Names.Count;
+        return (layer, r.SortingOrder, c.Sequence);
+    }
+
+    private static int Compare((int Layer, int Order, long Seq) a, (int Layer, int Order, long Seq) b)
+    {
+        if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+        if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+        return a.Seq.CompareTo(b.Seq);
+    }
 }

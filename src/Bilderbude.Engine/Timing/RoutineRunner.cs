@@ -77,6 +77,13 @@ public sealed class RoutineRunner
         foreach (var r in _routines) r.Owner.Routines?.RemoveAll(static x => x.IsDone);
     }
 
+    /// <summary>Ends one routine; the runner drops it at the end of the frame.</summary>
+    internal void Stop(Routine r)
+    {
+        r.Stop();
+        _hasDone = true;
+    }
+
     internal void StopAll(Behaviour owner)
     {
         if (owner.Routines is null || owner.Routines.Count == 0) return;

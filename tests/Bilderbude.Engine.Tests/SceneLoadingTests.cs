@@ -1,0 +1,81 @@
+using Bilderbude.Engine;
+using Bilderbude.Testing;
+
+namespace Bilderbude.Engine.Tests;
+
+public class SceneLoadingTests
+{
+    private static TestHost TwoScenes(Func<IEnumerable<float>>? prepare = null)
+    {
+        var t = new TestHost();
+        t.Host.Scenes.Register("B", s => s.CreateObject("In B"), prepare);
+        t.Load("A", s => s.CreateObject("In A").AddComponent<Recorder>());
+        return t;
+    }
+
+    [Fact]
+    public void LoadScene_replaces_the_scene_at_the_start_of_the_next_frame()
+    {
+        var t = TwoScenes();
+        var inA = t.Get("In A");
+        var rec = inA.GetComponent<Recorder>()!;
+        t.Host.Scenes.LoadScene("B");
+        Assert.Equal("A", t.Host.ActiveScene.Name);
+        Assert.NotNull(t.Find("In A"));
+        t.Frame();
+        Assert.Equal("B", t.Host.ActiveScene.Name);
+        Assert.True(inA == null);
+        Assert.NotNull(t.Find("In B"));
+        Assert.Equal(new[] { "OnDisable", "OnDestroy" }, rec.Journal.TakeLast(2));
+    }
+
+    [Fact]
+    public void LoadSceneAsync_reports_progress_up_to_0_9_and_the_old_scene_stays_until_it_is_replaced()
+    {
+        static IEnumerable<float> Prepare() { yield return 0f; yield return 0.5f; yield return 1f; }
+        var t = TwoScenes(Prepare);
+        var op = t.Host.Scenes.LoadSceneAsync("B")!;
+        var seen = new List<float>();
+        for (var i = 0; i < 10 && !op.IsDone; i++)
+        {
+            t.Frame();
+            seen.Add(op.Progress);
+            if (!op.IsDone) Assert.NotNull(t.Find("In A"));
+        }
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("B", t.Host.ActiveScene.Name);
+        var loading = seen.Take(seen.Count - 1).ToList();
+        Assert.Equal(loading.OrderBy(x => x), loading);
+        Assert.All(loading, p => Assert.InRange(p, 0f, 0.9f));
+        Assert.Contains(0.45f, loading);
+    }
+
+    [Fact]
+    public void LoadSceneAsync_waits_at_0_9_while_activation_is_held_back()
+    {
+        var t = TwoScenes();
+        var op = t.Host.Scenes.LoadSceneAsync("B")!;
+        op.AllowSceneActivation = false;
+        t.Frames(5);
+        Assert.Equal(0.9f, op.Progress);
+        Assert.Equal("A", t.Host.ActiveScene.Name);
+        op.AllowSceneActivation = true;
+        t.Frame();
+        Assert.Equal("B", t.Host.ActiveScene.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unknown_scene_name_logs_an_error_and_keeps_the_scene(bool async)
+    {
+        var t = TwoScenes();
+        if (async) Assert.Null(t.Host.Scenes.LoadSceneAsync("Nirgendwo"));
+        else t.Host.Scenes.LoadScene("Nirgendwo");
+        t.Frames(2);
+        Assert.Equal("A", t.Host.ActiveScene.Name);
+        Assert.NotNull(t.Find("In A"));
+        Assert.True(t.Log.Contains("Nirgendwo", LogLevel.Error));
+    }
+}
