@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Bilderbude.Engine;
 using SkiaSharp;
 
@@ -154,8 +153,27 @@ public static class MenuArt
     /// <summary>An icon on a transparent square.</summary>
     public static Texture2D Icon(MenuIcon icon, Color color, int size = 160) => Cached($"icon:{icon}:{Hex(color)}:{size}", () => Draw(size, size, c => DrawIcon(c, icon, size, Sk(color))));
 
-    /// <summary>A figure of the start menu.</summary>
-    public static Texture2D Figure(MenuFigure figure) => Cached($"figure:{figure}", () => Draw(320, 320, c => DrawFigure(c, figure)));
+    /// <summary>A figure of the start menu: a sticker drawing where the library has one, else drawn here.</summary>
+    public static Texture2D Figure(MenuFigure figure) => Cached($"figure:{figure}", () =>
+    {
+        var sticker = figure switch
+        {
+            MenuFigure.Balloon => "dinge/Luftballon.svg",
+            MenuFigure.Dog => "tiere/Hund.svg",
+            MenuFigure.Camera => "dinge/Kamera.svg",
+            _ => null,
+        };
+        if (sticker is not null)
+        {
+            try
+            {
+                var path = Path.Combine(AssetLocator.AssetsDirectory, "stickers", sticker);
+                if (File.Exists(path)) return SvgRasterizer.Render(File.ReadAllBytes(path), 320, 12, sticker);
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException) { }
+        }
+        return Draw(320, 320, c => DrawFigure(c, figure));
+    });
 
     // ---- icons --------------------------------------------------------------------------------------
 
@@ -436,20 +454,7 @@ public static class MenuArt
 
     // ---- helpers ------------------------------------------------------------------------------------
 
-    /// <summary>A five-pointed star around a centre; <paramref name="inner"/> is the inner radius as a share of the outer.</summary>
-    private static SKPath StarPath(float cx, float cy, float r, float inner)
-    {
-        var p = new Pen();
-        for (var i = 0; i < 10; i++)
-        {
-            var a = -MathF.PI / 2 + i * MathF.PI / 5;
-            var rr = i % 2 == 0 ? r : r * inner;
-            var x = cx + MathF.Cos(a) * rr; var y = cy + MathF.Sin(a) * rr;
-            if (i == 0) p.MoveTo(x, y); else p.LineTo(x, y);
-        }
-        p.Close();
-        return p.Detach();
-    }
+    private static SKPath StarPath(float cx, float cy, float r, float inner) => ArtBuilder.StarPath(cx, cy, r, inner);
 
     /// <summary>A path made stroke by stroke, in plain numbers.</summary>
     private sealed class Pen : IDisposable
@@ -478,34 +483,5 @@ public static class MenuArt
     private static SKColor Lighter(SKColor c, float t) => new((byte)(c.Red + (255 - c.Red) * t), (byte)(c.Green + (255 - c.Green) * t), (byte)(c.Blue + (255 - c.Blue) * t), c.Alpha);
     private static SKColor Darker(SKColor c, float t) => new((byte)(c.Red * (1 - t)), (byte)(c.Green * (1 - t)), (byte)(c.Blue * (1 - t)), c.Alpha);
 
-    /// <summary>Draws with Skia (origin top left, y down) into a texture (straight alpha, row 0 at the bottom).</summary>
-    private static Texture2D Draw(int width, int height, Action<SKCanvas> draw)
-    {
-        var px = new Color32[width * height];
-        var handle = GCHandle.Alloc(px, GCHandleType.Pinned);
-        try
-        {
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), width * 4)
-                ?? throw new InvalidOperationException("No drawing surface of " + width + "x" + height);
-            var c = surface.Canvas;
-            c.Clear(SKColors.Transparent);
-            c.Translate(0, height);
-            c.Scale(1, -1);
-            draw(c);
-            c.Flush();
-        }
-        finally { handle.Free(); }
-        for (var i = 0; i < px.Length; i++)
-        {
-            ref var p = ref px[i];
-            var a = p.A;
-            if (a == 255) continue;
-            if (a == 0) { p.R = p.G = p.B = 0; continue; }
-            p.R = (byte)Math.Min(255, (p.R * 255 + a / 2) / a);
-            p.G = (byte)Math.Min(255, (p.G * 255 + a / 2) / a);
-            p.B = (byte)Math.Min(255, (p.B * 255 + a / 2) / a);
-        }
-        return new Texture2D(width, height, px);
-    }
+    private static Texture2D Draw(int width, int height, Action<SKCanvas> draw) => ArtBuilder.Draw(width, height, draw);
 }
