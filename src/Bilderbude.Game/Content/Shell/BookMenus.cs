@@ -102,7 +102,9 @@ internal sealed class BookMenus
         var card = kit.Card(parent, "Background " + e.Id, Color.White, Palette.Cream, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(520, 460), radius: 40);
         var b = card.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(onClick);
-        var pic = kit.Picture(card.SceneObject, "Picture", _thumbs.For(e, CoverColor(book)), new Vector2(0.5f, 1f), new Vector2(0, -175), new Vector2(470, 300));
+        var frame = kit.Card(card.SceneObject, "Frame", CoverColor(book), CoverColor(book), new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(468, 300), radius: 26, shadow: false);
+        frame.RaycastTarget = false;
+        var pic = kit.Picture(frame.SceneObject, "Picture", _thumbs.For(e, CoverColor(book)), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(448, 280));
         pic.PreserveAspect = false;
         kit.Label(card.SceneObject, "Label", e.Title, 48, Palette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(480, 90), shadow: false);
     }
@@ -153,7 +155,7 @@ internal sealed class BookMenus
         var kit = new MenuKit(scene).Begin(Palette.Green);
         kit.Backdrop(new Color(1, 1, 1, 0.18f), new Color(1, 1, 1, 0f), 19);
         var title = kit.Title("Wähle einen Hintergrund", 64);
-        MenuKit.Rt(title.SceneObject).SizeDelta = new Vector2(1400, 150);
+        MenuKit.Rt(title.SceneObject).SizeDelta = new Vector2(1180, 170);
         kit.Menu.Title = title;
         var finderScenes = scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
         kit.HomeButton(kit.Menu.LoadMenuStart);
