@@ -35,15 +35,15 @@ public static class MenuArt
     public static Sprite Card(Color top, Color bottom, int radius = 44, bool shadow = true)
     {
         var key = $"card:{Hex(top)}:{Hex(bottom)}:{radius}:{shadow}";
-        var pad = shadow ? radius / 2 + 6 : 2;
+        var pad = shadow ? 18 : 2;
         var size = (radius + pad) * 2 + 16;
         var tex = Cached(key, () => Draw(size, size, c =>
         {
             var rect = new SKRect(pad, pad - (shadow ? 4 : 0), size - pad, size - pad - (shadow ? 4 : 0));
             if (shadow)
             {
-                using var sh = new SKPaint { IsAntialias = true, Color = new SKColor(20, 30, 60, 80), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, pad / 2.5f) };
-                var sr = rect; sr.Offset(0, 8);
+                using var sh = new SKPaint { IsAntialias = true, Color = new SKColor(20, 30, 60, 80), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5f) };
+                var sr = rect; sr.Offset(0, 7);
                 c.DrawRoundRect(sr, radius, radius, sh);
             }
             using var fill = new SKPaint { IsAntialias = true };

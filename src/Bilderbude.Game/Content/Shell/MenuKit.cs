@@ -133,10 +133,10 @@ internal sealed class MenuKit
         var b = card.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(onClick);
         var iconSize = MathF.Min(size.X * 0.55f, size.Y - 150);
-        var disc = Card(card.SceneObject, "Icon Disc", new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0.85f), new Vector2(0.5f, 1f), new Vector2(0, -iconSize / 2 - 40), new Vector2(iconSize + 30, iconSize + 30), radius: (int)MathF.Min(60, iconSize / 2), shadow: false);
+        var disc = Card(card.SceneObject, "Icon Disc", new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0.85f), new Vector2(0.5f, 1f), new Vector2(0, -iconSize / 2 - 50), new Vector2(iconSize + 30, iconSize + 30), radius: (int)MathF.Min(60, iconSize / 2), shadow: false);
         disc.RaycastTarget = false;
         Picture(disc.SceneObject, "Icon", MenuArt.Icon(icon, bottom), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
-        Label(card.SceneObject, "Label", word, 58, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(size.X - 40, 100));
+        Label(card.SceneObject, "Label", word, 54, Color.White, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(size.X - 40, 100));
         return b;
     }
 

@@ -56,13 +56,13 @@ internal static class ParentsScenes
         kit.Picture(c, "Lock", MenuArt.Icon(MenuIcon.Lock, Palette.PurpleDark), new Vector2(0f, 1f), new Vector2(340, -150), new Vector2(150, 150));
         kit.Label(c, "Prompt", "Bitte rechne:", 50, Palette.Ink, new Vector2(0f, 1f), new Vector2(340, -280), new Vector2(560, 80), shadow: false);
         calc.arithmeticalTask = kit.Label(c, "Task", "5 + 7 = ?", 96, Palette.PurpleDark, new Vector2(0f, 1f), new Vector2(340, -400), new Vector2(600, 140), shadow: false);
-        var field = kit.Card(c, "Input Field", Palette.CreamDark, Color.White, new Vector2(0f, 1f), new Vector2(340, -560), new Vector2(420, 140), radius: 34, shadow: false);
+        var field = kit.Card(c, "Input Field", Color.FromBytes(232, 222, 250), Color.White, new Vector2(0f, 1f), new Vector2(340, -560), new Vector2(420, 150), radius: 34);
         field.RaycastTarget = false;
         calc.inputField = kit.Label(field.SceneObject, "Input", "", 80, Color.Black, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 130), shadow: false);
 
         // Number pad: 1 to 9 in three rows, then 0 and the check button.
-        var key = new Vector2(150, 150);
-        const float step = 168f, padX = 980f, padTop = -130f;
+        var key = new Vector2(160, 160);
+        const float step = 178f, padX = 980f, padTop = -125f;
         for (var d = 1; d <= 10; d++)
         {
             var digit = d % 10;
@@ -73,7 +73,7 @@ internal static class ParentsScenes
                 Palette.Blue, Palette.BlueDark, new Vector2(0f, 1f), pos, key, calc.ButtonPressed, fontSize: 72);
             _ = b;
         }
-        var ok = kit.Card(c, "Check Button", Palette.Green, Palette.GreenDark, new Vector2(0f, 1f), new Vector2(padX + step / 2, padTop - 3 * step), new Vector2(step + 150, 150), radius: 50);
+        var ok = kit.Card(c, "Check Button", Palette.Green, Palette.GreenDark, new Vector2(0f, 1f), new Vector2(padX + step / 2, padTop - 3 * step), new Vector2(step + 160, 160), radius: 50);
         ok.SceneObject.AddComponent<Button>().OnClick.AddListener(calc.AcceptResult);
         kit.Picture(ok.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Check, Color.White), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         calc.calculatorObject = gate;
@@ -90,7 +90,7 @@ internal static class ParentsScenes
         var textObj = kit.Child(card.SceneObject, "Text");
         MenuKit.Rt(textObj).Stretch(70, 60, 70, 60);
         var text = textObj.AddComponent<RichText>();
-        text.Color = Palette.Ink;
+        text.Color = Color.White; // the markup carries the colours: ink for the text, blue for the links
         text.FontSize = 40;
         text.Alignment = TextAnchor.UpperLeft;
         text.LineSpacing = 1.1f;
@@ -115,13 +115,13 @@ internal static class ParentsScenes
     private static string Link(string id, string text) => "<color=#2864DC><link=\"" + id + "\">" + text + "</link></color>";
 
     private static string ImpressumText() =>
-        "<b>Bilderbude</b> – ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.\n" +
+        "<color=#3C3250>Bilderbude: ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.\n" +
         "Gemacht von den Entwicklerinnen und Entwicklern von Bilderbude. Das Spiel sammelt keine Daten und braucht kein Netz.\n\n" +
-        "<b>Bilder:</b> " + Link("fluent", "Fluent Emoji Flat") + " (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.\n" +
-        "<b>Schrift:</b> " + Link("andika", "SIL Andika") + " (SIL Open Font License 1.1).\n" +
-        "<b>Stimmen:</b> " + Link("espeak", "espeak-ng") + " (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.\n" +
-        "<b>Geräusche:</b> im Spiel erzeugt.\n\n" +
-        "Tippe auf ein blaues Wort, um mehr zu erfahren.";
+        "Bilder: " + Link("fluent", "Fluent Emoji Flat") + " (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.\n" +
+        "Schrift: " + Link("andika", "SIL Andika") + " (SIL Open Font License 1.1).\n" +
+        "Stimmen: " + Link("espeak", "espeak-ng") + " (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.\n" +
+        "Geräusche: im Spiel erzeugt.\n\n" +
+        "Tippe auf ein blaues Wort, um mehr zu erfahren.</color>";
 
     private static IEnumerable<HyperLinkDetails> ImpressumDetails() => new[]
     {
@@ -138,14 +138,14 @@ internal static class ParentsScenes
         kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
         var books = BackgroundCatalog.EditorBooks;
         for (var i = 0; i < books.Count; i++)
-            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -330), new Vector2(200, 256));
-        var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 290), new Vector2(1500, 500), radius: 50);
+            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -310), new Vector2(180, 230));
+        var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1500, 600), radius: 50);
         card.RaycastTarget = false;
         var textObj = kit.Child(card.SceneObject, "Text");
         MenuKit.Rt(textObj).Stretch(70, 50, 70, 50);
         var text = textObj.AddComponent<RichText>();
-        text.Color = Palette.Ink;
-        text.FontSize = 42;
+        text.Color = Color.White;
+        text.FontSize = 44;
         text.Alignment = TextAnchor.UpperLeft;
         text.LineSpacing = 1.1f;
         text.BestFit = true;
@@ -156,12 +156,12 @@ internal static class ParentsScenes
 
     private static string BooksText(string site)
     {
-        var sb = new StringBuilder("Die Bilder im Spiel kommen aus diesen Büchern:\n");
+        var sb = new StringBuilder("<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n");
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var b in BackgroundCatalog.EditorBooks.Concat(BackgroundCatalog.FinderBooks))
         {
             if (!seen.Add(b.Title)) continue;
-            sb.Append("• ").Append(b.Title).Append(" – ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), "ansehen")).Append('\n');
+            sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title)).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
     }

@@ -24,11 +24,11 @@ internal static class StartScene
         kit.CardButton(kit.Canvas, "Malen Button", "Bilder malen", MenuIcon.Brush, Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(-480, 10), size, menu.LoadMenuPredefinedBackgrounds);
         kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher);
         kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld);
-        kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-170, -100), new Vector2(280, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46);
+        kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46);
 
         Figure(kit, "Ballon", MenuFigure.Balloon, new Vector2(160, 830), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
         Figure(kit, "Sterne", MenuFigure.Stars, new Vector2(420, 880), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
-        Figure(kit, "Rakete", MenuFigure.Rocket, new Vector2(1560, 800), new Vector2(220, 220), RocketClip(), a => a.StartRakete);
+        Figure(kit, "Rakete", MenuFigure.Rocket, new Vector2(1770, 700), new Vector2(200, 200), RocketClip(), a => a.StartRakete);
         Figure(kit, "Hund", MenuFigure.Dog, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
         Figure(kit, "Schnueffelhund", MenuFigure.SniffingDog, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
         Figure(kit, "Kamera", MenuFigure.Camera, new Vector2(1420, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
