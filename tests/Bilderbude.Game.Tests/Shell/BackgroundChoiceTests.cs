@@ -3,7 +3,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Finder;
 using Bilderbude.Game.Shell;
 
-namespace Bilderbude.Game.Tests.Shell;
+namespace Bilderbude.Game.Tests.Menus;
 
 [Collection("Game")]
 public class BackgroundChoiceTests

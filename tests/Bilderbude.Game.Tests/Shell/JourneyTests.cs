@@ -3,7 +3,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Shell;
 using Bilderbude.Game.Tests.Assets;
 
-namespace Bilderbude.Game.Tests.Shell;
+namespace Bilderbude.Game.Tests.Menus;
 
 [Collection("Game")]
 public class JourneyTests

@@ -4,7 +4,7 @@ using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 
-namespace Bilderbude.Game.Tests.Shell;
+namespace Bilderbude.Game.Tests.Menus;
 
 [Collection("Game")]
 public class ParentsAreaTests

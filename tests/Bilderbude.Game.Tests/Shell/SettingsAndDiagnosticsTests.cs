@@ -5,7 +5,7 @@ using Bilderbude.Game.Shell;
 using Bilderbude.Game.Tests.Assets;
 using Bilderbude.Testing;
 
-namespace Bilderbude.Game.Tests.Shell;
+namespace Bilderbude.Game.Tests.Menus;
 
 [Collection("Game")]
 public class SettingsAndDiagnosticsTests

@@ -5,7 +5,7 @@ using Bilderbude.Game.Common;
 using Bilderbude.Game.Content.Shell;
 using Bilderbude.Testing;
 
-namespace Bilderbude.Game.Tests.Shell;
+namespace Bilderbude.Game.Tests.Menus;
 
 /// <summary>A headless host with the shell's scenes registered, measuring text in the game's font.</summary>
 internal sealed class ShellHost
