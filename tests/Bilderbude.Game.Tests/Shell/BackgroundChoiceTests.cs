@@ -37,7 +37,9 @@ public class BackgroundChoiceTests
         var h = new ShellHost();
         h.Host.Prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, book);
         h.Open("Choose Background Menu");
-        Assert.All(EditorLists, l => Assert.True(Shown(h, l)));
+        // The scene shows the first book until one is chosen; an unknown book changes nothing.
+        for (var i = 0; i < 5; i++) Assert.Equal(i == 0, Shown(h, EditorLists[i]));
+        Assert.Equal(Bilderbude.Game.Content.Shell.ShellScenes.ChooseBackgroundMenu, h.SceneName);
     }
 
     [Theory]

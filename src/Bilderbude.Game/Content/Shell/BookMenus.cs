@@ -77,6 +77,8 @@ internal sealed class BookMenus
         manager.scrollViewGraulingenBrummt = lists[2];
         manager.scrollViewHollstedtBrummt = lists[3];
         manager.scrollViewQMV2 = lists[4];
+        // Before any book was chosen the menu shows the first book rather than all lists on top of each other.
+        for (var i = 1; i < lists.Length; i++) lists[i].SetActive(false);
         kit.LoadingScreen();
     }
 
