@@ -2,6 +2,8 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Content.Shell;
 
 namespace Bilderbude.Game;
 
@@ -16,6 +18,8 @@ public static class GameSetup
         var cache = Path.Combine(dataDir, "cache");
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
+        EditorScenes.Register(host);
         RendererShowcase.Register(host);
+        ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache));
     }
 }
