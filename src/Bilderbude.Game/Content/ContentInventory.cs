@@ -66,6 +66,29 @@ public sealed class ContentInventory
         }
         inv.Lines.Add($"{sounds} of {NamedSounds.Length} named sounds");
 
+        var finder = FinderCatalog.Of(host);
+        var pictures = 0;
+        var complete = 0;
+        foreach (var name in finder?.TemplateNames ?? (IReadOnlyList<string>)Array.Empty<string>())
+        {
+            var t = r.Load<SceneObject>(FinderCatalog.TemplateFolder + name);
+            var group = t?.Transform.Find(FinderCatalog.GroupPath(name));
+            if (group is null) { inv.Missing.Add($"finder picture {name} or its group {FinderCatalog.GroupName(name)}"); continue; }
+            pictures++;
+            var found = group.SceneObject.GetComponentsInChildren<HiddenObjectData>(includeInactive: true);
+            int visual = 0, audio = 0;
+            foreach (var h in found)
+            {
+                if (h.Kind == HiddenObjectKind.Visual) visual++;
+                else if (r.Load<AudioClip>(h.ClipPath) is null) inv.Missing.Add($"voice {h.ClipPath} of {name}");
+                else audio++;
+            }
+            if (visual == 10 && audio == 10) complete++;
+            else inv.Missing.Add($"finder picture {name} has {visual} visual and {audio} audio objects, not 10 and 10");
+        }
+        inv.Lines.Add($"{pictures} finder pictures, {complete} of them with 20 objects each");
+        if (pictures != 14) inv.Missing.Add($"{pictures} finder pictures instead of 14");
+
         foreach (var check in Extra)
         {
             try { inv.Lines.Add(check(host, inv)); }
