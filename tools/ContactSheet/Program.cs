@@ -9,7 +9,7 @@ var outFile = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "stic
 var cacheDir = args.Length > 1 ? args[1] : null;
 var log = new Log(toConsole: true);
 var catalog = StickerCatalog.LoadDefault(log);
-var raster = new SvgRasterizer(cacheDir, log);
+var library = new StickerLibrary(catalog, new SvgRasterizer(cacheDir, log), log);
 
 const int cell = 150, art = 112, label = 30, cols = 12;
 var rows = 0;
@@ -19,7 +19,7 @@ var width = cols * cell;
 
 using var surface = SKSurface.Create(new SKImageInfo(width, rows * (cell + label), SKColorType.Rgba8888, SKAlphaType.Premul));
 var c = surface.Canvas;
-c.Clear(new SKColor(236, 244, 250));
+c.Clear(new SKColor(120, 170, 110));
 using var font = new SKFont(GameFonts.Regular, 15);
 using var title = new SKFont(GameFonts.Bold, 30);
 using var ink = new SKPaint { IsAntialias = true, Color = new SKColor(40, 40, 60) };
@@ -36,8 +36,9 @@ foreach (var cat in catalog.Categories)
         var e = list[i];
         var x = (i % cols) * cell;
         var yy = y + (i / cols) * (cell + label);
-        var tex = raster.RasterizeFile(e.SvgPath, art, margin: 6);
-        var glow = StickerArt.Highlight(tex);
+        var made = library.Get(e.Name, art)!;
+        var tex = made.Sticker;
+        var glow = made.Highlight;
         var ox = x + (cell - tex.Width) / 2f; var oy = yy + (cell - tex.Height) / 2f;
         using (var gi = ToImage(glow)) c.DrawImage(gi, ox, oy, SKSamplingOptions.Default);
         using (var si = ToImage(tex)) c.DrawImage(si, ox, oy, SKSamplingOptions.Default);

@@ -483,7 +483,7 @@ public sealed class Animator : Behaviour
             var m = e.StringParameter is not null ? withString ?? plain : plain ?? withString;
             if (m is null) continue;
             found = true;
-            try { m.Invoke(b, m.GetParameters().Length == 0 ? null : new object?[] { e.StringParameter ?? "" }); }
+            try { m.Invoke(b, ReferenceEquals(m, withString) ? new object?[] { e.StringParameter ?? "" } : null); }
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex); }
             catch (Exception ex) { Log.Exception(ex); }
             if (!IsActiveAndEnabled || !ReferenceEquals(s, _current)) return false;

@@ -17,6 +17,7 @@ public abstract class Collider2D : Component
     internal int Slot = -1;
     internal long Sequence;
     internal int Id;
+    internal int SweepStamp;
 
     /// <summary>A disabled collider takes no part in contacts or queries; its contacts end.</summary>
     public bool Enabled
@@ -83,7 +84,7 @@ public abstract class Collider2D : Component
 
     private protected override void ResetInternalState()
     {
-        Slot = -1; Sequence = 0; Id = 0;
+        Slot = -1; Sequence = 0; Id = 0; SweepStamp = 0;
         _body = null; _bodyVersion = -1; _bodyParent = null;
     }
 }

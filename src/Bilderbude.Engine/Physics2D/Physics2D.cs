@@ -17,6 +17,24 @@ namespace Bilderbude.Engine;
 /// </remarks>
 public sealed class Physics2D
 {
+    /// <summary>What the sweep reads of a collider, packed together.</summary>
+    private struct Entry
+    {
+        public float MinX, MaxX, MinY, MaxY;
+        public int Index;
+        public int BodyId;
+        public bool Trigger;
+    }
+
+    /// <summary>Pair keys are two small ids side by side; the default hash (high xor low half) would put
+    /// many pairs in one bucket, so the bits are mixed first.</summary>
+    private sealed class PairKeys : IEqualityComparer<ulong>
+    {
+        public static readonly PairKeys Instance = new();
+        public bool Equals(ulong a, ulong b) => a == b;
+        public int GetHashCode(ulong k) => (int)((k * 0x9E3779B97F4A7C15UL) >> 32);
+    }
+
     private struct Contact
     {
         public Collider2D A, B;
@@ -28,16 +46,16 @@ public sealed class Physics2D
     private readonly List<Rigidbody2D?> _bodies = new(32);
     private bool _colliderHoles, _bodyHoles;
     private long _sequence;
-    private int _nextId;
+    private int _nextId, _nextBodyId;
 
     private ColliderShape[] _shapes = new ColliderShape[256];
     private Collider2D[] _items = new Collider2D[256];
-    private Rigidbody2D?[] _itemBodies = new Rigidbody2D?[256];
-    private float[] _keys = new float[256];
-    private int[] _order = new int[256];
+    private Entry[] _entries = new Entry[256];
+    private readonly List<Collider2D> _sweepOrder = new(256);
+    private int _stamp;
 
     private List<Contact> _contacts = new(64), _previous = new(64);
-    private HashSet<ulong> _keysNow = new(64), _keysBefore = new(64);
+    private HashSet<ulong> _keysNow = new(64, PairKeys.Instance), _keysBefore = new(64, PairKeys.Instance);
     private readonly List<Contact> _enters = new(16), _exits = new(16);
     private readonly List<Behaviour> _receivers = new(16);
     private readonly List<Collider2D> _hits = new(8);
@@ -80,6 +98,7 @@ public sealed class Physics2D
 
     internal void AddBody(Rigidbody2D b)
     {
+        if (b.Id == 0) b.Id = ++_nextBodyId;
         b.Slot = _bodies.Count;
         _bodies.Add(b);
         BodyVersion++;
@@ -150,25 +169,30 @@ public sealed class Physics2D
             var size = Math.Max(count, _items.Length * 2);
             _shapes = new ColliderShape[size];
             _items = new Collider2D[size];
-            _itemBodies = new Rigidbody2D?[size];
-            _keys = new float[size];
-            _order = new int[size];
+            _entries = new Entry[size];
         }
+        // Last step's x order first, newcomers after it: the insertion sort then only moves what moved.
+        var stamp = ++_stamp;
         var n = 0;
+        for (var i = 0; i < _sweepOrder.Count; i++)
+        {
+            var c = _sweepOrder[i];
+            if (c.Slot >= 0 && c.SweepStamp != stamp && c.IsActive) Gather(c, ref n, stamp);
+        }
         for (var i = 0; i < count; i++)
         {
             var c = _colliders[i];
-            if (c is null || !c.IsActive) continue;
-            var s = c.WorldShape();
-            if (!float.IsFinite(s.Min.X) || !float.IsFinite(s.Max.X)) continue;
-            _shapes[n] = s;
-            _items[n] = c;
-            _itemBodies[n] = c.AttachedRigidbody;
-            _keys[n] = s.Min.X;
-            _order[n] = n;
-            n++;
+            if (c is not null && c.SweepStamp != stamp && c.IsActive) Gather(c, ref n, stamp);
         }
-        Array.Sort(_keys, _order, 0, n);
+        for (var i = 1; i < n; i++)
+        {
+            var e = _entries[i];
+            var j = i - 1;
+            while (j >= 0 && _entries[j].MinX > e.MinX) { _entries[j + 1] = _entries[j]; j--; }
+            _entries[j + 1] = e;
+        }
+        _sweepOrder.Clear();
+        for (var i = 0; i < n; i++) _sweepOrder.Add(_items[_entries[i].Index]);
 
         (_previous, _contacts) = (_contacts, _previous);
         (_keysBefore, _keysNow) = (_keysNow, _keysBefore);
@@ -179,20 +203,18 @@ public sealed class Physics2D
 
         for (var ii = 0; ii < n; ii++)
         {
-            var i = _order[ii];
-            ref readonly var si = ref _shapes[i];
-            var maxX = si.Max.X;
-            var ci = _items[i];
-            var bi = _itemBodies[i];
-            for (var jj = ii + 1; jj < n && _keys[jj] <= maxX; jj++)
+            ref readonly var ei = ref _entries[ii];
+            for (var jj = ii + 1; jj < n; jj++)
             {
-                var j = _order[jj];
-                var cj = _items[j];
-                if (!ci.IsTrigger && !cj.IsTrigger) continue;
-                var bj = _itemBodies[j];
-                if (bi is null && bj is null) continue;
-                if (ReferenceEquals(bi, bj)) continue;
-                if (!ColliderShape.Overlaps(si, _shapes[j])) continue;
+                ref readonly var ej = ref _entries[jj];
+                if (ej.MinX > ei.MaxX) break;
+                if (ej.MinY > ei.MaxY || ej.MaxY < ei.MinY) continue;
+                if (!ei.Trigger && !ej.Trigger) continue;
+                // Equal ids: both without a body, or both on the same body.
+                if (ei.BodyId == ej.BodyId) continue;
+                if (!ColliderShape.Overlaps(_shapes[ei.Index], _shapes[ej.Index])) continue;
+                var ci = _items[ei.Index];
+                var cj = _items[ej.Index];
                 var (a, b) = ci.Id < cj.Id ? (ci, cj) : (cj, ci);
                 var key = ((ulong)(uint)a.Id << 32) | (uint)b.Id;
                 if (!_keysNow.Add(key)) continue;
@@ -203,7 +225,22 @@ public sealed class Physics2D
         }
         for (var i = 0; i < _previous.Count; i++)
             if (!_keysNow.Contains(_previous[i].Key)) _exits.Add(_previous[i]);
-        for (var i = 0; i < n; i++) { _items[i] = null!; _itemBodies[i] = null; }
+        Array.Clear(_items, 0, n);
+    }
+
+    private void Gather(Collider2D c, ref int n, int stamp)
+    {
+        c.SweepStamp = stamp;
+        var s = c.WorldShape();
+        if (!float.IsFinite(s.Min.X) || !float.IsFinite(s.Max.X) || !float.IsFinite(s.Min.Y) || !float.IsFinite(s.Max.Y)) return;
+        _shapes[n] = s;
+        _items[n] = c;
+        _entries[n] = new Entry
+        {
+            MinX = s.Min.X, MaxX = s.Max.X, MinY = s.Min.Y, MaxY = s.Max.Y,
+            Index = n, BodyId = c.AttachedRigidbody?.Id ?? 0, Trigger = c.IsTrigger,
+        };
+        n++;
     }
 
     private void Deliver()

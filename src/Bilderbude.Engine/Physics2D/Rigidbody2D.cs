@@ -13,6 +13,7 @@ public sealed class Rigidbody2D : Component
     private Vector2 _force;
     private float _torque;
     internal int Slot = -1;
+    internal int Id;
 
     /// <summary>In kilograms; at least 0.0001.</summary>
     public float Mass { get => _mass; set => _mass = MathF.Max(1e-4f, value); }
@@ -98,6 +99,7 @@ public sealed class Rigidbody2D : Component
     private protected override void ResetInternalState()
     {
         Slot = -1;
+        Id = 0;
         _force = Vector2.Zero;
         _torque = 0f;
     }

@@ -13,6 +13,9 @@ public sealed class RenderWorld
     private readonly List<Renderer?> _renderers = new(1024);
     private readonly List<Camera> _cameras = new(4);
     private Renderer[] _sorted = new Renderer[1024];
+    private Renderer[] _previous = new Renderer[1024];
+    private int _sortedCount;
+    private int _stamp;
     private long[] _keys = new long[1024];
     private bool _holes;
     private long _sequence;
@@ -84,10 +87,11 @@ public sealed class RenderWorld
         if (camera is not null) count = SortVisible();
         var view = camera?.View ?? default;
         var firstAbove = count;
+        var layerCount = Layers.Names.Count;
         for (var i = 0; i < count; i++)
         {
             var r = _sorted[i];
-            if (Layers.IsAboveInterface(r.SortingLayerName)) { firstAbove = i; break; }
+            if (r.LayerKeySeen >= layerCount) { firstAbove = i; break; }
             r.Draw(list, view, 0);
         }
         if (includeInterface) _host.Ui.Draw(list);
@@ -98,20 +102,29 @@ public sealed class RenderWorld
     private int SortVisible()
     {
         var n = 0;
-        if (_sorted.Length < _renderers.Count) { _sorted = new Renderer[_renderers.Count * 2]; _keys = new long[_renderers.Count * 2]; }
-        var layerCount = Layers.Names.Count;
-        foreach (var r in _renderers)
+        var cap = _renderers.Count;
+        if (_sorted.Length < cap || _previous.Length < cap)
         {
-            if (r is null || !r.IsVisible) continue;
-            var layer = Layers.IndexOf(r.SortingLayerName);
-            if (Layers.IsAboveInterface(r.SortingLayerName)) layer += layerCount;
-            // layer (8 bits) | order (24 bits, offset) | sequence (31 bits)
-            var order = Math.Clamp(r.SortingOrder + (1 << 23), 0, (1 << 24) - 1);
-            _keys[n] = ((long)layer << 55) | ((long)order << 31) | (r.Sequence & 0x7FFFFFFF);
-            _sorted[n] = r;
-            n++;
+            var size = Math.Max(cap * 2, _sorted.Length);
+            Array.Resize(ref _sorted, size);
+            Array.Resize(ref _previous, size);
+            _keys = new long[size];
         }
-        // Insertion sort: the order barely changes from one frame to the next.
+        // Last frame's drawing order first, newcomers after it: the insertion sort then only moves what changed.
+        (_previous, _sorted) = (_sorted, _previous);
+        var previousCount = _sortedCount;
+        var stamp = ++_stamp;
+        for (var i = 0; i < previousCount; i++)
+        {
+            var r = _previous[i];
+            _previous[i] = null!;
+            if (r.Slot >= 0 && r.SortStamp != stamp && r.IsVisible) Gather(r, ref n, stamp);
+        }
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (r is not null && r.SortStamp != stamp && r.IsVisible) Gather(r, ref n, stamp);
+        }
         for (var i = 1; i < n; i++)
         {
             var k = _keys[i]; var r = _sorted[i];
@@ -119,7 +132,34 @@ public sealed class RenderWorld
             while (j >= 0 && _keys[j] > k) { _keys[j + 1] = _keys[j]; _sorted[j + 1] = _sorted[j]; j--; }
             _keys[j + 1] = k; _sorted[j + 1] = r;
         }
+        _sortedCount = n;
         return n;
+    }
+
+    private void Gather(Renderer r, ref int n, int stamp)
+    {
+        r.SortStamp = stamp;
+        // layer (8 bits) | order (24 bits, offset) | sequence (31 bits)
+        var order = Math.Clamp(r.SortingOrder + (1 << 23), 0, (1 << 24) - 1);
+        _keys[n] = ((long)LayerKey(r) << 55) | ((long)order << 31) | (r.Sequence & 0x7FFFFFFF);
+        _sorted[n] = r;
+        n++;
+    }
+
+    /// <summary>The renderer's layer position, counting layers above the interface after all others; cached
+    /// per renderer until its layer name or the layer table changes, so a frame does no string lookups.</summary>
+    private int LayerKey(Renderer r)
+    {
+        var name = r.SortingLayerName;
+        if (!ReferenceEquals(name, r.LayerNameSeen) || r.LayerVersionSeen != Layers.Version)
+        {
+            var k = Layers.IndexOf(name);
+            if (Layers.IsAboveInterface(name)) k += Layers.Names.Count;
+            r.LayerNameSeen = name;
+            r.LayerVersionSeen = Layers.Version;
+            r.LayerKeySeen = k;
+        }
+        return r.LayerKeySeen;
     }
 
     /// <summary>

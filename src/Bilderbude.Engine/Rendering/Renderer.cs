@@ -6,6 +6,10 @@ public abstract class Renderer : Component
     private bool _enabled = true;
     internal int Slot = -1;
     internal long Sequence;
+    internal int SortStamp;
+    internal string? LayerNameSeen;
+    internal int LayerVersionSeen = -1;
+    internal int LayerKeySeen;
     private MaterialParams? _material;
 
     public bool Enabled { get => _enabled; set => _enabled = value; }
@@ -38,7 +42,11 @@ public abstract class Renderer : Component
         else Host.Rendering.Remove(this);
     }
 
-    private protected override void ResetInternalState() { Slot = -1; Sequence = 0; }
+    private protected override void ResetInternalState()
+    {
+        Slot = -1; Sequence = 0; SortStamp = 0;
+        LayerNameSeen = null; LayerVersionSeen = -1;
+    }
 
     protected internal override void OnCloned(Component original)
     {

@@ -9,6 +9,9 @@ public sealed class SortingLayers
 
     public SortingLayers() => Reindex();
 
+    /// <summary>Changes whenever a layer is added or marked, so cached layer positions are looked up again.</summary>
+    internal int Version { get; private set; }
+
     public IReadOnlyList<string> Names => _names;
 
     /// <summary>Adds a layer in front of <paramref name="before"/> (or at the front) unless it exists.</summary>
@@ -21,6 +24,7 @@ public sealed class SortingLayers
             Reindex();
         }
         if (aboveInterface) _aboveInterface.Add(name);
+        Version++;
     }
 
     /// <summary>The layer's place from the back; an unknown name sorts with "Default".</summary>

@@ -15,7 +15,7 @@ public readonly struct UiDrawContext
 }
 
 /// <summary>An interface element that draws (image, text) and can take pointer hits.</summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IAnimatableColor
 {
     private float _fadeFrom = 1f, _fadeTo = 1f, _fadeDuration, _fadeElapsed;
     private bool _fadeUnscaled;

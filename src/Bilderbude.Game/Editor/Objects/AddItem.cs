@@ -1,23 +1,386 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor.Objects;
 
-/// <summary>An entry of a category list that a sticker is pulled out of.</summary>
+/// <summary>
+/// An entry of a category list that a sticker is pulled out of: dragging it more than 40 pixels to the left
+/// makes a sticker that follows the finger and stays where it is let go; let go over the list strip, it
+/// flies back into its entry and is removed. The drag and drag-end events are wired in the editor scene.
+/// </summary>
 public class AddItem : Behaviour
 {
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>What this entry makes: a sticker template, or on the eraser's entry the eraser template.</summary>
+    public SceneObject? equipPrefab;
+
     /// <summary>Every sticker of the current picture, in order of addition.</summary>
     public static List<SceneObject> createdObjects = new();
 
-    static AddItem() => GameRuntime.RegisterReset(() => createdObjects = new List<SceneObject>());
+    /// <summary>Pointer x at this entry's first drag event; 0 until then.</summary>
+    public float mousePositionForDrag;
+
+    /// <summary>The sticker this entry is placing or sending back.</summary>
+    public SceneObject? go;
+
+    /// <summary>A sticker was made during the current list drag; blocks a second one.</summary>
+    public static bool onItemCreated;
+
+    /// <summary>Width of the list strip in percent of the screen width.</summary>
+    public float PERCENTAGE = 16.785715f;
+
+    /// <summary>The screen point (depth 1) a rejected sticker flies back to.</summary>
+    public Vector3 positionOfListViewItem;
+
+    public bool moveAllowed;
+    public bool isSetPositionOfListViewAllowed = true;
+    public SceneObject? scrollMenu;
+    public float scrollMenuLength;
+    public float draggableObjectLength;
+    public float timeOfTravel = 3f;
+    public float currentTimeUp, currentTimeDown;
+    public float normalizedValueUp, normalizedValueDown;
+    public bool menuIsDown = true;
+    public bool menuIsUp;
+    public float minX, maxX, minY, maxY;
+
+    static AddItem() => GameRuntime.RegisterReset(() =>
+    {
+        createdObjects = new List<SceneObject>();
+        onItemCreated = false;
+    });
+
+    private Camera? Cam => Host.MainCamera;
+
+    private Vector2 Screen => Host.ScreenSize;
+
+    /// <summary>The x in screen pixels that divides the picture (left) from the list strip (right).</summary>
+    public float ListEdge => Screen.X - PERCENTAGE / 100f * Screen.X;
+
+    protected override void Start()
+    {
+        MeasureView();
+        scrollMenu = Host.FindWithTag("ScrollMenu");
+        if (scrollMenu != null && scrollMenu.Transform is RectTransform rt) scrollMenuLength = rt.Rect.Width;
+    }
+
+    private void MeasureView()
+    {
+        var cam = Cam;
+        if (cam == null) return;
+        var depth = MathF.Abs(Transform.Position.Z - cam.Transform.Position.Z);
+        var lo = cam.ViewportToWorldPoint(new Vector3(0, 0, depth));
+        var hi = cam.ViewportToWorldPoint(new Vector3(1, 1, depth));
+        minX = lo.X; minY = lo.Y; maxX = hi.X; maxY = hi.Y;
+    }
+
+    /// <summary>Records where the drag started and makes the sticker once the finger went 40 pixels left.</summary>
+    public void CreateObjectOnDrag()
+    {
+        var p = Pointer.Position;
+        if (mousePositionForDrag == 0)
+        {
+            mousePositionForDrag = p.X;
+            Log.Info("mousePositionForDrag: " + p.X.ToString(Inv));
+            Log.Info("Screen width: " + Screen.X.ToString(Inv));
+            Log.Info("30% of screen width: " + (0.3f * Screen.X).ToString(Inv));
+            Log.Info("List edge from percentage: " + ListEdge.ToString(Inv));
+            Log.Info("List edge from scroll menu: " + (Screen.X - scrollMenuLength).ToString(Inv));
+        }
+        if (isSetPositionOfListViewAllowed)
+        {
+            positionOfListViewItem = new Vector3(p.X, p.Y, 1);
+            isSetPositionOfListViewAllowed = false;
+        }
+        if (!(p.X < mousePositionForDrag - 40) || onItemCreated) return;
+
+        OnTap.spriteObject = null;
+        RemoveMaterialsFromObjects();
+        RemoveImageFromListViewItem();
+        if (equipPrefab == null) return;
+
+        onItemCreated = true;
+        var cam = Cam;
+        var at = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));
+        var sticker = Instantiate(equipPrefab, at, Quaternion.Identity);
+        go = sticker;
+        ScaleItem.item = sticker;
+        createdObjects.Add(sticker);
+        ScrollViewHandler.stopScrolling = true;
+
+        var order = ObjectLayerManager.GetHighestPossibleLayer(sticker);
+        var sprite = sticker.GetComponentInChildren<SpriteRenderer>();
+        if (sprite is not null) sprite.SortingOrder = order;
+        var root = sticker.GetComponent<SpriteRenderer>();
+        if (root is not null) root.SortingLayerName = "SpriteAboveHUD";
+
+        for (var i = 0; i < createdObjects.Count; i++)
+        {
+            var o = createdObjects[i];
+            if (o == null) continue;
+            var h = Highlight(o);
+            if (h == null) continue;
+            h.SetActive(false);
+            var hs = h.GetComponent<SpriteRenderer>();
+            if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
+        }
+
+        var own = Highlight(sticker);
+        if (own != null)
+        {
+            own.SetActive(true);
+            var hs = own.GetComponent<SpriteRenderer>();
+            if (hs is not null)
+            {
+                hs.SortingLayerName = "SpriteAboveHUD";
+                hs.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(sticker);
+            }
+        }
+    }
+
+    /// <summary>The selection highlight of a sticker: its third child.</summary>
+    internal static SceneObject? Highlight(SceneObject o)
+        => o.Transform.ChildCount > 2 ? o.Transform.GetChild(2).SceneObject : null;
+
+    /// <summary>Moves the held sticker to the finger; shows the object menu over the picture, hides it over the list.</summary>
+    public void FollowMouse()
+    {
+        if (go == null) return;
+        var cam = Cam;
+        var p = Pointer.Position;
+        if (cam != null) go.Transform.Position = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));
+        if (p.X < ListEdge)
+        {
+            if (ItemUI.itemInterface != null && !ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(true);
+            Log.Info("############ scrollmenu/screenwidth/objectwidth: " + ScrollMenuPixels().ToString(Inv) + "/" +
+                     Screen.X.ToString(Inv) + "/" + GetSizeOfDraggableObject(go).ToString(Inv));
+        }
+        else if (ItemUI.itemInterface != null && ItemUI.itemInterface.ActiveSelf)
+            ItemUI.SetItemUiActive(false);
+    }
+
+    private float ScrollMenuPixels()
+    {
+        if (scrollMenu == null) return 0f;
+        var c = scrollMenu.GetComponentInParent<Canvas>();
+        return scrollMenuLength * (c?.ScaleFactor ?? 1f);
+    }
+
+    /// <summary>A diagnostic size of the sticker in screen pixels (x); it decides nothing.</summary>
+    public float GetSizeOfDraggableObject(SceneObject? obj)
+    {
+        if (obj == null) return 0f;
+        var sr = obj.GetComponent<SpriteRenderer>();
+        var cam = Cam;
+        if (sr?.Sprite is null || cam == null || cam.OrthographicSize == 0) return 0f;
+        var world = sr.Sprite.Rect.Size / sr.Sprite.PixelsPerUnit * new Vector2(obj.Transform.LossyScale.X, obj.Transform.LossyScale.Y);
+        var half = world / 2f / cam.OrthographicSize;
+        var screen = new Vector2(half.X * cam.PixelWidth, half.Y * cam.Aspect * cam.PixelHeight) / 2f;
+        draggableObjectLength = screen.X;
+        Log.Info(string.Format(Inv, "World size: {0}, Screen size: {1}, Pixel size: {2}", world, half, screen));
+        return screen.X;
+    }
+
+    /// <summary>The drop: keeps the sticker over the picture, sends it back over the list strip.</summary>
+    public void CheckIfObjectIsRightPositioned()
+    {
+        if (Pointer.Position.X > ListEdge)
+        {
+            Log.Info("Muss gelöscht werden");
+            if (go != null)
+            {
+                Log.Info("Objekt wird gelöscht, weil nicht richtig positioniert");
+                Log.Info("Eraser sollte jetzt bewegt werden.");
+                moveAllowed = true;
+            }
+            return;
+        }
+        SetRightSortingLayer();
+        AddImageToListViewItem();
+        if (go != null && go.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>() is { } sparkle) sparkle.Play();
+    }
+
+    /// <summary>Puts the held sticker among the placed ones, in front of all others, when over the picture.</summary>
+    public void SetRightSortingLayer()
+    {
+        if (go == null || !(Pointer.Position.X < ListEdge)) return;
+        var root = go.GetComponent<SpriteRenderer>();
+        if (root is not null) root.SortingLayerName = "Background";
+        var sprite = go.GetComponentInChildren<SpriteRenderer>();
+        if (sprite is not null) sprite.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(go);
+    }
+
+    public void SetOnItemCreated(bool b)
+    {
+        onItemCreated = b;
+        Log.Info("##### OnItemCreated set to: " + (b ? "True" : "False"));
+    }
+
+    /// <summary>Forgets a kept sticker at the end of the drag (a returning one is still needed).</summary>
+    public void RemoveObjectFromVar()
+    {
+        if (go != null && !moveAllowed) go = null;
+    }
+
+    public void AddImageToListViewItem() => StartRoutine(GrowListItem(0.2f, Vector3.One));
+
+    public void RemoveImageFromListViewItem() => StartRoutine(ShrinkListItem(0.2f));
+
+    private IEnumerator ShrinkListItem(float d)
+    {
+        var from = Transform.LocalScale;
+        var t = 0f;
+        while (t <= 1f)
+        {
+            Transform.LocalScale = Vector3.Lerp(from, Vector3.Zero, t);
+            t += Time.DeltaTime / d;
+            yield return null;
+        }
+        Transform.LocalScale = Vector3.Zero;
+    }
+
+    private IEnumerator GrowListItem(float d, Vector3 to)
+    {
+        var t = 0f;
+        while (t <= 1f)
+        {
+            Transform.LocalScale = Vector3.Lerp(Vector3.Zero, to, t);
+            t += Time.DeltaTime / d;
+            yield return null;
+        }
+        Transform.LocalScale = to;
+    }
+
+    /// <summary>The eraser's entry: eraser mode on, and the eraser made invisible until the first touch.</summary>
+    public void CreateEraser()
+    {
+        CameraHandler.isEraserReady = true;
+        RemoveMaterialsFromObjects();
+        MeasureView();
+        if (equipPrefab == null) return;
+        var at = new Vector3((minX + maxX) / 2f, (minY + maxY) / 2f, 0f);
+        var eraser = Instantiate(equipPrefab, at, Quaternion.Identity);
+        EraserManager.eraser = eraser;
+        ScaleItem.item = eraser;
+        eraser.Transform.LocalScale = Vector3.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (moveAllowed && go != null)
+        {
+            var cam = Cam;
+            var target = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(positionOfListViewItem);
+            target.Z = 0;
+            Log.Info("Moves from " + Vec(go.Transform.Position) + " to " + Vec(target));
+            StartRoutine(ShrinkAndReturn(0.3f, target, go));
+            if (Vector3.DistanceSquared(go.Transform.Position, target) < 1e-10f) Returned(go);
+        }
+        if (go != null && !moveAllowed) CheckMousePositionForItemInterface();
+    }
+
+    private void Returned(SceneObject sticker)
+    {
+        createdObjects.Remove(sticker);
+        var saveable = sticker.GetComponent<SaveableObject>();
+        var store = SaveGameManager.Instance;
+        if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+        Destroy(sticker);
+        go = null;
+        moveAllowed = false;
+        isSetPositionOfListViewAllowed = true;
+        AddImageToListViewItem();
+        if (ItemUI.itemInterface != null && ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(false);
+        OnTap.isDraggingAllowed = true;
+        CameraHandler.dragPossible = true;
+    }
+
+    private IEnumerator ShrinkAndReturn(float d, Vector3 p, SceneObject s)
+    {
+        var rate = 1f / d;
+        var t = 0f;
+        var from = s.Transform.LocalScale;
+        while (t < 1f)
+        {
+            if (s != null)
+            {
+                s.Transform.LocalScale = Vector3.Lerp(from, Vector3.Zero, t);
+                s.Transform.Position = MathX.MoveTowards(s.Transform.Position, p, 5f * Time.DeltaTime);
+            }
+            t += Time.DeltaTime * rate;
+            yield return null;
+        }
+    }
+
+    /// <summary>While a sticker is held: the buttons glide up when it is over the menu corner, down when not.</summary>
+    public void CheckMousePositionForItemInterface()
+    {
+        if (MenuGlide.InMenuZone(Pointer.Position, Screen))
+        {
+            currentTimeUp = 0;
+            if (menuIsDown && ItemUI.HasAllButtons) StartRoutine(GlideUp());
+        }
+        else
+        {
+            currentTimeDown = 0;
+            if (menuIsUp && ItemUI.HasAllButtons) StartRoutine(GlideDown());
+        }
+    }
+
+    private IEnumerator GlideUp()
+    {
+        var targets = MenuGlide.Targets(MenuGlide.UpY);
+        if (targets is null) yield break;
+        while (currentTimeUp <= timeOfTravel)
+        {
+            currentTimeUp += Time.DeltaTime;
+            normalizedValueUp = currentTimeUp / timeOfTravel;
+            MenuGlide.Step(targets, normalizedValueUp);
+            yield return null;
+        }
+        menuIsDown = false;
+        menuIsUp = true;
+    }
+
+    private IEnumerator GlideDown()
+    {
+        var targets = MenuGlide.Targets(MenuGlide.DownY);
+        if (targets is null) yield break;
+        while (currentTimeDown <= timeOfTravel)
+        {
+            currentTimeDown += Time.DeltaTime;
+            normalizedValueDown = currentTimeDown / timeOfTravel;
+            MenuGlide.Step(targets, normalizedValueDown);
+            yield return null;
+        }
+        menuIsDown = true;
+        menuIsUp = false;
+    }
+
+    private static string Vec(Vector3 v) => "(" + v.X.ToString("F1", Inv) + ", " + v.Y.ToString("F1", Inv) + ", " + v.Z.ToString("F1", Inv) + ")";
 
     /// <summary>Hides the selection highlight (child 2) of every sticker in <see cref="createdObjects"/>.</summary>
     public static void RemoveMaterialsFromObjects()
     {
-        foreach (var o in createdObjects)
-            if (o != null && o.Transform.ChildCount > 2) o.Transform.GetChild(2).SceneObject.SetActive(false);
+        var list = createdObjects;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null) continue;
+            var h = Highlight(o);
+            if (h != null && h.ActiveSelf) h.SetActive(false);
+        }
     }
 
     /// <summary>Empties <see cref="createdObjects"/>; the stickers themselves are not touched.</summary>
     public static void DeleteListItemsFromCreatedObjects() => createdObjects.Clear();
+
+    /// <summary>The extent of an object: the union of the world bounds of its enabled renderers.</summary>
+    public static Bounds GetBounds(SceneObject obj) => RenderWorld.Extent(obj);
 }

@@ -1,9 +1,15 @@
+using System.Collections;
+using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Editor.Objects;
 
-/// <summary>Selecting and moving a placed sticker.</summary>
+/// <summary>
+/// Selecting and moving a placed sticker: a press selects it (highlight, in front, object menu), holding
+/// moves it with the grabbed point kept under the finger, and the eraser touching it pops it away.
+/// </summary>
 public class OnTap : Behaviour
 {
     /// <summary>Placed stickers may be dragged.</summary>
@@ -13,4 +19,147 @@ public class OnTap : Behaviour
     public static SceneObject? spriteObject;
 
     static OnTap() => GameRuntime.RegisterReset(() => { isDraggingAllowed = true; spriteObject = null; });
+
+    public Vector3 ClickPosition;
+    public Vector3 OriginalPosition;
+    public float timeOfTravel = 3f;
+    public float currentTimeUp, currentTimeDown;
+    public float normalizedValueUp, normalizedValueDown;
+
+    // A refused press (eraser mode, a press over the interface) must not let a drag move the sticker by the
+    // grab of some earlier press.
+    private bool _pressAccepted;
+
+    /// <summary>Inverts whether placed stickers may be dragged.</summary>
+    public void SetIsDraggingAllowed() => isDraggingAllowed = !isDraggingAllowed;
+
+    protected override void Start() => ItemUI.SetItemUiActive(false);
+
+    private bool IsPointerOverUIObject() => Host.Events.IsPointerOverGameObject();
+
+    private Vector3 PointerWorld()
+    {
+        var cam = Host.MainCamera;
+        var p = Pointer.Position;
+        return cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 0));
+    }
+
+    protected override void OnMouseDown()
+    {
+        _pressAccepted = false;
+        if (CameraHandler.isEraserReady) return;
+        if (IsPointerOverUIObject())
+        {
+            Log.Info("return!");
+            return;
+        }
+        ClickPosition = PointerWorld();
+        OriginalPosition = Transform.Position;
+        _pressAccepted = true;
+        spriteObject = SceneObject;
+
+        var list = AddItem.createdObjects;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null) continue;
+            var h = AddItem.Highlight(o);
+            if (h == null) continue;
+            h.SetActive(false);
+            var hs = h.GetComponent<SpriteRenderer>();
+            if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
+        }
+
+        CameraHandler.onItemDrag = true;
+        ScaleItem.item = SceneObject;
+        ItemUI.SetItemUiActive(true);
+
+        var own = AddItem.Highlight(SceneObject);
+        if (own != null) own.SetActive(true);
+        var root = GetComponent<SpriteRenderer>();
+        if (root is not null) root.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(SceneObject);
+        var hsr = own?.GetComponent<SpriteRenderer>();
+        if (hsr is not null) hsr.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(SceneObject);
+    }
+
+    protected override void OnMouseDrag()
+    {
+        if (!isDraggingAllowed || !_pressAccepted) return;
+        if (MenuGlide.InMenuZone(Pointer.Position, Host.ScreenSize))
+        {
+            currentTimeUp = 0;
+            if (ItemUI.HasAllButtons) StartRoutine(GlideUp());
+        }
+        else
+        {
+            currentTimeDown = 0;
+            if (ItemUI.HasAllButtons) StartRoutine(GlideDown());
+        }
+        Transform.Position = OriginalPosition - (ClickPosition - PointerWorld());
+    }
+
+    protected override void OnMouseUp()
+    {
+        _pressAccepted = false;
+        CameraHandler.onItemDrag = false;
+    }
+
+    private IEnumerator GlideUp()
+    {
+        var targets = MenuGlide.Targets(MenuGlide.UpY);
+        if (targets is null) yield break;
+        while (currentTimeUp <= timeOfTravel)
+        {
+            currentTimeUp += Time.DeltaTime;
+            normalizedValueUp = currentTimeUp / timeOfTravel;
+            MenuGlide.Step(targets, normalizedValueUp);
+            yield return null;
+        }
+    }
+
+    private IEnumerator GlideDown()
+    {
+        var targets = MenuGlide.Targets(MenuGlide.DownY);
+        if (targets is null) yield break;
+        while (currentTimeDown <= timeOfTravel)
+        {
+            currentTimeDown += Time.DeltaTime;
+            normalizedValueDown = currentTimeDown / timeOfTravel;
+            MenuGlide.Step(targets, normalizedValueDown);
+            yield return null;
+        }
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        Log.Info(Name + " triggered " + other.Name);
+        if (other.Tag != "Eraser") return;
+        var list = AddItem.createdObjects;
+        Log.Info("Size of created Objects: " + list.Count);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null) continue;
+            Log.Info("Now searching for: " + Name + ", " + SceneObject.GetHashCode() + "  ... current object is: " + o.Name + ", " + o.GetHashCode());
+            if (!ReferenceEquals(o, SceneObject)) continue;
+            var audio = GetComponent<AudioSource>();
+            if (audio is not null)
+            {
+                Log.Info("audio is not null");
+                audio.Clip = Resources.Load<AudioClip>("Sounds/plop");
+                if (audio.Clip is not null)
+                {
+                    Log.Info("playing sound");
+                    audio.PlayOneShot(audio.Clip); // not cut off when the sticker goes 0.1 s later
+                }
+            }
+            var saveable = GetComponent<SaveableObject>();
+            var store = SaveGameManager.Instance;
+            if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+            list.RemoveAt(i);
+            Log.Info("### REMOVED: " + Name);
+            Destroy(SceneObject, 0.1f);
+            return;
+        }
+    }
 }

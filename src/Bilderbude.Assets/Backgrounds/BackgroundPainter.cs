@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Bilderbude.Engine;
+using SkiaSharp;
+
+namespace Bilderbude.Assets.Backgrounds;
+
+/// <summary>
+/// Turns a recipe into textures: the backdrop over the whole picture and each part cut to its own box, at a
+/// given texel density. Pictures are kept as PNG files in a cache folder, named by a hash of the recipe's name
+/// and version, so a second start only decodes them; a file that cannot be read is drawn and written again.
+/// </summary>
+public static class BackgroundPainter
+{
+    /// <summary>Raised when the painter's own drawing changes, which invalidates every cached picture.</summary>
+    public const int PainterVersion = 1;
+
+    /// <summary>Design pixels per world unit: recipes draw at this density.</summary>
+    public const float DesignPixelsPerUnit = 100f;
+
+    public static RenderedBackground Render(BackgroundRecipe recipe, float pixelsPerUnit = DesignPixelsPerUnit, string? cacheDir = null)
+    {
+        var k = pixelsPerUnit / DesignPixelsPerUnit;
+        var partList = recipe.Parts();
+        var key = Key(recipe, $"ppu{pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}");
+        var bw = Math.Max(1, (int)MathF.Round(recipe.Width * k));
+        var bh = Math.Max(1, (int)MathF.Round(recipe.Height * k));
+        var worldW = bw / pixelsPerUnit;
+        var worldH = bh / pixelsPerUnit;
+
+        var jobs = new (int X, int Y, int W, int H, Action<SKCanvas> Draw)[partList.Count + 1];
+        jobs[0] = (0, 0, bw, bh, recipe.DrawBackdrop);
+        for (var i = 0; i < partList.Count; i++)
+        {
+            // A part never reaches past the picture: the picture's extent is what the camera is held inside.
+            var b = partList[i].Piece.Bounds;
+            var x0 = Math.Clamp((int)MathF.Floor(b.Left * k), 0, bw - 1); var y0 = Math.Clamp((int)MathF.Floor(b.Top * k), 0, bh - 1);
+            var x1 = Math.Clamp((int)MathF.Ceiling(b.Right * k), x0 + 1, bw); var y1 = Math.Clamp((int)MathF.Ceiling(b.Bottom * k), y0 + 1, bh);
+            jobs[i + 1] = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0), partList[i].Piece.Draw);
+        }
+
+        var textures = new Texture2D[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var j = jobs[i];
+            var file = cacheDir is null ? null : Path.Combine(cacheDir, $"bg-{key}-{i}.png");
+            textures[i] = LoadOrDraw(file, j.W, j.H, c =>
+            {
+                c.Translate(-j.X, -j.Y);
+                c.Scale(k);
+                j.Draw(c);
+            });
+            textures[i].Name = i == 0 ? recipe.Name : recipe.Name + "/" + partList[i - 1].Name;
+        });
+
+        var parts = new RenderedPart[partList.Count];
+        for (var i = 0; i < partList.Count; i++)
+        {
+            var j = jobs[i + 1];
+            // Centre of the cut box in world units, from the picture's centre, y up.
+            var cx = (j.X + j.W * 0.5f) / pixelsPerUnit - worldW * 0.5f;
+            var cy = worldH * 0.5f - (j.Y + j.H * 0.5f) / pixelsPerUnit;
+            parts[i] = new RenderedPart(partList[i].Name, partList[i].Group, textures[i + 1], new Vector2(cx, cy));
+        }
+        return new RenderedBackground
+        {
+            Name = recipe.Name, PixelsPerUnit = pixelsPerUnit, WorldSize = new Vector2(worldW, worldH),
+            Backdrop = textures[0], Parts = parts,
+        };
+    }
+
+    /// <summary>The whole picture (backdrop and every part) small, for menu buttons.</summary>
+    public static Texture2D Thumbnail(BackgroundRecipe recipe, int width, string? cacheDir = null)
+    {
+        width = Math.Max(1, width);
+        var k = width / recipe.Width;
+        var h = Math.Max(1, (int)MathF.Round(recipe.Height * k));
+        var file = cacheDir is null ? null : Path.Combine(cacheDir, $"bg-{Key(recipe, "thumb" + width)}-t.png");
+        var partList = recipe.Parts();
+        var t = LoadOrDraw(file, width, h, c =>
+        {
+            c.Scale(k);
+            recipe.DrawBackdrop(c);
+            foreach (var s in partList) s.Piece.Draw(c);
+        });
+        t.Name = recipe.Name + "/thumbnail";
+        return t;
+    }
+
+    /// <summary>Draws the whole picture into one SkiaSharp bitmap (for previews and contact sheets).</summary>
+    public static SKBitmap Composite(BackgroundRecipe recipe, float scale)
+    {
+        var bmp = new SKBitmap((int)MathF.Round(recipe.Width * scale), (int)MathF.Round(recipe.Height * scale), SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var c = new SKCanvas(bmp);
+        c.Clear(SKColors.Transparent);
+        c.Scale(scale);
+        recipe.DrawBackdrop(c);
+        foreach (var s in recipe.Parts()) s.Piece.Draw(c);
+        return bmp;
+    }
+
+    private static string Key(BackgroundRecipe recipe, string what)
+    {
+        var text = $"{recipe.Name}|v{recipe.Version}|p{PainterVersion}|{what}";
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text));
+        return Convert.ToHexString(hash, 0, 10).ToLowerInvariant();
+    }
+
+    private static Texture2D LoadOrDraw(string? file, int w, int h, Action<SKCanvas> draw)
+    {
+        if (file is not null)
+        {
+            var cached = TryLoad(file, w, h);
+            if (cached is not null) return cached;
+        }
+        var pixels = new Color32[w * h];
+        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            var ptr = handle.AddrOfPinnedObject();
+            using (var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul)))
+            {
+                using (var c = new SKCanvas(bmp))
+                {
+                    c.Clear(SKColors.Transparent);
+                    draw(c);
+                }
+                // Straight alpha, rows from the top: the layout of PNG files.
+                bmp.PeekPixels().ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), ptr, w * 4, 0, 0);
+            }
+            if (file is not null) TryStore(file, ptr, w, h);
+        }
+        finally { handle.Free(); }
+        FlipRows(pixels, w, h);
+        return new Texture2D(w, h, pixels);
+    }
+
+    private static Texture2D? TryLoad(string file, int w, int h)
+    {
+        try
+        {
+            if (!File.Exists(file)) return null;
+            using var data = SKData.Create(file);
+            if (data is null) return null;
+            using var codec = SKCodec.Create(data);
+            if (codec is null || codec.Info.Width != w || codec.Info.Height != h) return null;
+            var pixels = new Color32[w * h];
+            var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+            try
+            {
+                var r = codec.GetPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), handle.AddrOfPinnedObject());
+                if (r != SKCodecResult.Success) return null;
+            }
+            finally { handle.Free(); }
+            FlipRows(pixels, w, h);
+            return new Texture2D(w, h, pixels);
+        }
+        catch (Exception) { return null; }
+    }
+
+    private static void TryStore(string file, IntPtr topDownRgba, int w, int h)
+    {
+        try
+        {
+            using var pixmap = new SKPixmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), topDownRgba, w * 4);
+            using var png = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 4));
+            if (png is null) return;
+            ImageCodec.WriteAllBytesAtomic(file, png.ToArray());
+        }
+        catch (Exception)
+        {
+            // A cache that cannot be written only costs the drawing time on the next start.
+        }
+    }
+
+    /// <summary>Turns rows from the top into rows from the bottom (the engine's order), in place.</summary>
+    private static void FlipRows(Color32[] pixels, int w, int h)
+    {
+        var span = pixels.AsSpan();
+        var tmp = new Color32[w];
+        for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
+        {
+            var a = span.Slice(top * w, w); var b = span.Slice(bottom * w, w);
+            a.CopyTo(tmp); b.CopyTo(a); tmp.CopyTo(b);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Bilderbude.Desktop.Hosting;
+
+/// <summary>What the program was asked to do on its command line.</summary>
+internal sealed class CommandLineOptions
+{
+    public const string Usage =
+        "usage: bilderbude [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless]\n" +
+        "                  [--script FILE] [--layout FILE] [--check-content] [--stats]";
+
+    /// <summary>The data folder (preferences, log, cache).</summary>
+    public string DataDir { get; init; } = "";
+
+    /// <summary>The first scene, or null for the default.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    public string? Script { get; init; }
+    public string? Layout { get; init; }
+    public bool CheckContent { get; init; }
+
+    /// <summary>Print frame times on exit.</summary>
+    public bool Stats { get; init; }
+
+    /// <summary>Runs that drive themselves (a frame count or a script) step a fixed 1/60 s per frame and do not
+    /// wait for the wall clock, so they are deterministic and quick.</summary>
+    public bool Automated => Frames is not null || Script is not null;
+
+    /// <summary>The default data folder: $XDG_DATA_HOME/bilderbude, else ~/.local/share/bilderbude.</summary>
+    public static string DefaultDataDir(Func<string, string?> env)
+    {
+        var xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bilderbude");
+        return Path.Combine(Home(env), ".local", "share", "bilderbude");
+    }
+
+    /// <summary>The folder photo albums go into: $XDG_PICTURES_DIR, else ~/Pictures.</summary>
+    public static string PicturesDir(Func<string, string?> env)
+    {
+        var xdg = env("XDG_PICTURES_DIR");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return xdg;
+        return Path.Combine(Home(env), "Pictures");
+    }
+
+    private static string Home(Func<string, string?> env)
+    {
+        var home = env("HOME");
+        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
+    }
+
+    /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static CommandLineOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
+    {
+        error = null;
+        string? dataDir = null, scene = null, screenshot = null, script = null, layout = null;
+        int? frames = null;
+        bool headless = false, check = false, stats = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": dataDir = Value(); if (string.IsNullOrWhiteSpace(dataDir)) return Fail("--data-dir needs a folder", out error); break;
+                case "--scene": scene = Value(); if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error); break;
+                case "--screenshot": screenshot = Value(); if (string.IsNullOrWhiteSpace(screenshot)) return Fail("--screenshot needs a file", out error); break;
+                case "--script": script = Value(); if (string.IsNullOrWhiteSpace(script)) return Fail("--script needs a file", out error); break;
+                case "--layout": layout = Value(); if (string.IsNullOrWhiteSpace(layout)) return Fail("--layout needs a file", out error); break;
+                case "--frames":
+                    var f = Value();
+                    if (f is null || !int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail("--frames needs a whole number of at least 1", out error);
+                    frames = n;
+                    break;
+                case "--headless": headless = true; break;
+                case "--check-content": check = true; break;
+                case "--stats": stats = true; break;
+                default: return Fail($"unknown argument '{a}'", out error);
+            }
+        }
+        return new CommandLineOptions
+        {
+            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
+            Scene = scene, Frames = frames, Screenshot = screenshot, Headless = headless, Script = script,
+            Layout = layout, CheckContent = check, Stats = stats,
+        };
+    }
+
+    private static CommandLineOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

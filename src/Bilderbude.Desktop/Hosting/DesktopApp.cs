@@ -1,0 +1,282 @@
+using Bilderbude.Assets.Rendering;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Platform;
+using Bilderbude.Desktop.Rendering;
+using Bilderbude.Desktop.Scripting;
+using Bilderbude.Desktop.Sound;
+using Bilderbude.Engine;
+using Bilderbude.Game;
+using Bilderbude.Game.Content;
+using Raylib_cs;
+using EnginePlatform = Bilderbude.Engine.Platform;
+
+namespace Bilderbude.Desktop.Hosting;
+
+/// <summary>
+/// The program: reads the command line, makes the data folder, the store and the log, opens the window (or
+/// not, headless), lets the game register its scenes and runs frames until the window closes, the frame
+/// count or the script is done, or SIGTERM arrives; then the quit event runs once and the store is written.
+/// </summary>
+internal sealed class DesktopApp
+{
+    public const string DemoScene = RendererShowcase.SceneName;
+    public const string StartedLine = "Bilderbude runs:";
+    public const string NoSoundLine = "No sound device: the game goes on without sound.";
+
+    private readonly CommandLineOptions _options;
+    private readonly Log _log;
+    private volatile bool _stopRequested;
+    private bool _layoutPending;
+    private GameHost _host = null!;
+    private RaylibRenderer? _renderer;
+
+    private DesktopApp(CommandLineOptions options, Log log)
+    {
+        _options = options;
+        _log = log;
+    }
+
+    public static int Run(string[] args)
+    {
+        var options = CommandLineOptions.Parse(args, Environment.GetEnvironmentVariable, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"bilderbude: {error}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return 2;
+        }
+        var log = new Log(toConsole: true);
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+            Directory.CreateDirectory(Path.Combine(options.DataDir, "cache"));
+            log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Data folder {options.DataDir} is not writable: {e.Message}");
+        }
+        try { return new DesktopApp(options, log).Run(); }
+        finally { log.Close(); }
+    }
+
+    private int Run()
+    {
+        List<ScriptCommand>? script = null;
+        if (_options.Script is { } scriptFile)
+        {
+            try { script = ScriptParser.Parse(File.ReadAllText(scriptFile)); }
+            catch (ScriptException e) { return Fail(e.ExitCode, e.Message); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"script {scriptFile} cannot be read: {e.Message}"); }
+        }
+        var assets = Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory);
+        if (assets is null) return Fail(1, "the assets folder (with fonts/) was not found next to the program or above it");
+        var regular = Path.Combine(assets, "fonts", "Andika-Regular.ttf");
+        var bold = Path.Combine(assets, "fonts", "Andika-Bold.ttf");
+        if (_options.CheckContent) return CheckContent(regular);
+
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+
+        var headless = _options.Headless;
+        IAudioDevice audio = new SilentAudioDevice();
+        RaylibAudioDevice? rayAudio = null;
+        FontSet? fonts = null;
+        if (!headless)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(1280, 800, "Bilderbude");
+            if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(0);
+            Raylib.SetWindowMinSize(320, 200);
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady()) audio = rayAudio = new RaylibAudioDevice();
+            else _log.Warning(NoSoundLine);
+            fonts = new FontSet(regular, bold);
+            _renderer = new RaylibRenderer(fonts);
+        }
+
+        var platform = new EnginePlatform(PlatformKind.LinuxDesktop, _log)
+        {
+            Gallery = new DesktopGallery(CommandLineOptions.PicturesDir(Environment.GetEnvironmentVariable), _log),
+            Capture = _renderer,
+        };
+        var size = headless ? new Vector2(1280, 800) : new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _host = new GameHost(new HostOptions
+        {
+            Log = _log,
+            Prefs = new FilePrefs(Path.Combine(_options.DataDir, "prefs.json"), _log),
+            AudioDevice = audio,
+            Platform = platform,
+            ScreenSize = size,
+        });
+        _host.Backend = _renderer;
+        // Without a window, pictures (photos, --screenshot) are drawn from the draw list in software.
+        platform.Capture ??= new SkiaScreenCapture(_host, new SkiaDrawListRenderer(regular, bold));
+        _host.TextMeasurer = new FontMeasurer(fonts?.Regular ?? new FontMetrics(File.ReadAllBytes(regular)));
+
+        var exit = 0;
+        try
+        {
+            GameSetup.Register(_host, _options.DataDir);
+            if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
+            var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
+            if (!_host.Scenes.IsRegistered(first))
+                return Fail(2, $"no scene '{first}'; the scenes are: {string.Join(", ", _host.Scenes.Names.Order(StringComparer.Ordinal))}");
+            if (_options.Layout is { } layout) File.WriteAllText(layout, "");
+            _host.Scenes.SceneLoaded += _ => _layoutPending = true;
+            _host.Scenes.LoadSceneImmediate(first);
+            _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
+            var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
+            exit = Loop(runner, headless);
+            if (exit == 0 && _options.Screenshot is { } file && !WriteCapture(file)) exit = 1;
+        }
+        catch (ScriptException e) { exit = Fail(e.ExitCode, e.Message); }
+        catch (Exception e)
+        {
+            _log.Exception(e);
+            exit = 1;
+        }
+        finally
+        {
+            _host.Quit();
+            if (!headless)
+            {
+                _renderer?.Dispose();
+                fonts?.Dispose();
+                rayAudio?.Dispose();
+                if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+                Raylib.CloseWindow();
+            }
+        }
+        return exit;
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private int Loop(ScriptRunner? runner, bool headless)
+    {
+        var automated = _options.Automated;
+        var stats = new FrameStats();
+        var frames = 0;
+        var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
+        while (!_stopRequested && !_host.QuitRequested)
+        {
+            if (!headless && Raylib.WindowShouldClose()) break;
+            stats.BeginFrame();
+            if (!headless) WindowInput(runner is null);
+            if (runner is not null && !runner.Next()) break;
+            var dt = automated ? ScriptRunner.FrameSeconds : headless ? (float)frameSeconds : Raylib.GetFrameTime();
+            _host.Step(dt);
+            _host.Audio.Device.Update();
+            if (_layoutPending) WriteLayout();
+            if (!headless)
+            {
+                Raylib.BeginDrawing();
+                _renderer!.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Raylib.EndDrawing();
+            }
+            stats.EndFrame();
+            frames++;
+            if (_options.Frames is { } limit && frames >= limit) break;
+            if (!automated)
+            {
+                var rest = frameSeconds - stats.ElapsedInFrame;
+                if (rest > 0.0005)
+                {
+                    if (headless) Thread.Sleep(TimeSpan.FromSeconds(rest));
+                    else Raylib.WaitTime(rest);
+                }
+            }
+        }
+        if (_options.Stats) Console.WriteLine(stats.Report());
+        return 0;
+    }
+
+    private void WindowInput(bool pointerFromWindow)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
+        if (!pointerFromWindow) return;
+        Vector2 at;
+        bool down;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            at = Raylib.GetTouchPosition(0);
+            down = true;
+        }
+        else
+        {
+            at = Raylib.GetMousePosition();
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        _host.Pointer.SetState(down, ScreenCoordinates.WindowToScreen(at, h));
+    }
+
+    private void WriteLayout()
+    {
+        _layoutPending = false;
+        if (_options.Layout is not { } file) return;
+        try { File.AppendAllLines(file, TapTargets.LayoutLines(_host)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Error($"Layout could not be written to {file}: {e.Message}"); }
+    }
+
+    private void Shot(string file)
+    {
+        if (!WriteCapture(file)) throw new ScriptException(ScriptException.BadScript, $"shot {file} could not be written");
+    }
+
+    private bool WriteCapture(string file)
+    {
+        var capture = _host.Platform.Capture?.CaptureScreen();
+        if (capture is null)
+        {
+            _log.Error($"No frame was drawn, so {file} was not written.");
+            return false;
+        }
+        try
+        {
+            ImageCodec.WriteAllBytesAtomic(file, ImageCodec.EncodeToPng(capture));
+            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Screenshot written: {file} ({capture.Width}x{capture.Height})"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Screenshot {file} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private int CheckContent(string regularFont)
+    {
+        var host = new GameHost(new HostOptions
+        {
+            Log = _log,
+            Prefs = new MemoryPrefs(),
+            Platform = new EnginePlatform(PlatformKind.Headless, _log),
+        });
+        host.TextMeasurer = new FontMeasurer(new FontMetrics(File.ReadAllBytes(regularFont)));
+        try { GameSetup.Register(host, _options.DataDir); }
+        catch (Exception e) { return Fail(1, $"the game could not register its content: {e.Message}"); }
+        var result = ContentCheck.Run(host);
+        Console.WriteLine(result.Summary);
+        foreach (var path in result.Failed) Console.WriteLine($"missing: {path}");
+        return result.Failed.Count > 0 ? 1 : 0;
+    }
+
+    private int Fail(int code, string message)
+    {
+        _log.Error(message);
+        Console.Error.WriteLine($"bilderbude: {message}");
+        return code;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Text;
+using Bilderbude.Engine;
+
+namespace Bilderbude.Desktop.Platform;
+
+/// <summary>
+/// The photo album on the desktop: a folder per album under the pictures folder. A name that is taken gets
+/// " (2)", " (3)", ... so no photo is ever overwritten; names from the game are cleaned so that a file can
+/// never land outside its album.
+/// </summary>
+internal sealed class DesktopGallery : IGallery
+{
+    private readonly string _picturesDir;
+    private readonly Log _log;
+
+    public DesktopGallery(string picturesDir, Log log)
+    {
+        _picturesDir = picturesDir;
+        _log = log;
+    }
+
+    public string? SaveImage(Texture2D image, string album, string fileName, string fileType = "png")
+    {
+        string? target = null;
+        try
+        {
+            var folder = Path.Combine(_picturesDir, SafeName(album, "Album"));
+            Directory.CreateDirectory(folder);
+            var bytes = ImageCodec.EncodeToPng(image);
+            if (!string.Equals(fileType, "png", StringComparison.OrdinalIgnoreCase))
+                _log.Warning($"Photo type '{fileType}' is not written here; saving it as png.");
+            target = WriteNew(folder, SafeName(fileName, "Bild"), ".png", bytes);
+            _log.Info($"Photo saved: {target}");
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"Photo could not be saved ({target ?? fileName}): {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Writes the bytes under the first free name (name, "name (2)", ...) and returns its path. The
+    /// file is written aside and then moved into place without replacing anything, so two saves of the same
+    /// name in one second both survive.</summary>
+    internal static string WriteNew(string folder, string name, string extension, byte[] bytes)
+    {
+        var tmp = Path.Combine(folder, $".{Guid.NewGuid():N}.part");
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            for (var n = 1; ; n++)
+            {
+                var path = Path.Combine(folder, CandidateName(name, extension, n));
+                if (File.Exists(path)) continue;
+                try
+                {
+                    File.Move(tmp, path, overwrite: false);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path))
+                {
+                    // taken between the check and the move: try the next number
+                }
+            }
+        }
+        finally
+        {
+            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The n-th choice of file name: "name.png", "name (2).png", "name (3).png", ...</summary>
+    internal static string CandidateName(string name, string extension, int n) => n <= 1 ? name + extension : $"{name} ({n}){extension}";
+
+    /// <summary>A name that is one plain file name: separators, control characters and characters some file
+    /// systems refuse become '_', and leading dots go (no "..", no hidden files).</summary>
+    internal static string SafeName(string? name, string fallback)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return fallback;
+        var sb = new StringBuilder(name.Length);
+        foreach (var ch in name.Trim())
+            sb.Append(char.IsControl(ch) || ch is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|' ? '_' : ch);
+        var s = sb.ToString().TrimStart('.').TrimEnd('.', ' ');
+        if (s.Length > 120) s = s[..120];
+        return s.Length == 0 ? fallback : s;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Bilderbude.Desktop;
+
+internal static class Program
+{
+    public static int Main(string[] args) => Hosting.DesktopApp.Run(args);
+}

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Bilderbude.Desktop.Rendering;
+
+/// <summary>
+/// The window's typeface (regular and bold) as glyph atlases at a few pixel sizes, made when first needed
+/// and filtered bilinearly. Text is drawn from the smallest atlas at least as large as the text, so glyphs
+/// are only ever scaled down a little and stay sharp at every size.
+/// </summary>
+internal sealed unsafe class FontSet : IDisposable
+{
+    /// <summary>The atlas sizes, in Raylib's pixel heights (ascender to descender).</summary>
+    internal static readonly int[] AtlasSizes = [20, 28, 40, 56, 80, 112, 160];
+
+    /// <summary>Latin-1 and the German typographic marks.</summary>
+    internal static readonly int[] Codepoints = MakeCodepoints();
+
+    private readonly string[] _paths;
+    private readonly FontMetrics[] _metrics;
+    private readonly Font?[,] _atlases;
+    private readonly int[] _glyphIndex = new int[0x2300];
+
+    public FontSet(string regularPath, string boldPath)
+    {
+        _paths = [regularPath, boldPath];
+        _metrics = [new FontMetrics(File.ReadAllBytes(regularPath)), new FontMetrics(File.ReadAllBytes(boldPath))];
+        _atlases = new Font?[2, AtlasSizes.Length];
+        var question = Array.IndexOf(Codepoints, '?');
+        Array.Fill(_glyphIndex, question);
+        for (var i = 0; i < Codepoints.Length; i++) _glyphIndex[Codepoints[i]] = i;
+    }
+
+    public FontMetrics Regular => _metrics[0];
+
+    public FontMetrics Metrics(bool bold) => _metrics[bold ? 1 : 0];
+
+    /// <summary>The glyph index of a character in every atlas ('?' for one the atlases lack).</summary>
+    public int GlyphIndex(char c) => c < _glyphIndex.Length ? _glyphIndex[c] : _glyphIndex['?'];
+
+    /// <summary>The atlas for text of this em size, and the factor from atlas pixels to screen pixels.</summary>
+    public Font Atlas(bool bold, float emSize, out float scale)
+    {
+        var style = bold ? 1 : 0;
+        var pixelHeight = emSize * _metrics[style].AscentDescentEm;
+        var i = 0;
+        while (i < AtlasSizes.Length - 1 && AtlasSizes[i] < pixelHeight - 0.5f) i++;
+        var font = _atlases[style, i] ??= Load(style, AtlasSizes[i]);
+        scale = pixelHeight / font.BaseSize;
+        return font;
+    }
+
+    private Font Load(int style, int size)
+    {
+        var font = Raylib.LoadFontEx(_paths[style], size, Codepoints, Codepoints.Length);
+        if (font.GlyphCount != Codepoints.Length) throw new InvalidDataException($"Font {_paths[style]} could not be loaded at {size} px.");
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private static int[] MakeCodepoints()
+    {
+        var l = new List<int>();
+        for (var c = 32; c <= 126; c++) l.Add(c);
+        for (var c = 160; c <= 255; c++) l.Add(c);
+        l.AddRange(['\u2013', '\u2014', '\u2018', '\u2019', '\u201A', '\u201C', '\u201D', '\u201E', '\u2022', '\u2026', '\u2039', '\u203A', '\u20AC', '\u2212']);
+        return l.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _atlases)
+            if (f is { } font) Raylib.UnloadFont(font);
+        Array.Clear(_atlases);
+    }
+}

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Bilderbude.Engine;
+using Raylib_cs;
+using EngineColor = Bilderbude.Engine.Color;
+using EngineTexture = Bilderbude.Engine.Texture2D;
+using RlColor = Raylib_cs.Color;
+
+namespace Bilderbude.Desktop.Rendering;
+
+/// <summary>
+/// Draws the game's draw list with Raylib's immediate-mode batcher, and nothing else. Each frame goes into an
+/// off-screen target of the window's size first, which is then shown; so a capture at the end of the frame
+/// reads exactly the frame just drawn. Positions in the list are screen pixels with y up: in a Raylib target
+/// y runs down, so every y is flipped against the target's height.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
+{
+    private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+    private const int ChunkVertices = 1024;
+
+    private readonly TextureCache _textures = new();
+    private readonly FontSet _fonts;
+    private readonly ShineShader _shine;
+    private readonly uint _white;
+    private RenderTexture2D _frame;
+    private bool _hasFrame;
+    private float _height;
+    private bool _clipOn;
+    private Rect _clip;
+
+    public RaylibRenderer(FontSet fonts)
+    {
+        _fonts = fonts;
+        _shine = new ShineShader();
+        _white = Rlgl.GetTextureIdDefault();
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
+    public ITextMeasurer? Measurer { get; set; }
+
+    /// <summary>The size of the last frame drawn.</summary>
+    public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
+    public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
+
+    public void Render(DrawList list)
+    {
+        var w = Math.Max(1, (int)list.ScreenSize.X);
+        var h = Math.Max(1, (int)list.ScreenSize.Y);
+        if (!_hasFrame || _frame.Texture.Width != w || _frame.Texture.Height != h)
+        {
+            if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
+            _frame = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Point);
+            _hasFrame = true;
+        }
+        Raylib.BeginTextureMode(_frame);
+        Draw(list, h);
+        Raylib.EndTextureMode();
+        _textures.EndFrame();
+    }
+
+    /// <summary>Shows the last frame in the window (between BeginDrawing and EndDrawing).</summary>
+    public void Present(int windowWidth, int windowHeight)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        if (!_hasFrame) return;
+        var t = _frame.Texture;
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, RlColor.White);
+    }
+
+    public EngineTexture? CaptureScreen() => _hasFrame ? ReadBack(_frame, opaque: true) : null;
+
+    public EngineTexture? RenderOffscreen(DrawList list, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Draw(list, height);
+            Raylib.EndTextureMode();
+            return ReadBack(target, opaque: false);
+        }
+        finally { Raylib.UnloadRenderTexture(target); }
+    }
+
+    private static EngineTexture ReadBack(RenderTexture2D target, bool opaque)
+    {
+        var w = target.Texture.Width; var h = target.Texture.Height;
+        // The target's first row is its bottom row, which is row 0 of a game texture as well.
+        var data = (byte*)Rlgl.ReadTexturePixels(target.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new Color32[w * h];
+        try
+        {
+            fixed (Color32* dst = pixels) Buffer.MemoryCopy(data, dst, pixels.Length * 4L, pixels.Length * 4L);
+        }
+        finally { Raylib.MemFree(data); }
+        if (opaque)
+            for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        return new EngineTexture(w, h, pixels) { Name = "Screen" };
+    }
+
+    private void Draw(DrawList list, int targetHeight)
+    {
+        _height = targetHeight;
+        Raylib.ClearBackground(ToRl(list.ClearColor));
+        // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Mirrored sprites (negative scale, half turns about y) turn their quads round: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        _clipOn = false;
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            SetClip(c.Clipped, c.Clip);
+            var shine = c.Material is { } m && m.Shader == ShineShader.Name && _shine.IsValid;
+            if (shine) _shine.Begin(c.Material!);
+            switch (c.Kind)
+            {
+                case DrawKind.Quads:
+                    DrawVertices(vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, triangles: false);
+                    break;
+                case DrawKind.Triangles:
+                    DrawVertices(vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, triangles: true);
+                    break;
+                case DrawKind.Text:
+                    DrawText(in c);
+                    break;
+            }
+            if (shine) ShineShader.End();
+        }
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    private void SetClip(bool on, Rect r)
+    {
+        if (on == _clipOn && (!on || r == _clip)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            // Scissor boxes are in the target's own pixels, which have y up like the draw list.
+            var x0 = (int)MathF.Floor(r.XMin); var y0 = (int)MathF.Floor(r.YMin);
+            var x1 = (int)MathF.Ceiling(r.XMax); var y1 = (int)MathF.Ceiling(r.YMax);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+        else Rlgl.DisableScissorTest();
+        _clipOn = on;
+        _clip = r;
+    }
+
+    /// <summary>Quads, or triangles sent as quads whose last corner repeats: the batcher keeps one draw mode
+    /// throughout, since a change of mode would drop the bound texture.</summary>
+    private void DrawVertices(ReadOnlySpan<DrawVertex> v, EngineTexture? texture, bool triangles)
+    {
+        var group = triangles ? 3 : 4;
+        var count = v.Length - v.Length % group;
+        if (count == 0) return;
+        var tex = texture is null ? _white : _textures.Get(texture);
+        var h = _height;
+        var chunk = ChunkVertices / 12 * group;
+        for (var start = 0; start < count; start += chunk)
+        {
+            var n = Math.Min(chunk, count - start);
+            Rlgl.CheckRenderBatchLimit(n / group * 4);
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            for (var i = start; i < start + n; i++)
+            {
+                ref readonly var p = ref v[i];
+                var col = p.Color.ToColor32();
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
+                if (triangles && (i - start) % 3 == 2) Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var text = c.Text;
+        if (string.IsNullOrEmpty(text) || c.FontSize <= 0 || c.TextColor.A <= 0) return;
+        var size = c.FontSize;
+        var origin = c.TextPosition;
+        if (c.Scale != 1f && c.Scale > 0f)
+        {
+            var centre = c.TextBox.Center;
+            origin = centre + (origin - centre) * c.Scale;
+            size *= c.Scale;
+        }
+        var metrics = _fonts.Metrics(c.Bold);
+        var font = _fonts.Atlas(c.Bold, size, out var k);
+        var pad = font.GlyphPadding;
+        var tw = (float)font.Texture.Width; var th = (float)font.Texture.Height;
+        var col = c.TextColor.ToColor32();
+        // Layout measures every run with the regular face; a bold run is drawn narrowed to that width, so it
+        // neither runs into the text after it nor leaves centred text off centre.
+        var fx = 1f;
+        if (c.Bold)
+        {
+            var regular = _fonts.Metrics(false);
+            float wr = 0, wb = 0;
+            foreach (var ch in text) { wr += regular.Advance(ch); wb += metrics.Advance(ch); }
+            if (wb > 0) fx = wr / wb;
+        }
+        var kx = k * fx;
+        var x = origin.X;
+        var lineHeight = Measurer?.LineHeight(size) ?? metrics.LineHeightEm * size;
+        var top = _height - origin.Y + (lineHeight - metrics.AscentDescentEm * size) / 2;
+        Rlgl.CheckRenderBatchLimit(4 * Math.Min(text.Length, ChunkVertices / 4));
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var emitted = 0;
+        foreach (var ch in text)
+        {
+            if (ch == '\n') { x = origin.X; top += lineHeight; continue; }
+            var gi = _fonts.GlyphIndex(ch);
+            var advance = metrics.AdvancePixels(ch, size);
+            if (ch != ' ' && ch != '\u00A0')
+            {
+                var g = font.Glyphs[gi];
+                var r = font.Recs[gi];
+                var x0 = x + (g.OffsetX - pad) * kx;
+                var y0 = top + (g.OffsetY - pad) * k;
+                var x1 = x0 + (r.Width + 2 * pad) * kx;
+                var y1 = y0 + (r.Height + 2 * pad) * k;
+                var u0 = (r.X - pad) / tw; var v0 = (r.Y - pad) / th;
+                var u1 = (r.X + r.Width + pad) / tw; var v1 = (r.Y + r.Height + pad) / th;
+                if (++emitted * 4 > ChunkVertices)
+                {
+                    Rlgl.End();
+                    Rlgl.CheckRenderBatchLimit(ChunkVertices);
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    emitted = 1;
+                }
+                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+            }
+            x += advance * fx;
+        }
+        Rlgl.End();
+    }
+
+    private static RlColor ToRl(EngineColor c)
+    {
+        var b = c.ToColor32();
+        return new RlColor(b.R, b.G, b.B, b.A);
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _shine.Dispose();
+        if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
+        _hasFrame = false;
+    }
+}

@@ -1,0 +1,117 @@
+using Raylib_cs;
+using EngineTexture = Bilderbude.Engine.Texture2D;
+using EngineFilter = Bilderbude.Engine.FilterMode;
+
+namespace Bilderbude.Desktop.Rendering;
+
+/// <summary>
+/// GPU copies of the game's textures, one per texture id: uploaded on first use, updated only when the
+/// texture's version changed, and freed when unused for <see cref="IdleFrames"/> frames.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    public const int IdleFrames = 600;
+
+    private sealed class Entry
+    {
+        public Raylib_cs.Texture2D Gpu;
+        public int Version;
+        public EngineFilter Filter;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<int, Entry> _entries = new();
+    private readonly List<int> _idle = new();
+    private int _frame;
+    private EngineTexture? _lastSource;
+    private Entry? _lastEntry;
+
+    public int Count => _entries.Count;
+
+    /// <summary>Uploads (or refreshes) the texture and returns its GPU id.</summary>
+    public uint Get(EngineTexture t)
+    {
+        Entry e;
+        if (ReferenceEquals(t, _lastSource)) e = _lastEntry!;
+        else
+        {
+            if (!_entries.TryGetValue(t.Id, out e!))
+            {
+                e = new Entry { Gpu = Upload(t), Version = t.Version, Filter = t.FilterMode };
+                _entries[t.Id] = e;
+            }
+            _lastSource = t;
+            _lastEntry = e;
+        }
+        if (e.Version != t.Version)
+        {
+            if (e.Gpu.Width != t.Width || e.Gpu.Height != t.Height)
+            {
+                Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = Upload(t);
+            }
+            else
+            {
+                fixed (Bilderbude.Engine.Color32* px = t.RawPixels) Raylib.UpdateTexture(e.Gpu, px);
+                if (t.FilterMode == EngineFilter.Trilinear) Raylib.GenTextureMipmaps(ref e.Gpu);
+            }
+            e.Version = t.Version;
+            e.Filter = t.FilterMode;
+        }
+        else if (e.Filter != t.FilterMode)
+        {
+            if (t.FilterMode == EngineFilter.Trilinear && e.Gpu.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+            Raylib.SetTextureFilter(e.Gpu, ToFilter(t.FilterMode));
+            e.Filter = t.FilterMode;
+        }
+        e.LastUsed = _frame;
+        return e.Gpu.Id;
+    }
+
+    /// <summary>Called once a frame: frees textures that have not been drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _idle.Clear();
+        foreach (var (id, e) in _entries)
+            if (_frame - e.LastUsed > IdleFrames) _idle.Add(id);
+        foreach (var id in _idle)
+        {
+            Raylib.UnloadTexture(_entries[id].Gpu);
+            _entries.Remove(id);
+        }
+        if (_idle.Count > 0) { _lastSource = null; _lastEntry = null; }
+    }
+
+    private static Raylib_cs.Texture2D Upload(EngineTexture t)
+    {
+        Raylib_cs.Texture2D gpu;
+        // Row 0 of the game's textures is the bottom row; it goes up as the first row, so v = 0 is the bottom,
+        // just as the draw list's texture coordinates have it.
+        fixed (Bilderbude.Engine.Color32* px = t.RawPixels)
+        {
+            var image = new Image { Data = px, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        if (t.FilterMode == EngineFilter.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, ToFilter(t.FilterMode));
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private static TextureFilter ToFilter(EngineFilter f) => f switch
+    {
+        EngineFilter.Point => TextureFilter.Point,
+        EngineFilter.Trilinear => TextureFilter.Trilinear,
+        _ => TextureFilter.Bilinear,
+    };
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        _entries.Clear();
+        _lastSource = null;
+        _lastEntry = null;
+    }
+}

@@ -1,0 +1,31 @@
+using Bilderbude.Engine;
+
+namespace Bilderbude.Game.Editor.Objects;
+
+/// <summary>A control that acts every frame while it is held (after <see cref="requiredHoldTime"/>), such as turning.</summary>
+public class LongClickButton : Behaviour, IPointerDownHandler, IPointerUpHandler
+{
+    public bool pointerDown;
+    public float pointerDownTimer;
+    public float requiredHoldTime;
+    public UiEvent onLongClick = new();
+
+    public void OnPointerDown(PointerEventData e) => pointerDown = true;
+
+    public void OnPointerUp(PointerEventData e) => Reset();
+
+    public void Reset()
+    {
+        pointerDown = false;
+        pointerDownTimer = 0;
+    }
+
+    protected override void OnDisable() => Reset();
+
+    protected override void Update()
+    {
+        if (!pointerDown) return;
+        pointerDownTimer += Time.DeltaTime;
+        if (pointerDownTimer >= requiredHoldTime) onLongClick.Invoke(Log);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Bilderbude.Engine;
+
+namespace Bilderbude.Game.Editor.Stage;
+
+/// <summary>
+/// Slides the sticker menu out of the screen and back in. The slide is driven by two switches, "begin" and
+/// "isSlided": with both on the menu slides out, with both off it slides back; when a slide arrives it
+/// reports "AnimationEnded" (out) or "AnimationStarted" (back in) to <see cref="AnimationEndEvent"/>.
+/// </summary>
+public class HudObjectsManager : Behaviour
+{
+    public bool animationStarted;
+    public bool animationEnded = true;
+
+    /// <summary>What slides (the menu), its resting place on screen and its place when slid out.</summary>
+    public RectTransform? slideTarget;
+    public Vector2 shownPosition;
+    public Vector2 hiddenPosition;
+    public float slideSeconds = 0.35f;
+
+    private bool _begin, _isSlided;
+    private float _progress; // 0 shown, 1 slid out
+    private bool _reportedOut;
+
+    public bool GetBool(string name) => name == "begin" ? _begin : name == "isSlided" && _isSlided;
+
+    private void SetBool(string name, bool value)
+    {
+        if (name == "begin") _begin = value;
+        else if (name == "isSlided") _isSlided = value;
+    }
+
+    /// <summary>The slide's place, 0 shown to 1 slid out.</summary>
+    public float Progress => _progress;
+
+    public void OpenOrCloseObjectHUD()
+    {
+        if (animationStarted && !animationEnded)
+        {
+            SetBool("isSlided", false);
+            SetBool("begin", false);
+        }
+        else if (!animationStarted && animationEnded)
+        {
+            SetBool("begin", true);
+            SetBool("isSlided", true);
+        }
+    }
+
+    public void AnimationEndEvent(string s)
+    {
+        if (s == "AnimationEnded") { animationStarted = true; animationEnded = false; }
+        else if (s == "AnimationStarted") { animationStarted = false; animationEnded = true; }
+    }
+
+    public void ResetBools()
+    {
+        if (animationStarted && !animationEnded)
+        {
+            _progress = 0.75f;
+            _reportedOut = false;
+            Log.Info("jo geht");
+        }
+        else if (!animationStarted && animationEnded)
+        {
+            Log.Info("jo geht hier");
+            SetBool("isSlided", false);
+            SetBool("begin", false);
+        }
+    }
+
+    protected override void Update()
+    {
+        var goal = _begin && _isSlided ? 1f : 0f;
+        if (_progress == goal) return;
+        var step = slideSeconds <= 0 ? 1f : Time.DeltaTime / slideSeconds;
+        _progress = MathX.MoveTowards(_progress, goal, step);
+        if (slideTarget is not null)
+        {
+            var k = Smooth(_progress);
+            slideTarget.AnchoredPosition = Vector2.Lerp(shownPosition, hiddenPosition, k);
+        }
+        if (_progress >= 1f && !_reportedOut) { _reportedOut = true; AnimationEndEvent("AnimationEnded"); }
+        else if (_progress <= 0f && _reportedOut) { _reportedOut = false; AnimationEndEvent("AnimationStarted"); }
+    }
+
+    private static float Smooth(float t) => t * t * (3 - 2 * t);
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Shell;
+
+namespace Bilderbude.Game.Editor.Stage;
+
+/// <summary>
+/// The editor's picture store: every saveable placed sticker, written per background into the preference
+/// store when the child goes home and when the program quits, and rebuilt when the editor starts.
+/// </summary>
+public class SaveGameManager : Behaviour
+{
+    public const string PLAYERPREFS_SAVEABLE_OBJECT_COUNT = "SaveableObjectCount";
+    public const string BACKGROUND_ID = "clicked_background_id";
+    public const string CHOOSE_BACKGROUND_ID = "choose_background_id";
+    public const string TemplateFolder = "Draggable Objects/";
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static SaveGameManager? Instance => SingleInstance<SaveGameManager>.Get();
+
+    /// <summary>Every registered saveable object of the current picture, in order of registration.</summary>
+    public List<SaveableObject> SaveableObjects { get; private set; } = new();
+
+    private readonly List<string> _fields = new(PictureRecord.FieldCount);
+
+    internal static int CurrentBackgroundId(Prefs prefs) => prefs.GetInt(BACKGROUND_ID);
+
+    protected override void Awake() => SaveableObjects = new List<SaveableObject>();
+
+    protected override void OnApplicationQuit() => Save(false);
+
+    /// <summary>Writes the current picture; with <paramref name="homeButtonPressed"/> it then leaves the editor.</summary>
+    public void Save(bool homeButtonPressed)
+    {
+        var n = CurrentBackgroundId(Prefs).ToString(Inv);
+        // Only live entries are written, one after the other, so that a gap never lets a stale record of an
+        // earlier save come back.
+        var written = 0;
+        for (var i = 0; i < SaveableObjects.Count; i++)
+        {
+            var s = SaveableObjects[i];
+            if (s == null || s.SceneObject.IsDestroyed) continue;
+            written++;
+        }
+        Prefs.SetInt(n + "-" + PLAYERPREFS_SAVEABLE_OBJECT_COUNT, written);
+        Log.Info("Saving " + written + " Objects.");
+        var index = 0;
+        for (var i = 0; i < SaveableObjects.Count; i++)
+        {
+            var s = SaveableObjects[i];
+            if (s == null || s.SceneObject.IsDestroyed) continue;
+            s.Save(index++);
+        }
+        AddItem.createdObjects.Clear();
+        if (homeButtonPressed)
+        {
+            var menu = SceneMenuManager.Instance;
+            if (menu != null) menu.LoadMenuChooseBackground(Prefs.GetInt(CHOOSE_BACKGROUND_ID));
+            else Log.Warning("No scene menu manager: the editor stays open.");
+        }
+    }
+
+    /// <summary>Rebuilds the stored picture of the current background. Broken records are skipped and logged.</summary>
+    public void Load()
+    {
+        for (var i = 0; i < SaveableObjects.Count; i++)
+        {
+            var s = SaveableObjects[i];
+            if (s != null && !s.SceneObject.IsDestroyed) Destroy(s.SceneObject);
+        }
+        SaveableObjects.Clear();
+
+        var n = CurrentBackgroundId(Prefs).ToString(Inv);
+        var count = Prefs.GetInt(n + "-" + PLAYERPREFS_SAVEABLE_OBJECT_COUNT);
+        for (var i = 0; i < count; i++)
+        {
+            var key = n + "-" + i.ToString(Inv);
+            var text = Prefs.GetString(key);
+            _fields.Clear();
+            _fields.AddRange(text.Split(';'));
+            Log.Info("################################### Versuche Object zu finden in : " + _fields[0]);
+            if (_fields[0].Length == 0) continue;
+            var problem = PictureRecord.Problem(_fields);
+            if (problem is not null)
+            {
+                Log.Warning("Stored sticker " + key + " skipped: it " + problem + ": \"" + text + "\"");
+                continue;
+            }
+            var template = Resources.Load<SceneObject>(TemplateFolder + _fields[0]);
+            if (template is null)
+            {
+                Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"");
+                continue;
+            }
+            var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+            var saveable = copy.GetComponent<SaveableObject>();
+            if (saveable is null)
+            {
+                Log.Warning("Stored sticker " + key + " skipped: template \"" + _fields[0] + "\" is not saveable");
+                DestroyImmediate(copy);
+                continue;
+            }
+            saveable.Load(_fields);
+            AddItem.createdObjects.Add(copy);
+            var h = AddItem.Highlight(copy);
+            if (h != null) h.SetActive(false);
+            var sr = copy.GetComponent<SpriteRenderer>();
+            Log.Info("###### Background of object is: " + (sr?.SortingLayerName ?? ""));
+            Log.Info(PictureRecord.Vector(copy.Transform.LocalPosition) + " " + PictureRecord.Vector(copy.Transform.LocalScale) + " " +
+                     PictureRecord.Vector(copy.Transform.Position));
+        }
+    }
+
+    /// <summary>Reads "(x, y, z)" with "." as decimal point; a part that does not read gives 0.</summary>
+    public static Vector3 StringToVector(string value)
+        => PictureRecord.TryReadVector(value, out var v) ? v : Vector3.Zero;
+
+    /// <summary>Reads "(x, y, z, w)" with "." as decimal point; unreadable text gives no rotation.</summary>
+    public static Quaternion StringToQuaternion(string value, Log? log = null)
+    {
+        log?.Info("################################### STRING TO QUATERNION (localRotation) IST:" + value.Trim('(', ')').Replace(" ", "", StringComparison.Ordinal));
+        return PictureRecord.TryReadQuaternion(value, out var q) ? q : Quaternion.Identity;
+    }
+}

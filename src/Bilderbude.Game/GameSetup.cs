@@ -1,0 +1,23 @@
+using Bilderbude.Assets;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Content;
+using Bilderbude.Game.Content.Editor;
+
+namespace Bilderbude.Game;
+
+/// <summary>Where the program hands the host to the game: the game registers its scenes and resources here.</summary>
+public static class GameSetup
+{
+    /// <param name="host">The running host.</param>
+    /// <param name="dataDir">The data folder (its "cache" folder keeps rasterized art).</param>
+    public static void Register(GameHost host, string dataDir)
+    {
+        GameRuntime.Attach(host, dataDir);
+        var cache = Path.Combine(dataDir, "cache");
+        SoundSynth.RegisterAll(host.Resources);
+        BackgroundTemplates.Register(host, cache);
+        EditorScenes.Register(host);
+        RendererShowcase.Register(host);
+    }
+}

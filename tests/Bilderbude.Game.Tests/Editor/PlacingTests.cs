@@ -1,0 +1,178 @@
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor.Stage;
+
+namespace Bilderbude.Game.Tests.Editor;
+
+[Collection("Game")]
+public class PlacingTests
+{
+    private static EditorFixture Opened()
+    {
+        var f = new EditorFixture();
+        f.Open();
+        f.ChooseCategory(2);
+        return f;
+    }
+
+    [Theory]
+    [InlineData(40f, 0)]
+    [InlineData(40.01f, 1)]
+    [InlineData(120f, 1)]
+    public void A_sticker_comes_out_only_after_more_than_40_pixels_to_the_left_of_the_first_drag(float further, int made)
+    {
+        var f = Opened();
+        var c = f.ScreenCentre(f.ItemPath(2, "Dinge1"));
+        f.T.Press(c);
+        f.T.Drag(c + new Vector2(-12, 0), 1); // the drag begins; its first event records x
+        f.T.Drag(c + new Vector2(-12 - further, 0), 1);
+        Assert.Equal(made, AddItem.createdObjects.Count);
+    }
+
+    [Fact]
+    public void An_up_and_down_drag_never_makes_a_sticker()
+    {
+        var f = Opened();
+        var c = f.ScreenCentre(f.ItemPath(2, "Dinge1"));
+        f.T.Press(c);
+        f.T.Drag(c + new Vector2(0, -300), 10);
+        f.T.Release();
+        Assert.Empty(AddItem.createdObjects);
+    }
+
+    [Fact]
+    public void One_drag_makes_one_sticker_and_the_next_drag_makes_the_next()
+    {
+        var f = Opened();
+        var c = f.ScreenCentre(f.ItemPath(2, "Dinge1"));
+        f.T.Press(c);
+        f.T.Drag(c + new Vector2(-200, 0), 4);
+        f.T.Drag(new Vector2(600, 500), 10);
+        Assert.Single(AddItem.createdObjects);
+        Assert.True(ScrollViewHandler_stopScrolling());
+        f.T.Release();
+        Assert.False(AddItem.onItemCreated);
+        Assert.False(ScrollViewHandler_stopScrolling());
+        f.T.Frames(15);
+        f.Pull(2, "Dinge1", new Vector2(800, 500));
+        Assert.Equal(2, AddItem.createdObjects.Count);
+        Assert.NotSame(AddItem.createdObjects[0], AddItem.createdObjects[1]);
+    }
+
+    private static bool ScrollViewHandler_stopScrolling() => Shell.ScrollViewHandler.stopScrolling;
+
+    [Fact]
+    public void A_sticker_let_go_over_the_list_flies_back_and_is_gone_from_both_lists_and_the_saved_picture()
+    {
+        var f = Opened();
+        var item = f.T.Get(f.ItemPath(2, "Dinge2"));
+        var c = f.ScreenCentre(f.ItemPath(2, "Dinge2"));
+        f.T.Press(c);
+        f.T.Drag(c + new Vector2(-80, 0), 4); // still over the list strip
+        var sticker = AddItem.createdObjects.Single();
+        f.T.Release();
+        f.T.Frames(1);
+        Assert.Contains(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
+        Assert.True(f.T.RunUntil(() => sticker == null, 300));
+        Assert.Empty(AddItem.createdObjects);
+        Assert.DoesNotContain(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
+        f.T.Frames(15);
+        Assert.Equal(Vector3.One, item.Transform.LocalScale);
+        Assert.True(CameraHandler.dragPossible);
+        Assert.True(OnTap.isDraggingAllowed);
+        SaveGameManager.Instance!.Save(false);
+        Assert.Equal(0, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+    }
+
+    [Theory]
+    [InlineData(new int[0], 8)]
+    [InlineData(new[] { 3, 12 }, 13)]
+    [InlineData(new[] { 2, 7 }, 8)]
+    public void The_front_order_is_one_above_the_highest_other_sticker_and_at_least_8(int[] others, int expected)
+    {
+        var f = new EditorFixture();
+        f.Open();
+        foreach (var o in others)
+        {
+            var s = f.Host.CreateObject("other");
+            s.AddComponent<SpriteRenderer>().SortingOrder = o;
+            AddItem.createdObjects.Add(s);
+        }
+        var self = f.Host.CreateObject("self");
+        self.AddComponent<SpriteRenderer>().SortingOrder = 50; // never counts itself
+        AddItem.createdObjects.Add(self);
+        Assert.Equal(expected, ObjectLayerManager.GetHighestPossibleLayer(self));
+        Assert.Equal(expected, ObjectLayerManager.GetHighestPossibleLayer(self));
+    }
+
+    [Fact]
+    public void Pressing_a_sticker_puts_it_and_its_highlight_in_front_and_only_its_highlight_shows()
+    {
+        var f = Opened();
+        f.Pull(2, "Dinge1", new Vector2(500, 500));
+        f.Pull(2, "Dinge2", new Vector2(900, 500));
+        f.Pull(2, "Dinge3", new Vector2(1300, 500));
+        f.T.Frames(15);
+        var first = AddItem.createdObjects[0];
+        f.T.Tap(f.T.ScreenOf(first.Transform.Position));
+        Assert.Equal(11, first.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(11, first.Transform.GetChild(2).SceneObject.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(new[] { true, false, false }, AddItem.createdObjects.Select(o => o.Transform.GetChild(2).SceneObject.ActiveSelf));
+        f.T.Tap(f.T.ScreenOf(first.Transform.Position));
+        Assert.Equal(11, first.GetComponent<SpriteRenderer>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void The_grabbed_point_stays_under_the_finger_while_dragging()
+    {
+        var f = Opened();
+        f.Pull(2, "Dinge1", new Vector2(700, 600));
+        f.T.Frames(5);
+        var s = AddItem.createdObjects[0];
+        var grab = f.T.ScreenOf(s.Transform.Position) + new Vector2(25, -18);
+        var cam = f.Host.MainCamera!;
+        var offset = s.Transform.Position - cam.ScreenToWorldPoint(grab);
+        f.T.Press(grab);
+        f.T.Drag(grab + new Vector2(300, 150), 6);
+        var now = cam.ScreenToWorldPoint(grab + new Vector2(300, 150)) + offset;
+        Assert.True(Vector3.Distance(now, s.Transform.Position) < 1e-3f, $"{s.Transform.Position} vs {now}");
+        Assert.True(CameraHandler.onItemDrag);
+        f.T.Release();
+        Assert.False(CameraHandler.onItemDrag);
+    }
+
+    [Fact]
+    public void A_refused_press_in_eraser_mode_does_not_select_or_move_the_sticker()
+    {
+        var f = Opened();
+        f.Pull(2, "Dinge1", new Vector2(700, 600));
+        f.T.Frames(5);
+        var s = AddItem.createdObjects[0];
+        var at = s.Transform.Position;
+        ScaleItem.item = null;
+        CameraHandler.isEraserReady = true;
+        f.T.Press(f.T.ScreenOf(at));
+        f.T.Drag(f.T.ScreenOf(at) + new Vector2(200, 0), 4);
+        f.T.Release();
+        Assert.Null(ScaleItem.item);
+        Assert.Equal(at, s.Transform.Position);
+    }
+
+    [Fact]
+    public void Holding_a_new_sticker_over_the_menu_corner_glides_the_buttons_up_and_back_down_after()
+    {
+        var f = Opened();
+        var c = f.ScreenCentre(f.ItemPath(2, "Dinge1"));
+        var group = (RectTransform)ItemUI.ButtonScale!.Transform;
+        Assert.Equal(100f, group.AnchoredPosition.Y, 3);
+        f.T.Press(c);
+        f.T.Drag(new Vector2(300, 120), 10); // x <= 1920 / 2.3, y <= 135 * 1.5
+        f.T.Frames(240);
+        Assert.Equal(300f, group.AnchoredPosition.Y, 0);
+        f.T.Drag(new Vector2(900, 600), 4);
+        f.T.Frames(240);
+        Assert.Equal(100f, group.AnchoredPosition.Y, 0);
+        f.T.Release();
+    }
+}
