@@ -1,19 +1,17 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Objects;
 
 namespace Bilderbude.Game.Editor.Tools;
 
 /// <summary>
-/// The few places where the tools reach into the picture editor's own components. Each is one line to wire; the
-/// defaults keep the tools working (and testable) on their own.
+/// The places where the tools reach into the picture editor: its picture store and the object the object menu acts
+/// on. Tests replace them with fakes; the defaults are the editor's own components.
 /// </summary>
 public static class EditorToolsSeams
 {
-    // SEAM: the editor's picture store, e.g. () => SaveGameManager.Instance (when it implements IPictureStore).
-    private static readonly Func<IPictureStore?> DefaultPictureStore = static () => null;
-
-    // SEAM: the object the object menu acts on, e.g. o => ScaleItem.item = o.
-    private static readonly Action<SceneObject?> DefaultSetScaleItem = static _ => { };
+    private static readonly Func<IPictureStore?> DefaultPictureStore = SaveGameManagerStore.Current;
+    private static readonly Action<SceneObject?> DefaultSetScaleItem = static o => ScaleItem.item = o;
 
     /// <summary>The store of the current picture (looked up at each use: it lives with the editor scene).</summary>
     public static Func<IPictureStore?> PictureStore = DefaultPictureStore;

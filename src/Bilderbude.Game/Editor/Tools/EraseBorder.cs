@@ -12,7 +12,6 @@ public class EraseBorder : Behaviour
 {
     public CanvasGroup? group;
     public EraserManager? eraserManager;
-    public EraserMotion? motion;
     private bool _shown = true;
 
     /// <summary>Ends eraser mode: the eraser goes and the camera pans again.</summary>
@@ -20,8 +19,8 @@ public class EraseBorder : Behaviour
     {
         EraserManager.DeleteCurrentEraser(Host);
         if (!CameraHandler.isEraserReady) return;
-        if (motion == null) motion = Host.FindObjectOfType<EraserMotion>();
-        if (motion != null) motion.SetIsEraserReady();
+        var camera = CameraHandler.Instance;
+        if (camera != null) camera.SetIsEraserReady();
         else CameraHandler.isEraserReady = false;
     }
 

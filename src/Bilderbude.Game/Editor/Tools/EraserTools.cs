@@ -22,6 +22,10 @@ public static class EraserTools
             var col = root.AddComponent<CircleCollider2D>();
             col.Radius = 0.5f;
             col.IsTrigger = true;
+            // Contacts need a body on one side; the eraser carries it, so the stickers need none.
+            var body = root.AddComponent<Rigidbody2D>();
+            body.IsKinematic = true;
+            body.GravityScale = 0f;
             root.AddComponent<EraserManager>();
         });
         resources.RegisterTemplate(SkneetTemplatePath, root =>
@@ -48,13 +52,12 @@ public static class EraserTools
     /// ("ButtonDeleteEraser") and the clear-all control ("ButtonDeleteAll"), each 160 x 160 canvas units, at the top
     /// of the screen. The clear-all's manager gets the Skneet's template.
     /// </summary>
-    public static EraseBorder BuildEraseBorder(Transform newMenu, Resources resources, EraserMotion? motion = null)
+    public static EraseBorder BuildEraseBorder(Transform newMenu, Resources resources)
     {
         var border = newMenu.SceneObject.CreateChild("EraseBorder", rectTransform: true);
         ((RectTransform)border.Transform).Stretch();
         var view = border.AddComponent<EraseBorder>();
         view.group = border.AddComponent<CanvasGroup>();
-        view.motion = motion;
         var manager = border.AddComponent<EraserManager>();
         manager.skneeeet = resources.Load<SceneObject>(SkneetTemplatePath);
         view.eraserManager = manager;
