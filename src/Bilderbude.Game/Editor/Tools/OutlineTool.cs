@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Bilderbude.Engine;
 
 namespace Bilderbude.Game.Editor.Tools;
@@ -41,7 +42,8 @@ public static class OutlineTool
             x0s[x] = Math.Clamp(x0, 0, sw - 1);
             x1s[x] = Math.Clamp(x0 + 1, 0, sw - 1);
         }
-        for (var y = 0; y < h; y++)
+        // Rows are independent: large pictures are sampled on several cores, with the same result.
+        Parallel.For(0, h, new ParallelOptions { MaxDegreeOfParallelism = w * h >= 1 << 16 ? Environment.ProcessorCount : 1 }, y =>
         {
             var fy = Math.Clamp((float)y / h, 0f, 1f) * sh - 0.5f;
             var y0 = (int)MathF.Floor(fy);
@@ -62,7 +64,7 @@ public static class OutlineTool
                     Blend(c00.B, c10.B, c01.B, c11.B, tx, ty),
                     Blend(c00.A, c10.A, c01.A, c11.A, tx, ty));
             }
-        }
+        });
         var t = new Texture2D(w, h, dst) { Name = source.Name, FilterMode = source.FilterMode };
         t.Apply();
         return t;
@@ -94,64 +96,72 @@ public static class OutlineTool
     /// below <paramref name="alphaThreshold"/> or it already is the outline colour; the neighbour tests look at
     /// alpha only. Each test sees the pixels as earlier visits left them.
     /// </summary>
-    public static void CreateOutline(Color32[] p, int w, int h, int t, Color32 color, int alphaThreshold)
+    public static void CreateOutline(Color32[] pixels, int w, int h, int t, Color32 color, int alphaThreshold)
     {
         if (t < 1) t = 1;
+        // Pixels as 32-bit words (red in the low byte, alpha in the high byte): one compare per colour test.
+        var p = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        var col = MemoryMarshal.Cast<Color32, uint>(MemoryMarshal.CreateSpan(ref color, 1))[0];
+        var a = (uint)Math.Max(0, alphaThreshold);
         var n = w * h;
-        var a = alphaThreshold;
         var wt = w * t;
         var c = 0;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        for (var y = 0; y < h; y++)
         {
-            var x = i % w;
-            var y = i / w;
-            var px = p[i];
-            if (px.A < a || px == color)
+            var interiorRow = t < y && y < h - t - 1;
+            for (var x = 0; x < w; x++, i++)
             {
-                if (c >= 1)
-                    for (var j = 0; j < t && x + j < w; j++) p[i + j] = color;
-                c = 0;
-                continue;
+                var px = p[i];
+                if (px >> 24 < a || px == col)
+                {
+                    if (c >= 1)
+                        for (var j = 0; j < t && x + j < w; j++) p[i + j] = col;
+                    c = 0;
+                    continue;
+                }
+                // Along the row: at the first solid pixel after clear ones, this pixel and the t - 1 to its left.
+                if (interiorRow)
+                {
+                    for (var k = 1; k <= t; k++)
+                        if (c < t && x + k < w) { p[i - c] = col; c++; }
+                }
+                else p[i] = col;
+                // The image's own border.
+                if (x <= t || x >= w - t - 1) p[i] = col;
+                // Rows before and after.
+                if (i > wt)
+                    for (var k = 1; k <= t; k++)
+                    {
+                        var q = i - k * w;
+                        if (p[q] >> 24 < a) p[q] = col;
+                    }
+                if (i < n - wt - 1)
+                    for (var k = 1; k <= t; k++)
+                    {
+                        var q = i + k * w;
+                        if (p[q] >> 24 < a) p[q] = col;
+                    }
+                // Diagonals toward the rows after.
+                if (wt + t < i && i < n - wt - t)
+                    for (var k = 1; k <= t; k++)
+                    {
+                        var left = i + k * w - k;
+                        var right = i + k * w + k;
+                        if (x > k && p[left] >> 24 < a) p[left] = col;
+                        else if (p[right] >> 24 < a && x + k < w) p[right] = col;
+                    }
             }
-            // Along the row: at the first solid pixel after clear ones, this pixel and the t - 1 to its left.
-            if (t < y && y < h - t - 1)
-            {
-                for (var k = 1; k <= t; k++)
-                    if (c < t && x + k < w) { p[i - c] = color; c++; }
-            }
-            else p[i] = color;
-            // The image's own border.
-            if (x <= t || x >= w - t - 1) p[i] = color;
-            // Rows before and after.
-            if (i > wt)
-                for (var k = 1; k <= t; k++)
-                {
-                    var q = i - k * w;
-                    if (p[q].A < a) p[q] = color;
-                }
-            if (i < n - wt - 1)
-                for (var k = 1; k <= t; k++)
-                {
-                    var q = i + k * w;
-                    if (p[q].A < a) p[q] = color;
-                }
-            // Diagonals toward the rows after.
-            if (wt + t < i && i < n - wt - t)
-                for (var k = 1; k <= t; k++)
-                {
-                    var left = i + k * w - k;
-                    var right = i + k * w + k;
-                    if (x > k && p[left].A < a) p[left] = color;
-                    else if (p[right].A < a && x + k < w) p[right] = color;
-                }
         }
     }
 
     /// <summary>Every pixel that is not exactly the outline colour becomes clear.</summary>
-    public static void HideRest(Color32[] p, Color32 color)
+    public static void HideRest(Color32[] pixels, Color32 color)
     {
+        var p = MemoryMarshal.Cast<Color32, uint>(pixels.AsSpan());
+        var col = MemoryMarshal.Cast<Color32, uint>(MemoryMarshal.CreateSpan(ref color, 1))[0];
         for (var i = 0; i < p.Length; i++)
-            if (p[i] != color) p[i] = default;
+            if (p[i] != col) p[i] = 0;
     }
 
     /// <summary>
@@ -163,8 +173,8 @@ public static class OutlineTool
     {
         ArgumentNullException.ThrowIfNull(sticker);
         var c = preset == WorldColor.CustomColor ? color ?? DefaultColor : PixelPerfectOutline.PresetColor(preset);
-        var copy = DuplicateTexture(sticker);
-        var scaled = ScaleTexture(copy, sticker.Width, sticker.Height)!;
+        // The resize reads the sticker's pixels and writes new ones, so it needs no readable copy first.
+        var scaled = ScaleTexture(sticker, sticker.Width, sticker.Height)!;
         var px = scaled.RawPixels;
         CreateOutline(px, scaled.Width, scaled.Height, OutlineWidth(scaled.Width, scaled.Height, thickness), c, alphaThreshold);
         HideRest(px, c);

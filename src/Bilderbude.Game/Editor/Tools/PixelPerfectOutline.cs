@@ -103,7 +103,8 @@ public class PixelPerfectOutline : Behaviour
             return;
         }
 
-        var copy = OutlineTool.DuplicateTexture(sourceTexture);
+        // Engine textures are always readable: the resize reads the source directly and writes a new texture.
+        var copy = sourceTexture;
 
         var rootScale = Vector3.One;
         if (Transform.Parent is not null)
