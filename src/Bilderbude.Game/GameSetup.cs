@@ -3,6 +3,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
 using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Content.Shell;
 
 namespace Bilderbude.Game;
 
@@ -19,5 +20,6 @@ public static class GameSetup
         BackgroundTemplates.Register(host, cache);
         EditorScenes.Register(host);
         RendererShowcase.Register(host);
+        ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache));
     }
 }

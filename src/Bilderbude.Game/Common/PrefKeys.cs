@@ -1,0 +1,29 @@
+namespace Bilderbude.Game.Common;
+
+/// <summary>The keys of the preference store that travel between scenes, in one place.</summary>
+public static class PrefKeys
+{
+    /// <summary>Name of the scene a back button returns to (string).</summary>
+    public const string LastLoadedScene = "last_loaded_scene";
+
+    /// <summary>Name of the scene in which the home button was last used (string).</summary>
+    public const string LastMenuScene = "last_menu_scene";
+
+    /// <summary>1 while coming back into the parents' area from one of its pages.</summary>
+    public const string BackToParents = "back_to_parents";
+
+    /// <summary>The chosen background (editor or finder).</summary>
+    public const string ClickedBackgroundId = "clicked_background_id";
+
+    /// <summary>The chosen editor book, 1 to 5.</summary>
+    public const string ChooseBackgroundId = "choose_background_id";
+
+    /// <summary>The chosen finder book, 1 or 2.</summary>
+    public const string ChooseBookId = "choose_book_id";
+
+    /// <summary>1 when the parents switched the gate question off.</summary>
+    public const string LastTimeSeenToggleCalculator = "last_time_seen_toggle_calculator";
+
+    /// <summary>The number of star coins collected.</summary>
+    public const string CurrentStarCoin = "playerpref_current_starcoin";
+}

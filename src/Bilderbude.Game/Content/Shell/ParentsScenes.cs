@@ -1,0 +1,176 @@
+using System.Numerics;
+using System.Text;
+using Bilderbude.Assets.Menu;
+using Bilderbude.Engine;
+using Bilderbude.Game.Shell;
+
+namespace Bilderbude.Game.Content.Shell;
+
+/// <summary>The parents' area behind its addition gate, the legal notice and the books page.</summary>
+internal static class ParentsScenes
+{
+    private static readonly Color LinkBlue = Color.FromBytes(40, 100, 220);
+
+    public static void ForParentsMenu(Scene scene)
+    {
+        var kit = new MenuKit(scene).Begin(Palette.Purple);
+        kit.Backdrop(Palette.Purple, Color.FromBytes(220, 190, 250), 23);
+        kit.Menu.Title = kit.Title("Für Eltern");
+        kit.HomeButton(kit.Menu.LoadMenuStart);
+        var links = scene.CreateObject("UrlLinks").AddComponent<UrlLinks>();
+        var size = new Vector2(700, 150);
+        kit.PillButton(kit.Canvas, "Impressum Button", "Impressum", Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(-380, 170), size, kit.Menu.LoadImpressumScene, MenuIcon.Info);
+        kit.PillButton(kit.Canvas, "Buecher Button", "Unsere Bücher", Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(380, 170), size, kit.Menu.LoadBookScene, MenuIcon.Book);
+        kit.PillButton(kit.Canvas, "Suchmaschine Button", "Suchmaschine öffnen", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(-380, -20), size, links.OpenGoogleUrl, MenuIcon.Magnifier);
+        kit.PillButton(kit.Canvas, "Website Button", "Unsere Website", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0.5f), new Vector2(380, -20), size, links.OpenQuarlinUrl, MenuIcon.Globe);
+
+        var calcObj = scene.CreateObject("Calculator");
+        var calc = calcObj.AddComponent<Calculator>();
+
+        // The switch that keeps the question away, with its explanation.
+        var row = kit.Card(kit.Canvas, "Gate Switch", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(1460, 190), radius: 44);
+        row.RaycastTarget = false;
+        var box = kit.Card(row.SceneObject, "Toggle", Palette.CreamDark, Color.White, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(140, 140), radius: 30, shadow: false);
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        var check = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        toggle.Graphic = check;
+        toggle.SetIsOnWithoutNotify(scene.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0);
+        toggle.OnValueChanged.AddListener(_ => calc.LastTimeToggleChanged());
+        kit.Label(row.SceneObject, "Label", "Die Rechenfrage beim nächsten Mal nicht mehr stellen", 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(220 + 580, 0), new Vector2(1160, 150), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
+
+        BuildGate(kit, calc);
+    }
+
+    /// <summary>The gate: covers the whole area with an addition question and a number pad.</summary>
+    private static void BuildGate(MenuKit kit, Calculator calc)
+    {
+        var gate = kit.Child(kit.Canvas, "Gate");
+        MenuKit.Rt(gate).Stretch();
+        var bg = kit.Backdrop(Palette.Purple, Color.FromBytes(150, 100, 220), 29, gate);
+        bg.RaycastTarget = true; // the area underneath stays out of reach
+        kit.IconButton(gate, "Home Button", MenuIcon.Home, Palette.OrangeDark, new Vector2(0, 1), new Vector2(110, -110), kit.Menu.LoadMenuStart);
+        kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140));
+        var card = kit.Card(gate, "Gate Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1400, 800), radius: 56);
+        card.RaycastTarget = true;
+        var c = card.SceneObject;
+        kit.Picture(c, "Lock", MenuArt.Icon(MenuIcon.Lock, Palette.PurpleDark), new Vector2(0f, 1f), new Vector2(340, -150), new Vector2(150, 150));
+        kit.Label(c, "Prompt", "Bitte rechne:", 50, Palette.Ink, new Vector2(0f, 1f), new Vector2(340, -280), new Vector2(560, 80), shadow: false);
+        calc.arithmeticalTask = kit.Label(c, "Task", "5 + 7 = ?", 96, Palette.PurpleDark, new Vector2(0f, 1f), new Vector2(340, -400), new Vector2(600, 140), shadow: false);
+        var field = kit.Card(c, "Input Field", Color.FromBytes(232, 222, 250), Color.White, new Vector2(0f, 1f), new Vector2(340, -560), new Vector2(420, 150), radius: 34);
+        field.RaycastTarget = false;
+        calc.inputField = kit.Label(field.SceneObject, "Input", "", 80, Color.Black, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 130), shadow: false);
+
+        // Number pad: 1 to 9 in three rows, then 0 and the check button.
+        var key = new Vector2(160, 160);
+        const float step = 178f, padX = 980f, padTop = -125f;
+        for (var d = 1; d <= 10; d++)
+        {
+            var digit = d % 10;
+            var col = d == 10 ? 0 : (d - 1) % 3;
+            var rowIndex = d == 10 ? 3 : (d - 1) / 3;
+            var pos = new Vector2(padX + (col - 1) * step, padTop - rowIndex * step);
+            var b = kit.PillButton(c, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), digit.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Palette.Blue, Palette.BlueDark, new Vector2(0f, 1f), pos, key, calc.ButtonPressed, fontSize: 72);
+            _ = b;
+        }
+        var ok = kit.Card(c, "Check Button", Palette.Green, Palette.GreenDark, new Vector2(0f, 1f), new Vector2(padX + step / 2, padTop - 3 * step), new Vector2(step + 160, 160), radius: 50);
+        ok.SceneObject.AddComponent<Button>().OnClick.AddListener(calc.AcceptResult);
+        kit.Picture(ok.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Check, Color.White), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        calc.calculatorObject = gate;
+    }
+
+    public static void Impressum(Scene scene)
+    {
+        var kit = new MenuKit(scene).Begin(Palette.Blue);
+        kit.Backdrop(Palette.Blue, Color.FromBytes(190, 225, 255), 31);
+        kit.Menu.Title = kit.Title("Impressum");
+        kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
+        var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1640, 800), radius: 50);
+        card.RaycastTarget = false;
+        var textObj = kit.Child(card.SceneObject, "Text");
+        MenuKit.Rt(textObj).Stretch(70, 60, 70, 60);
+        var text = textObj.AddComponent<RichText>();
+        text.Color = Color.White; // the markup carries the colours: ink for the text, blue for the links
+        text.FontSize = 40;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.LineSpacing = 1.1f;
+        text.BestFit = true;
+        text.MinFontSize = 24;
+        text.Markup = ImpressumText();
+        var href = textObj.AddComponent<HrefManager>();
+        href.hyperLinkDetails.AddRange(ImpressumDetails());
+
+        var ui = scene.CreateObject("UiManager").AddComponent<UiManager>();
+        ui.hrefText = text;
+        var panel = kit.Card(kit.Canvas, "Link Details", Palette.CreamDark, Color.White, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1200, 560), radius: 50);
+        panel.RaycastTarget = true;
+        ui.hrefDetailRect = panel.SceneObject;
+        ui.hrefDetailText = kit.Label(panel.SceneObject, "Detail Text", "", 42, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(1040, 400), bold: false, shadow: false, align: TextAnchor.UpperLeft);
+        var close = kit.IconButton(kit.Canvas, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(0.5f, 0.5f), new Vector2(560, 190), ui.OnCloseButtonClicked, 140);
+        ui.closeButton = close.SceneObject;
+        panel.SceneObject.SetActive(false);
+        close.SceneObject.SetActive(false);
+    }
+
+    private static string Link(string id, string text) => "<color=#2864DC><link=\"" + id + "\">" + text + "</link></color>";
+
+    private static string ImpressumText() =>
+        "<color=#3C3250>Bilderbude: ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.\n" +
+        "Gemacht von den Entwicklerinnen und Entwicklern von Bilderbude. Das Spiel sammelt keine Daten und braucht kein Netz.\n\n" +
+        "Bilder: " + Link("fluent", "Fluent Emoji Flat") + " (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.\n" +
+        "Schrift: " + Link("andika", "SIL Andika") + " (SIL Open Font License 1.1).\n" +
+        "Stimmen: " + Link("espeak", "espeak-ng") + " (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.\n" +
+        "Geräusche: im Spiel erzeugt.\n\n" +
+        "Tippe auf ein blaues Wort, um mehr zu erfahren.</color>";
+
+    private static IEnumerable<HyperLinkDetails> ImpressumDetails() => new[]
+    {
+        new HyperLinkDetails("fluent", "Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei."),
+        new HyperLinkDetails("andika", "SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei."),
+        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen im Suchspiel sind damit erzeugt worden."),
+    };
+
+    public static void Buecher(Scene scene)
+    {
+        var kit = new MenuKit(scene).Begin(Palette.Orange);
+        kit.Backdrop(Palette.Orange, Color.FromBytes(255, 215, 150), 37);
+        kit.Menu.Title = kit.Title("Unsere Bücher");
+        kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
+        var books = BackgroundCatalog.EditorBooks;
+        for (var i = 0; i < books.Count; i++)
+            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -310), new Vector2(180, 230));
+        var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1500, 600), radius: 50);
+        card.RaycastTarget = false;
+        var textObj = kit.Child(card.SceneObject, "Text");
+        MenuKit.Rt(textObj).Stretch(70, 50, 70, 50);
+        var text = textObj.AddComponent<RichText>();
+        text.Color = Color.White;
+        text.FontSize = 44;
+        text.Alignment = TextAnchor.UpperLeft;
+        text.LineSpacing = 1.1f;
+        text.BestFit = true;
+        text.MinFontSize = 24;
+        text.Markup = BooksText(ShellSettings.Current(scene.Host.Log).MakerUrl);
+        textObj.AddComponent<HyperLinksInText>();
+    }
+
+    private static string BooksText(string site)
+    {
+        var sb = new StringBuilder("<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var b in BackgroundCatalog.EditorBooks.Concat(BackgroundCatalog.FinderBooks))
+        {
+            if (!seen.Add(b.Title)) continue;
+            sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title)).Append('\n');
+        }
+        return sb.ToString().TrimEnd('\n');
+    }
+
+    private static string Slug(string title)
+    {
+        var sb = new StringBuilder();
+        foreach (var ch in title.ToLowerInvariant())
+            sb.Append(char.IsLetterOrDigit(ch) && ch < 128 ? ch : ch == ' ' ? '-' : ch switch { 'ä' => 'a', 'ö' => 'o', 'ü' => 'u', _ => '-' });
+        return sb.ToString();
+    }
+}

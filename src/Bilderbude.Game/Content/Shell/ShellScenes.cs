@@ -1,0 +1,43 @@
+using Bilderbude.Engine;
+
+namespace Bilderbude.Game.Content.Shell;
+
+/// <summary>Registers the scenes of the game's frame: the start menu, the book and background menus, the
+/// parents' area with its pages, and the game scenes nobody else has registered yet.</summary>
+public static class ShellScenes
+{
+    public const string Start = "Start";
+    public const string PredefinedBackgroundMenu = "Predefined Background Menu";
+    public const string ChooseBackgroundMenu = "Choose Background Menu";
+    public const string PredefinedBackground = "Predefined Background";
+    public const string OpenWorldMenu = "Open World Menu";
+    public const string OpenWorld = "Open World";
+    public const string FinderGamesBuecher = "Finder Games Buecher";
+    public const string FinderGamesChooseBackground = "Finder Games Choose Background";
+    public const string FinderGamesPlayground = "Finder Games Playground";
+    public const string ForParentsMenu = "For Parents Menu";
+    public const string Impressum = "Impressum";
+    public const string Buecher = "Buecher";
+
+    /// <param name="thumbnails">Gives the picture of a background template (null when it has none); its pictures
+    /// are asked once and kept.</param>
+    public static void Register(GameHost host, Func<string, Texture2D?>? thumbnails = null)
+    {
+        var thumbs = new Thumbnails(thumbnails, host.Log);
+        var books = new BookMenus(thumbs);
+        var games = new GameScenes(thumbs);
+        var s = host.Scenes;
+        s.Register(Start, StartScene.Build);
+        s.Register(PredefinedBackgroundMenu, books.PredefinedBackgroundMenu);
+        s.Register(ChooseBackgroundMenu, books.ChooseBackgroundMenu);
+        s.Register(OpenWorldMenu, books.OpenWorldMenu);
+        s.Register(FinderGamesBuecher, books.FinderGamesBuecher);
+        s.Register(FinderGamesChooseBackground, books.FinderGamesChooseBackground);
+        s.Register(ForParentsMenu, ParentsScenes.ForParentsMenu);
+        s.Register(Impressum, ParentsScenes.Impressum);
+        s.Register(Buecher, ParentsScenes.Buecher);
+        if (!s.IsRegistered(PredefinedBackground)) s.Register(PredefinedBackground, games.Editor, () => games.Prepare(host));
+        if (!s.IsRegistered(OpenWorld)) s.Register(OpenWorld, games.Editor, () => games.Prepare(host));
+        if (!s.IsRegistered(FinderGamesPlayground)) s.Register(FinderGamesPlayground, games.Finder, () => games.Prepare(host));
+    }
+}

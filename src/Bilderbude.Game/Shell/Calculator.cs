@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Globalization;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+
+namespace Bilderbude.Game.Shell;
+
+/// <summary>
+/// The gate of the parents' area: an addition question with an on-screen number pad. A correct answer hides
+/// the gate; a wrong one shows "Falsch!" in red for a second and then a new question. Parents can switch the
+/// gate off, and it stays away once when coming back from one of the area's pages.
+/// </summary>
+public class Calculator : Behaviour
+{
+    /// <summary>Preference key: 1 when the gate is switched off.</summary>
+    public const string LAST_TIME_SEEN_TOGGLE_CALCULATOR = PrefKeys.LastTimeSeenToggleCalculator;
+
+    /// <summary>Shown while a wrong answer is being shown.</summary>
+    public const string WrongText = "Falsch!";
+
+    public Text? inputField;
+    public string inputString = "";
+    public bool firstEntry = true;
+    public SceneObject? calculatorObject;
+    public Text? arithmeticalTask;
+    public bool dontShowAgain;
+    public int firstNumber;
+    public int secondNumber;
+    public int result;
+    public bool isWaiting;
+
+    /// <summary>The colour of the typed answer.</summary>
+    public Color entryColor = Color.Black;
+
+    /// <summary>The colour of "Falsch!".</summary>
+    public Color wrongColor = Color.Red;
+
+    protected override void Awake() => MakeNewArithmeticalTask();
+
+    protected override void Start()
+    {
+        if (Prefs.GetInt(SceneMenuManager.BACK_TO_PARENTS_SHARED_PREF_ID, 0) == 1)
+        {
+            if (calculatorObject != null) calculatorObject.SetActive(false);
+            Prefs.SetInt(SceneMenuManager.BACK_TO_PARENTS_SHARED_PREF_ID, 0);
+            Log.Info("Zurück im Elternbereich: keine Frage.");
+        }
+        dontShowAgain = Prefs.GetInt(LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0;
+        if (dontShowAgain && calculatorObject != null) calculatorObject.SetActive(false);
+    }
+
+    /// <summary>True while the gate covers the parents' area.</summary>
+    public bool IsGateShown => calculatorObject != null && calculatorObject.ActiveInHierarchy;
+
+    /// <summary>A digit key: the key is the control the interface reports as selected, named by its digit.</summary>
+    public void ButtonPressed()
+    {
+        var selected = Host.Events.CurrentSelected;
+        if (selected == null) return;
+        PressDigit(selected.Name);
+    }
+
+    /// <summary>Types one key (its name, "0" to "9"); anything else is ignored.</summary>
+    public void PressDigit(string key)
+    {
+        if (isWaiting) return;
+        if (key.Length != 1 || key[0] < '0' || key[0] > '9') return;
+        if (key == "0" && inputString.StartsWith('0')) return;
+        if (firstEntry)
+        {
+            inputString = "";
+            if (inputField != null) inputField.Color = entryColor;
+            firstEntry = false;
+        }
+        if (inputString.StartsWith('0')) inputString = "";
+        // The answer is at most 16; longer entries would only overflow the field.
+        if (inputString.Length >= 4) return;
+        inputString += key;
+        if (inputField != null) inputField.Value = inputString;
+    }
+
+    /// <summary>The check button.</summary>
+    public void AcceptResult()
+    {
+        var text = inputField != null ? inputField.Value : inputString;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var answer)) return;
+        if (answer == result)
+        {
+            Log.Info("Richtig: Elternbereich offen.");
+            if (calculatorObject != null) calculatorObject.SetActive(false);
+        }
+        else
+        {
+            Log.Info("Falsche Antwort: " + answer);
+            isWaiting = true;
+            if (inputField != null)
+            {
+                inputField.Color = wrongColor;
+                inputField.Value = WrongText;
+            }
+            StartRoutine(WaitAndMakeNewArithmeticalTask());
+        }
+        firstEntry = true;
+    }
+
+    /// <summary>The switch-off toggle: takes effect the next time the gate checks.</summary>
+    public void LastTimeToggleChanged()
+    {
+        dontShowAgain = !dontShowAgain;
+        Prefs.SetInt(LAST_TIME_SEEN_TOGGLE_CALCULATOR, dontShowAgain ? 1 : 0);
+        Log.Info("Elternfrage " + (dontShowAgain ? "aus" : "an"));
+    }
+
+    public void MakeNewArithmeticalTask()
+    {
+        var random = new Random(unchecked((int)DateTime.Now.Ticks));
+        firstNumber = random.Next(3, 9);
+        secondNumber = random.Next(3, 9);
+        result = firstNumber + secondNumber;
+        SetArithmeticalTaskText();
+        inputString = "";
+        if (inputField != null) inputField.Value = "";
+    }
+
+    /// <summary>Sets a question (for a known question in tests and for the text).</summary>
+    public void SetTask(int first, int second)
+    {
+        firstNumber = first;
+        secondNumber = second;
+        result = first + second;
+        SetArithmeticalTaskText();
+    }
+
+    public void SetArithmeticalTaskText()
+    {
+        if (arithmeticalTask != null)
+            arithmeticalTask.Value = firstNumber.ToString(CultureInfo.InvariantCulture) + " + " + secondNumber.ToString(CultureInfo.InvariantCulture) + " = ?";
+    }
+
+    public IEnumerator WaitAndMakeNewArithmeticalTask()
+    {
+        yield return new WaitForSeconds(1f);
+        MakeNewArithmeticalTask();
+        isWaiting = false;
+    }
+}

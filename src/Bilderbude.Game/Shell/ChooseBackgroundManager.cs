@@ -1,0 +1,44 @@
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+
+namespace Bilderbude.Game.Shell;
+
+/// <summary>
+/// In the background menu: shows the list of the chosen editor book, in the book's colour, and hides the others.
+/// A stored book outside 1 to 5 leaves the lists as the scene set them.
+/// </summary>
+public class ChooseBackgroundManager : Behaviour
+{
+    /// <summary>Preference key of the chosen editor book.</summary>
+    public const string CHOOSE_BACKGROUND_ID = PrefKeys.ChooseBackgroundId;
+
+    public Camera? cam;
+
+    public SceneObject? scrollViewQMV3;
+    public SceneObject? scrollViewLindmoorBrummt;
+    public SceneObject? scrollViewGraulingenBrummt;
+    public SceneObject? scrollViewHollstedtBrummt;
+    public SceneObject? scrollViewQMV2;
+
+    public Color DasWeslundBrummtBand3Color = Color.FromBytes(121, 54, 140, 0);
+    public Color LindmoorBrummtColor = Color.FromBytes(0, 152, 255, 100);
+    public Color GraulingenBrummtColor = Color.FromBytes(238, 114, 3, 255);
+    public Color HollstedtBrummtColor = Color.FromBytes(173, 116, 61, 255);
+    public Color DasWeslundBrummtBand2Color = Color.FromBytes(58, 128, 201, 255);
+
+    /// <summary>The book read on creation.</summary>
+    public int backgroundId;
+
+    protected override void Awake()
+    {
+        backgroundId = Prefs.GetInt(CHOOSE_BACKGROUND_ID, 0);
+        Log.Info("Zeige Hintergründe von Buch " + backgroundId);
+        if (cam == null) return;
+        if (backgroundId < 1 || backgroundId > 5) return;
+        var lists = new[] { scrollViewQMV3, scrollViewLindmoorBrummt, scrollViewGraulingenBrummt, scrollViewHollstedtBrummt, scrollViewQMV2 };
+        var colors = new[] { DasWeslundBrummtBand3Color, LindmoorBrummtColor, GraulingenBrummtColor, HollstedtBrummtColor, DasWeslundBrummtBand2Color };
+        cam.BackgroundColor = colors[backgroundId - 1];
+        for (var i = 0; i < lists.Length; i++)
+            if (lists[i] != null) lists[i]!.SetActive(i == backgroundId - 1);
+    }
+}
