@@ -17,8 +17,9 @@ public static class EraserTools
             root.Tag = EraserManager.EraserTag;
             var sr = root.AddComponent<SpriteRenderer>();
             sr.Sprite = ToolsArt.Eraser;
-            sr.SortingLayerName = "SpriteAboveHUD";
-            sr.SortingOrder = 50;
+            // Above the stickers and their highlights, below the interface (and so below the leave pop-up).
+            sr.SortingLayerName = "SpriteAdded";
+            sr.SortingOrder = 1000;
             var col = root.AddComponent<CircleCollider2D>();
             col.Radius = 0.5f;
             col.IsTrigger = true;
@@ -32,14 +33,14 @@ public static class EraserTools
         {
             var sr = root.AddComponent<SpriteRenderer>();
             sr.Sprite = ToolsArt.Skneet;
-            sr.SortingLayerName = "SpriteAboveHUD";
-            sr.SortingOrder = 100;
+            sr.SortingLayerName = "SpriteAdded";
+            sr.SortingOrder = 1001;
             var prop = root.CreateChild("Propeller");
             prop.Transform.LocalPosition = new Vector3(0f, 2.05f, 0f);
             var psr = prop.AddComponent<SpriteRenderer>();
             psr.Sprite = ToolsArt.Propeller;
-            psr.SortingLayerName = "SpriteAboveHUD";
-            psr.SortingOrder = 101;
+            psr.SortingLayerName = "SpriteAdded";
+            psr.SortingOrder = 1002;
             prop.AddComponent<SkneetPropeller>();
             var hum = root.AddComponent<AudioSource>();
             hum.Clip = resources.Load<AudioClip>("Sounds/vacuum");
