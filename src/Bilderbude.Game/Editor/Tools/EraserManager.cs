@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Editor.Stage;
 
@@ -30,12 +31,10 @@ public class EraserManager : Behaviour
     /// <summary>The depth in front of the camera at which the screen's centre is taken.</summary>
     public const float NearClipPlane = 0.3f;
 
-    /// <summary>The current eraser. It is kept in the one place the camera and the eraser's list entry read it from.</summary>
-    public static SceneObject? eraser
-    {
-        get => Stage.EraserManager.eraser;
-        set => Stage.EraserManager.eraser = value;
-    }
+    /// <summary>The current eraser, shared with the camera and the eraser's list entry.</summary>
+    public static SceneObject? eraser;
+
+    static EraserManager() => GameRuntime.RegisterReset(() => eraser = null);
 
     /// <summary>The template of the Skneet (named "Raktet").</summary>
     public SceneObject? skneeeet;
