@@ -120,6 +120,7 @@ public static class EditorScenes
         IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -96), 150, popUp.OpenPopup);
         var zoom = menuCanvasObj.CreateChild("ButtonZoom", true);
         ((RectTransform)zoom.Transform).Stretch();
+        var home = menuCanvasObj.Transform.Find("ButtonHome")!;
         IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -270), 140, static () => CameraHandler.Instance?.ZoomIn());
         IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -430), 140, static () => CameraHandler.Instance?.ZoomOut());
 
@@ -137,6 +138,8 @@ public static class EditorScenes
         shots.ButtonKamera = cameraButton;
         shots.ButtonRadiergummi = eraserButton;
         shots.ButtonZoom = zoom;
+        // A photo shows the picture alone: the home control hides with the other controls while it is taken.
+        shots.moreControls.Add(home.SceneObject);
         shots.whiteBackground = ScreenshotManager.BuildFlash(menuCanvasObj.Transform);
         // The leave pop-up draws above every other control of this canvas.
         popUp.Transform.SetAsLastSibling();

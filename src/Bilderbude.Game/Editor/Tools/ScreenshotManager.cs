@@ -30,6 +30,9 @@ public class ScreenshotManager : Behaviour
     public SceneObject? ButtonRadiergummi;
     public SceneObject? ButtonZoom;
 
+    /// <summary>Further controls that hide while a photo is taken (the home control, for example).</summary>
+    public List<SceneObject> moreControls = new();
+
     /// <summary>The local time (replaceable, so tests can stop the clock).</summary>
     public static Func<DateTime> Now = DefaultNow;
 
@@ -90,6 +93,7 @@ public class ScreenshotManager : Behaviour
     public void TakeScreenshot()
     {
         AddItem.RemoveMaterialsFromObjects();
+        ItemUI.SetItemUiActive(false);
         SetControls(false);
         var gallery = Platform.Gallery;
         var capture = Platform.Capture;
@@ -125,6 +129,7 @@ public class ScreenshotManager : Behaviour
         if (ButtonKamera != null) ButtonKamera.SetActive(on);
         if (ButtonRadiergummi != null) ButtonRadiergummi.SetActive(on);
         if (ButtonZoom != null) ButtonZoom.SetActive(on);
+        foreach (var o in moreControls) if (o != null) o.SetActive(on);
     }
 
     /// <summary>The flash: after <paramref name="seconds"/> the white sheet shows and fades out, the shutter clicks and the controls come back.</summary>
