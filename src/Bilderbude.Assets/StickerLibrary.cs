@@ -31,9 +31,17 @@ public sealed class StickerLibrary
     public StickerCatalog Catalog { get; }
     public SvgRasterizer Rasterizer { get; }
 
-    public StickerLibrary(StickerCatalog catalog, SvgRasterizer rasterizer, Log? log = null)
+    private readonly Func<Texture2D, Texture2D>? _highlight;
+    private readonly string _highlightKind;
+
+    /// <param name="highlight">Makes a sticker's selection highlight from its drawing (same size); the soft glow of
+    /// <see cref="StickerArt.Highlight"/> when null.</param>
+    /// <param name="highlightKind">Names the highlight's kind in its cache file, so different kinds never mix.</param>
+    public StickerLibrary(StickerCatalog catalog, SvgRasterizer rasterizer, Log? log = null, Func<Texture2D, Texture2D>? highlight = null, string highlightKind = "glow")
     {
         Catalog = catalog; Rasterizer = rasterizer; _log = log;
+        _highlight = highlight;
+        _highlightKind = highlightKind;
     }
 
     /// <summary>The textures of a sticker at a size (longest side in pixels), or null when it is unknown or its drawing is broken (logged).</summary>
@@ -48,8 +56,8 @@ public sealed class StickerLibrary
             var tex = Rasterizer.RasterizeFile(entry.SvgPath, size, margin);
             tex.Name = entry.Name;
             var radius = StickerArt.GlowRadius(size);
-            var glowKey = SvgRasterizer.FileCacheKey(entry.SvgPath, size, margin) + "-glow" + radius;
-            var glow = Rasterizer.Derived(glowKey, tex.Width, tex.Height, () => StickerArt.Highlight(tex, radius));
+            var glowKey = SvgRasterizer.FileCacheKey(entry.SvgPath, size, margin) + "-" + _highlightKind + radius;
+            var glow = Rasterizer.Derived(glowKey, tex.Width, tex.Height, () => _highlight?.Invoke(tex) ?? StickerArt.Highlight(tex, radius));
             glow.Name = entry.Name + " highlight";
             t = new StickerTextures(entry, tex, glow, StickerArt.Opaque(tex));
         }

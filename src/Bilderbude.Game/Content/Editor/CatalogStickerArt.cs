@@ -1,5 +1,6 @@
 using Bilderbude.Assets;
 using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Tools;
 
 namespace Bilderbude.Game.Content.Editor;
 
@@ -9,7 +10,16 @@ public sealed class CatalogStickerArt : IStickerArtSource
     /// <summary>The longest side of a sticker's texture in pixels.</summary>
     public const int TextureSize = 256;
 
+    /// <summary>The selection outline's thickness (about 10 pixels on a sticker's texture).</summary>
+    public const int OutlineThickness = 8;
+
+    /// <summary>The selection outline's colour: warm yellow.</summary>
+    public static readonly Color32 OutlineColor = new(255, 206, 58, 255);
+
     private readonly List<StickerArtEntry> _stickers = new();
+
+    /// <summary>A sticker's selection highlight: its own outline.</summary>
+    public static Texture2D MakeHighlight(Texture2D sticker) => OutlineTool.MakeHighlight(sticker, OutlineThickness, OutlineColor);
 
     public IReadOnlyList<StickerArtEntry> Stickers => _stickers;
 
@@ -35,7 +45,8 @@ public sealed class CatalogStickerArt : IStickerArtSource
         {
             var catalog = StickerCatalog.LoadDefault(log);
             if (catalog.Stickers.Count == 0) return null;
-            return new CatalogStickerArt(catalog, new StickerLibrary(catalog, new SvgRasterizer(cacheDirectory, log), log));
+            var library = new StickerLibrary(catalog, new SvgRasterizer(cacheDirectory, log), log, MakeHighlight, "outline" + OutlineThickness);
+            return new CatalogStickerArt(catalog, library);
         }
         catch (Exception e)
         {
