@@ -14,6 +14,12 @@ public class Log
     private readonly object _lock = new();
     private readonly List<LogEntry> _entries = new();
     private StreamWriter? _file;
+    private string? _filePath;
+    private long _fileBytes;
+
+    /// <summary>A log file that grows past this many bytes is moved to "NAME.1" and started afresh, so a long
+    /// session of per-frame diagnostics never fills the disk.</summary>
+    public long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
 
     /// <summary>How many lines are kept in memory; older ones fall off.</summary>
     public int Capacity { get; set; } = 10_000;
@@ -29,9 +35,28 @@ public class Log
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream) { AutoFlush = true };
+            _filePath = path;
         }
         catch (Exception e) { Warning($"Log file not writable: {e.Message}"); }
+    }
+
+    private void RotateIfFull()
+    {
+        if (_file is null || _filePath is null || _fileBytes < MaxFileBytes) return;
+        try
+        {
+            _file.Dispose();
+            _file = null;
+            File.Move(_filePath, _filePath + ".1", true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        var path = _filePath;
+        _filePath = null;
+        OpenFile(path);
     }
 
     public void Close() { lock (_lock) { _file?.Dispose(); _file = null; } }
@@ -49,7 +74,16 @@ public class Log
             _entries.Add(new LogEntry(level, message));
             var line = level == LogLevel.Info ? message : $"[{level}] {message}";
             if (ToConsole) Console.WriteLine(line);
-            try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); } catch (IOException) { }
+            if (_file is not null)
+            {
+                try
+                {
+                    _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                    _fileBytes += line.Length + 25;
+                    RotateIfFull();
+                }
+                catch (IOException) { }
+            }
         }
     }
 
