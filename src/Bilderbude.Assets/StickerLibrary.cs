@@ -47,7 +47,11 @@ public sealed class StickerLibrary
             var margin = StickerArt.GlowRadius(size) + 1;
             var tex = Rasterizer.RasterizeFile(entry.SvgPath, size, margin);
             tex.Name = entry.Name;
-            t = new StickerTextures(entry, tex, StickerArt.Highlight(tex, StickerArt.GlowRadius(size)), StickerArt.Opaque(tex));
+            var radius = StickerArt.GlowRadius(size);
+            var glowKey = SvgRasterizer.FileCacheKey(entry.SvgPath, size, margin) + "-glow" + radius;
+            var glow = Rasterizer.Derived(glowKey, tex.Width, tex.Height, () => StickerArt.Highlight(tex, radius));
+            glow.Name = entry.Name + " highlight";
+            t = new StickerTextures(entry, tex, glow, StickerArt.Opaque(tex));
         }
         catch (Exception e)
         {

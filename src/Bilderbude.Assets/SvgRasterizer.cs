@@ -76,6 +76,36 @@ public sealed class SvgRasterizer
         return tex;
     }
 
+    /// <summary>
+    /// A texture made from another one (a sticker's glow, for example), from the disk cache when it holds one of
+    /// the expected size under <paramref name="key"/>, else made by <paramref name="make"/> and cached.
+    /// </summary>
+    public Texture2D Derived(string key, int width, int height, Func<Texture2D> make)
+    {
+        string? cacheFile = null;
+        if (CacheDirectory != null)
+        {
+            cacheFile = Path.Combine(CacheDirectory, key + ".png");
+            var cached = TryLoadCached(cacheFile, Math.Max(width, height));
+            if (cached != null && cached.Width == width && cached.Height == height)
+            {
+                CacheHits++;
+                return cached;
+            }
+        }
+        var tex = make();
+        Rendered++;
+        if (cacheFile != null)
+        {
+            try { ImageCodec.WriteAllBytesAtomic(cacheFile, SkiaPixels.EncodePng(tex)); }
+            catch (Exception e) { _log?.Warning($"Picture cache not written ({e.Message}); it is made again next time."); }
+        }
+        return tex;
+    }
+
+    /// <summary>The cache key of an SVG file at a size and margin (see <see cref="CacheKey"/>).</summary>
+    public static string FileCacheKey(string svgPath, int size, int margin) => CacheKey(File.ReadAllBytes(svgPath), size, margin);
+
     /// <summary>Draws an SVG document without any cache.</summary>
     public static Texture2D Render(byte[] svg, int size, int margin = 0, string name = "")
     {

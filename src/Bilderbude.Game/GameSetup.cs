@@ -18,8 +18,9 @@ public static class GameSetup
         var cache = Path.Combine(dataDir, "cache");
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
+        FinderTemplates.Register(host, cache);
         EditorScenes.Register(host);
         RendererShowcase.Register(host);
-        ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache));
+        ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, 480));
     }
 }

@@ -46,5 +46,9 @@ public sealed class LifetimeTests
         var (exit, output, errors) = ProgramProcess.Run(dir, "--headless", "--check-content");
         Assert.True(exit == 0, $"{output}\n{errors}");
         Assert.Matches(@"Content: \d+ scenes, \d+ resources .*0 failed", output);
+        Assert.Contains("25 editor backgrounds", output);
+        Assert.Matches(@"\d+ stickers in 7 categories", output);
+        Assert.Contains("14 finder pictures, 14 of them with 20 objects each", output);
+        Assert.DoesNotContain("missing:", output);
     }
 }

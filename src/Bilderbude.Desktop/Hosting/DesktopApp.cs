@@ -268,9 +268,11 @@ internal sealed class DesktopApp
         try { GameSetup.Register(host, _options.DataDir); }
         catch (Exception e) { return Fail(1, $"the game could not register its content: {e.Message}"); }
         var result = ContentCheck.Run(host);
-        Console.WriteLine(result.Summary);
+        var inventory = ContentInventory.Take(host);
+        Console.WriteLine(result.Summary + "; " + string.Join("; ", inventory.Lines));
         foreach (var path in result.Failed) Console.WriteLine($"missing: {path}");
-        return result.Failed.Count > 0 ? 1 : 0;
+        foreach (var what in inventory.Missing) Console.WriteLine($"missing: {what}");
+        return result.Failed.Count > 0 || !inventory.Complete ? 1 : 0;
     }
 
     private int Fail(int code, string message)

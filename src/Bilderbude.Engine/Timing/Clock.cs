@@ -36,8 +36,13 @@ public sealed class Clock
     /// <summary>The scaled seconds since the last fixed step that are not yet simulated.</summary>
     internal double FixedAccumulator;
 
+    /// <summary>Counts frames from their start (FrameCount counts them at their end), so work done between two
+    /// frames belongs to the one before.</summary>
+    internal int FrameIndex;
+
     internal void Advance(float realSeconds)
     {
+        FrameIndex++;
         if (realSeconds < 0 || float.IsNaN(realSeconds)) realSeconds = 0;
         UnscaledDeltaTime = Math.Min(realSeconds, MaximumDeltaTime);
         DeltaTime = UnscaledDeltaTime * TimeScale;

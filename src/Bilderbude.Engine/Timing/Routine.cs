@@ -31,9 +31,14 @@ public sealed class Routine
         WaitFor = null; WaitOperation = null; WaitCondition = null;
     }
 
+    /// <summary>The frame in which the routine last ran; it runs at most once a frame (a routine started
+    /// during a frame first resumes in the next one).</summary>
+    internal int SteppedFrame = -1;
+
     internal bool Ready(Clock clock)
     {
         if (IsDone || WaitEndOfFrame) return false;
+        if (SteppedFrame == clock.FrameIndex) return false;
         if (clock.GameTime < WaitUntilGame) return false;
         if (clock.RealTime < WaitUntilReal) return false;
         if (WaitFor is not null && !WaitFor.IsDone) return false;
@@ -45,6 +50,7 @@ public sealed class Routine
     /// <summary>Runs the routine until it waits or ends.</summary>
     internal void Step(Clock clock, Log log)
     {
+        SteppedFrame = clock.FrameIndex;
         WaitUntilGame = WaitUntilReal = double.NegativeInfinity;
         WaitEndOfFrame = false;
         WaitFor = null; WaitOperation = null; WaitCondition = null;

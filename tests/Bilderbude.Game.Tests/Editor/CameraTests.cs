@@ -49,9 +49,9 @@ public class CameraTests
     public void The_zoom_buttons_change_the_view()
     {
         var (f, _, cam) = Opened();
-        f.Click("New Menu/ButtonZoomIn");
+        f.Click("New Menu/ButtonZoom/ButtonZoomIn");
         Assert.Equal(4f, cam.OrthographicSize, 4);
-        f.Click("New Menu/ButtonZoomOut");
+        f.Click("New Menu/ButtonZoom/ButtonZoomOut");
         Assert.Equal(5f, cam.OrthographicSize, 4);
         Assert.Equal(Vector3.Zero with { Z = -1 }, cam.Transform.Position);
     }

@@ -54,6 +54,8 @@ public class EditorJourneyTests
         var before = Picture();
 
         f.Click("New Menu/ButtonHome");
+        t.Frames(15);
+        f.Click("CloseGamePopUp/PopUp/Panel/ButtonYes");
         t.Frames(2);
         Assert.Equal("Choose Background Menu", t.Scene.Name);
         Assert.Empty(AddItem.createdObjects);

@@ -11,7 +11,7 @@ public static class EditorIcons
 {
     public const int Size = 160;
 
-    public enum Kind { Bigger, Smaller, TurnLeft, TurnRight, Mirror, Forward, Backward, Sound, Delete, ZoomIn, ZoomOut, Home, SlideMenu }
+    public enum Kind { Bigger, Smaller, TurnLeft, TurnRight, Mirror, Forward, Backward, Sound, Delete, ZoomIn, ZoomOut, Home, SlideMenu, Camera, Eraser }
 
     private static readonly Dictionary<Kind, Sprite> Cache = new();
 
@@ -25,6 +25,8 @@ public static class EditorIcons
         Kind.Delete => new SKColor(0xE5, 0x39, 0x35),
         Kind.ZoomIn or Kind.ZoomOut => new SKColor(0x00, 0x89, 0x7B),
         Kind.Home => new SKColor(0xF4, 0x51, 0x1E),
+        Kind.Camera => new SKColor(0x6D, 0x4C, 0x41),
+        Kind.Eraser => new SKColor(0xD8, 0x1B, 0x60),
         _ => new SKColor(0x5C, 0x6B, 0xC0),
     };
 
@@ -103,6 +105,24 @@ public static class EditorIcons
                     using (var shape = p.Detach()) c.DrawPath(shape, white);
                 }
                 using (var door = SkiaTexture.Fill(ColorOf(kind))) c.DrawRoundRect(new SKRect(h - 11, h + 8, h + 11, h + 38), 5, 5, door);
+                break;
+            case Kind.Camera:
+                c.DrawRoundRect(new SKRect(h - 44, h - 22, h + 44, h + 34), 12, 12, white);
+                c.DrawRoundRect(new SKRect(h - 18, h - 34, h + 18, h - 16), 6, 6, white);
+                using (var lens = SkiaTexture.Fill(ColorOf(kind))) c.DrawCircle(h, h + 6, 20, lens);
+                c.DrawCircle(h, h + 6, 11, white);
+                using (var flash = SkiaTexture.Fill(new SKColor(0xFF, 0xCA, 0x28))) c.DrawCircle(h + 32, h - 12, 6, flash);
+                break;
+            case Kind.Eraser:
+                c.Save();
+                c.RotateDegrees(-35, h, h);
+                using (var pink = SkiaTexture.Fill(new SKColor(0xF8, 0xBB, 0xD0))) c.DrawRoundRect(new SKRect(h - 44, h - 20, h + 4, h + 20), 8, 8, pink);
+                c.DrawRoundRect(new SKRect(h - 6, h - 20, h + 44, h + 20), 8, 8, white);
+                c.Restore();
+                using (var dust = SkiaTexture.Fill(new SKColor(255, 255, 255, 170)))
+                {
+                    c.DrawCircle(h - 30, h + 36, 5, dust); c.DrawCircle(h - 16, h + 42, 4, dust); c.DrawCircle(h - 40, h + 24, 3, dust);
+                }
                 break;
             default:
                 using (var p = new SKPathBuilder())

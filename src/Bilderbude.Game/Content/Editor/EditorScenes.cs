@@ -4,6 +4,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content.Editor;
@@ -44,6 +45,7 @@ public static class EditorScenes
         var cache = GameRuntime.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
         var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache) ?? new GeneratedStickerArt(6, 256);
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
+        EraserTools.RegisterTemplates(host.Resources);
         if (!host.Resources.Contains("Sounds/plop")) SoundSynth.RegisterAll(host.Resources);
         host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, entries));
         host.Scenes.Register(OpenWorld, scene => Build(scene, entries, OpenWorldBackgroundId), () => Prepare(host, entries));
@@ -80,7 +82,7 @@ public static class EditorScenes
         camObj.AddComponent<CameraHandler>();
 
         BuildStickerMenu(scene, entries, hudHelper);
-        BuildControls(scene, scale);
+        BuildControls(scene, scale, camObj);
     }
 
     private static void PanOffWhileHeld(SceneObject control)
@@ -104,7 +106,7 @@ public static class EditorScenes
         return o;
     }
 
-    private static void BuildControls(Scene scene, ScaleItem scale)
+    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera)
     {
         var root = scene.CreateObject("Game Control Predefined Background");
         var menuCanvasObj = root.CreateChild("New Menu", true);
@@ -113,9 +115,34 @@ public static class EditorScenes
         menuCanvasObj.AddComponent<GraphicRaycaster>();
 
         var topLeft = new Vector2(0, 1);
-        IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -96), 150, static () => SaveGameManager.Instance?.Save(true));
-        IconButton(menuCanvasObj, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -270), 140, static () => CameraHandler.Instance?.ZoomIn());
-        IconButton(menuCanvasObj, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -430), 140, static () => CameraHandler.Instance?.ZoomOut());
+        // The home control asks first; confirming saves the picture and goes back to the book's pictures.
+        var popUp = CloseGamePopUp.Build(menuCanvasObj.Transform, isFinderGameMode: false);
+        IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -96), 150, popUp.OpenPopup);
+        var zoom = menuCanvasObj.CreateChild("ButtonZoom", true);
+        ((RectTransform)zoom.Transform).Stretch();
+        var home = menuCanvasObj.Transform.Find("ButtonHome")!;
+        IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -270), 140, static () => CameraHandler.Instance?.ZoomIn());
+        IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -430), 140, static () => CameraHandler.Instance?.ZoomOut());
+
+        // The eraser's entry: eraser mode on; the bar at the top ends it or clears the whole picture.
+        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -590), 140, null);
+        var eraserEntry = eraserButton.AddComponent<AddItem>();
+        eraserEntry.equipPrefab = scene.Host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath);
+        eraserButton.GetComponent<Button>()!.OnClick.AddListener(eraserEntry.CreateEraser);
+        EraserTools.BuildEraseBorder(menuCanvasObj.Transform, scene.Host.Resources);
+
+        // The camera control: the picture without menus goes into the album, then a flash.
+        var shots = camera.AddComponent<ScreenshotManager>();
+        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -750), 140, shots.TakeScreenshot);
+        shots.hudObjects = scene.Host.Find("HUD Objects");
+        shots.ButtonKamera = cameraButton;
+        shots.ButtonRadiergummi = eraserButton;
+        shots.ButtonZoom = zoom;
+        // A photo shows the picture alone: the home control hides with the other controls while it is taken.
+        shots.moreControls.Add(home.SceneObject);
+        shots.whiteBackground = ScreenshotManager.BuildFlash(menuCanvasObj.Transform);
+        // The leave pop-up draws above every other control of this canvas.
+        popUp.Transform.SetAsLastSibling();
 
         var menu = menuCanvasObj.CreateChild("ObjectMenu", true);
         ((RectTransform)menu.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(16, 0), new Vector2(1230, 420));

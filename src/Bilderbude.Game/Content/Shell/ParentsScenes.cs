@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content.Shell;
@@ -37,6 +38,9 @@ internal static class ParentsScenes
         toggle.SetIsOnWithoutNotify(scene.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0);
         toggle.OnValueChanged.AddListener(_ => calc.LastTimeToggleChanged());
         kit.Label(row.SceneObject, "Label", "Die Rechenfrage beim nächsten Mal nicht mehr stellen", 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(220 + 580, 0), new Vector2(1160, 150), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
+
+        // Wiping every picture and all progress sits behind the gate, with a question first.
+        ResetControl.Build(kit.Canvas.Transform);
 
         BuildGate(kit, calc);
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Editor.Stage;
 using Bilderbude.Game.Shell;
 

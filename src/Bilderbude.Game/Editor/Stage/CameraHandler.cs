@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Shell;
 

@@ -1,0 +1,61 @@
+using BenchmarkDotNet.Attributes;
+using Bilderbude.Engine;
+using Bilderbude.Game.Content;
+
+namespace Bilderbude.Bench.Finder;
+
+/// <summary>
+/// Building one finder picture template (2304 x 1152 backdrop, its drawn parts and about 65 rasterized icons):
+/// cold (drawn, encoded and written to an empty cache), drawn without a cache, and warm (read from the PNG
+/// cache). Each run registers the pictures in a fresh host and loads one; a thumbnail for the menu, warm.
+/// </summary>
+[MemoryDiagnoser]
+public class FinderBuildBench
+{
+    private string _warm = "";
+    private string _cold = "";
+    private int _coldRun;
+
+    [Params("tqb1markt_FinderBackground")]
+    public string Template = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _warm = Path.Combine(Path.GetTempPath(), "bb-finder-bench-warm-" + Environment.ProcessId);
+        _cold = Path.Combine(Path.GetTempPath(), "bb-finder-bench-cold-" + Environment.ProcessId);
+        Build(_warm, Template);
+        Thumbnail();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        foreach (var d in new[] { _warm, _cold })
+            try { if (Directory.Exists(d)) Directory.Delete(d, true); } catch (IOException) { }
+    }
+
+    private static SceneObject Build(string? cache, string template)
+    {
+        var host = new GameHost();
+        FinderTemplates.Register(host, cache);
+        return host.Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + template)!;
+    }
+
+    [Benchmark(Description = "cold: draw + write cache")]
+    public SceneObject Cold() => Build(Path.Combine(_cold, (++_coldRun).ToString()), Template);
+
+    [Benchmark(Description = "no cache: draw only")]
+    public SceneObject DrawOnly() => Build(null, Template);
+
+    [Benchmark(Baseline = true, Description = "warm: read cache")]
+    public SceneObject Warm() => Build(_warm, Template);
+
+    [Benchmark(Description = "warm: menu thumbnail 480 px")]
+    public Texture2D Thumbnail()
+    {
+        var host = new GameHost();
+        FinderTemplates.Register(host, _warm);
+        return FinderCatalog.Of(host)!.Thumbnail(Template, 480)!;
+    }
+}

@@ -1,0 +1,42 @@
+using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Stage;
+
+namespace Bilderbude.Game.Editor.Tools;
+
+/// <summary>
+/// The eraser-mode bar ("EraseBorder"): the control that ends eraser mode ("ButtonDeleteEraser") and the clear-all
+/// control. It shows itself only while eraser mode is on or the Skneet is flying, and stays active, so that its
+/// controls can always be found by their path.
+/// </summary>
+public class EraseBorder : Behaviour
+{
+    public CanvasGroup? group;
+    public EraserManager? eraserManager;
+    private bool _shown = true;
+
+    /// <summary>Ends eraser mode: the eraser goes and the camera pans again.</summary>
+    public void EndEraserMode()
+    {
+        EraserManager.DeleteCurrentEraser(Host);
+        if (!CameraHandler.isEraserReady) return;
+        var camera = CameraHandler.Instance;
+        if (camera != null) camera.SetIsEraserReady();
+        else CameraHandler.isEraserReady = false;
+    }
+
+    /// <summary>Clear-all.</summary>
+    public void DeleteAll()
+    {
+        if (eraserManager != null) eraserManager.DeleteAllObjects();
+    }
+
+    protected override void LateUpdate()
+    {
+        var show = CameraHandler.isEraserReady || (eraserManager != null && eraserManager.IsClearing);
+        if (show == _shown || group == null) return;
+        _shown = show;
+        group.Alpha = show ? 1f : 0f;
+        group.BlocksRaycasts = show;
+        group.Interactable = show;
+    }
+}

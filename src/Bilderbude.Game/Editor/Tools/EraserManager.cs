@@ -1,0 +1,249 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor.Stage;
+
+namespace Bilderbude.Game.Editor.Tools;
+
+/// <summary>
+/// The eraser's removal and the clear-all: the Skneet flies down to the middle of the screen, shakes and sucks in
+/// every placed sticker, spinning and shrinking them, and flies off again; then eraser mode is on.
+/// </summary>
+public class EraserManager : Behaviour
+{
+    /// <summary>The path of the control that ends eraser mode; it is disabled while a clear-all runs.</summary>
+    public const string CloseButtonPath = "Game Control Predefined Background/New Menu/EraseBorder/ButtonDeleteEraser";
+
+    /// <summary>The name of the Skneet's template; its copy is named "Raktet(Clone)".</summary>
+    public const string SkneetName = "Raktet";
+
+    public const string EraserTag = "Eraser";
+
+    /// <summary>Where the Skneet's copy appears, above the view.</summary>
+    public static readonly Vector3 SkneetStart = new(0f, 18f, 0f);
+
+    /// <summary>Where it flies off to.</summary>
+    public static readonly Vector3 SkneetEnd = new(0f, 50f, 0f);
+
+    /// <summary>The depth in front of the camera at which the screen's centre is taken.</summary>
+    public const float NearClipPlane = 0.3f;
+
+    /// <summary>The current eraser, shared with the camera and the eraser's list entry.</summary>
+    public static SceneObject? eraser;
+
+    static EraserManager() => GameRuntime.RegisterReset(() => eraser = null);
+
+    /// <summary>The template of the Skneet (named "Raktet").</summary>
+    public SceneObject? skneeeet;
+
+    /// <summary>The control that ends eraser mode, found on each clear-all.</summary>
+    public SceneObject? closeButton;
+
+    /// <summary>A shake is running; another is refused meanwhile.</summary>
+    public bool shaking;
+
+    private readonly List<SceneObject> _swept = new();
+    private SceneObject? _flying;
+
+    /// <summary>True while this manager's Skneet is on its way.</summary>
+    public bool IsClearing => _flying != null;
+
+    protected override void Start()
+    {
+        // Only the eraser itself registers as the eraser: a manager on a control (the clear-all button) must not
+        // become the thing that follows the finger and is destroyed when eraser mode ends.
+        if (SceneObject.Tag == EraserTag) eraser = SceneObject;
+        ItemUI.SetItemUiActive(false);
+    }
+
+    /// <summary>Hides every selection highlight and destroys the current eraser.</summary>
+    public void deleteEraser() => DeleteCurrentEraser(Host);
+
+    /// <summary>Hides every selection highlight and destroys the current eraser.</summary>
+    public static void DeleteCurrentEraser(GameHost host)
+    {
+        AddItem.RemoveMaterialsFromObjects();
+        if (eraser != null) host.Destroy(eraser);
+    }
+
+    /// <summary>Clear-all: sends the Skneet (ignored while one is flying).</summary>
+    public void DeleteAllObjects()
+    {
+        if (Host.Find(SkneetName + "(Clone)") != null) return;
+        closeButton = Host.Find(CloseButtonPath);
+        SetCloseButton(false);
+        var wasReady = CameraHandler.isEraserReady;
+        CameraHandler.isEraserReady = false;
+        var copy = skneeeet == null ? null : Instantiate(skneeeet, SkneetStart, Quaternion.Identity);
+        if (copy == null)
+        {
+            // Without a Skneet nothing would ever give the control and eraser mode back.
+            Log.Warning("Clear-all: no Skneet template; nothing removed.");
+            CameraHandler.isEraserReady = wasReady;
+            SetCloseButton(true);
+            return;
+        }
+        var screen = Host.ScreenSize;
+        var centre = new Vector3((int)screen.X / 2, (int)screen.Y / 2, NearClipPlane);
+        var cam = Host.MainCamera;
+        var target = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(centre);
+        _flying = copy;
+        StartRoutine(MoveSkneetDown(copy, target));
+    }
+
+    private void SetCloseButton(bool on)
+    {
+        if (closeButton == null) return;
+        var b = closeButton.GetComponent<Button>();
+        if (b == null) return;
+        b.Enabled = on;
+        b.Interactable = on;
+    }
+
+    /// <summary>Shakes an object (refused while a shake is running).</summary>
+    public void shakeObject(SceneObject objectToShake, float shakeDuration, float decreasePoint, bool objectIs2D)
+    {
+        if (shaking) return;
+        shaking = true;
+        StartRoutine(shakeObjectRoutine(objectToShake, shakeDuration, decreasePoint, objectIs2D));
+    }
+
+    public IEnumerator MoveSkneetDown(SceneObject skneet, Vector3 toPosition)
+    {
+        var i = 0f;
+        const float rate = 0.4f;
+        while (i < 1f)
+        {
+            if (skneet != null) skneet.Transform.Position = MathX.MoveTowards(skneet.Transform.Position, toPosition, 20f * Time.DeltaTime);
+            i += Time.DeltaTime * rate;
+            yield return null;
+        }
+        if (skneet == null) { CameraHandler.isEraserReady = true; SetCloseButton(true); yield break; }
+        shakeObject(skneet, 2f, 1f, true);
+        var store = EditorToolsSeams.PictureStore();
+        var at = skneet.Transform.Position;
+        _swept.Clear();
+        var list = AddItem.createdObjects;
+        for (var k = 0; k < list.Count; k++)
+        {
+            var item = list[k];
+            _swept.Add(item);
+            if (item == null) continue;
+            StartRoutine(MoveObjectToSkneetEraser(1f, at, item));
+            Destroy(item, 1f);
+            store?.Forget(item);
+        }
+        yield return new WaitForSeconds(2f);
+        // Only the stickers that were sucked in leave the list; one placed meanwhile stays erasable.
+        foreach (var o in _swept) AddItem.createdObjects.Remove(o);
+        AddItem.createdObjects.RemoveAll(static o => o == null);
+        _swept.Clear();
+        StartRoutine(MoveSkneetUp(skneet, SkneetEnd));
+    }
+
+    public IEnumerator MoveObjectToSkneetEraser(float time, Vector3 objPos, SceneObject item)
+    {
+        var i = 0f;
+        var rate = 1f / time;
+        var from = item.Transform.LocalScale;
+        while (i < 1f)
+        {
+            if (item != null)
+            {
+                item.Transform.LocalScale = Vector3.Lerp(from, Vector3.Zero, i);
+                item.Transform.Position = MathX.MoveTowards(item.Transform.Position, objPos, 50f * Time.DeltaTime);
+                item.Transform.Rotate(0f, 0f, 100f * i);
+            }
+            i += Time.DeltaTime * rate;
+            yield return null;
+        }
+    }
+
+    public IEnumerator MoveSkneetUp(SceneObject skneet, Vector3 toPosition)
+    {
+        var i = 0f;
+        const float rate = 0.5f;
+        while (i < 1f)
+        {
+            if (skneet != null) skneet.Transform.Position = MathX.MoveTowards(skneet.Transform.Position, toPosition, 20f * Time.DeltaTime);
+            i += Time.DeltaTime * rate;
+            yield return null;
+        }
+        CameraHandler.isEraserReady = true;
+        if (skneet != null) Destroy(skneet);
+        SetCloseButton(true);
+    }
+
+    public IEnumerator shakeObjectRoutine(SceneObject objectToShake, float totalShakeDuration, float decreasePoint, bool objectIs2D)
+    {
+        if (decreasePoint >= totalShakeDuration)
+        {
+            Log.Error("decreasePoint must be less than totalShakeDuration...Exiting");
+            shaking = false;
+            yield break;
+        }
+        var t = objectToShake.Transform;
+        var p0 = t.Position;
+        var r0 = t.Rotation;
+        var counter = 0f;
+        var axis = objectIs2D ? Vector3.UnitZ : Vector3.Normalize(Vector3.One);
+        var decay = false;
+        while (counter < totalShakeDuration)
+        {
+            counter += Time.DeltaTime;
+            if (objectToShake == null) break;
+            t.Position = Jiggle(p0, 0.1f, objectIs2D);
+            t.Rotation = r0 * Quaternion.CreateFromAxisAngle(axis, RandomRange(-2f, 2f) * MathX.Deg2Rad);
+            yield return null;
+            if (counter >= decreasePoint)
+            {
+                Log.Info("Decreasing shake");
+                counter = 0f;
+                decay = true;
+                break;
+            }
+        }
+        if (decay)
+        {
+            while (counter <= decreasePoint)
+            {
+                counter += Time.DeltaTime;
+                var f = MathX.Clamp01(counter / decreasePoint);
+                var amplitude = MathX.Lerp(0.1f, 0f, f);
+                var angle = MathX.Lerp(2f, 0f, f);
+                Log.Info("Decrease Value: " + amplitude.ToString(CultureInfo.InvariantCulture));
+                if (objectToShake == null) break;
+                t.Position = Jiggle(p0, amplitude, objectIs2D);
+                t.Rotation = r0 * Quaternion.CreateFromAxisAngle(axis, RandomRange(-angle, angle) * MathX.Deg2Rad);
+                yield return null;
+            }
+        }
+        if (objectToShake != null)
+        {
+            t.Position = p0;
+            t.Rotation = r0;
+        }
+        shaking = false;
+    }
+
+    private Vector3 Jiggle(Vector3 p0, float amplitude, bool keepZ)
+    {
+        var p = p0 + InsideUnitSphere() * amplitude;
+        if (keepZ) p.Z = p0.Z;
+        return p;
+    }
+
+    private float RandomRange(float min, float max) => min + (float)Random.NextDouble() * (max - min);
+
+    private Vector3 InsideUnitSphere()
+    {
+        while (true)
+        {
+            var v = new Vector3(RandomRange(-1f, 1f), RandomRange(-1f, 1f), RandomRange(-1f, 1f));
+            if (v.LengthSquared() <= 1f) return v;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Bilderbude.Engine;
+
+namespace Bilderbude.Game.Editor.Tools;
+
+/// <summary>Small builders for the tools' interface: images, labels and buttons on layout rectangles.</summary>
+public static class ToolsUi
+{
+    /// <summary>An image anchored at one point of the parent (0..1), at an offset, of a size in canvas units.</summary>
+    public static Image Image(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color color)
+    {
+        var o = parent.SceneObject.CreateChild(name, rectTransform: true);
+        ((RectTransform)o.Transform).Place(anchor, offset, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.Color = color;
+        return img;
+    }
+
+    /// <summary>An image stretched over the whole parent.</summary>
+    public static Image FullScreen(Transform parent, string name, Color color)
+    {
+        var o = parent.SceneObject.CreateChild(name, rectTransform: true);
+        ((RectTransform)o.Transform).Stretch();
+        var img = o.AddComponent<Image>();
+        img.Color = color;
+        return img;
+    }
+
+    /// <summary>A text label filling its parent, inset by a margin.</summary>
+    public static Text Label(Transform parent, string name, string text, float fontSize, Color color, float margin = 0, bool bold = true)
+    {
+        var o = parent.SceneObject.CreateChild(name, rectTransform: true);
+        ((RectTransform)o.Transform).Stretch(margin, margin, margin, margin);
+        var t = o.AddComponent<Text>();
+        t.Value = text;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Bold = bold;
+        t.Alignment = TextAnchor.MiddleCenter;
+        t.BestFit = true;
+        t.MinFontSize = Math.Min(fontSize, 24f);
+        return t;
+    }
+
+    /// <summary>A button with an image (and optionally a label) that calls <paramref name="onClick"/>.</summary>
+    public static Button Button(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite? sprite, Color color, Action onClick, string? label = null, float fontSize = 48f)
+    {
+        var img = Image(parent, name, anchor, offset, size, sprite, color);
+        var b = img.SceneObject.AddComponent<Button>();
+        b.TargetGraphic = img;
+        b.OnClick.AddListener(onClick);
+        if (label is not null) Label(img.Transform, "Text", label, fontSize, Color.White, 12f);
+        return b;
+    }
+}

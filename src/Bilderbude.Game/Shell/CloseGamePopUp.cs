@@ -1,0 +1,130 @@
+using System.Collections;
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor.Tools;
+
+namespace Bilderbude.Game.Shell;
+
+/// <summary>
+/// The pop-up that asks before a game is left: it grows from nothing when opened and shrinks back when closed, and
+/// while it is open the picture underneath does not pan, so touches on the pop-up do not move it.
+/// </summary>
+public class CloseGamePopUp : Behaviour
+{
+    public const string Question = "Möchtest du wirklich gehen?";
+    public const float ScaleTime = 0.2f;
+
+    /// <summary>The panel that is scaled; it stays active and is hidden by scale 0.</summary>
+    public SceneObject? popUp;
+
+    public bool isOpen;
+
+    /// <summary>True in the finder game, false in the picture editor.</summary>
+    public bool isFinderGameMode;
+
+    // SEAM: the finder camera's panning switch, e.g. b => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(b).
+    private static readonly Action<bool> DefaultFinderPanning = static _ => { };
+
+    // SEAM: leaving the finder game, e.g. () => FinderGamesSaveGameManager.Instance?.Save(true).
+    private static readonly Action? DefaultLeaveFinderGame = null;
+
+    /// <summary>Switches the finder camera's panning on or off.</summary>
+    public static Action<bool> SetFinderPanning = DefaultFinderPanning;
+
+    /// <summary>Saves the finder game's progress and leaves it.</summary>
+    public static Action? LeaveFinderGame = DefaultLeaveFinderGame;
+
+    static CloseGamePopUp() => GameRuntime.RegisterReset(() =>
+    {
+        SetFinderPanning = DefaultFinderPanning;
+        LeaveFinderGame = DefaultLeaveFinderGame;
+    });
+
+    /// <summary>Opens the pop-up (the game's leave button).</summary>
+    public void OpenPopup()
+    {
+        isOpen = true;
+        Log.Info("Popup is now open: " + (isOpen ? "True" : "False"));
+        StartRoutine(ScalePopUpUpAnimation(ScaleTime));
+    }
+
+    /// <summary>Closes the pop-up (its cancel button) and lets the picture pan again.</summary>
+    public void ClosePopUp()
+    {
+        isOpen = false;
+        StartRoutine(ScalePopUpDownAnimation(ScaleTime));
+        if (isFinderGameMode) SetFinderPanning(true);
+        else CameraHandler.dragPossible = true;
+    }
+
+    /// <summary>Confirms leaving: the game is saved and the menu opens.</summary>
+    public void Leave()
+    {
+        isOpen = false;
+        if (isFinderGameMode)
+        {
+            if (LeaveFinderGame is not null) LeaveFinderGame();
+            else Log.Warning("Leaving the finder game: no save is wired.");
+            return;
+        }
+        var store = EditorToolsSeams.PictureStore();
+        if (store is not null)
+        {
+            store.Save(true);
+            return;
+        }
+        Log.Warning("Leaving the editor: no picture store found; going back to the menu.");
+        SceneMenuManager.Instance?.LoadMenuChooseBackground(Prefs.GetInt("choose_background_id"));
+    }
+
+    protected override void Update()
+    {
+        if (!isOpen) return;
+        if (isFinderGameMode) SetFinderPanning(false);
+        else CameraHandler.dragPossible = false;
+    }
+
+    public IEnumerator ScalePopUpUpAnimation(float time) => ScalePopUp(Vector3.One, time);
+
+    public IEnumerator ScalePopUpDownAnimation(float time) => ScalePopUp(Vector3.Zero, time);
+
+    private IEnumerator ScalePopUp(Vector3 target, float time)
+    {
+        var rate = 1f / time;
+        var from = popUp != null ? popUp.Transform.LocalScale : Vector3.Zero;
+        var t = 0f;
+        while (t < 1.2f)
+        {
+            if (popUp != null) popUp.Transform.LocalScale = Vector3.Lerp(from, target, MathF.Min(t, 1f));
+            t += Time.DeltaTime * rate;
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Builds the pop-up under a canvas: a dimmed screen and a friendly panel with the question, a green tick (leave)
+    /// and a red cross (stay), each 200 x 200 canvas units. It starts closed (scale 0). Returns the component; bind
+    /// the game's leave button to <see cref="OpenPopup"/>.
+    /// </summary>
+    public static CloseGamePopUp Build(Transform canvas, bool isFinderGameMode)
+    {
+        var root = canvas.SceneObject.CreateChild("CloseGamePopUp", rectTransform: true);
+        ((RectTransform)root.Transform).Stretch();
+        var c = root.AddComponent<CloseGamePopUp>();
+        c.isFinderGameMode = isFinderGameMode;
+        var pop = root.CreateChild("PopUp", rectTransform: true);
+        ((RectTransform)pop.Transform).Stretch();
+        ToolsUi.FullScreen(pop.Transform, "Dimmer", new Color(0f, 0f, 0f, 0.5f));
+        var panel = ToolsUi.Image(pop.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 600f),
+            ToolsArt.Panel(1000, 600, 80, Color.FromHex("#FFF4D6")), Color.White);
+        var q = ToolsUi.Label(panel.Transform, "Question", Question, 76f, Color.FromHex("#5A3E2B"), 40f);
+        ((RectTransform)q.Transform).Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(-80f, -40f));
+        ToolsUi.Button(panel.Transform, "ButtonYes", new Vector2(0.5f, 0f), new Vector2(-190f, 170f), new Vector2(200f, 200f), ToolsArt.Tick, Color.White, c.Leave);
+        ToolsUi.Button(panel.Transform, "ButtonNo", new Vector2(0.5f, 0f), new Vector2(190f, 170f), new Vector2(200f, 200f), ToolsArt.Cross, Color.White, c.ClosePopUp);
+        pop.Transform.LocalScale = Vector3.Zero;
+        c.popUp = pop;
+        return c;
+    }
+}

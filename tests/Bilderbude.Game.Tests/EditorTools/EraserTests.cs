@@ -1,0 +1,241 @@
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Testing;
+using static Bilderbude.Game.Tests.EditorTools.ToolsFixtures;
+using EraserManager = Bilderbude.Game.Editor.Tools.EraserManager;
+
+namespace Bilderbude.Game.Tests.EditorTools;
+
+/// <summary>The eraser in the editor: its motion (the camera's eraser handling), the touched sticker, clear-all and shake.</summary>
+[Collection("Game")]
+public class EraserTests
+{
+    private sealed class Rig
+    {
+        public TestHost T = null!;
+        public CameraHandler Camera = null!;
+        public SaveGameManager Store = null!;
+        public readonly List<SceneObject> Stickers = new();
+        public SceneObject Eraser = null!;
+        public EraserManager Manager = null!;
+        public Button Close = null!;
+    }
+
+    /// <summary>1920 x 1080 screen, camera size 5 at the origin (108 px per unit), stickers at x = -3 and 3.</summary>
+    private static Rig Make(int stickers = 2, bool eraser = true)
+    {
+        var r = new Rig { T = NewHost() };
+        var host = r.T.Host;
+        EraserTools.RegisterTemplates(host.Resources);
+        host.Resources.Add("Sounds/plop", new AudioClip("plop", new float[441], 1, 44100));
+        r.T.Load("Predefined Background", s =>
+        {
+            var cam = AddCamera(s);
+            r.Camera = cam.SceneObject.AddComponent<CameraHandler>();
+            r.Store = s.CreateObject("SaveGame").AddComponent<SaveGameManager>();
+            for (var i = 0; i < stickers; i++)
+            {
+                var st = s.CreateObject("Hund(Clone)");
+                st.Transform.Position = new Vector3(-3 + 6 * i, 0, 0);
+                var sr = st.AddComponent<SpriteRenderer>();
+                sr.Sprite = Sprite.Create(Solid(100, 100, Opaque));
+                sr.SortingLayerName = "Background";
+                st.CreateChild("a"); st.CreateChild("b"); st.CreateChild("Highlight");
+                st.AddComponent<BoxCollider2D>().Size = Vector2.One;
+                st.AddComponent<OnTap>();
+                st.AddComponent<SpecificObject>();
+                st.AddComponent<AudioSource>();
+                AddItem.createdObjects.Add(st);
+                r.Stickers.Add(st);
+            }
+            var canvas = s.CreateObject("Game Control Predefined Background", rectTransform: true);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<GraphicRaycaster>();
+            var menu = canvas.CreateChild("New Menu", rectTransform: true);
+            ((RectTransform)menu.Transform).Stretch();
+            var border = EraserTools.BuildEraseBorder(menu.Transform, host.Resources);
+            r.Manager = border.eraserManager!;
+        });
+        r.Close = r.T.Get(EraserManager.CloseButtonPath).GetComponent<Button>()!;
+        if (eraser)
+        {
+            // What the eraser's list entry does: eraser mode on, the eraser made at scale 0.
+            r.Eraser = host.Instantiate(host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath)!, Vector3.Zero, Quaternion.Identity);
+            EraserManager.eraser = r.Eraser;
+            r.Eraser.Transform.LocalScale = Vector3.Zero;
+            CameraHandler.isEraserReady = true;
+        }
+        r.T.Frame();
+        return r;
+    }
+
+    private static Vector2 Screen(float wx, float wy) => new(960 + wx * 108, 540 + wy * 108);
+
+    [Fact]
+    public void The_eraser_wakes_at_the_finger_sleeps_after_three_still_seconds_and_wakes_again()
+    {
+        var r = Make(stickers: 0);
+        var e = r.Eraser.Transform;
+        r.T.Frames(10);
+        Assert.Equal(Vector3.Zero, e.LocalScale); // invisible before the first touch
+        r.T.Press(Screen(2, 1));
+        Assert.Equal(2f, e.Position.X, 3);
+        Assert.Equal(1f, e.Position.Y, 3);
+        r.T.Seconds(0.6f);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0f), e.LocalScale);
+        r.T.Release();
+        r.T.Seconds(2.0f);
+        Assert.Equal(0.5f, e.LocalScale.X, 3); // still awake 2.6 s after the touch
+        // Three still seconds after the touch it falls asleep: a new shrink starts every frame from the scale it finds.
+        r.T.Seconds(1.2f);
+        Assert.True(e.LocalScale.X < 0.1f, $"asleep scale {e.LocalScale.X}");
+        r.T.Seconds(1.0f);
+        Assert.True(e.LocalScale.X < 0.02f, $"asleep scale {e.LocalScale.X}");
+        r.T.Press(Screen(-2, -1));
+        Assert.Equal(-2f, e.Position.X, 3);
+        r.T.Seconds(0.6f);
+        Assert.Equal(0.5f, e.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_eraser_follows_at_thirty_units_a_second_at_most()
+    {
+        var r = Make(stickers: 0);
+        var e = r.Eraser.Transform;
+        r.T.Press(Screen(-5, 0));
+        r.T.Frame();
+        var before = e.Position;
+        r.T.Drag(Screen(5, 0), frames: 1);
+        Assert.Equal(0.5f, Vector3.Distance(before, e.Position), 3);
+        r.T.Frames(19);
+        Assert.Equal(before.X + 10f, e.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_finger_held_still_lets_the_eraser_sleep_and_regrow_at_once_every_three_seconds()
+    {
+        var r = Make(stickers: 0);
+        var e = r.Eraser.Transform;
+        r.T.Press(Screen(1, 1));
+        var smallest = 1f;
+        for (var i = 0; i < 60 * 4; i++)
+        {
+            r.T.Frame();
+            if (i > 60) smallest = MathF.Min(smallest, e.LocalScale.X);
+        }
+        Assert.True(smallest < 0.05f, $"smallest {smallest}");
+        Assert.Equal(0.5f, e.LocalScale.X, 3); // grown again under the finger
+        Assert.Equal(1f, e.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_sticker_the_eraser_touches_leaves_both_lists_pops_and_is_gone_from_the_next_save()
+    {
+        var r = Make();
+        var target = r.Stickers[0];
+        Assert.Equal(2, r.Store.SaveableObjects.Count);
+        r.T.Press(Screen(-3, 0));
+        r.T.Frames(3);
+        Assert.DoesNotContain(target, AddItem.createdObjects);
+        Assert.DoesNotContain(r.Store.SaveableObjects, s => ReferenceEquals(s.SceneObject, target));
+        Assert.Contains("plop", r.T.AudioDevice.PlayedNames);
+        r.T.Seconds(0.15f);
+        Assert.True(target == null);
+        Assert.True(r.Stickers[1] != null);
+        r.Store.Save(false);
+        Assert.Equal(1, r.T.Prefs.GetInt("0-SaveableObjectCount"));
+    }
+
+    [Fact]
+    public void Clear_all_flies_the_skneet_down_sucks_in_every_sticker_and_flies_off_with_eraser_mode_on()
+    {
+        var r = Make(eraser: false);
+        var manager = r.Manager;
+        manager.DeleteAllObjects();
+        var skneet = r.T.Get("Raktet(Clone)");
+        Assert.InRange(skneet.Transform.Position.Y, 17.5f, 18f); // it appears at (0, 18, 0) and sets off at once
+        Assert.False(CameraHandler.isEraserReady);
+        Assert.False(r.Close.Enabled);
+        manager.DeleteAllObjects(); // a second clear-all while one runs is ignored
+        r.T.Frame();
+        Assert.Single(r.T.Host.ActiveScene.GetRootObjects(), o => o.Name == "Raktet(Clone)");
+
+        r.T.Frames(140); // about 2.35 s: still flying down, nothing sucked in yet
+        Assert.Equal(0f, skneet.Transform.Position.X, 3);
+        Assert.Equal(0f, skneet.Transform.Position.Y, 3);
+        Assert.All(r.Stickers, s => Assert.Equal(1f, s.Transform.LocalScale.X));
+        r.T.Frames(20); // 2.68 s: shaking and sucking in
+        Assert.All(r.Stickers, s => Assert.True(s.Transform.LocalScale.X < 1f));
+        Assert.Empty(r.Store.SaveableObjects);
+        r.T.Frames(50); // 3.5 s: the stickers are gone
+        Assert.All(r.Stickers, s => Assert.True(s == null));
+        Assert.False(CameraHandler.isEraserReady);
+        r.T.Frames(100); // 5.2 s: flying off
+        Assert.True(r.T.Log.Contains("Decreasing shake"));
+        Assert.Empty(AddItem.createdObjects);
+        Assert.True(skneet.Transform.Position.Y > 5f);
+        Assert.False(CameraHandler.isEraserReady);
+        Assert.False(r.Close.Enabled);
+        r.T.Frames(90); // 6.7 s: done
+        Assert.True(skneet == null);
+        Assert.True(CameraHandler.isEraserReady);
+        Assert.True(r.Close.Enabled);
+        r.Store.Save(false);
+        Assert.Equal(0, r.T.Prefs.GetInt("0-SaveableObjectCount", -1));
+    }
+
+    [Fact]
+    public void Clear_all_without_stickers_still_flies_and_turns_eraser_mode_on()
+    {
+        var r = Make(stickers: 0);
+        r.T.Get("EraseBorder/ButtonDeleteAll").GetComponent<Button>()!.Press();
+        Assert.NotNull(r.T.Find("Raktet(Clone)"));
+        r.T.Seconds(4.5f);
+        Assert.True(r.T.Log.Contains("Decreasing shake"));
+        Assert.False(CameraHandler.isEraserReady);
+        r.T.Seconds(2.2f);
+        Assert.Null(r.T.Find("Raktet(Clone)"));
+        Assert.True(CameraHandler.isEraserReady);
+    }
+
+    [Fact]
+    public void A_shake_with_its_decrease_point_at_the_end_is_refused_with_an_error_and_blocks_nothing()
+    {
+        var r = Make(stickers: 0, eraser: false);
+        var box = r.T.Host.CreateObject("Box");
+        box.Transform.Position = new Vector3(1, 2, 3);
+        r.Manager.shakeObject(box, 2f, 2f, true);
+        r.T.Frames(5);
+        Assert.True(r.T.Log.Contains("decreasePoint must be less than totalShakeDuration...Exiting", LogLevel.Error));
+        Assert.Equal(new Vector3(1, 2, 3), box.Transform.Position);
+        Assert.False(r.Manager.shaking);
+
+        r.Manager.shakeObject(box, 2f, 1f, true);
+        r.T.Frames(10);
+        Assert.True(r.Manager.shaking);
+        Assert.NotEqual(new Vector3(1, 2, 3), box.Transform.Position);
+        Assert.Equal(3f, box.Transform.Position.Z); // a 2D shake keeps its depth
+        r.Manager.shakeObject(box, 2f, 1f, true); // refused while one runs
+        r.T.Seconds(2.2f);
+        Assert.False(r.Manager.shaking);
+        Assert.Equal(new Vector3(1, 2, 3), box.Transform.Position);
+        Assert.Single(r.T.Log.Entries, e => e.Message == "Decreasing shake");
+    }
+
+    [Fact]
+    public void Ending_eraser_mode_destroys_the_eraser_and_lets_the_camera_pan_again()
+    {
+        var r = Make(stickers: 1);
+        r.T.Press(Screen(2, 2));
+        r.T.Release();
+        r.Close.Press();
+        r.T.Frame();
+        Assert.True(r.Eraser == null);
+        Assert.False(CameraHandler.isEraserReady);
+        r.Close.Press(); // a second press does not switch eraser mode back on
+        Assert.False(CameraHandler.isEraserReady);
+    }
+}
