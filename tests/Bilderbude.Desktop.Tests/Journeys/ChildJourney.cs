@@ -38,12 +38,12 @@ public sealed class ChildJourney : JourneyRun
         Line($"drag 1121 173 {DropX} {DropY} 0.8");
         Line("frames 20");
         Shot("Predefined Background", "sticker placed");
-        Line("tap " + Editor + "ButtonHome");
+        LeaveEditor(shot: true);
         Arrive("Choose Background Menu", "after home");
         Line($"expect-pref {PaintedBackground}-SaveableObjectCount 1");
         Line("tap " + Lindmoor + PaintedBackground);
         Arrive("Predefined Background", "restored");
-        Line("tap " + Editor + "ButtonHome");
+        LeaveEditor();
         Line("expect-scene Choose Background Menu");
         Line("frames 5");
         Line("tap Canvas/Back Button");
@@ -59,7 +59,7 @@ public sealed class ChildJourney : JourneyRun
         Line("tap Canvas/Open World Button");
         Line("expect-pref clicked_background_id 4");
         Arrive("Open World");
-        Line("tap " + Editor + "ButtonHome");
+        LeaveEditor();
         Line("expect-scene Choose Background Menu");
         Line("frames 5");
         Line("tap Canvas/Home Button");
@@ -76,5 +76,14 @@ public sealed class ChildJourney : JourneyRun
         Line($"expect-pref clicked_background_id {FinderBackground}");
         Arrive("Finder Games Playground");
         Run();
+    }
+
+    /// <summary>Home in the editor asks first; the tick answers yes.</summary>
+    private void LeaveEditor(bool shot = false)
+    {
+        Line("tap " + Editor + "ButtonHome");
+        Line("frames 30");
+        if (shot) Shot("Predefined Background", "leave question");
+        Line("tap " + Editor + "CloseGamePopUp/PopUp/Panel/ButtonYes");
     }
 }
