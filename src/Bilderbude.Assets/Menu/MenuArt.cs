@@ -182,6 +182,8 @@ public static class MenuArt
         using var f = new SKPaint { IsAntialias = true, Color = col };
         using var st = new SKPaint { IsAntialias = true, Color = col, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.1f, StrokeCap = SKStrokeCap.Round, StrokeJoin = SKStrokeJoin.Round };
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
+        // Details are cut out of the shape, so they show in any colour, white icons on coloured buttons included.
+        using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
         switch (icon)
         {
             case MenuIcon.Home:
@@ -249,7 +251,7 @@ public static class MenuArt
                 break;
             case MenuIcon.Globe:
                 c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.4f, f);
-                using (var land = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 200) })
+                using (var land = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 190), BlendMode = SKBlendMode.DstOut })
                 {
                     c.DrawOval(s * 0.38f, s * 0.38f, s * 0.14f, s * 0.1f, land);
                     c.DrawOval(s * 0.62f, s * 0.62f, s * 0.12f, s * 0.14f, land);
@@ -264,7 +266,7 @@ public static class MenuArt
                 p.CubicTo(s * 0.62f, s * 0.76f, s * 0.8f, s * 0.76f, s * 0.9f, s * 0.8f);
                 p.LineTo(s * 0.9f, s * 0.22f); p.CubicTo(s * 0.8f, s * 0.18f, s * 0.62f, s * 0.18f, s * 0.5f, s * 0.26f); p.Close();
                 c.DrawPath(p.Path, f);
-                using var line = new SKPaint { IsAntialias = true, Color = SKColors.White, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.03f };
+                using var line = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.035f };
                 c.DrawLine(s * 0.5f, s * 0.28f, s * 0.5f, s * 0.8f, line);
                 break;
             }
@@ -283,8 +285,8 @@ public static class MenuArt
                 break;
             case MenuIcon.Info:
                 c.DrawCircle(s * 0.5f, s * 0.5f, s * 0.42f, f);
-                c.DrawCircle(s * 0.5f, s * 0.3f, s * 0.07f, white);
-                c.DrawRoundRect(new SKRect(s * 0.43f, s * 0.42f, s * 0.57f, s * 0.76f), s * 0.05f, s * 0.05f, white);
+                c.DrawCircle(s * 0.5f, s * 0.3f, s * 0.07f, cut);
+                c.DrawRoundRect(new SKRect(s * 0.43f, s * 0.42f, s * 0.57f, s * 0.76f), s * 0.05f, s * 0.05f, cut);
                 break;
             case MenuIcon.Link:
                 st.StrokeWidth = s * 0.09f;

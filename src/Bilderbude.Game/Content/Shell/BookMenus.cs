@@ -51,9 +51,10 @@ internal sealed class BookMenus
         button = o.AddComponent<Button>();
         var cover = kit.Picture(o, "Cover", MenuArt.BookCover(CoverColor(b), badge), new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(360, 460));
         cover.Color = new Color(1, 1, 1, 0.85f);
-        var ribbon = kit.Card(o, "Ribbon", Color.White, Palette.CreamDark, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(380, 130), radius: 36);
+        // Tall enough for a title of two lines inside the card's visible face (its shadow takes the rim).
+        var ribbon = kit.Card(o, "Ribbon", Color.White, Palette.CreamDark, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(380, 164), radius: 36);
         ribbon.RaycastTarget = false;
-        kit.Label(ribbon.SceneObject, "Label", b.Title, 40, Palette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(350, 110), shadow: false);
+        kit.Label(ribbon.SceneObject, "Label", b.Title, 40, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(336, 118), shadow: false);
         return cover;
     }
 
@@ -83,11 +84,11 @@ internal sealed class BookMenus
     }
 
     /// <summary>One book's list: its name on top and a picture button per background.</summary>
-    private SceneObject BackgroundList(MenuKit kit, BookEntry book, List<BackgroundEntry> entries, SceneMenuManager menu)
+    private SceneObject BackgroundList(MenuKit kit, BookEntry book, List<BackgroundEntry> entries, SceneMenuManager menu, bool bookTitle = true)
     {
         var group = kit.Child(kit.Canvas, book.ListName);
         MenuKit.Rt(group).Stretch();
-        kit.Label(group, "Book Title", book.Title, 58, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(1400, 90));
+        if (bookTitle) kit.Label(group, "Book Title", book.Title, 58, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(1400, 90));
         var (_, content) = kit.ScrollList(group, "Scroll View", 440, 560, 520, 50, entries.Count);
         for (var i = 0; i < entries.Count; i++)
         {
@@ -123,7 +124,9 @@ internal sealed class BookMenus
         var b = card.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(kit.Menu.LoadSceneOpenWorld);
         var pic = kit.Picture(card.SceneObject, "Picture", _thumbs.For(entry, Palette.Blue), new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 480));
-        pic.PreserveAspect = false;
+        // The world is a long panorama: the card shows the middle of it undistorted.
+        if (_thumbs.Window(entry, 900f / 480f) is { } window) pic.Sprite = window;
+        else pic.PreserveAspect = true;
         var go = kit.Card(card.SceneObject, "Go", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(520, 140), radius: 50);
         go.RaycastTarget = false;
         kit.Label(go.SceneObject, "Label", "Los geht's!", 60, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 120));
@@ -156,8 +159,8 @@ internal sealed class BookMenus
     {
         var kit = new MenuKit(scene).Begin(Palette.Green);
         kit.Backdrop(new Color(1, 1, 1, 0.18f), new Color(1, 1, 1, 0f), 19);
-        var title = kit.Title("Wähle einen Hintergrund", 64);
-        MenuKit.Rt(title.SceneObject).SizeDelta = new Vector2(1180, 170);
+        // The manager names the book in the title, in up to two lines between the back button and the right edge.
+        var title = kit.Title("Wähle einen Hintergrund", 60, new Vector2(1040, 170));
         kit.Menu.Title = title;
         var finderScenes = scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
         kit.HomeButton(kit.Menu.LoadMenuStart);
@@ -168,7 +171,7 @@ internal sealed class BookMenus
         manager.TamsfurtBrummt1Color = CoverColor(BackgroundCatalog.FinderBooks[0]);
         var lists = new SceneObject[2];
         foreach (var book in BackgroundCatalog.FinderBooks)
-            lists[book.Id - 1] = BackgroundList(kit, book, BackgroundCatalog.OfBook(true, book.Id), kit.Menu);
+            lists[book.Id - 1] = BackgroundList(kit, book, BackgroundCatalog.OfBook(true, book.Id), kit.Menu, bookTitle: false);
         manager.scrollViewTamsfurtBrummt1 = lists[0];
         manager.scrollViewQMV2 = lists[1];
         // Before a book is chosen the second list waits out of sight.

@@ -100,8 +100,8 @@ internal sealed class MenuKit
     }
 
     /// <summary>The big title at the top of a scene.</summary>
-    public Text Title(string text, float size = 92f)
-        => Label(Canvas, "Title", text, size, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1300, 150));
+    public Text Title(string text, float size = 92f, Vector2? box = null)
+        => Label(Canvas, "Title", text, size, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), box ?? new Vector2(1300, 150));
 
     /// <summary>An image of a sprite inside a rectangle.</summary>
     public Image Picture(SceneObject parent, string name, Texture2D tex, Vector2 anchor, Vector2 offset, Vector2 size, bool raycast = false)

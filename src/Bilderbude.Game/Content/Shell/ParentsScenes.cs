@@ -31,7 +31,7 @@ internal static class ParentsScenes
         // The switch that keeps the question away, with its explanation.
         var row = kit.Card(kit.Canvas, "Gate Switch", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(1460, 190), radius: 44);
         row.RaycastTarget = false;
-        var box = kit.Card(row.SceneObject, "Toggle", Palette.CreamDark, Color.White, new Vector2(0f, 0.5f), new Vector2(110, 0), new Vector2(140, 140), radius: 30, shadow: false);
+        var box = kit.Card(row.SceneObject, "Toggle", Color.FromBytes(232, 222, 250), Color.FromBytes(245, 240, 255), new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(140, 140), radius: 30, shadow: false);
         var toggle = box.SceneObject.AddComponent<Toggle>();
         var check = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
         toggle.Graphic = check;
@@ -142,7 +142,7 @@ internal static class ParentsScenes
         kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
         var books = BackgroundCatalog.EditorBooks;
         for (var i = 0; i < books.Count; i++)
-            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -310), new Vector2(180, 230));
+            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -292), new Vector2(164, 210));
         var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1500, 600), radius: 50);
         card.RaycastTarget = false;
         var textObj = kit.Child(card.SceneObject, "Text");

@@ -26,21 +26,25 @@ internal static class StartScene
         kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld);
         kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46);
 
-        Figure(kit, "Ballon", MenuFigure.Balloon, new Vector2(160, 830), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
-        Figure(kit, "Sterne", MenuFigure.Stars, new Vector2(420, 880), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
-        Figure(kit, "Rakete", MenuFigure.Rocket, new Vector2(1770, 700), new Vector2(200, 200), RocketClip(), a => a.StartRakete);
-        Figure(kit, "Hund", MenuFigure.Dog, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
-        Figure(kit, "Schnueffelhund", MenuFigure.SniffingDog, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
-        Figure(kit, "Kamera", MenuFigure.Camera, new Vector2(1420, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
-        Figure(kit, "Segway", MenuFigure.Segway, new Vector2(1720, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
+        // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the
+        // canvas is narrower than 1920 units at 16:10 and lower than 1080 at very wide windows.
+        Vector2 topLeft = new(0, 1), topRight = new(1, 1), bottomLeft = Vector2.Zero, bottomRight = new(1, 0);
+        Figure(kit, "Ballon", MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
+        Figure(kit, "Sterne", MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
+        // Below the parents' button and clear of the right card down to 4:3.
+        Figure(kit, "Rakete", MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
+        Figure(kit, "Hund", MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
+        Figure(kit, "Schnueffelhund", MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
+        Figure(kit, "Kamera", MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
+        Figure(kit, "Segway", MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
     }
 
     /// <summary>A tappable figure: the button on the placed object, the art on a child the clips move.</summary>
-    private static void Figure(MenuKit kit, string name, MenuFigure figure, Vector2 pos, Vector2 size, AnimationClip play,
+    private static void Figure(MenuKit kit, string name, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
         Func<StartAnimations, Action> operation, bool pop = false, bool flash = false)
     {
         var o = kit.Child(kit.Canvas, name);
-        MenuKit.Rt(o).Place(Vector2.Zero, pos, size);
+        MenuKit.Rt(o).Place(anchor, offset, size);
         var hit = o.AddComponent<Image>();
         hit.Color = Color.Clear;
         var button = o.AddComponent<Button>();

@@ -1,5 +1,6 @@
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content.Shell;
@@ -33,5 +34,25 @@ internal sealed class Thumbnails
         t = pic ?? MenuArt.FallbackThumbnail(bookColor, e.Id);
         _made[key] = t;
         return t;
+    }
+
+    /// <summary>
+    /// A window of the picture at the given width-to-height ratio, cut from its middle, for pictures far wider
+    /// than a card (the open world): drawn large once, so the cut is sharp. Null without a picture provider.
+    /// </summary>
+    public Sprite? Window(BackgroundEntry e, float aspect, int width = 1800)
+    {
+        if (_provider is null || e.Template.Length == 0) return null;
+        var key = "window:" + e.Template + ":" + width;
+        if (!_made.TryGetValue(key, out var t))
+        {
+            try { t = BackgroundTemplates.Thumbnail(e.Template, width, GameRuntime.DataDir is { } d ? Path.Combine(d, "cache") : null); }
+            catch (Exception ex) { _log.Warning("No large picture for background '" + e.Template + "': " + ex.Message); }
+            if (t is null) return null;
+            _made[key] = t;
+        }
+        var w = MathF.Min(t.Width, t.Height * aspect);
+        var h = w / aspect;
+        return new Sprite(t, new Rect((t.Width - w) / 2, (t.Height - h) / 2, w, h), new System.Numerics.Vector2(0.5f, 0.5f), 100f, key);
     }
 }

@@ -1,0 +1,53 @@
+namespace Bilderbude.Desktop.Tests.Journeys;
+
+/// <summary>
+/// A parent's way through the parents' area in one run. The gate's question is drawn at random, so the run
+/// starts with the gate switched off in the store; inside, the parent switches it on again, visits both pages
+/// (coming back must not ask), leaves, and comes in once more: now the gate asks, and a wrong answer keeps the
+/// area shut.
+/// </summary>
+public sealed class ParentsJourney : JourneyRun
+{
+    public ParentsJourney() : base("parents")
+    {
+        File.WriteAllText(Path.Combine(DataDir, "prefs.json"), """{ "last_time_seen_toggle_calculator": 1 }""");
+        Line("frames 10");
+        Line("tap Canvas/Eltern Button");
+        Arrive("For Parents Menu", "gate off");
+        Line("tap Canvas/Gate Switch/Toggle");
+        Line("frames 5");
+        Line("expect-pref last_time_seen_toggle_calculator 0");
+
+        Line("tap Canvas/Impressum Button");
+        Arrive("Impressum");
+        Line("expect-pref last_loaded_scene For Parents Menu");
+        Line("tap Canvas/Back Button");
+        Arrive("For Parents Menu", "back from Impressum");
+        Line("expect-pref back_to_parents 0");
+        // No question: the page buttons answer at once.
+        Line("tap Canvas/Buecher Button");
+        Arrive("Buecher");
+        Line("tap Canvas/Back Button");
+        Line("expect-scene For Parents Menu");
+        Line("frames 5");
+        Line("tap Canvas/Home Button");
+        Line("expect-scene Start");
+        Line("frames 5");
+
+        // The gate is on again.
+        Line("tap Canvas/Eltern Button");
+        Arrive("For Parents Menu", "gate");
+        Line("tap Canvas/Gate/Gate Card/0");
+        Line("tap Canvas/Gate/Gate Card/Check Button");
+        Line("frames 10");
+        Shot("For Parents Menu", "wrong answer");
+        // The gate covers the area: a tap where the Impressum button lies underneath goes nowhere.
+        Line("frames 70");
+        Line("tap Canvas/Impressum Button");
+        Line("frames 30");
+        Line("expect-scene For Parents Menu");
+        Line("tap Canvas/Gate/Home Button");
+        Arrive("Start", "gate left by home");
+        Run();
+    }
+}
