@@ -70,8 +70,7 @@ public sealed class SvgRasterizer
         Rendered++;
         if (cacheFile != null)
         {
-            try { ImageCodec.WriteAllBytesAtomic(cacheFile, SkiaPixels.EncodePng(tex)); }
-            catch (Exception e) { _log?.Warning($"Picture cache not written ({e.Message}); it is drawn again next time."); }
+            CacheWriter.WriteLater(cacheFile, tex, _log);
         }
         return tex;
     }
@@ -97,8 +96,7 @@ public sealed class SvgRasterizer
         Rendered++;
         if (cacheFile != null)
         {
-            try { ImageCodec.WriteAllBytesAtomic(cacheFile, SkiaPixels.EncodePng(tex)); }
-            catch (Exception e) { _log?.Warning($"Picture cache not written ({e.Message}); it is made again next time."); }
+            CacheWriter.WriteLater(cacheFile, tex, _log);
         }
         return tex;
     }

@@ -43,8 +43,7 @@ public sealed class FinderTextureCache
             catch (Exception e) { _log?.Warning($"Finder cache file unreadable, drawing again: {Path.GetFileName(file)} ({e.Message})"); }
         }
         var tex = make();
-        try { ImageCodec.WriteAllBytesAtomic(file, ImageCodec.EncodeToPng(tex)); }
-        catch (Exception e) { _log?.Warning($"Finder cache file not written: {e.Message}"); }
+        CacheWriter.WriteLater(file, tex, _log);
         return tex;
     }
 

@@ -1,3 +1,4 @@
+using Bilderbude.Assets;
 using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
@@ -144,6 +145,8 @@ internal sealed class DesktopApp
         finally
         {
             _host.Quit();
+            // Art cache files still being written get a moment to land, so the next start is quick.
+            CacheWriter.Drain(TimeSpan.FromSeconds(5));
             if (!headless)
             {
                 _renderer?.Dispose();

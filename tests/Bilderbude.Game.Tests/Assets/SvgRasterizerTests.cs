@@ -30,6 +30,7 @@ public class SvgRasterizerTests
     {
         const string svg = """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"><rect width="10" height="10" fill="#ff8000" fill-opacity="0.5"/></svg>""";
         var p = new SvgRasterizer().RasterizeText(svg, 16).GetPixel32(8, 8);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.InRange(p.A, 126, 129);
         Assert.InRange(p.R, 253, 255);  // premultiplied it would be about 128
         Assert.InRange(p.G, 126, 130);
@@ -44,6 +45,7 @@ public class SvgRasterizerTests
     {
         var svg = $"""<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}"><rect width="{w}" height="{h}" fill="red"/></svg>""";
         var t = new SvgRasterizer().RasterizeText(svg, size);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.Equal((expectW, expectH), (t.Width, t.Height));
     }
 
@@ -51,6 +53,7 @@ public class SvgRasterizerTests
     public void A_margin_keeps_the_border_clear()
     {
         var t = new SvgRasterizer().RasterizeText(Quadrants, 40, margin: 4);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.Equal((40, 40), (t.Width, t.Height));
         Assert.Equal(0, t.GetPixel32(1, 38).A);
         Assert.Equal(new Color32(255, 0, 0, 255), t.GetPixel32(8, 32));
@@ -62,15 +65,18 @@ public class SvgRasterizerTests
         using var dir = new TempDir();
         var first = new SvgRasterizer(dir.Path);
         var a = first.RasterizeText(Quadrants, 48, 2);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.Equal(1, first.Rendered);
         Assert.Single(Directory.GetFiles(dir.Path, "*.png"));
 
         var second = new SvgRasterizer(dir.Path);
         var b = second.RasterizeText(Quadrants, 48, 2);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.Equal((0, 1), (second.Rendered, second.CacheHits));
         Assert.Equal(a.RawPixels, b.RawPixels);
 
         second.RasterizeText(Quadrants, 49, 2); // another size is another entry
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.Equal(2, Directory.GetFiles(dir.Path, "*.png").Length);
     }
 
@@ -82,6 +88,7 @@ public class SvgRasterizerTests
     {
         using var dir = new TempDir();
         var good = new SvgRasterizer(dir.Path).RasterizeText(Quadrants, 32);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         var file = Directory.GetFiles(dir.Path, "*.png").Single();
         var bytes = File.ReadAllBytes(file);
         File.WriteAllBytes(file, damage switch
@@ -95,6 +102,7 @@ public class SvgRasterizerTests
         var log = new Log();
         var again = new SvgRasterizer(dir.Path, log);
         var t = again.RasterizeText(Quadrants, 32);
+        CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.Equal(1, again.Rendered);
         Assert.Equal(good.RawPixels, t.RawPixels);
         Assert.True(log.Contains("damaged"), string.Join("\n", log.Entries));

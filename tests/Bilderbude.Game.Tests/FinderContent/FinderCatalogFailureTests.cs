@@ -65,6 +65,7 @@ public sealed class FinderCatalogFailureTests : IDisposable
         var first = new TestHost();
         FinderTemplates.Register(first.Host, cache, RepoAssets());
         var drawn = FinderCatalog.Of(first.Host)!.Icon("bell")!.Texture;
+        Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
         var files = Directory.GetFiles(Path.Combine(cache, "finder"), "*.png");
         Assert.Single(files);
 
@@ -77,6 +78,7 @@ public sealed class FinderCatalogFailureTests : IDisposable
         FinderTemplates.Register(third.Host, cache, RepoAssets());
         Assert.Equal(drawn.RawPixels, FinderCatalog.Of(third.Host)!.Icon("bell")!.Texture.RawPixels);
         Assert.Contains(third.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("unreadable"));
+        Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
         Assert.True(new FileInfo(files[0]).Length > 100, "the broken file was not replaced");
     }
 }
