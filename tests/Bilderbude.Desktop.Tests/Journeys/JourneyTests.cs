@@ -84,17 +84,20 @@ public sealed class JourneyTests
         var (x, y, w, h) = (ChildJourney.DropX - r, ChildJourney.DropY - r, 2 * r, 2 * r);
         var placedMask = JourneyRun.DifferenceMask(placed, empty, x, y, w, h);
         var restoredMask = JourneyRun.DifferenceMask(restored, empty, x, y, w, h);
-        int both = 0, either = 0, placedCount = 0, restoredCount = 0;
+        // The placed sticker wears its selection outline, so compare where each changed area is centred rather than
+        // how exactly the two areas overlap.
+        int placedCount = 0, restoredCount = 0;
+        double px = 0, py = 0, rx = 0, ry = 0;
         for (var i = 0; i < placedMask.Length; i++)
         {
-            if (placedMask[i]) placedCount++;
-            if (restoredMask[i]) restoredCount++;
-            if (placedMask[i] && restoredMask[i]) both++;
-            if (placedMask[i] || restoredMask[i]) either++;
+            if (placedMask[i]) { placedCount++; px += i % w; py += i / w; }
+            if (restoredMask[i]) { restoredCount++; rx += i % w; ry += i / w; }
         }
         Assert.True(placedCount > w * h / 8, $"the drag placed nothing where it ended ({placedCount} of {w * h} pixels changed)");
         Assert.True(restoredCount > w * h / 8, $"the sticker is not back ({restoredCount} of {w * h} pixels differ from the empty picture)");
-        Assert.True(both > either * 0.7, $"the sticker came back elsewhere: {both} pixels in both places of {either} in either");
+        var (pcx, pcy, rcx, rcy) = (px / placedCount, py / placedCount, rx / restoredCount, ry / restoredCount);
+        Assert.True(Math.Abs(pcx - rcx) < 8 && Math.Abs(pcy - rcy) < 8,
+            $"the sticker came back elsewhere: centred at ({rcx:0}, {rcy:0}) instead of ({pcx:0}, {pcy:0})");
     }
 
     [Fact]
