@@ -116,11 +116,7 @@ public class CloseGamePopUp : Behaviour
         c.isFinderGameMode = isFinderGameMode;
         var pop = root.CreateChild("PopUp", rectTransform: true);
         ((RectTransform)pop.Transform).Stretch();
-        ToolsUi.FullScreen(pop.Transform, "Dimmer", new Color(0f, 0f, 0f, 0.5f));
-        var panel = ToolsUi.Image(pop.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 600f),
-            ToolsArt.Panel(1000, 600, 80, Color.FromHex("#FFF4D6")), Color.White);
-        var q = ToolsUi.Label(panel.Transform, "Question", Question, 76f, Color.FromHex("#5A3E2B"), 40f);
-        ((RectTransform)q.Transform).Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(-80f, -40f));
+        var panel = ToolsUi.QuestionPanel(pop.Transform, Question, new Vector2(1000f, 600f), 76f);
         ToolsUi.Button(panel.Transform, "ButtonYes", new Vector2(0.5f, 0f), new Vector2(-190f, 170f), new Vector2(200f, 200f), ToolsArt.Tick, Color.White, c.Leave);
         ToolsUi.Button(panel.Transform, "ButtonNo", new Vector2(0.5f, 0f), new Vector2(190f, 170f), new Vector2(200f, 200f), ToolsArt.Cross, Color.White, c.ClosePopUp);
         pop.Transform.LocalScale = Vector3.Zero;

@@ -334,35 +334,11 @@ public class AddItem : Behaviour
         }
     }
 
-    private IEnumerator GlideUp()
-    {
-        var targets = MenuGlide.Targets(MenuGlide.UpY);
-        if (targets is null) yield break;
-        while (currentTimeUp <= timeOfTravel)
-        {
-            currentTimeUp += Time.DeltaTime;
-            normalizedValueUp = currentTimeUp / timeOfTravel;
-            MenuGlide.Step(targets, normalizedValueUp);
-            yield return null;
-        }
-        menuIsDown = false;
-        menuIsUp = true;
-    }
+    private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,
+        () => currentTimeUp, (t, n) => { currentTimeUp = t; normalizedValueUp = n; }, () => { menuIsDown = false; menuIsUp = true; });
 
-    private IEnumerator GlideDown()
-    {
-        var targets = MenuGlide.Targets(MenuGlide.DownY);
-        if (targets is null) yield break;
-        while (currentTimeDown <= timeOfTravel)
-        {
-            currentTimeDown += Time.DeltaTime;
-            normalizedValueDown = currentTimeDown / timeOfTravel;
-            MenuGlide.Step(targets, normalizedValueDown);
-            yield return null;
-        }
-        menuIsDown = true;
-        menuIsUp = false;
-    }
+    private IEnumerator GlideDown() => MenuGlide.Glide(MenuGlide.DownY, timeOfTravel, Time,
+        () => currentTimeDown, (t, n) => { currentTimeDown = t; normalizedValueDown = n; }, () => { menuIsDown = true; menuIsUp = false; });
 
     private static string Vec(Vector3 v) => "(" + v.X.ToString("F1", Inv) + ", " + v.Y.ToString("F1", Inv) + ", " + v.Z.ToString("F1", Inv) + ")";
 

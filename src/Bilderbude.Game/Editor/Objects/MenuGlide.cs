@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 
@@ -52,5 +53,26 @@ internal static class MenuGlide
             if (rt is null || rt.IsDestroyed) continue;
             rt.AnchoredPosition = Vector2.Lerp(rt.AnchoredPosition, targets[i], Math.Clamp(t, 0f, 1f));
         }
+    }
+
+    /// <summary>
+    /// Glides the object menu's buttons to <paramref name="y"/> over <paramref name="travel"/> seconds: each frame the
+    /// owner's elapsed time grows by the frame time and the buttons move to that share of the way.
+    /// </summary>
+    /// <param name="elapsed">Reads the owner's elapsed time.</param>
+    /// <param name="store">Stores the owner's elapsed time and its share of <paramref name="travel"/>.</param>
+    /// <param name="arrived">Runs when the glide has gone the whole way.</param>
+    public static IEnumerator Glide(float y, float travel, Clock clock, Func<float> elapsed, Action<float, float> store, Action? arrived = null)
+    {
+        var targets = Targets(y);
+        if (targets is null) yield break;
+        while (elapsed() <= travel)
+        {
+            var t = elapsed() + clock.DeltaTime;
+            store(t, t / travel);
+            Step(targets, t / travel);
+            yield return null;
+        }
+        arrived?.Invoke();
     }
 }

@@ -104,31 +104,11 @@ public class OnTap : Behaviour
         CameraHandler.onItemDrag = false;
     }
 
-    private IEnumerator GlideUp()
-    {
-        var targets = MenuGlide.Targets(MenuGlide.UpY);
-        if (targets is null) yield break;
-        while (currentTimeUp <= timeOfTravel)
-        {
-            currentTimeUp += Time.DeltaTime;
-            normalizedValueUp = currentTimeUp / timeOfTravel;
-            MenuGlide.Step(targets, normalizedValueUp);
-            yield return null;
-        }
-    }
+    private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,
+        () => currentTimeUp, (t, n) => { currentTimeUp = t; normalizedValueUp = n; });
 
-    private IEnumerator GlideDown()
-    {
-        var targets = MenuGlide.Targets(MenuGlide.DownY);
-        if (targets is null) yield break;
-        while (currentTimeDown <= timeOfTravel)
-        {
-            currentTimeDown += Time.DeltaTime;
-            normalizedValueDown = currentTimeDown / timeOfTravel;
-            MenuGlide.Step(targets, normalizedValueDown);
-            yield return null;
-        }
-    }
+    private IEnumerator GlideDown() => MenuGlide.Glide(MenuGlide.DownY, timeOfTravel, Time,
+        () => currentTimeDown, (t, n) => { currentTimeDown = t; normalizedValueDown = n; });
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -51,11 +51,7 @@ public class ResetControl : Behaviour
 
         var dialog = root.CreateChild("ResetDialog", rectTransform: true);
         ((RectTransform)dialog.Transform).Stretch();
-        ToolsUi.FullScreen(dialog.Transform, "Dimmer", new Color(0f, 0f, 0f, 0.55f));
-        var panel = ToolsUi.Image(dialog.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 560f),
-            ToolsArt.Panel(1000, 560, 70, Color.FromHex("#FFF4D6")), Color.White);
-        var question = ToolsUi.Label(panel.Transform, "Question", Question, 72f, Color.FromHex("#5A3E2B"), 40f);
-        ((RectTransform)question.Transform).Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(-80f, -40f));
+        var panel = ToolsUi.QuestionPanel(dialog.Transform, Question, new Vector2(1000f, 560f), 72f);
         ToolsUi.Button(panel.Transform, "ButtonJa", new Vector2(0.5f, 0f), new Vector2(-200f, 150f), new Vector2(300f, 150f),
             ToolsArt.Panel(300, 150, 45, Color.FromHex("#4CBB48")), Color.White, control.Confirm, "Ja", 64f);
         ToolsUi.Button(panel.Transform, "ButtonNein", new Vector2(0.5f, 0f), new Vector2(200f, 150f), new Vector2(300f, 150f),
