@@ -111,16 +111,21 @@ public class EraserManager : Behaviour
         StartRoutine(shakeObjectRoutine(objectToShake, shakeDuration, decreasePoint, objectIs2D));
     }
 
-    public IEnumerator MoveSkneetDown(SceneObject skneet, Vector3 toPosition)
+    /// <summary>The Skneet flies towards a point at 20 units a second for 1 / <paramref name="rate"/> seconds.</summary>
+    private IEnumerator Fly(SceneObject skneet, Vector3 toPosition, float rate)
     {
         var i = 0f;
-        const float rate = 0.4f;
         while (i < 1f)
         {
             if (skneet != null) skneet.Transform.Position = MathX.MoveTowards(skneet.Transform.Position, toPosition, 20f * Time.DeltaTime);
             i += Time.DeltaTime * rate;
             yield return null;
         }
+    }
+
+    public IEnumerator MoveSkneetDown(SceneObject skneet, Vector3 toPosition)
+    {
+        yield return Fly(skneet, toPosition, 0.4f);
         if (skneet == null) { CameraHandler.isEraserReady = true; SetCloseButton(true); yield break; }
         shakeObject(skneet, 2f, 1f, true);
         var store = EditorToolsSeams.PictureStore();
@@ -164,14 +169,7 @@ public class EraserManager : Behaviour
 
     public IEnumerator MoveSkneetUp(SceneObject skneet, Vector3 toPosition)
     {
-        var i = 0f;
-        const float rate = 0.5f;
-        while (i < 1f)
-        {
-            if (skneet != null) skneet.Transform.Position = MathX.MoveTowards(skneet.Transform.Position, toPosition, 20f * Time.DeltaTime);
-            i += Time.DeltaTime * rate;
-            yield return null;
-        }
+        yield return Fly(skneet, toPosition, 0.5f);
         CameraHandler.isEraserReady = true;
         if (skneet != null) Destroy(skneet);
         SetCloseButton(true);
