@@ -17,6 +17,6 @@ public sealed class FinderPictureData
     [JsonPropertyName("height")] public float Height { get; init; }
     [JsonPropertyName("groundTop")] public float GroundTop { get; init; }
     [JsonPropertyName("parts")] public List<FinderPartData> Parts { get; init; } = new();
-    [JsonPropertyName("hidden")] public List<HiddenObjectSpec> Hidden { get; init; } = new();
+    [JsonPropertyName("hidden")] public List<HiddenObjectPlacement> Hidden { get; init; } = new();
     [JsonPropertyName("distractors")] public List<FinderDistractorData> Distractors { get; init; } = new();
 }

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Bilderbude.Game.Content;
 
 /// <summary>One hidden object as stored: kind, id, German name, icon, voice, where it is and what covers part of it.</summary>
-public sealed class HiddenObjectSpec
+public sealed class HiddenObjectPlacement
 {
     [JsonPropertyName("kind")] public string KindText { get; init; } = "";
     [JsonPropertyName("id")] public int Id { get; init; }
