@@ -177,5 +177,5 @@ public sealed class EventSystem
     }
 
     /// <summary>True when the pointer is over an interface element that takes hits.</summary>
-    public bool IsPointerOverGameObject() => _host.Ui.IsPointerOverUi();
+    public bool IsPointerOverInterface() => _host.Ui.IsPointerOverUi();
 }

@@ -35,7 +35,7 @@ public class OnTap : Behaviour
 
     protected override void Start() => ItemUI.SetItemUiActive(false);
 
-    private bool IsPointerOverUIObject() => Host.Events.IsPointerOverGameObject();
+    private bool IsPointerOverUIObject() => Host.Events.IsPointerOverInterface();
 
     private Vector3 PointerWorld()
     {
