@@ -1,0 +1,266 @@
+using System.Collections;
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+
+namespace Bilderbude.Game.Finder;
+
+/// <summary>
+/// The referee of one search: it knows every hidden object, its menu entry and its grid cell by id, ticks an
+/// object off when the child taps the one picked in the menu, counts, fills the five progress stars in half
+/// steps, saves after every find and, at the twentieth, starts the end show. The same tick-off path with the
+/// loading switch replays the stored progress when the scene opens.
+/// </summary>
+public class FinderGamesGameManager : Behaviour
+{
+    public const int ObjectsPerKind = 10;
+    public const int TotalObjects = 20;
+
+    public static FinderGamesGameManager? Instance => SingleInstance<FinderGamesGameManager>.Get();
+
+    // The maps exist from construction on, so every object, entry and cell can register whatever wakes first.
+    public Dictionary<int, SceneObject> menuVisualItems = new();
+    public Dictionary<int, SceneObject> menuAudioItems = new();
+    public int objectCounter;
+    public Text? counterText;
+    public Dictionary<int, VisualObjectToFind> visualObjectsToFind = new();
+    public Dictionary<int, VisualGridViewItem> visualGridViewItems = new();
+    public List<SceneObject> greenStars = new();
+    public Dictionary<int, AudioObjectToFind> audioObjectsToFind = new();
+    public Dictionary<int, AudioGridViewItem> audioGridViewItems = new();
+    public List<SceneObject> yellowStars = new();
+    public VisualObjectToFind? currentVisualObject;
+    public AudioObjectToFind? currentAudioObject;
+    public Sprite? greenStarSprite;
+    public SceneObject? greenStar;
+    public SceneObject? yellowStar;
+    public SceneObject? balloonAnimation;
+
+    /// <summary>True once the stored progress has been replayed.</summary>
+    public bool IsStateLoaded { get; private set; }
+
+    private static readonly string[] StarTags =
+        { "Progress Star 1", "Progress Star 2", "Progress Star 3", "Progress Star 4", "Progress Star 5" };
+    private static readonly string[] StarLogs =
+        { "Progress Star 1 found", "Progress Star 2 found", "Progress Star 3 found", "Progress Star 4 found", "Progress Star 5 found" };
+    private static readonly string[] CounterTexts = MakeCounterTexts();
+
+    private static string[] MakeCounterTexts()
+    {
+        var a = new string[TotalObjects + 1];
+        for (var i = 0; i <= TotalObjects; i++) a[i] = i + " / 20";
+        return a;
+    }
+
+    /// <summary>The counter's text for a count ("7 / 20").</summary>
+    public static string CounterText(int count) => count >= 0 && count <= TotalObjects ? CounterTexts[count] : count + " / 20";
+
+    protected override void Awake() => SingleInstance<FinderGamesGameManager>.Set(this);
+
+    protected override void Start()
+    {
+        foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(false);
+        StartRoutine(WaitForDictionariesAndLoadState());
+    }
+
+    public IEnumerator WaitForDictionariesAndLoadState()
+    {
+        while (true)
+        {
+            if (menuVisualItems.Count >= ObjectsPerKind && menuAudioItems.Count >= ObjectsPerKind
+                && visualObjectsToFind.Count >= ObjectsPerKind && audioObjectsToFind.Count >= ObjectsPerKind
+                && visualGridViewItems.Count >= ObjectsPerKind && audioGridViewItems.Count >= ObjectsPerKind)
+            {
+                FinderGamesSaveGameManager.Instance?.LoadStateOfCurrentBackground();
+                IsStateLoaded = true;
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    public void CheckmarkedVisualObjects(int clickedId, bool isLoadingState)
+    {
+        Log.Info("Checking...");
+        if (currentVisualObject == null) return;
+        if (!visualObjectsToFind.TryGetValue(clickedId, out var obj) || obj == null)
+        {
+            Log.Info("No visual object with the id " + clickedId + " in this picture; skipped.");
+            return;
+        }
+        if (obj.isFound) return;
+        Log.Info("Trying to find following id: " + clickedId);
+        if (clickedId != currentVisualObject.id) return;
+        objectCounter++;
+        Log.Info("Objekt mit der ID: " + clickedId + " gefunden!");
+        obj.isFound = true;
+        FadeMenuItem(menuVisualItems, clickedId);
+        if (visualGridViewItems.TryGetValue(clickedId, out var cell) && cell != null && cell.Image != null) cell.Image.Sprite = greenStarSprite;
+        ShowGreenStar(obj, isLoadingState);
+        UpdateCurrentState(isLoadingState);
+        if (!isLoadingState) FinderGamesSaveGameManager.Instance?.Save(false);
+    }
+
+    public void CheckmarkedAudioObjects(int clickedId, bool isLoadingState)
+    {
+        if (currentAudioObject == null) return;
+        if (!audioObjectsToFind.TryGetValue(clickedId, out var obj) || obj == null)
+        {
+            Log.Info("No audio object with the id " + clickedId + " in this picture; skipped.");
+            return;
+        }
+        if (obj.isFound) return;
+        Log.Info("Trying to find following id: " + clickedId);
+        if (clickedId != currentAudioObject.id) return;
+        objectCounter++;
+        Log.Info("Objekt mit der ID: " + clickedId + " gefunden!");
+        obj.isFound = true;
+        FadeMenuItem(menuAudioItems, clickedId);
+        if (audioGridViewItems.TryGetValue(clickedId, out var cell) && cell != null && cell.Image != null) cell.Image.Sprite = greenStarSprite;
+        ShowYellowStar(obj, isLoadingState);
+        if (menuAudioItems.TryGetValue(clickedId, out var entry) && entry != null && entry.GetComponent<AudioSource>() is { } source)
+            StartRoutine(FadeOutAudio(source, 0.2f));
+        UpdateCurrentState(isLoadingState);
+        if (isLoadingState)
+        {
+            obj.SetTappable(false);
+            DisableAudioStars();
+        }
+        else FinderGamesSaveGameManager.Instance?.Save(false);
+    }
+
+    private static void FadeMenuItem(Dictionary<int, SceneObject> items, int id)
+    {
+        if (!items.TryGetValue(id, out var entry) || entry == null) return;
+        if (entry.Transform.ChildCount > 0 && entry.Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } outline) outline.Enabled = false;
+        if (entry.GetComponent<Image>() is { } img)
+        {
+            var c = img.Color;
+            img.Color = new Color(c.R, c.G, c.B, 0.5f);
+        }
+    }
+
+    public void RemoveOutlinesFromMenuItems(SceneObject keep)
+    {
+        foreach (var e in menuVisualItems.Values) HideOutline(e, keep);
+        foreach (var e in menuAudioItems.Values) HideOutline(e, keep);
+    }
+
+    private static void HideOutline(SceneObject? entry, SceneObject keep)
+    {
+        if (entry == null || ReferenceEquals(entry, keep) || entry.Transform.ChildCount == 0) return;
+        if (entry.Transform.GetChild(0).SceneObject.GetComponent<Image>() is { } outline) outline.Enabled = false;
+    }
+
+    /// <summary>Visual mode: visual objects can be tapped and show their green stars; audio ones neither.</summary>
+    public void DisableAudioStars() => SetMode(visual: true);
+
+    /// <summary>Audio mode: audio objects can be tapped and show their yellow stars; visual ones neither.</summary>
+    public void DisableVisualStars() => SetMode(visual: false);
+
+    private void SetMode(bool visual)
+    {
+        foreach (var o in visualObjectsToFind.Values) if (o != null) o.SetTappable(visual);
+        foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(!visual);
+        ShowStars(greenStars, visual);
+        ShowStars(yellowStars, !visual);
+    }
+
+    private static void ShowStars(List<SceneObject> stars, bool on)
+    {
+        foreach (var s in stars)
+            if (s != null && s.GetComponent<SpriteRenderer>() is { } r) r.Enabled = on;
+    }
+
+    public IEnumerator FadeOutAudio(AudioSource audioSource, float FadeTime)
+    {
+        var startVolume = audioSource.Volume;
+        if (!audioSource.IsPlaying) yield break;
+        while (true)
+        {
+            if (audioSource == null) yield break;
+            if (audioSource.Volume > 0)
+            {
+                audioSource.Volume -= startVolume * Time.DeltaTime / FadeTime;
+                yield return null;
+                continue;
+            }
+            audioSource.Stop();
+            audioSource.Volume = startVolume;
+            yield break;
+        }
+    }
+
+    public void UpdateCurrentState(bool isLoadingState)
+    {
+        Log.Info("Updating current Finding State.");
+        currentVisualObject = null;
+        currentAudioObject = null;
+        if (counterText != null) counterText.Value = CounterText(objectCounter);
+        for (var threshold = 2; threshold <= TotalObjects && threshold <= objectCounter; threshold += 2)
+        {
+            var star = (threshold - 1) / 4; // 2,4 -> 0; 6,8 -> 1; ...
+            var fill = threshold % 4 == 0 ? 1f : 0.5f;
+            var o = Host.FindWithTag(StarTags[star]);
+            if (o == null) continue;
+            Log.Info(StarLogs[star]);
+            if (o.GetComponent<Image>() is { } img) img.FillAmount = fill;
+        }
+        if (objectCounter >= TotalObjects && !isLoadingState) StartEndSequence();
+    }
+
+    private void StartEndSequence()
+    {
+        var cam = FinderGamesCameraManager.Instance;
+        if (cam != null && cam.isEndAnimationStarted) return; // the show starts once
+        if (cam != null) cam.isEndAnimationStarted = true;
+        FinderGamesScrollMenuManager.Instance?.DisableRaycaster();
+        if (cam != null) cam.ZoomOutComplete();
+        if (balloonAnimation != null) balloonAnimation.SetActive(true);
+    }
+
+    public void ShowGreenStar(VisualObjectToFind obj, bool isLoadingState)
+    {
+        var star = PlaceMarker(obj, greenStar, isLoadingState);
+        if (star is null) return;
+        obj.greenStar = star;
+        greenStars.Add(star);
+    }
+
+    public void ShowYellowStar(AudioObjectToFind obj, bool isLoadingState)
+    {
+        var star = PlaceMarker(obj, yellowStar, isLoadingState);
+        if (star is null) return;
+        obj.yellowStar = star;
+        yellowStars.Add(star);
+    }
+
+    private SceneObject? PlaceMarker(FinderGamesObjectToFind obj, SceneObject? template, bool isLoadingState)
+    {
+        if (template == null) return null;
+        var hObj = obj.Collider is { } c ? c.Bounds.Size.Y : 0f;
+        var hStar = MarkerHeight(template);
+        var p = obj.Transform.Position;
+        var star = Instantiate(template, new Vector3(p.X, p.Y + hObj * 0.5f + hStar * 0.5f, p.Z), Quaternion.Identity);
+        star.Transform.SetParent(obj.Transform, true);
+        if (!isLoadingState && star.GetComponent<AudioSource>() is { } sound) sound.Play();
+        return star;
+    }
+
+    private static float MarkerHeight(SceneObject template)
+    {
+        var h = RenderWorld.Extent(template).Size.Y;
+        if (h > 0) return h;
+        if (template.GetComponent<SpriteRenderer>() is { Sprite: { } s })
+            return s.Rect.Height / s.PixelsPerUnit * template.Transform.LocalScale.Y;
+        return 0f;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var shine = FinderRewardSeams.ShineMarker;
+        if (shine is null) return;
+        for (var i = 0; i < greenStars.Count; i++) if (greenStars[i] != null) shine(this, greenStars[i]);
+        for (var i = 0; i < yellowStars.Count; i++) if (yellowStars[i] != null) shine(this, yellowStars[i]);
+    }
+}

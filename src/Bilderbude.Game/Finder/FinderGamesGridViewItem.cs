@@ -1,0 +1,32 @@
+using Bilderbude.Engine;
+
+namespace Bilderbude.Game.Finder;
+
+/// <summary>A cell of the found-objects grid: it shows the object's place and turns into a star once it is found.</summary>
+public abstract class FinderGamesGridViewItem : Behaviour
+{
+    public int idFromObject;
+
+    private Image? _image;
+    public Image? Image => _image ??= GetComponent<Image>();
+}
+
+public class VisualGridViewItem : FinderGamesGridViewItem
+{
+    protected override void Start()
+    {
+        Log.Info("Adding GridView Item with ID: " + idFromObject);
+        var m = FinderGamesGameManager.Instance;
+        if (m != null) m.visualGridViewItems[idFromObject] = this;
+    }
+}
+
+public class AudioGridViewItem : FinderGamesGridViewItem
+{
+    protected override void Start()
+    {
+        Log.Info("Adding GridView Item with ID: " + idFromObject);
+        var m = FinderGamesGameManager.Instance;
+        if (m != null) m.audioGridViewItems[idFromObject] = this;
+    }
+}
