@@ -3,6 +3,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
 using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Content.FinderGame;
 using Bilderbude.Game.Content.Shell;
 
 namespace Bilderbude.Game;
@@ -21,6 +22,7 @@ public static class GameSetup
         FinderTemplates.Register(host, cache);
         EditorScenes.Register(host);
         RendererShowcase.Register(host);
+        FinderGameScene.Register(host);
         ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, 480));
     }
 }

@@ -1,0 +1,322 @@
+using System.Numerics;
+using Bilderbude.Assets.Menu;
+using Bilderbude.Engine;
+using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Finder;
+using Bilderbude.Game.Shell;
+
+namespace Bilderbude.Game.Content.FinderGame;
+
+/// <summary>
+/// The scene "Finder Games Playground": the chosen finder picture under "GameController" (placed by the finder
+/// camera), the HUD with the five progress stars, the counter, the grid of found objects and the search menu
+/// (a picture tab and a sound tab, each with the list of this picture), the leave and zoom controls, and the
+/// empty, inactive "Balloon Show" that the end of the game switches on. It also puts a progress display (five
+/// stars and the count) on every picture button of the finder background choice.
+/// </summary>
+public static class FinderGameScene
+{
+    public const string SceneName = "Finder Games Playground";
+    public const string ChooseBackgroundScene = "Finder Games Choose Background";
+    public const string GreenStarPath = "Prefabs/Finder Markers/Green Star";
+    public const string YellowStarPath = "Prefabs/Finder Markers/Yellow Star";
+    public const string BalloonShowName = "Balloon Show";
+
+    /// <summary>Canvas width of the search menu at the right edge.</summary>
+    public const float MenuWidth = 460f;
+
+    /// <summary>Canvas size of one menu entry's cell: big enough for a small finger.</summary>
+    public const float EntrySize = 180f;
+
+    private static readonly Color Ink = Color.FromBytes(60, 50, 80);
+
+    /// <summary>Registers the scene and the marker templates; call before the shell registers its stand-ins.</summary>
+    public static void Register(GameHost host)
+    {
+        RegisterMarker(host, GreenStarPath, FinderGameArt.GreenMarker);
+        RegisterMarker(host, YellowStarPath, FinderGameArt.YellowMarker);
+        host.Scenes.Register(SceneName, Build, () => Prepare(host));
+        host.Scenes.SceneLoaded += scene =>
+        {
+            if (scene.Name == ChooseBackgroundScene) AddProgressDisplays(scene);
+        };
+    }
+
+    private static void RegisterMarker(GameHost host, string path, Sprite sprite)
+    {
+        host.Resources.RegisterTemplate(path, root =>
+        {
+            root.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+            var r = root.AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.SortingLayerName = FinderCatalog.SortingLayer;
+            r.SortingOrder = FinderCatalog.MaxOrder + 1;
+            var a = root.AddComponent<AudioSource>();
+            a.Clip = host.Resources.Load<AudioClip>("Sounds/found");
+            FinderRewardSeams.DecorateMarker?.Invoke(root);
+        });
+    }
+
+    /// <summary>Builds the chosen picture and its menu pictures before the scene opens (a loading bar shows the progress).</summary>
+    private static IEnumerable<float> Prepare(GameHost host)
+    {
+        yield return 0.1f;
+        var catalog = FinderCatalog.Of(host);
+        var name = catalog?.TemplateFor(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0)) ?? "";
+        if (catalog is null || name.Length == 0) yield break;
+        host.Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + name);
+        yield return 0.7f;
+        catalog.VisualMenu(name);
+        catalog.AudioMenu(name);
+        yield return 1f;
+    }
+
+    public static void Build(Scene scene)
+    {
+        var host = scene.Host;
+        var catalog = FinderCatalog.Of(host);
+        var id = host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0);
+        var name = catalog?.TemplateFor(id) ?? "";
+        var visual = catalog is not null && name.Length > 0 ? catalog.VisualMenu(name) : [];
+        var audio = catalog is not null && name.Length > 0 ? catalog.AudioMenu(name) : [];
+
+        var controller = scene.CreateObject("GameController");
+        controller.Tag = "GameController";
+        var manager = controller.AddComponent<FinderGamesGameManager>();
+        controller.AddComponent<FinderGamesSaveGameManager>();
+        manager.greenStar = host.Resources.Load<SceneObject>(GreenStarPath);
+        manager.yellowStar = host.Resources.Load<SceneObject>(YellowStarPath);
+        manager.greenStarSprite = FinderGameArt.GridStar;
+        scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
+
+        var hud = controller.CreateChild("HUD", rectTransform: true);
+        hud.AddComponent<Canvas>().SortingOrder = 1;
+        hud.AddComponent<GraphicRaycaster>();
+        hud.AddComponent<FinderGamesScrollMenuManager>();
+        BuildTopBar(hud, manager);
+        BuildGrid(hud, visual, audio);
+        BuildMenu(hud, name, visual, audio);
+
+        var show = scene.CreateObject(BalloonShowName);
+        show.SetActive(false);
+        manager.balloonAnimation = show;
+        FinderRewardSeams.FillBalloonShow?.Invoke(show);
+
+        var camObj = scene.CreateObject("Main Camera");
+        camObj.Tag = "MainCamera";
+        var cam = camObj.AddComponent<Camera>();
+        cam.BackgroundColor = Color.FromBytes(190, 230, 255);
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var finderCam = camObj.AddComponent<FinderGamesCameraManager>();
+
+        BuildControls(scene, finderCam);
+        CloseGamePopUp.SetFinderPanning = static on => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(on);
+        CloseGamePopUp.LeaveFinderGame = static () => FinderGamesSaveGameManager.Instance?.Save(true);
+    }
+
+    private static RectTransform Rt(SceneObject o) => o.EnsureRectTransform();
+
+    private static Image Img(SceneObject parent, string name, Sprite? sprite, Vector2 anchor, Vector2 offset, Vector2 size, bool raycast = false)
+    {
+        var o = parent.CreateChild(name, rectTransform: true);
+        Rt(o).Place(anchor, offset, size);
+        var img = o.AddComponent<Image>();
+        img.Sprite = sprite;
+        img.RaycastTarget = raycast;
+        if (sprite is not null && sprite.Border == Vector4.Zero) img.PreserveAspect = true;
+        else if (sprite is not null) img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    private static Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 offset, Vector2 box)
+    {
+        var o = parent.CreateChild(name, rectTransform: true);
+        Rt(o).Place(anchor, offset, box);
+        var t = o.AddComponent<Text>();
+        t.Value = text; t.FontSize = size; t.Bold = true; t.Color = color;
+        t.Alignment = TextAnchor.MiddleCenter; t.BestFit = true; t.MinFontSize = size * 0.5f;
+        return t;
+    }
+
+    /// <summary>A star that fills from the left in half steps over its empty place.</summary>
+    private static Image FillStar(SceneObject parent, string name, Vector2 anchor, Vector2 offset, float size)
+    {
+        var place = Img(parent, name + " Place", FinderGameArt.ProgressStarEmpty, anchor, offset, new Vector2(size, size));
+        var star = Img(parent, name, FinderGameArt.ProgressStar, anchor, offset, new Vector2(size, size));
+        star.PreserveAspect = false;
+        star.Type = ImageType.Filled;
+        star.FillMethod = FillMethod.Horizontal;
+        star.FillOrigin = 0;
+        star.FillAmount = 0f;
+        _ = place;
+        return star;
+    }
+
+    private static void BuildTopBar(SceneObject hud, FinderGamesGameManager manager)
+    {
+        // between the home button and the search menu
+        var bar = Img(hud, "Progress Bar", MenuArt.Card(Color.FromBytes(255, 251, 240), Color.FromBytes(250, 232, 200), 50), new Vector2(0, 1), new Vector2(790, -100), new Vector2(880, 160));
+        for (var k = 1; k <= 5; k++)
+        {
+            var star = FillStar(bar.SceneObject, "Progress Star " + k, new Vector2(0, 0.5f), new Vector2(30 + 55 + (k - 1) * 115, 4), 110);
+            star.SceneObject.Tag = "Progress Star " + k;
+        }
+        manager.counterText = Label(bar.SceneObject, "Counter", FinderGamesGameManager.CounterText(0), 64, Ink, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 110));
+    }
+
+    private static void BuildGrid(SceneObject hud, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
+    {
+        var grid = hud.CreateChild("Grid View", rectTransform: true);
+        Rt(grid).Place(new Vector2(0, 1), new Vector2(790, -218), new Vector2(880, 56));
+        var x = 22f;
+        foreach (var e in visual)
+        {
+            var cell = Img(grid, "Visual Cell " + e.ObjectId, FinderGameArt.VisualCell, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
+            cell.SceneObject.AddComponent<VisualGridViewItem>().idFromObject = e.ObjectId;
+            x += 42f;
+        }
+        x += 16f;
+        foreach (var e in audio)
+        {
+            var cell = Img(grid, "Audio Cell " + e.ObjectId, FinderGameArt.AudioCell, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
+            cell.SceneObject.AddComponent<AudioGridViewItem>().idFromObject = e.ObjectId;
+            x += 42f;
+        }
+    }
+
+    private static void BuildMenu(SceneObject hud, string name, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
+    {
+        var menu = hud.CreateChild("ScrollMenu", rectTransform: true);
+        Rt(menu).Set(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(MenuWidth, 0));
+        var back = menu.AddComponent<Image>();
+        back.Sprite = MenuArt.Card(new Color(1, 1, 1, 0.55f), new Color(1, 1, 1, 0.4f), 44, shadow: false);
+        back.Type = ImageType.Sliced;
+        var panels = menu.CreateChild("Panels", rectTransform: true);
+        Rt(panels).Stretch();
+        // the audio panel first: the picture panel starts in front
+        BuildPanel(panels, FinderGamesScrollMenuManager.PanelAudioName, FinderGamesScrollMenuManager.ScrollViewAudioPrefix + name, audio,
+            FinderGameArt.Yellow, Color.FromBytes(255, 246, 214), 110, speakerTab: true);
+        BuildPanel(panels, FinderGamesScrollMenuManager.PanelVisualName, FinderGamesScrollMenuManager.ScrollViewVisualPrefix + name, visual,
+            FinderGameArt.Green, Color.FromBytes(226, 248, 222), -110, speakerTab: false);
+    }
+
+    private static void BuildPanel(SceneObject panels, string panelName, string listName, IReadOnlyList<FinderMenuEntry> entries, Color tabColor, Color listColor, float tabX, bool speakerTab)
+    {
+        var panel = panels.CreateChild(panelName, rectTransform: true);
+        Rt(panel).Stretch();
+
+        var tab = Img(panel, FinderGamesScrollMenuManager.TabName, MenuArt.Card(tabColor, Darker(tabColor), 40), new Vector2(0.5f, 1), new Vector2(tabX, -88), new Vector2(200, 150), raycast: true);
+        tab.SceneObject.AddComponent<Button>();
+        var speaker = speakerTab && entries.Count > 0 ? entries[0].Picture : null;
+        if (speaker is not null) Img(tab.SceneObject, "Icon", speaker, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
+        else
+        {
+            var icon = Img(tab.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(speakerTab ? MenuIcon.Star : MenuIcon.Magnifier, Color.White)), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
+            _ = icon;
+        }
+
+        var list = panel.CreateChild(listName, rectTransform: true);
+        Rt(list).Stretch(16, 16, 16, 176);
+        var back = list.AddComponent<Image>();
+        back.Sprite = MenuArt.Card(listColor, Darker(listColor), 44);
+        back.Type = ImageType.Sliced;
+        list.AddComponent<RectMask2D>();
+        var content = list.CreateChild("Content", rectTransform: true);
+        var rows = (entries.Count + 1) / 2;
+        var height = rows * (EntrySize + 8) + 24;
+        Rt(content).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, height));
+        var scroll = list.AddComponent<ScrollRect>();
+        scroll.Content = Rt(content);
+        scroll.Viewport = Rt(list);
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var col = i % 2;
+            var row = i / 2;
+            var offset = new Vector2(col == 0 ? 110 : 318, -(24 + EntrySize / 2 + row * (EntrySize + 8)));
+            BuildEntry(content, entries[i], offset);
+        }
+        list.SetActive(false);
+    }
+
+    private static void BuildEntry(SceneObject content, FinderMenuEntry e, Vector2 offset)
+    {
+        var visual = e.Kind == HiddenObjectKind.Visual;
+        var cell = Img(content, "Cell " + e.ObjectId, MenuArt.Card(Color.White, Color.FromBytes(250, 238, 215), 36), new Vector2(0, 1), offset, new Vector2(EntrySize, EntrySize));
+        var entryName = (visual ? "Visual " : "Audio ") + e.ObjectId + " " + e.GermanName;
+        var entry = Img(cell.SceneObject, entryName, e.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
+        // the first child is the selection outline
+        var ring = Img(entry.SceneObject, "Outline", FinderGameArt.Ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize + 4, EntrySize + 4));
+        ring.PreserveAspect = false;
+        var button = entry.SceneObject.AddComponent<Button>();
+        if (visual)
+        {
+            var item = entry.SceneObject.AddComponent<VisualMenuItemManager>();
+            item.ObjectId = e.ObjectId;
+            button.OnClick.AddListener(item.OnMenuItemClicked);
+        }
+        else
+        {
+            var source = entry.SceneObject.AddComponent<AudioSource>();
+            source.Clip = e.Clip;
+            var item = entry.SceneObject.AddComponent<AudioMenuItemManager>();
+            item.ObjectId = e.ObjectId;
+            button.OnClick.AddListener(item.OnMenuItemClicked);
+        }
+    }
+
+    private static void BuildControls(Scene scene, FinderGamesCameraManager finderCam)
+    {
+        // The leave and zoom controls keep working after the game ends (the menu's canvas stops then).
+        var root = scene.CreateObject("Game Control Finder Games");
+        var canvasObj = root.CreateChild("Controls", rectTransform: true);
+        canvasObj.AddComponent<Canvas>().SortingOrder = 2;
+        canvasObj.AddComponent<GraphicRaycaster>();
+        var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true);
+        var home = Img(canvasObj, "ButtonHome", EditorIcons.Get(EditorIcons.Kind.Home), new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150), raycast: true);
+        home.SceneObject.AddComponent<Button>().OnClick.AddListener(popUp.OpenPopup);
+        var zoomIn = Img(canvasObj, "ButtonZoomIn", EditorIcons.Get(EditorIcons.Kind.ZoomIn), new Vector2(0, 0), new Vector2(100, 270), new Vector2(140, 140), raycast: true);
+        zoomIn.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomIn);
+        var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(0, 0), new Vector2(100, 100), new Vector2(140, 140), raycast: true);
+        zoomOut.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomOut);
+        // the pop-up lies above the buttons
+        popUp.Transform.SetAsLastSibling();
+    }
+
+    private static Color Darker(Color c) => new(c.R * 0.85f, c.G * 0.85f, c.B * 0.85f, c.A);
+
+    // ---- background choice ------------------------------------------------------------------------------
+
+    /// <summary>Gives every finder picture button ("Background &lt;id&gt;") of the background choice its progress: five stars and the count.</summary>
+    public static void AddProgressDisplays(Scene scene)
+    {
+        foreach (var root in scene.GetRootObjects()) Walk(root.Transform);
+    }
+
+    private static void Walk(Transform t)
+    {
+        var o = t.SceneObject;
+        if (o.Name.StartsWith("Background ", StringComparison.Ordinal) && t.Parent?.SceneObject.Name == "Content"
+            && int.TryParse(o.Name.AsSpan("Background ".Length), out var id) && o.GetComponent<FinderGamesProgressMenuManager>() is null)
+        {
+            AddProgress(o, id);
+            return;
+        }
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+    }
+
+    private static void AddProgress(SceneObject card, int id)
+    {
+        var pill = Img(card, "Progress", MenuArt.Card(new Color(1, 1, 1, 0.94f), Color.FromBytes(255, 244, 220), 34, shadow: false), new Vector2(0.5f, 1), new Vector2(0, -300), new Vector2(470, 78));
+        var display = card.AddComponent<FinderGamesProgressMenuManager>();
+        display.BackgroundId = id;
+        var stars = new SceneObject[5];
+        for (var k = 0; k < 5; k++)
+            stars[k] = FillStar(pill.SceneObject, "Progress Star " + (k + 1), new Vector2(0, 0.5f), new Vector2(42 + k * 62, 2), 60).SceneObject;
+        display.ProgressStar1 = stars[0]; display.ProgressStar2 = stars[1]; display.ProgressStar3 = stars[2];
+        display.ProgressStar4 = stars[3]; display.ProgressStar5 = stars[4];
+        display.Text = Label(pill.SceneObject, "Count", FinderGamesGameManager.CounterText(0), 40, Ink, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(140, 64));
+    }
+}
