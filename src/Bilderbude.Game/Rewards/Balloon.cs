@@ -27,13 +27,15 @@ public class Balloon : Behaviour
         _collider = GetComponent<Collider2D>();
         _burst = GetComponentInChildren<ParticleSystem>();
         _sound = GetComponent<AudioSource>();
+        // A clone of a balloon that had already popped starts whole again.
+        exploded = false;
+        if (_collider != null) _collider.Enabled = true;
     }
 
     protected override void Start()
     {
-        // A clone of a balloon that had already popped starts whole again.
-        exploded = false;
-        if (_sprite != null) _sprite.Enabled = true;
+        // Popped before its first frame (the show was closed at once): it stays popped.
+        if (_sprite != null) _sprite.Enabled = !exploded;
 
         var background = RewardSeams.FinderBackground();
         if (background != null)
@@ -80,5 +82,7 @@ public class Balloon : Behaviour
         if (_burst != null) _burst.Play();
         if (_sound != null) _sound.Play();
         if (_sprite != null) _sprite.Enabled = false;
+        // A popped balloon no longer catches taps meant for the balloons behind it.
+        if (_collider != null) _collider.Enabled = false;
     }
 }

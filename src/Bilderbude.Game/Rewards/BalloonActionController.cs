@@ -35,6 +35,7 @@ public class BalloonActionController : Behaviour
         exploded = true;
         if (_burst != null) _burst.Play();
         if (_sprite != null) _sprite.Enabled = false;
+        if (_collider != null) _collider.Enabled = false;
         if (_sound == null) return;
         _sound.Clip = Resources.Load<AudioClip>(PopSound);
         _sound.Play();
