@@ -64,7 +64,9 @@ public class StarCoin : Behaviour
         var scale = Transform.LocalScale;
         var cam = Host.MainCamera;
         var step = FlySpeed * Time.DeltaTime;
-        if (scale.X <= FullSize && !isGoingUp && cam != null)
+        // It keeps flying until it is in the middle, also once it has grown: a coin that grew on the way
+        // would otherwise stop short, below the middle.
+        if (!isGoingUp && cam != null)
         {
             var size = Host.ScreenSize;
             var centre = cam.ScreenToWorldPoint(new Vector3((int)size.X / 2, (int)size.Y / 2, 1f));

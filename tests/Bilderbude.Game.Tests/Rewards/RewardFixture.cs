@@ -48,7 +48,7 @@ internal sealed class RewardFixture
             Background.Transform.Position = picturePosition ?? Vector3.Zero;
             var art = pictureHasOwnRenderer ? Background : Background.CreateChild("Backdrop");
             var sr = art.AddComponent<SpriteRenderer>();
-            sr.Sprite = Sprite.Create(new Texture2D(36, 18), 1f, "picture");
+            sr.Sprite = Sprite.Create(Picture(), 1f, "picture");
 
             for (var i = 0; i < 5; i++)
             {
@@ -68,6 +68,17 @@ internal sealed class RewardFixture
             StarsEnabled.Add((star, Host.Time.Time));
             RewardSeams.DefaultEnableStarAnimation(star);
         };
+    }
+
+    /// <summary>A plain meadow under a sky, one pixel per world unit.</summary>
+    private static Texture2D Picture()
+    {
+        var tex = new Texture2D(36, 18) { FilterMode = FilterMode.Bilinear };
+        for (var y = 0; y < 18; y++)
+            for (var x = 0; x < 36; x++)
+                tex.SetPixel(x, y, y < 5 ? Color.FromBytes(130, 205, 110) : Color.FromBytes((byte)(150 + y * 4), (byte)(205 + y * 2), 255));
+        tex.Apply();
+        return tex;
     }
 
     public IReadOnlyList<Balloon> Spawned => Controller.spawned;
