@@ -3,6 +3,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
 using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Content.Shell;
 
 namespace Bilderbude.Game;
@@ -19,6 +20,7 @@ public static class GameSetup
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
         FinderTemplates.Register(host, cache);
+        RewardTemplates.Register(host);
         EditorScenes.Register(host);
         RendererShowcase.Register(host);
         ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, 480));
