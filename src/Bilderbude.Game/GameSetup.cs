@@ -4,6 +4,7 @@ using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
 using Bilderbude.Game.Content.Editor;
 using Bilderbude.Game.Content.FinderGame;
+using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Content.Shell;
 
 namespace Bilderbude.Game;
@@ -20,6 +21,7 @@ public static class GameSetup
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
         FinderTemplates.Register(host, cache);
+        RewardTemplates.Register(host);
         EditorScenes.Register(host);
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);

@@ -76,7 +76,12 @@ internal sealed class DesktopApp
         if (assets is null) return Fail(1, "the assets folder (with fonts/) was not found next to the program or above it");
         var regular = Path.Combine(assets, "fonts", "Andika-Regular.ttf");
         var bold = Path.Combine(assets, "fonts", "Andika-Bold.ttf");
-        if (_options.CheckContent) return CheckContent(regular);
+        if (_options.CheckContent)
+        {
+            var checkedExit = CheckContent(regular);
+            CacheWriter.Drain(TimeSpan.FromSeconds(30));
+            return checkedExit;
+        }
 
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);

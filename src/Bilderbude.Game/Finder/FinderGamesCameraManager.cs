@@ -54,6 +54,8 @@ public class FinderGamesCameraManager : Behaviour
             {
                 var bg = Instantiate(template, Vector3.Zero, Quaternion.Identity);
                 bg.Transform.SetParent(controller.Transform, true);
+                // the picture is the controller's first child, where the reward show looks for it
+                bg.Transform.SetSiblingIndex(0);
                 backgroundObject = bg;
             }
             else Log.Warning("No finder picture for background id " + id);

@@ -201,6 +201,26 @@ public class FinderGameTests
     }
 
     [Fact]
+    public void A_progress_star_turns_once_enabled_and_the_picture_is_the_controller_s_first_child()
+    {
+        var f = new FinderFixture();
+        f.Open();
+        Assert.Same(f.Camera.backgroundObject!.Transform, f.Host.FindWithTag("GameController")!.Transform.GetChild(0));
+        var star = f.Host.FindWithTag("Progress Star 3")!;
+        var flip = star.GetComponent<StarAnimation>()!;
+        Assert.False(flip.Enabled);
+        f.T.Frames(5);
+        Assert.Equal(1f, star.Transform.LocalScale.X, 3);
+        flip.Enabled = true;
+        f.T.Frames(5);
+        Assert.True(flip.flipped);
+        Assert.True(star.Transform.LocalScale.X < 0.6f);
+        f.T.Frames(40);
+        Assert.InRange(star.Transform.LocalScale.X, 0f, 1.01f);
+        Assert.Equal(1f, star.Transform.LocalScale.Y, 3);
+    }
+
+    [Fact]
     public void The_view_fits_the_picture_and_a_drag_stops_at_its_edge()
     {
         var f = new FinderFixture();

@@ -23,6 +23,7 @@ public class FinderJourneyTests
         Assert.Equal(20, f.StoredCount);
         Assert.True(f.Camera.isEndAnimationStarted);
         Assert.NotNull(f.Host.Find("Balloon Show"));
+        Assert.NotNull(f.Host.Find("Balloon Show/Balloon Animation")!.GetComponent<Bilderbude.Game.Rewards.FlyingBalloonController>());
         Assert.False(f.Host.Find("GameController/HUD")!.GetComponent<GraphicRaycaster>()!.Enabled);
 
         // the camera zooms out to the whole picture and then no drag moves it

@@ -34,6 +34,7 @@ public static class FinderGameScene
     /// <summary>Registers the scene and the marker templates; call before the shell registers its stand-ins.</summary>
     public static void Register(GameHost host)
     {
+        FinderRewardsWiring.Wire();
         RegisterMarker(host, GreenStarPath, FinderGameArt.GreenMarker);
         RegisterMarker(host, YellowStarPath, FinderGameArt.YellowMarker);
         host.Scenes.Register(SceneName, Build, () => Prepare(host));
@@ -161,6 +162,8 @@ public static class FinderGameScene
         {
             var star = FillStar(bar.SceneObject, "Progress Star " + k, new Vector2(0, 0.5f), new Vector2(30 + 55 + (k - 1) * 115, 4), 110);
             star.SceneObject.Tag = "Progress Star " + k;
+            // the reward show sets the stars turning at the end
+            star.SceneObject.AddComponent<StarAnimation>().Enabled = false;
         }
         manager.counterText = Label(bar.SceneObject, "Counter", FinderGamesGameManager.CounterText(0), 64, Ink, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 110));
     }

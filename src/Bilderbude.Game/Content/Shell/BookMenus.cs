@@ -140,6 +140,8 @@ internal sealed class BookMenus
         kit.Backdrop(Palette.Green, Color.FromBytes(190, 240, 170), 17);
         kit.Menu.Title = kit.Title("Suchspiele: Wähle ein Buch");
         kit.HomeButton(kit.Menu.LoadMenuStart);
+        // The star coins won in finder games so far.
+        Bilderbude.Game.Content.Rewards.RewardShow.BuildCoinCounter(kit.Canvas, new Vector2(1f, 0f), new Vector2(-200, 100));
         var books = BackgroundCatalog.FinderBooks;
         var manager = scene.CreateObject("FinderGamesBuecherButtonManager").AddComponent<FinderGamesBuecherButtonManager>();
         scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();

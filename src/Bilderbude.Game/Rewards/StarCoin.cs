@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Shell;
+
+namespace Bilderbude.Game.Rewards;
+
+/// <summary>
+/// The star coin paid for a finished finder game. It is counted as soon as it appears, flies to the middle of
+/// the screen turning like a coin, grows, shines and waits for a tap; the tap sends it up and out of the screen
+/// and, half a second later, opens the book menu.
+/// </summary>
+public class StarCoin : Behaviour
+{
+    /// <summary>Preference key of the number of coins collected so far.</summary>
+    public const string PLAYERPREFS_CURRENT_STARCOIN = PrefKeys.CurrentStarCoin;
+
+    /// <summary>The book menu the tap returns to when the scene has no menu manager.</summary>
+    public const string BookMenuScene = "Finder Games Buecher";
+
+    /// <summary>The coin's x scale at which it stops, shines and can be tapped.</summary>
+    public const float FullSize = 1.5f;
+
+    /// <summary>World units per second while flying in and out.</summary>
+    public const float FlySpeed = 17f;
+
+    /// <summary>A turn is running somewhere: only one coin turns at a time.</summary>
+    public static bool flipped;
+
+    public float flipSpeed = 0.03f;
+    public bool flipAllowed = true;
+    public bool isClickable;
+    public bool isGoingUp;
+
+    private ShiningItem? _shine;
+    private SpriteRenderer? _sprite;
+    private Collider2D? _collider;
+    private AudioSource? _sound;
+    private bool _turning;
+
+    static StarCoin() => GameRuntime.RegisterReset(() => flipped = false);
+
+    protected override void Awake()
+    {
+        _shine = GetComponent<ShiningItem>();
+        _sprite = GetComponent<SpriteRenderer>();
+        _collider = GetComponent<Collider2D>();
+        _sound = GetComponent<AudioSource>();
+    }
+
+    protected override void Start()
+    {
+        var total = Prefs.GetInt(PLAYERPREFS_CURRENT_STARCOIN, 0) + 1;
+        Prefs.SetInt(PLAYERPREFS_CURRENT_STARCOIN, total);
+        Log.Info("Sternmünze gezählt: " + total);
+        Invoke(nameof(StopFlipping), 1f);
+    }
+
+    protected override void Update()
+    {
+        if (!flipped && flipAllowed) StartRoutine(FlipCoin(1f));
+
+        var scale = Transform.LocalScale;
+        var cam = Host.MainCamera;
+        var step = FlySpeed * Time.DeltaTime;
+        // It keeps flying until it is in the middle, also once it has grown: a coin that grew on the way
+        // would otherwise stop short, below the middle.
+        if (!isGoingUp && cam != null)
+        {
+            var size = Host.ScreenSize;
+            var centre = cam.ScreenToWorldPoint(new Vector3((int)size.X / 2, (int)size.Y / 2, 1f));
+            Transform.Position = MathX.MoveTowards(Transform.Position, centre, step);
+        }
+
+        if (!flipAllowed && scale.X < FullSize)
+        {
+            scale = new Vector3(scale.X + 0.1f, scale.Y + 0.1f, 1f);
+            Transform.LocalScale = scale;
+        }
+
+        if (scale.X >= FullSize)
+        {
+            if (_shine != null && !_shine.isShining)
+            {
+                _shine.isShining = true;
+                _shine.StartRoutine(_shine.Shine());
+            }
+            isClickable = true;
+        }
+
+        if (flipAllowed && isGoingUp && cam != null)
+        {
+            var size = Host.ScreenSize;
+            var above = cam.ScreenToWorldPoint(new Vector3((int)size.X / 2, size.Y * 2f, 1f));
+            Transform.Position = MathX.MoveTowards(Transform.Position, above, step);
+            if (_sprite != null)
+            {
+                var c = _sprite.Color;
+                _sprite.Color = new Color(c.R, c.G, c.B, MathF.Max(0f, c.A - 0.01f));
+            }
+        }
+
+        if (RewardTaps.TappedThisFrame(this, _collider)) OnStarCoinClicked();
+    }
+
+    /// <summary>One turn about the vertical axis: the width shrinks to nothing and comes back.</summary>
+    public IEnumerator FlipCoin(float size)
+    {
+        flipped = true;
+        _turning = true;
+        while (size > 0.1f)
+        {
+            size -= flipSpeed;
+            Transform.LocalScale = new Vector3(size, 1f, 1f);
+            yield return null;
+        }
+        while (size < 0.99f)
+        {
+            size += flipSpeed;
+            Transform.LocalScale = new Vector3(size, 1f, 1f);
+            yield return null;
+        }
+        flipped = false;
+        _turning = false;
+    }
+
+    /// <summary>The tap: once the coin is big and shining it leaves upwards and the book menu follows.</summary>
+    public void OnStarCoinClicked()
+    {
+        Log.Info("Clicked");
+        if (!isClickable) return;
+        if (_sound != null) _sound.Play();
+        flipAllowed = true;
+        isClickable = false;
+        isGoingUp = true;
+        Invoke(nameof(StartFading), 0.5f);
+    }
+
+    /// <summary>Opens the book menu.</summary>
+    public void StartFading()
+    {
+        var menu = SceneMenuManager.Instance;
+        var scene = menu != null ? menu.finderGamesBuecherSceneName : BookMenuScene;
+        Log.Info("Lade Szene: " + scene);
+        Scenes.LoadScene(scene);
+    }
+
+    /// <summary>Ends the turning of the first second.</summary>
+    public void StopFlipping() => flipAllowed = false;
+
+    // A turn cut off by the scene change would otherwise keep every later coin from turning.
+    protected override void OnDestroy() => ReleaseTurn();
+
+    protected override void OnDisable() => ReleaseTurn();
+
+    private void ReleaseTurn()
+    {
+        if (!_turning) return;
+        _turning = false;
+        flipped = false;
+    }
+}
