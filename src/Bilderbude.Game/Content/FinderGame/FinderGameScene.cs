@@ -31,6 +31,13 @@ public static class FinderGameScene
 
     private static readonly Color Ink = Color.FromBytes(60, 50, 80);
 
+    private static readonly Color[] Pastels =
+    [
+        Color.FromBytes(255, 214, 214), Color.FromBytes(255, 230, 196), Color.FromBytes(255, 247, 190), Color.FromBytes(214, 245, 200),
+        Color.FromBytes(196, 236, 240), Color.FromBytes(206, 222, 255), Color.FromBytes(228, 212, 255), Color.FromBytes(255, 212, 240),
+        Color.FromBytes(236, 226, 210), Color.FromBytes(210, 240, 226),
+    ];
+
     /// <summary>Registers the scene and the marker templates; call before the shell registers its stand-ins.</summary>
     public static void Register(GameHost host)
     {
@@ -247,7 +254,10 @@ public static class FinderGameScene
     private static void BuildEntry(SceneObject content, FinderMenuEntry e, Vector2 offset)
     {
         var visual = e.Kind == HiddenObjectKind.Visual;
-        var cell = Img(content, "Cell " + e.ObjectId, MenuArt.Card(Color.White, Color.FromBytes(250, 238, 215), 36), new Vector2(0, 1), offset, new Vector2(EntrySize, EntrySize));
+        // sound entries all show a loudspeaker: each gets its own soft colour, so a child can tell them apart
+        var top = visual ? Color.White : Pastels[e.ObjectId % Pastels.Length];
+        var bottom = visual ? Color.FromBytes(250, 238, 215) : Darker(top);
+        var cell = Img(content, "Cell " + e.ObjectId, MenuArt.Card(top, bottom, 36), new Vector2(0, 1), offset, new Vector2(EntrySize, EntrySize));
         var entryName = (visual ? "Visual " : "Audio ") + e.ObjectId + " " + e.GermanName;
         var entry = Img(cell.SceneObject, entryName, e.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
         // the first child is the selection outline
