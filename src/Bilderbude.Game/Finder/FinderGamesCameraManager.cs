@@ -28,6 +28,10 @@ public class FinderGamesCameraManager : Behaviour
     public bool isCameraPanningPossible = true;
     public bool isEndAnimationStarted;
 
+    /// <summary>The search menu over the picture's right side and the progress bar over its top: the picture may
+    /// be panned that much further, so nothing hides under them for good.</summary>
+    public RectTransform? coveringRight, coveringTop;
+
     // A press that starts on the interface (the menu, a button) scrolls or presses that, it does not pan.
     private bool _panFromPicture;
     private Action? _clamp;
@@ -108,6 +112,13 @@ public class FinderGamesCameraManager : Behaviour
             cam.OrthographicSize = b.Size.Y * 0.5f;
             ClampToBounds();
         }
+        // Start on the picture itself; the room to move out from under the menus is for panning only.
+        var p = cam.Transform.Position;
+        var s = cam.OrthographicSize;
+        var a = cam.Aspect;
+        cam.Transform.Position = new Vector3(
+            Math.Clamp(p.X, MathF.Min(b.Min.X + s * a, b.Center.X), MathF.Max(b.Max.X - s * a, b.Center.X)),
+            Math.Clamp(p.Y, MathF.Min(b.Min.Y + s, b.Center.Y), MathF.Max(b.Max.Y - s, b.Center.Y)), p.Z);
     }
 
     public static Bounds GetBounds(SceneObject? obj) => CoroutineManager.GetBounds(obj);
@@ -119,9 +130,19 @@ public class FinderGamesCameraManager : Behaviour
         var a = cam.Aspect;
         var b = GetBounds(backgroundObject);
         leftBound = b.Min.X + s * a;
-        rightBound = b.Max.X - s * a;
+        rightBound = b.Max.X - s * a + Covered(coveringRight, fromRight: true) * 2 * s * a;
         bottomBound = b.Min.Y + s;
-        topBound = b.Max.Y - s;
+        topBound = b.Max.Y - s + Covered(coveringTop, fromRight: false) * 2 * s;
+    }
+
+    /// <summary>The share of the screen's width (or height) that an interface panel at its right (or top) edge covers.</summary>
+    private float Covered(RectTransform? panel, bool fromRight)
+    {
+        if (panel == null || !panel.SceneObject.ActiveInHierarchy) return 0f;
+        var r = panel.WorldRect;
+        var screen = Host.ScreenSize;
+        var share = fromRight ? (screen.X - r.XMin) / screen.X : (screen.Y - r.YMin) / screen.Y;
+        return Math.Clamp(share, 0f, 0.5f);
     }
 
     private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;

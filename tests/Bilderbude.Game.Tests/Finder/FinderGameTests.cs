@@ -237,12 +237,35 @@ public class FinderGameTests
         f.T.Drag(1400, 300, 10); // picture to the right: camera to the left, past the edge
         f.T.Release();
         Assert.Equal(bg.Min.X + half, cam.Transform.Position.X, 3);
-        Assert.Equal(0f, cam.Transform.Position.Y, 3);
+        // Upwards the picture may move only as far as the progress bar covers its top.
+        Assert.InRange(cam.Transform.Position.Y, 0f, f.Camera.topBound + 1e-3f);
+        Assert.True(f.Camera.topBound < cam.OrthographicSize * 0.5f);
 
         f.T.Press(1000, 600);
         f.T.Drag(900, 600, 2); // back at once
         f.T.Release();
         Assert.True(cam.Transform.Position.X > bg.Min.X + half + 0.5f);
+    }
+
+    [Fact]
+    public void The_picture_can_be_moved_out_from_under_the_search_menu()
+    {
+        var f = new FinderFixture();
+        f.Open();
+        var cam = f.Cam;
+        var bg = FinderGamesCameraManager.GetBounds(f.Camera.backgroundObject);
+        var half = cam.OrthographicSize * cam.Aspect;
+        var menu = ((RectTransform)f.T.Get("HUD/ScrollMenu").Transform).WorldRect;
+        for (var i = 0; i < 4; i++)
+        {
+            f.T.Press(1200, 500);
+            f.T.Drag(200, 500, 6); // picture to the left: camera to the right, past the edge
+            f.T.Release();
+        }
+        // The picture's right edge now stands at the menu's left edge, so nothing stays hidden under the menu.
+        var rightEdgeOnScreen = f.T.ScreenOf(new System.Numerics.Vector3(bg.Max.X, 0, 0)).X;
+        Assert.Equal(menu.XMin, rightEdgeOnScreen, 1.0);
+        Assert.True(cam.Transform.Position.X > bg.Max.X - half + 1f);
     }
 
     [Theory]

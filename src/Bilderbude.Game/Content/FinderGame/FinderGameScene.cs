@@ -117,6 +117,9 @@ public static class FinderGameScene
         cam.BackgroundColor = Color.FromBytes(190, 230, 255);
         camObj.Transform.Position = new Vector3(0, 0, -10);
         var finderCam = camObj.AddComponent<FinderGamesCameraManager>();
+        // The picture can be moved out from under the search menu and the progress bar.
+        finderCam.coveringRight = hud.Transform.Find("ScrollMenu") as RectTransform;
+        finderCam.coveringTop = hud.Transform.Find("Progress Bar") as RectTransform;
 
         BuildControls(scene, finderCam);
         CloseGamePopUp.SetFinderPanning = static on => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(on);
