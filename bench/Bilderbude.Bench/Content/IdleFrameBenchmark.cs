@@ -11,7 +11,7 @@ public class IdleFrameBenchmark
 {
     private GameHost _host = null!;
 
-    [Params("Start", "Choose Background Menu", "Predefined Background", "For Parents Menu")]
+    [Params("Start", "Choose Background Menu", "Predefined Background", "For Parents Menu", "Finder Games Playground")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
@@ -19,7 +19,7 @@ public class IdleFrameBenchmark
     {
         _host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(1280, 800) });
         GameSetup.Register(_host, Path.Combine(Path.GetTempPath(), "bilderbude-bench-warm"));
-        _host.Prefs.SetInt("clicked_background_id", 22);
+        _host.Prefs.SetInt("clicked_background_id", Scene == "Finder Games Playground" ? 28 : 22);
         _host.Prefs.SetInt("choose_background_id", 5);
         _host.Scenes.LoadSceneImmediate(Scene);
         for (var i = 0; i < 120; i++) _host.Step(1 / 60f);
