@@ -16,26 +16,20 @@ public class Balloon : Behaviour
     public Rigidbody2D? rb;
     public bool exploded;
 
-    private SpriteRenderer? _sprite;
-    private Collider2D? _collider;
-    private ParticleSystem? _burst;
-    private AudioSource? _sound;
+    private BalloonParts _parts;
 
     protected override void Awake()
     {
-        _sprite = GetComponent<SpriteRenderer>();
-        _collider = GetComponent<Collider2D>();
-        _burst = GetComponentInChildren<ParticleSystem>();
-        _sound = GetComponent<AudioSource>();
+        _parts = new BalloonParts(this);
         // A clone of a balloon that had already popped starts whole again.
         exploded = false;
-        if (_collider != null) _collider.Enabled = true;
+        if (_parts.Collider != null) _parts.Collider.Enabled = true;
     }
 
     protected override void Start()
     {
         // Popped before its first frame (the show was closed at once): it stays popped.
-        if (_sprite != null) _sprite.Enabled = !exploded;
+        if (_parts.Sprite != null) _parts.Sprite.Enabled = !exploded;
 
         var background = RewardSeams.FinderBackground();
         if (background != null)
@@ -69,7 +63,7 @@ public class Balloon : Behaviour
 
     protected override void Update()
     {
-        if (!exploded && RewardTaps.TappedThisFrame(this, _collider)) Explode();
+        if (!exploded && RewardTaps.TappedThisFrame(this, _parts.Collider)) Explode();
     }
 
     /// <summary>Pops the balloon: counts it for the show, bursts, bangs and hides it.</summary>
@@ -79,10 +73,6 @@ public class Balloon : Behaviour
         if (show != null) show.explodeCount++;
         Log.Info("Balloon " + SceneObject.Name + " is now exploding.");
         exploded = true;
-        if (_burst != null) _burst.Play();
-        if (_sound != null) _sound.Play();
-        if (_sprite != null) _sprite.Enabled = false;
-        // A popped balloon no longer catches taps meant for the balloons behind it.
-        if (_collider != null) _collider.Enabled = false;
+        _parts.Pop();
     }
 }

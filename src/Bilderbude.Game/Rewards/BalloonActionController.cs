@@ -10,22 +10,13 @@ public class BalloonActionController : Behaviour
 
     public bool exploded;
 
-    private SpriteRenderer? _sprite;
-    private Collider2D? _collider;
-    private ParticleSystem? _burst;
-    private AudioSource? _sound;
+    private BalloonParts _parts;
 
-    protected override void Awake()
-    {
-        _sprite = GetComponent<SpriteRenderer>();
-        _collider = GetComponent<Collider2D>();
-        _burst = GetComponentInChildren<ParticleSystem>();
-        _sound = GetComponent<AudioSource>();
-    }
+    protected override void Awake() => _parts = new BalloonParts(this);
 
     protected override void Update()
     {
-        if (!exploded && RewardTaps.TappedThisFrame(this, _collider)) explode();
+        if (!exploded && RewardTaps.TappedThisFrame(this, _parts.Collider)) explode();
     }
 
     /// <summary>Pops the balloon.</summary>
@@ -33,11 +24,6 @@ public class BalloonActionController : Behaviour
     {
         Log.Info("Balloon " + SceneObject.Name + " is now exploding.");
         exploded = true;
-        if (_burst != null) _burst.Play();
-        if (_sprite != null) _sprite.Enabled = false;
-        if (_collider != null) _collider.Enabled = false;
-        if (_sound == null) return;
-        _sound.Clip = Resources.Load<AudioClip>(PopSound);
-        _sound.Play();
+        _parts.Pop(Resources.Load<AudioClip>(PopSound));
     }
 }
