@@ -137,5 +137,7 @@ public class BackgroundChoiceTests
         h.Tap("Open World Button");
         Assert.Equal(4, h.Host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID));
         Assert.Equal("Open World", h.SceneName);
+        // The open world's book is remembered, so leaving the open world leads back to the book that holds it.
+        Assert.Equal(4, h.Host.Prefs.GetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID));
     }
 }
