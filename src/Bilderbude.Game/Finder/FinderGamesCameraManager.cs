@@ -113,12 +113,7 @@ public class FinderGamesCameraManager : Behaviour
             ClampToBounds();
         }
         // Start on the picture itself; the room to move out from under the menus is for panning only.
-        var p = cam.Transform.Position;
-        var s = cam.OrthographicSize;
-        var a = cam.Aspect;
-        cam.Transform.Position = new Vector3(
-            Math.Clamp(p.X, MathF.Min(b.Min.X + s * a, b.Center.X), MathF.Max(b.Max.X - s * a, b.Center.X)),
-            Math.Clamp(p.Y, MathF.Min(b.Min.Y + s, b.Center.Y), MathF.Max(b.Max.Y - s, b.Center.Y)), p.Z);
+        cam.Transform.Position = ViewBounds.Of(cam, b).Clamp(cam.Transform.Position);
     }
 
     public static Bounds GetBounds(SceneObject? obj) => CoroutineManager.GetBounds(obj);
@@ -126,13 +121,8 @@ public class FinderGamesCameraManager : Behaviour
     public void ComputeBounds()
     {
         if (cam is null) return;
-        var s = cam.OrthographicSize;
-        var a = cam.Aspect;
-        var b = GetBounds(backgroundObject);
-        leftBound = b.Min.X + s * a;
-        rightBound = b.Max.X - s * a + Covered(coveringRight, fromRight: true) * 2 * s * a;
-        bottomBound = b.Min.Y + s;
-        topBound = b.Max.Y - s + Covered(coveringTop, fromRight: false) * 2 * s;
+        (leftBound, rightBound, bottomBound, topBound) = ViewBounds.Of(cam, GetBounds(backgroundObject),
+            Covered(coveringRight, fromRight: true), Covered(coveringTop, fromRight: false));
     }
 
     /// <summary>The share of the screen's width (or height) that an interface panel at its right (or top) edge covers.</summary>
@@ -145,14 +135,11 @@ public class FinderGamesCameraManager : Behaviour
         return Math.Clamp(share, 0f, 0.5f);
     }
 
-    private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
-
     public void ClampToBounds()
     {
         if (cam is null) return;
         ComputeBounds();
-        var p = cam.Transform.Position;
-        cam.Transform.Position = new Vector3(Clamp(p.X, leftBound, rightBound), Clamp(p.Y, bottomBound, topBound), p.Z);
+        cam.Transform.Position = new ViewBounds(leftBound, rightBound, bottomBound, topBound).Clamp(cam.Transform.Position);
     }
 
     public void SetIsCameraPanningPossible(bool isPossible)

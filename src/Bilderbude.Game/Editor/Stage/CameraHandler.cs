@@ -105,23 +105,14 @@ public class CameraHandler : Behaviour
     public void ComputeBounds()
     {
         if (cam is null) return;
-        var s = cam.OrthographicSize;
-        var a = cam.Aspect;
-        var b = Background;
-        leftBound = b.Min.X + s * a;
-        rightBound = b.Max.X - s * a;
-        bottomBound = b.Min.Y + s;
-        topBound = b.Max.Y - s;
+        (leftBound, rightBound, bottomBound, topBound) = ViewBounds.Of(cam, Background);
     }
-
-    private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
 
     public void ClampToBounds()
     {
         if (cam is null) return;
         ComputeBounds();
-        var p = cam.Transform.Position;
-        cam.Transform.Position = new Vector3(Clamp(p.X, leftBound, rightBound), Clamp(p.Y, bottomBound, topBound), p.Z);
+        cam.Transform.Position = new ViewBounds(leftBound, rightBound, bottomBound, topBound).Clamp(cam.Transform.Position);
     }
 
     public void HandleMouse()
