@@ -71,6 +71,7 @@ public class SceneLoadingTests
     public void An_unknown_scene_name_logs_an_error_and_keeps_the_scene(bool async)
     {
         var t = TwoScenes();
+        t.ExpectError("Nirgendwo");
         if (async) Assert.Null(t.Host.Scenes.LoadSceneAsync("Nirgendwo"));
         else t.Host.Scenes.LoadScene("Nirgendwo");
         t.Frames(2);

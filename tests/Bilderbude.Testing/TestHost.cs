@@ -12,6 +12,51 @@ public sealed class RecordingBackend : IRenderBackend
 }
 
 /// <summary>
+/// The test host's log: every error line is checked against what the test said it expects, and one it did not
+/// expect fails the test at the next frame (the game logs a throwing callback and goes on; a test must not).
+/// </summary>
+public sealed class WatchedLog : Log
+{
+    private readonly object _gate = new();
+    private readonly List<string> _expected = new();
+    private readonly List<string> _unexpected = new();
+
+    /// <summary>When set, no error fails the test (for tests that look at errors themselves).</summary>
+    public bool AllowAllErrors { get; set; }
+
+    /// <summary>Error lines containing this text are expected.</summary>
+    public void Expect(string text) { lock (_gate) _expected.Add(text); }
+
+    public override void Write(LogLevel level, string message)
+    {
+        base.Write(level, message);
+        if (level != LogLevel.Error || AllowAllErrors) return;
+        lock (_gate)
+        {
+            foreach (var e in _expected)
+                if (message.Contains(e, StringComparison.Ordinal)) return;
+            _unexpected.Add(message);
+        }
+    }
+
+    /// <summary>Throws when an error line was logged that no <see cref="Expect"/> covers.</summary>
+    public void ThrowIfUnexpected()
+    {
+        string? first;
+        lock (_gate)
+        {
+            if (_unexpected.Count == 0) return;
+            first = _unexpected[0];
+            _unexpected.Clear();
+        }
+        throw new UnexpectedLogError(first);
+    }
+}
+
+/// <summary>An error line was logged that the test did not expect.</summary>
+public sealed class UnexpectedLogError(string message) : Exception("Logged an error the test did not expect: " + message);
+
+/// <summary>
 /// A headless host with a fixed frame time, a simulated pointer, an in-memory store, a silent audio device
 /// that records what played and a captured log. Pointer positions are screen pixels, origin lower left.
 /// </summary>
@@ -23,6 +68,15 @@ public sealed class TestHost
     public MemoryPrefs Prefs { get; }
     public Log Log => Host.Log;
 
+    /// <summary>The log, which fails the test on an error line it was not told to expect.</summary>
+    public WatchedLog Watched { get; }
+
+    /// <summary>Error lines containing this text do not fail the test.</summary>
+    public TestHost ExpectError(string text) { Watched.Expect(text); return this; }
+
+    /// <summary>No error line fails the test (for tests that check the errors themselves).</summary>
+    public TestHost AllowErrors() { Watched.AllowAllErrors = true; return this; }
+
     /// <summary>Seconds per frame (60 frames per second unless set).</summary>
     public float FrameTime { get; set; } = 1f / 60f;
 
@@ -32,7 +86,7 @@ public sealed class TestHost
     public TestHost(int seed = 1234, MemoryPrefs? prefs = null, Vector2? screen = null, Platform? platform = null)
     {
         Prefs = prefs ?? new MemoryPrefs();
-        var log = new Log();
+        var log = Watched = new WatchedLog();
         Host = new GameHost(new HostOptions
         {
             Log = log,
@@ -57,7 +111,12 @@ public sealed class TestHost
     }
 
     /// <summary>Runs one frame.</summary>
-    public void Frame() => Host.Step(FrameTime);
+    public void Frame()
+    {
+        Watched.ThrowIfUnexpected();
+        Host.Step(FrameTime);
+        Watched.ThrowIfUnexpected();
+    }
 
     /// <summary>Runs n frames.</summary>
     public void Frames(int n) { for (var i = 0; i < n; i++) Frame(); }

@@ -205,6 +205,7 @@ public class EraserTests
     public void A_shake_with_its_decrease_point_at_the_end_is_refused_with_an_error_and_blocks_nothing()
     {
         var r = Make(stickers: 0, eraser: false);
+        r.T.ExpectError("decreasePoint must be less than totalShakeDuration");
         var box = r.T.Host.CreateObject("Box");
         box.Transform.Position = new Vector3(1, 2, 3);
         r.Manager.shakeObject(box, 2f, 2f, true);

@@ -117,6 +117,7 @@ public class ScreenshotTests
     public void A_failed_save_is_logged_and_the_flash_still_plays(bool throws)
     {
         var r = Make();
+        r.T.ExpectError("2019-07-31_14-05-09");
         r.Gallery.Fail = !throws;
         r.Gallery.Throw = throws;
         r.Manager.TakeScreenshot();

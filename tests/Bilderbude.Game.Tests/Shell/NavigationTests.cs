@@ -70,6 +70,7 @@ public class NavigationTests
     public void A_back_button_to_an_unknown_or_empty_scene_keeps_the_current_one_and_logs(string? stored)
     {
         var h = new ShellHost().Open("Impressum");
+        h.T.ExpectError("couldn't be loaded");
         if (stored is not null) h.Host.Prefs.SetString("last_loaded_scene", stored);
         h.Tap("Back Button");
         h.Frames(1);
