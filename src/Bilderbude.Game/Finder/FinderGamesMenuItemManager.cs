@@ -1,11 +1,10 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
-/// An entry of the search menu: its button picks the object to look for. Its first child's image is the
-/// selection outline.
+/// An entry of the search menu (the scene's builder registers it with the game manager): its button picks the
+/// object to look for. Its first child's image is the selection outline.
 /// </summary>
 public abstract class FinderGamesMenuItemManager : Behaviour
 {
@@ -29,9 +28,9 @@ public abstract class FinderGamesMenuItemManager : Behaviour
         FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(true);
     }
 
-    protected void PulseFound(FinderGamesObjectToFind target)
+    protected void PulseFound(FinderGamesObjectToFind target, FinderGamesGameManager m)
     {
-        if (target.Marker != null) StartRoutine(CoroutineManager.StartPulsing(target.Marker));
+        m.PulseMarker(target.Marker);
         Log.Info("You already found this Item with ID: " + ObjectId);
     }
 
@@ -40,20 +39,14 @@ public abstract class FinderGamesMenuItemManager : Behaviour
 
 public class VisualMenuItemManager : FinderGamesMenuItemManager
 {
-    protected override void Awake()
-    {
-        TakeOutline();
-        Log.Info("Adding following VisualMenuItem to list: " + SceneObject.Name);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.menuVisualItems[ObjectId] = SceneObject;
-    }
+    protected override void Awake() => TakeOutline();
 
     public override void OnMenuItemClicked()
     {
         var m = FinderGamesGameManager.Instance;
         if (m == null || !m.visualObjectsToFind.TryGetValue(ObjectId, out var target) || target == null) return;
         if (!target.isFound) Pick(target, m);
-        else PulseFound(target);
+        else PulseFound(target, m);
     }
 }
 
@@ -65,9 +58,6 @@ public class AudioMenuItemManager : FinderGamesMenuItemManager
     {
         TakeOutline();
         audioSource = GetComponent<AudioSource>();
-        Log.Info("Adding following AudioMenuItem to list: " + SceneObject.Name);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.menuAudioItems[ObjectId] = SceneObject;
     }
 
     public override void OnMenuItemClicked()
@@ -81,7 +71,7 @@ public class AudioMenuItemManager : FinderGamesMenuItemManager
         }
         if (audioSource != null) audioSource.Play();
         if (!m.audioObjectsToFind.TryGetValue(ObjectId, out var target) || target == null) return;
-        if (target.isFound) { PulseFound(target); return; }
+        if (target.isFound) { PulseFound(target, m); return; }
         Pick(target, m);
     }
 }

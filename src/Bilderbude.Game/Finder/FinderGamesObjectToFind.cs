@@ -3,7 +3,7 @@ using Bilderbude.Engine;
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
-/// A hidden object in the finder picture: it registers with the game manager when it comes to life and hands
+/// A hidden object in the finder picture: the scene's builder registers it with the game manager, and it hands
 /// every press on its collider to the manager, which decides whether it is the object being looked for.
 /// </summary>
 public abstract class FinderGamesObjectToFind : Behaviour
@@ -34,13 +34,6 @@ public class VisualObjectToFind : FinderGamesObjectToFind
 
     public override SceneObject? Marker { get => greenStar; set => greenStar = value; }
 
-    protected override void Awake()
-    {
-        Log.Info("Adding following VisualObjectToFindId to Dictionary: " + id);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.visualObjectsToFind[id] = this;
-    }
-
     protected override void OnMouseDown() => FinderGamesGameManager.Instance?.CheckmarkedVisualObjects(id, false);
 }
 
@@ -49,13 +42,6 @@ public class AudioObjectToFind : FinderGamesObjectToFind
     public SceneObject? yellowStar;
 
     public override SceneObject? Marker { get => yellowStar; set => yellowStar = value; }
-
-    protected override void Awake()
-    {
-        Log.Info("Adding following AudioObjectToFindId to Dictionary: " + id);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.audioObjectsToFind[id] = this;
-    }
 
     protected override void OnMouseDown() => FinderGamesGameManager.Instance?.CheckmarkedAudioObjects(id, false);
 }
