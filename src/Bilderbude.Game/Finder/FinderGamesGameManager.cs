@@ -37,6 +37,12 @@ public class FinderGamesGameManager : Behaviour
     public SceneObject? yellowStar;
     public SceneObject? balloonAnimation;
 
+    /// <summary>The soft sound of a tap that finds nothing (a gentle plop, never a failure sound).</summary>
+    public AudioSource? wrongTapSound;
+
+    /// <summary>Loudness of that sound: a quiet answer.</summary>
+    public const float WrongTapVolume = 0.55f;
+
     /// <summary>What the rewards do for the round: here, the shine of the marker stars.</summary>
     public IFinderRewards? rewards;
 
@@ -45,11 +51,6 @@ public class FinderGamesGameManager : Behaviour
 
     /// <summary>True from the live find that completes the picture on (a replayed complete picture never sets it).</summary>
     public bool LastObjectFound { get; private set; }
-
-    private Func<bool>? _lastFound;
-
-    /// <summary><see cref="LastObjectFound"/> as a condition to wait for, made once.</summary>
-    public Func<bool> LastObjectFoundCondition => _lastFound ??= () => LastObjectFound;
 
     // The one pulse of a found entry's marker star at a time, run here so that no tab switch cuts it off.
     private Routine? _pulse;
@@ -203,8 +204,22 @@ public class FinderGamesGameManager : Behaviour
     /// <summary>Audio mode: audio objects can be tapped and show their yellow stars; visual ones neither.</summary>
     public void DisableVisualStars() => SetMode(visual: false);
 
+    /// <summary>True in visual mode (the picture tab), false in audio mode.</summary>
+    public bool IsVisualMode { get; private set; } = true;
+
+    /// <summary>The object picked in the menu for the mode shown, or none.</summary>
+    public FinderGamesObjectToFind? PickedObject => IsVisualMode ? currentVisualObject : currentAudioObject;
+
+    /// <summary>A tap on an object that is not the one looked for (or with nothing picked): it wobbles, a soft plop.</summary>
+    public void AnswerWrongTap(FinderGamesObjectToFind o)
+    {
+        o.Wobble();
+        if (wrongTapSound != null && wrongTapSound.Clip is { } clip) wrongTapSound.PlayOneShot(clip, WrongTapVolume);
+    }
+
     private void SetMode(bool visual)
     {
+        IsVisualMode = visual;
         foreach (var o in visualObjectsToFind.Values) if (o != null) o.SetTappable(visual);
         foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(!visual);
         ShowStars(greenStars, visual);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bilderbude.Engine;
 
 namespace Bilderbude.Game.Finder;
@@ -52,7 +53,30 @@ public class VisualMenuItemManager : FinderGamesMenuItemManager
 
 public class AudioMenuItemManager : FinderGamesMenuItemManager
 {
+    /// <summary>How far (degrees) and how often (per second) the speaker rocks while its sound plays.</summary>
+    public const float RockDegrees = 12f, RockRate = 3f;
+
     public AudioSource? audioSource;
+
+    private bool _rocking;
+
+    /// <summary>True while the speaker rocks to its sound.</summary>
+    public bool IsRocking => _rocking;
+
+    protected override void Update()
+    {
+        if (audioSource != null && audioSource.IsPlaying)
+        {
+            _rocking = true;
+            var angle = RockDegrees * MathF.PI / 180f * MathF.Sin(Time.Time * RockRate * 2f * MathF.PI);
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        }
+        else if (_rocking)
+        {
+            _rocking = false;
+            Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
 
     protected override void Awake()
     {

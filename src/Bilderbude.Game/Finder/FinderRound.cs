@@ -5,7 +5,8 @@ namespace Bilderbude.Game.Finder;
 
 /// <summary>
 /// One round of the finder game, start to end, as one routine: the stored finds are replayed, the child
-/// searches until the last object is found, the picture is complete (the coin is counted, the camera and the
+/// searches until the last object is found (after a while without a find the picked object twinkles once, as a
+/// hint: no timer shown, no score), the picture is complete (the coin is counted, the camera and the
 /// menu stop, the view zooms out), the balloon show plays, the coin comes and waits for its tap, and the coin
 /// leads back to the book menu. The scene's builder sets the fields.
 /// </summary>
@@ -14,6 +15,12 @@ public class FinderRound : Behaviour
     public FinderGamesGameManager? game;
     public FinderGamesCameraManager? finderCamera;
     public FinderGamesScrollMenuManager? searchMenu;
+
+    /// <summary>Seconds of game time without a find (with an entry picked) before the picked object twinkles.</summary>
+    public float hintAfter = 20f;
+
+    /// <summary>The sparkles of a hint, moved onto the object.</summary>
+    public ParticleSystem? twinkle;
 
     /// <summary>The step the round has reached, for the logs and tests.</summary>
     public FinderRoundStep Step { get; private set; }
@@ -28,8 +35,25 @@ public class FinderRound : Behaviour
         // search
         game.ReplayStoredProgress();
         Step = FinderRoundStep.Search;
-        var lastFound = game.LastObjectFoundCondition;
-        yield return new WaitUntil(lastFound);
+        var count = game.objectCounter;
+        var picked = game.PickedObject;
+        var since = Time.Time;
+        while (!game.LastObjectFound)
+        {
+            // the hint's clock starts again at every find, every new pick and every hint
+            if (game.objectCounter != count || !ReferenceEquals(game.PickedObject, picked))
+            {
+                count = game.objectCounter;
+                picked = game.PickedObject;
+                since = Time.Time;
+            }
+            else if (picked != null && Time.Time - since >= hintAfter)
+            {
+                Hint(picked);
+                since = Time.Time;
+            }
+            yield return null;
+        }
 
         // complete: counted at once, so leaving during the show loses no coin
         Step = FinderRoundStep.Complete;
@@ -50,5 +74,16 @@ public class FinderRound : Behaviour
 
         // leave: the coin flies off and opens the book menu
         Step = FinderRoundStep.Leave;
+    }
+
+    /// <summary>The picked object twinkles once where it hides.</summary>
+    private void Hint(FinderGamesObjectToFind picked)
+    {
+        Log.Info("Tipp: " + picked.SceneObject.Name + " funkelt.");
+        picked.Twinkle();
+        if (twinkle == null) return;
+        var p = picked.Transform.Position;
+        twinkle.Transform.Position = new System.Numerics.Vector3(p.X, p.Y, p.Z);
+        twinkle.Play();
     }
 }

@@ -32,6 +32,7 @@ public static class FinderGameScene
     public const float EntrySize = 180f;
 
     private static readonly Color Ink = Color.FromBytes(60, 50, 80);
+    private static readonly Color TabSpeaker = Color.FromBytes(120, 60, 200);
 
     private static readonly Color[] Pastels =
     [
@@ -94,12 +95,16 @@ public static class FinderGameScene
         var controller = scene.CreateObject("GameController");
         controller.Tag = "GameController";
         var manager = controller.AddComponent<FinderGamesGameManager>();
+        var plop = controller.AddComponent<AudioSource>();
+        plop.Clip = host.Resources.Load<AudioClip>("Sounds/plop");
+        manager.wrongTapSound = plop;
         controller.AddComponent<FinderGamesSaveGameManager>();
         var round = controller.AddComponent<FinderRound>();
         round.game = manager;
         manager.greenStar = host.Resources.Load<SceneObject>(GreenStarPath);
         manager.yellowStar = host.Resources.Load<SceneObject>(YellowStarPath);
         manager.greenStarSprite = FinderGameArt.GridStar;
+        round.twinkle = BuildTwinkle(scene);
         scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
         // the coin leads back to the book menu through it
         scene.CreateObject("SceneMenuManager").AddComponent<SceneMenuManager>();
@@ -141,6 +146,22 @@ public static class FinderGameScene
         BuildControls(scene, finderCam);
         CloseGamePopUp.SetFinderPanning = static on => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(on);
         CloseGamePopUp.LeaveFinderGame = static () => FinderGamesSaveGameManager.Instance?.Save(true);
+    }
+
+    /// <summary>The sparkles of a hint, drawn above the picture and its markers.</summary>
+    private static ParticleSystem BuildTwinkle(Scene scene)
+    {
+        var ps = scene.CreateObject("Twinkle").AddComponent<ParticleSystem>();
+        ps.ParticleSprite = RewardArt.Sparkle();
+        ps.BurstCount = 16;
+        ps.StartSpeed = 2.2f;
+        ps.StartSize = 0.4f;
+        ps.Lifetime = 0.9f;
+        ps.Gravity = 0f;
+        ps.Colors = [Color.White, FinderGameArt.Yellow, Color.FromBytes(255, 240, 170)];
+        ps.SortingLayerName = FinderCatalog.SortingLayer;
+        ps.SortingOrder = FinderCatalog.MaxOrder + 3;
+        return ps;
     }
 
     /// <summary>
@@ -285,13 +306,8 @@ public static class FinderGameScene
 
         var tab = Img(panel, FinderGamesScrollMenuManager.TabName, MenuArt.Card(tabColor, Darker(tabColor), 40), new Vector2(0.5f, 1), new Vector2(tabX, -88), new Vector2(200, 150), raycast: true);
         tab.SceneObject.AddComponent<Button>();
-        var speaker = speakerTab && entries.Count > 0 ? entries[0].Picture : null;
-        if (speaker is not null) Img(tab.SceneObject, "Icon", speaker, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
-        else
-        {
-            var icon = Img(tab.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(speakerTab ? MenuIcon.Star : MenuIcon.Magnifier, Color.White)), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
-            _ = icon;
-        }
+        var icon = speakerTab ? FinderGameArt.Speaker(TabSpeaker) : Sprite.Create(MenuArt.Icon(MenuIcon.Magnifier, Color.White));
+        Img(tab.SceneObject, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
 
         var list = panel.CreateChild(listName, rectTransform: true);
         Rt(list).Stretch(16, 16, 16, 176);
@@ -326,7 +342,9 @@ public static class FinderGameScene
         var bottom = visual ? Color.FromBytes(250, 238, 215) : Darker(top);
         var cell = Img(content, "Cell " + e.ObjectId, MenuArt.Card(top, bottom, 36), new Vector2(0, 1), offset, new Vector2(EntrySize, EntrySize));
         var entryName = (visual ? "Visual " : "Audio ") + e.ObjectId + " " + e.GermanName;
-        var entry = Img(cell.SceneObject, entryName, e.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
+        // a sound entry shows a bold speaker of its own colour, which rocks while its sound plays
+        var picture = visual ? e.Picture : FinderGameArt.Speaker(FinderGameArt.SpeakerColors[e.ObjectId % FinderGameArt.SpeakerColors.Length]);
+        var entry = Img(cell.SceneObject, entryName, picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
         // the first child is the selection outline
         var ring = Img(entry.SceneObject, "Outline", FinderGameArt.Ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize + 4, EntrySize + 4));
         ring.PreserveAspect = false;
@@ -402,5 +420,25 @@ public static class FinderGameScene
         display.ProgressStar1 = stars[0]; display.ProgressStar2 = stars[1]; display.ProgressStar3 = stars[2];
         display.ProgressStar4 = stars[3]; display.ProgressStar5 = stars[4];
         display.Text = Label(pill.SceneObject, "Count", FinderGamesGameManager.CounterText(0), 40, Ink, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(140, 64));
+        if (card.Host.Prefs.GetInt(FinderGamesSaveGameManager.CountKey(id), 0) >= FinderGamesGameManager.TotalObjects) AddReplay(card, id);
+    }
+
+    /// <summary>
+    /// A finished picture's "play again" button: only this picture's progress starts over (the coin it paid
+    /// stays), then the game opens as from the card itself.
+    /// </summary>
+    private static void AddReplay(SceneObject card, int id)
+    {
+        var open = card.GetComponent<Button>();
+        var replay = Img(card, "Replay", FinderGameArt.Replay, new Vector2(1, 1), new Vector2(-62, -62), new Vector2(130, 130), raycast: true);
+        var prefs = card.Host.Prefs;
+        var log = card.Host.Log;
+        replay.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            log.Info("Suchbild " + id + " beginnt von vorn.");
+            prefs.DeleteKey(FinderGamesSaveGameManager.ProgressKey(id));
+            prefs.DeleteKey(FinderGamesSaveGameManager.CountKey(id));
+            open?.OnClick.Invoke(log);
+        });
     }
 }
