@@ -153,9 +153,9 @@ public static class FinderGameScene
     {
         var ps = scene.CreateObject("Twinkle").AddComponent<ParticleSystem>();
         ps.ParticleSprite = RewardArt.Sparkle();
-        ps.BurstCount = 16;
+        ps.BurstCount = 22;
         ps.StartSpeed = 2.2f;
-        ps.StartSize = 0.4f;
+        ps.StartSize = 0.75f;
         ps.Lifetime = 0.9f;
         ps.Gravity = 0f;
         ps.Colors = [Color.White, FinderGameArt.Yellow, Color.FromBytes(255, 240, 170)];
