@@ -32,9 +32,28 @@ public class FinderRound : Behaviour
 
     private IEnumerator Play(FinderGamesGameManager game)
     {
-        // search
-        game.ReplayStoredProgress();
         Step = FinderRoundStep.Search;
+        game.ReplayStoredProgress();
+        yield return Search(game);
+
+        Step = FinderRoundStep.Complete;
+        var rewards = game.rewards;
+        Complete(rewards);
+        if (rewards is null) yield break;
+
+        Step = FinderRoundStep.Show;
+        yield return rewards.BalloonShow();
+
+        Step = FinderRoundStep.Coin;
+        yield return rewards.Coin();
+
+        // the coin flies off and opens the book menu
+        Step = FinderRoundStep.Leave;
+    }
+
+    /// <summary>Until the last object is found by a tap; now and then a hint.</summary>
+    private IEnumerator Search(FinderGamesGameManager game)
+    {
         var count = game.objectCounter;
         var picked = game.PickedObject;
         var since = Time.Time;
@@ -54,26 +73,16 @@ public class FinderRound : Behaviour
             }
             yield return null;
         }
+    }
 
-        // complete: counted at once, so leaving during the show loses no coin
-        Step = FinderRoundStep.Complete;
-        var rewards = game.rewards;
+    /// <summary>The picture is complete: the coin is counted at once (so leaving during the show loses none), the
+    /// camera and the menu stop, and the view zooms out to the whole picture.</summary>
+    private void Complete(IFinderRewards? rewards)
+    {
         rewards?.CountCoin();
         if (finderCamera != null) finderCamera.isEndAnimationStarted = true;
         if (searchMenu != null) searchMenu.DisableRaycaster();
         if (finderCamera != null) finderCamera.ZoomOutComplete();
-        if (rewards is null) yield break;
-
-        // show
-        Step = FinderRoundStep.Show;
-        yield return rewards.BalloonShow();
-
-        // coin
-        Step = FinderRoundStep.Coin;
-        yield return rewards.Coin();
-
-        // leave: the coin flies off and opens the book menu
-        Step = FinderRoundStep.Leave;
     }
 
     /// <summary>The picked object twinkles once where it hides.</summary>
