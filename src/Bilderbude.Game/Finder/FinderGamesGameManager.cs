@@ -9,8 +9,8 @@ namespace Bilderbude.Game.Finder;
 /// <summary>
 /// The referee of one search: it knows every hidden object, its menu entry and its grid cell by id, ticks an
 /// object off when the child taps the one picked in the menu, counts, fills the five progress stars in half
-/// steps, saves after every find and, at the twentieth, starts the end show. The same tick-off path with the
-/// loading switch replays the stored progress when the scene opens.
+/// steps, saves after every find and, at the twentieth, tells the round (<see cref="LastObjectFound"/>), which
+/// runs the end. The same tick-off path with the loading switch replays the stored progress when the scene opens.
 /// </summary>
 public class FinderGamesGameManager : Behaviour
 {
@@ -19,7 +19,7 @@ public class FinderGamesGameManager : Behaviour
 
     public static FinderGamesGameManager? Instance => SingleInstance<FinderGamesGameManager>.Get();
 
-    // The maps exist from construction on, so every object, entry and cell can register whatever wakes first.
+    // The scene's builder fills the maps as it makes the objects, entries and cells.
     public Dictionary<int, SceneObject> menuVisualItems = new();
     public Dictionary<int, SceneObject> menuAudioItems = new();
     public int objectCounter;
@@ -50,6 +50,7 @@ public class FinderGamesGameManager : Behaviour
     public bool IsStateLoaded { get; private set; }
 
     /// <summary>True from the live find that completes the picture on (a replayed complete picture never sets it).</summary>
+    /// <remarks>The round waits for it; the show object <see cref="balloonAnimation"/> is switched on by the rewards.</remarks>
     public bool LastObjectFound { get; private set; }
 
     // The one pulse of a found entry's marker star at a time, run here so that no tab switch cuts it off.
