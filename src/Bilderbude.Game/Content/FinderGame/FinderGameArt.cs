@@ -48,6 +48,9 @@ internal static class FinderGameArt
     public static Sprite VisualCell => Sprite.Create(VisualCellTex.Value, 100f, "Visual Cell");
     public static Sprite AudioCell => Sprite.Create(AudioCellTex.Value, 100f, "Audio Cell");
 
+    /// <summary>The speaker colour of a sound object's id.</summary>
+    public static Color SpeakerFor(int id) => SpeakerColors[((id % SpeakerColors.Length) + SpeakerColors.Length) % SpeakerColors.Length];
+
     /// <summary>A sound entry's picture: a bold loudspeaker in <paramref name="color"/> with its sound waves.</summary>
     public static Sprite Speaker(Color color)
     {

@@ -342,9 +342,8 @@ public static class FinderGameScene
         var bottom = visual ? Color.FromBytes(250, 238, 215) : Darker(top);
         var cell = Img(content, "Cell " + e.ObjectId, MenuArt.Card(top, bottom, 36), new Vector2(0, 1), offset, new Vector2(EntrySize, EntrySize));
         var entryName = (visual ? "Visual " : "Audio ") + e.ObjectId + " " + e.GermanName;
-        // a sound entry shows a bold speaker of its own colour, which rocks while its sound plays
-        var picture = visual ? e.Picture : FinderGameArt.Speaker(FinderGameArt.SpeakerColors[e.ObjectId % FinderGameArt.SpeakerColors.Length]);
-        var entry = Img(cell.SceneObject, entryName, picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
+        // a sound entry's speaker rocks while its sound plays
+        var entry = Img(cell.SceneObject, entryName, e.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
         // the first child is the selection outline
         var ring = Img(entry.SceneObject, "Outline", FinderGameArt.Ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize + 4, EntrySize + 4));
         ring.PreserveAspect = false;
