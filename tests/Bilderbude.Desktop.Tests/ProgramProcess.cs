@@ -4,7 +4,8 @@ using System.Text;
 
 namespace Bilderbude.Desktop.Tests;
 
-/// <summary>Starts the real program (the build's bilderbude.dll) as a child process on the test run's display.</summary>
+/// <summary>Starts the real program (the build's bilderbude.dll) as a child process on the test run's display
+/// (<see cref="TestDisplay"/>).</summary>
 internal sealed class ProgramProcess : IDisposable
 {
     private readonly Process _process;
@@ -40,9 +41,6 @@ internal sealed class ProgramProcess : IDisposable
 
     public static ProgramProcess Start(string dataDir, IEnumerable<string> args, IDictionary<string, string>? env = null, bool needsDisplay = true)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (needsDisplay && string.IsNullOrEmpty(display))
-            Assert.Fail("No DISPLAY: the window tests start the real program and need a display. Run them under Xvfb: xvfb-run -a dotnet test (or .ci/run).");
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -55,6 +53,9 @@ internal sealed class ProgramProcess : IDisposable
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataDir, "Pictures");
+        // A window opens on the run's display (its own Xvfb when it has none); a run that needs none gets none.
+        if (needsDisplay) psi.Environment["DISPLAY"] = TestDisplay.Name;
+        else psi.Environment.Remove("DISPLAY");
         if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var p = new Process { StartInfo = psi };
         var pp = new ProgramProcess(p, dataDir);

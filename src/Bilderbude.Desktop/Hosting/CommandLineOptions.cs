@@ -7,7 +7,7 @@ internal sealed class CommandLineOptions
 {
     public const string Usage =
         "usage: bilderbude [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless]\n" +
-        "                  [--script FILE] [--layout FILE] [--check-content] [--stats]";
+        "                  [--script FILE] [--layout FILE] [--check-content] [--stats] [--help] [--version]";
 
     /// <summary>The data folder (preferences, log, cache).</summary>
     public string DataDir { get; init; } = "";

@@ -41,6 +41,7 @@ internal sealed class DesktopApp
 
     public static int Run(string[] args)
     {
+        if (StartupChecks.Answer(args, Console.Out) is { } answered) return answered;
         var options = CommandLineOptions.Parse(args, Environment.GetEnvironmentVariable, out var error);
         if (options is null)
         {
@@ -48,6 +49,7 @@ internal sealed class DesktopApp
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
         }
+        if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
         try
         {
@@ -99,8 +101,7 @@ internal sealed class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = rayAudio = new RaylibAudioDevice();
+            if (StartupChecks.OpenSound()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
             _renderer = new RaylibRenderer(fonts);
