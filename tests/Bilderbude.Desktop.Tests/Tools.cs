@@ -10,7 +10,7 @@ internal static class Tools
     public static readonly string[] DebianPackages =
     [
         "xvfb", "libgl1", "libglx-mesa0", "libgl1-mesa-dri", "libasound2", "libfontconfig1",
-        "pulseaudio", "pulseaudio-utils", "desktop-file-utils", "appstream",
+        "pulseaudio", "pulseaudio-utils", "desktop-file-utils", "appstream", "groff-base",
     ];
 
     public static string InstallHint =>
