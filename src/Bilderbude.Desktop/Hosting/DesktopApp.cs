@@ -101,7 +101,7 @@ internal sealed class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
-            if (StartupChecks.OpenSound()) audio = rayAudio = new RaylibAudioDevice();
+            if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
             _renderer = new RaylibRenderer(fonts);
@@ -158,8 +158,8 @@ internal sealed class DesktopApp
                 _renderer?.Dispose();
                 fonts?.Dispose();
                 rayAudio?.Dispose();
-                if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
                 Raylib.CloseWindow();
+                SoundDevice.Close(_log);
             }
         }
         return exit;
@@ -196,7 +196,7 @@ internal sealed class DesktopApp
             stats.EndFrame();
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
-            if (!automated)
+            if (!automated || _options.RealTime)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
                 if (rest > 0.0005)

@@ -1,14 +1,12 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Bilderbude.Desktop.Hosting;
 
 /// <summary>
 /// What is settled before the game starts: <c>--help</c> and <c>--version</c> answer and end; a run that
 /// needs a window but has no display to open it on says so in one line and ends with 1 before anything is
-/// written; and the sound device is opened with the sound libraries' own chatter silenced, so a machine
-/// without a sound card gets the game's one log line and nothing else.
+/// written.
 /// </summary>
 internal static class StartupChecks
 {
@@ -27,6 +25,7 @@ internal static class StartupChecks
         ("--layout FILE", "write the tappable objects of each scene as JSON lines"),
         ("--check-content", "load every resource once, print the counts"),
         ("--stats", "print frame times and peak memory on exit"),
+        ("--real-time", "hold a --frames or --script run to the clock, to watch or hear it"),
         ("--help", "print this help and exit"),
         ("--version", "print the version and exit"),
     ];
@@ -93,17 +92,6 @@ internal static class StartupChecks
         return NoDisplayExit;
     }
 
-    /// <summary>Opens the sound device; false when there is none. Raylib's and ALSA's own messages about a
-    /// missing device are kept off the terminal while it tries: the caller logs the one line that matters.</summary>
-    public static bool OpenSound()
-    {
-        SilenceAlsa();
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.InitAudioDevice();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return Raylib.IsAudioDeviceReady();
-    }
-
     private static bool? CanReach()
     {
         try
@@ -116,24 +104,9 @@ internal static class StartupChecks
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
-    private static unsafe void SilenceAlsa()
-    {
-        // ALSA prints every failed device probe to standard error unless an error handler is set; it is the
-        // same library instance the sound device loads. Without ALSA there is nothing to silence.
-        try { _ = snd_lib_error_set_handler(&IgnoreAlsaError); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    // ALSA calls this with further variadic arguments, which a fixed-argument callee simply leaves alone.
-    [UnmanagedCallersOnly]
-    private static void IgnoreAlsaError(IntPtr file, int line, IntPtr function, int err, IntPtr format) { }
-
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
 
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(IntPtr display);
-
-    [DllImport("libasound.so.2")]
-    private static extern unsafe int snd_lib_error_set_handler(delegate* unmanaged<IntPtr, int, IntPtr, int, IntPtr, void> handler);
 }
