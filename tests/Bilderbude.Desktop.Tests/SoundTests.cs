@@ -6,9 +6,9 @@ namespace Bilderbude.Desktop.Tests;
 
 /// <summary>
 /// The game heard through a real sound server: each run plays the game in real time into a PulseAudio null
-/// sink while the sink is recorded, and the last sound the run made (the one its script triggered last) is
-/// looked at: it is there, it is not clipped, it ends before the run does, and it is as long as the clip
-/// it plays (a sound cut short or stretched is not).
+/// sink while the sink is recorded. No sound of the run is clipped, and the last one (the one its script
+/// triggered last) is loud enough, ends before the run does, and is as long as the clip it plays (a sound
+/// cut short or stretched is not).
 /// </summary>
 public sealed class SoundTests
 {
@@ -62,7 +62,8 @@ public sealed class SoundTests
         var list = $"{sound}: heard {string.Join("; ", sounds)}\n{why}";
         _output.WriteLine($"{sound}: heard {string.Join("; ", sounds)}");
         Assert.True(heard.Peak >= 3000, $"too quiet: {list}");
-        Assert.True(heard.Railed <= 2, $"clipped: {list}");
+        // Nothing the run played is clipped, the balloons that all pop at once included.
+        Assert.True(sounds.All(s => s.Railed <= 2), $"clipped: {list}");
         var lengths = Expected(sound).Select(Audible.Length).ToList();
         Assert.True(lengths.Any(l => Math.Abs(heard.Length - l) <= 0.25 * l + 0.06),
             $"audible for {heard.Length:0.00} s, the clip for {string.Join(" or ", lengths.Select(l => l.ToString("0.00")))} s: {list}");
