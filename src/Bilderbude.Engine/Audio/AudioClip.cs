@@ -8,6 +8,9 @@ public sealed class AudioClip
     public int Channels { get; }
     public int Frequency { get; }
 
+    /// <summary>An effect unless set: the host's audio silences each kind on its own.</summary>
+    public SoundKind Kind { get; set; }
+
     /// <summary>An id unique in the process, for devices that cache uploads.</summary>
     public int Id { get; } = Interlocked.Increment(ref _nextId);
     private static int _nextId;
