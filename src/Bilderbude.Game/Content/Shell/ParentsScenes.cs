@@ -45,17 +45,17 @@ internal static class ParentsScenes
         BuildGate(kit, calc);
     }
 
-    /// <summary>A white card with a tick box ("Toggle", ticked when on) and its text, 150 canvas units high.</summary>
+    /// <summary>A white card with a tick box ("Toggle", ticked when on) and its text, 160 canvas units high.</summary>
     private static Toggle Switch(MenuKit kit, string name, string text, string? hint, Vector2 offset, float width, bool isOn)
     {
-        var row = kit.Card(kit.Canvas, name, Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), offset, new Vector2(width, 150), radius: 44);
+        var row = kit.Card(kit.Canvas, name, Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), offset, new Vector2(width, 160), radius: 44);
         row.RaycastTarget = false;
-        var box = kit.Card(row.SceneObject, "Toggle", Color.FromBytes(232, 222, 250), Color.FromBytes(245, 240, 255), new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(108, 108), radius: 26, shadow: false);
+        var box = kit.Card(row.SceneObject, "Toggle", Color.FromBytes(232, 222, 250), Color.FromBytes(245, 240, 255), new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(124, 124), radius: 30, shadow: false);
         var toggle = box.SceneObject.AddComponent<Toggle>();
-        toggle.Graphic = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(86, 86));
+        toggle.Graphic = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
         toggle.SetIsOnWithoutNotify(isOn);
-        var textWidth = width - 220;
-        var left = 180 + textWidth / 2;
+        var textWidth = width - 230;
+        var left = 190 + textWidth / 2;
         if (hint is null)
             kit.Label(row.SceneObject, "Label", text, 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(textWidth, 130), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
         else
@@ -152,7 +152,7 @@ internal static class ParentsScenes
     {
         new HyperLinkDetails("fluent", "Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei."),
         new HyperLinkDetails("andika", "SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei."),
-        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen im Suchspiel sind damit erzeugt worden."),
+        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen der Sticker und im Suchspiel sind damit erzeugt worden."),
     };
 
     public static void Buecher(Scene scene)
