@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
@@ -32,12 +33,7 @@ public static class StickerVoices
     });
 
     /// <summary>The resource path of a sticker's name, from its template or clone name.</summary>
-    public static string PathOf(string stickerName)
-    {
-        const string clone = "(Clone)";
-        while (stickerName.EndsWith(clone, StringComparison.Ordinal)) stickerName = stickerName[..^clone.Length];
-        return Folder + stickerName;
-    }
+    public static string PathOf(string stickerName) => Folder + StickerCatalog.TemplateNameOf(stickerName);
 
     /// <summary>Says the sticker's name; a sticker without a voice stays silent.</summary>
     public static void Speak(SceneObject sticker)
