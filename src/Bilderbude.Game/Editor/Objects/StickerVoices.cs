@@ -43,6 +43,7 @@ public static class StickerVoices
         if (clip is null) return;
         host.Audio.Stop(_speaking);
         _speaking = host.Audio.PlayOneShot(clip);
+        host.Log.Info("Stickername: " + clip.Name + (_speaking < 0 ? " (Stimmen aus)" : ""));
     }
 
     /// <summary>A placed sticker was pressed: the second press of a double tap says its name.</summary>
