@@ -3,6 +3,7 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 using Bilderbude.Game.Tests.Assets;
+using Bilderbude.Game.Tests.Finder;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Menus;
@@ -90,5 +91,24 @@ public class SoundSwitchTests
         Assert.Equal(0, h.Host.Prefs.GetInt(PrefKeys.SoundsOff));
         Assert.True(Switch(h, "Geraeusche Switch").IsOn);
         Assert.False(h.Host.Audio.IsMuted(SoundKind.Effect));
+    }
+
+    [Theory]
+    [InlineData("voices_off", false, true)]
+    [InlineData("sounds_off", true, false)]
+    public void In_the_finder_a_switched_off_kind_stays_silent_and_the_game_goes_on(string key, bool clueHeard, bool foundHeard)
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt(key, 1);
+        var f = new FinderFixture(prefs: prefs);
+        SoundSwitches.Apply(f.Host); // as the program does at start
+        f.Open();
+        var clue = f.Manager.menuAudioItems[0].GetComponent<AudioSource>()!.Clip!;
+        Assert.Equal(SoundKind.Voice, clue.Kind);
+
+        f.Find(visual: false, 0);
+        Assert.Equal(clueHeard, f.T.AudioDevice.PlayedNames.Contains(clue.Name));
+        Assert.Equal(foundHeard, f.T.AudioDevice.PlayedNames.Contains("found"));
+        Assert.Equal(1, f.StoredCount); // found all the same
     }
 }
