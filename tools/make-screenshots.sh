@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Makes the screenshots in packaging/screenshots/ (for the AppStream metainfo and the README) with the game's
-# own --screenshot, in a 1280 x 800 window on an Xvfb of their own.
+# own --screenshot, in a 1280 x 800 window on an Xvfb of their own (xvfb-run: Debian xvfb and xauth).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=packaging/screenshots
