@@ -73,7 +73,8 @@ internal sealed class ProgramProcess : IDisposable
     public static (int Exit, string Out, string Err) Run(string dataDir, IDictionary<string, string>? env, params string[] args)
     {
         using var p = Start(dataDir, args, env, needsDisplay: !args.Contains("--headless"));
-        var exit = p.WaitForExit(TimeSpan.FromSeconds(60));
+        // Only a hang should end a run: a long journey on a machine busy with other work takes its time.
+        var exit = p.WaitForExit(TimeSpan.FromSeconds(180));
         return (exit, p.Output, p.Errors);
     }
 

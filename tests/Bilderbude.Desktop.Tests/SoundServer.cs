@@ -19,7 +19,9 @@ internal sealed class SoundServer : IDisposable
     /// <summary>The value of PULSE_SERVER for a program that should play here.</summary>
     public string Address { get; }
 
-    public IDictionary<string, string> Environment => new Dictionary<string, string> { ["PULSE_SERVER"] = Address };
+    /// <summary>The environment for a program that plays here. Real-time runs draw every frame of their
+    /// seconds; the software GL driver gets two threads for that, not every core of a machine other tests share.</summary>
+    public IDictionary<string, string> Environment => new Dictionary<string, string> { ["PULSE_SERVER"] = Address, ["LP_NUM_THREADS"] = "2" };
 
     public SoundServer()
     {
