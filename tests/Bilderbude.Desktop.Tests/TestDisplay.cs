@@ -10,18 +10,19 @@ namespace Bilderbude.Desktop.Tests;
 /// </summary>
 internal static class TestDisplay
 {
-    private static readonly Lazy<string> Display = new(Open, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<string> Display = new(() => Open(Environment.GetEnvironmentVariable, Tools.Find), LazyThreadSafetyMode.ExecutionAndPublication);
     private static Process? _server;
 
     /// <summary>The value of DISPLAY for a program under test; fails the test, naming the packages, when
     /// there is no display and no Xvfb to make one.</summary>
     public static string Name => Display.Value;
 
-    private static string Open()
+    /// <summary>The display to use: DISPLAY when set, else a new Xvfb found on the path.</summary>
+    internal static string Open(Func<string, string?> env, Func<string, string?> find)
     {
-        var own = Environment.GetEnvironmentVariable("DISPLAY");
+        var own = env("DISPLAY");
         if (!string.IsNullOrEmpty(own)) return own;
-        var xvfb = Tools.Find("Xvfb");
+        var xvfb = find("Xvfb");
         if (xvfb is null) Tools.Missing("There is no DISPLAY and no Xvfb to make one", "xvfb");
         var psi = new ProcessStartInfo("sh")
         {
