@@ -85,13 +85,6 @@ public static class EditorScenes
         BuildControls(scene, scale, camObj);
     }
 
-    private static void PanOffWhileHeld(SceneObject control)
-    {
-        var ev = control.AddComponent<PointerEvents>();
-        ev.onDown.AddListener(static () => CameraHandler.dragPossible = false);
-        ev.onUp.AddListener(static () => CameraHandler.dragPossible = true);
-    }
-
     private static SceneObject IconButton(SceneObject parent, string name, EditorIcons.Kind kind, Vector2 anchor, Vector2 offset, float size, Action? onClick)
     {
         var o = parent.CreateChild(name, true);
@@ -102,7 +95,6 @@ public static class EditorScenes
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         if (onClick is not null) b.OnClick.AddListener(onClick);
-        PanOffWhileHeld(o);
         return o;
     }
 
@@ -224,7 +216,6 @@ public static class EditorScenes
             var button = panel.AddComponent<Button>();
             button.TargetGraphic = tabImg;
             button.PressedScale = 1f;
-            PanOffWhileHeld(panel);
 
             var inCategory = entries.FindAll(e => e.CategoryId == catId);
             var icon = tab.CreateChild("Icon", true);
@@ -294,20 +285,13 @@ public static class EditorScenes
         }
     }
 
-    /// <summary>The entry's events: pull a sticker out while dragging, drop or send it back at the end.</summary>
+    /// <summary>
+    /// The entry's events: pull a sticker out while dragging, drop or send it back at the end. A press on the list
+    /// is the list's: the picture does not pan under it and no placed sticker moves.
+    /// </summary>
     private static void Wire(ListItemEvents ev, AddItem add, ScrollViewHandler handler)
     {
-        static void Allow()
-        {
-            CameraHandler.dragPossible = true;
-            OnTap.isDraggingAllowed = true;
-        }
-        ev.onPointerDown.AddListener(static () =>
-        {
-            CameraHandler.dragPossible = false;
-            OnTap.isDraggingAllowed = false;
-        });
-        ev.onPointerUp.AddListener(Allow);
+        ev.onPointerDown.AddListener(add.ForgetDragStart);
         ev.onDrag.AddListener(() =>
         {
             add.CreateObjectOnDrag();
@@ -319,7 +303,7 @@ public static class EditorScenes
             add.RemoveObjectFromVar();
             add.SetOnItemCreated(false);
             handler.SetStopScrolling(false);
-            if (!add.moveAllowed) Allow();
+            add.ForgetDragStart();
         });
     }
 }

@@ -11,10 +11,14 @@ namespace Bilderbude.Game.Editor.Objects;
 /// </summary>
 public class ScaleItem : Behaviour
 {
-    /// <summary>The object the menu acts on; a destroyed one counts as none.</summary>
-    public static SceneObject? item;
+    /// <summary>The object the menu acts on: always a sticker of the picture or none (see <see cref="EditorInput.Target"/>).</summary>
+    public static SceneObject? item
+    {
+        get => EditorInput.Target;
+        set => EditorInput.Target = value;
+    }
 
-    static ScaleItem() => GameRuntime.RegisterReset(() => item = null);
+    static ScaleItem() => EditorInput.Register();
 
     public AudioSource? audioSource;
     public List<AudioClip?> audioSources = new();

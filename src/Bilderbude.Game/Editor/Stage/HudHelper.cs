@@ -16,11 +16,14 @@ public class HudHelper : Behaviour
 
     public Image? imageMaerchen, imageDinge, imagePflanzen, imageAutos, imageTiere;
 
-    static HudHelper() => GameRuntime.RegisterReset(() =>
+    static HudHelper() => EditorInput.Register();
+
+    /// <summary>Forgets the last editor's panels (each visit finds its own on start).</summary>
+    public static void Forget()
     {
         panel_maerchen = panel_dinge = panel_pflanzen = panel_autos = panel_tiere = panel_gruppen = panel_figuren = null;
         scrollview_maerchen = scrollview_dinge = scrollview_pflanzen = scrollview_autos = scrollview_tiere = scrollview_gruppen = scrollview_figuren = null;
-    });
+    }
 
     /// <summary>Panel and list names by category number 1 to 7.</summary>
     public static readonly (string Panel, string ScrollView)[] Categories =
