@@ -98,7 +98,12 @@ public class PlacingTests
         var sticker = AddItem.createdObjects.Single();
         f.T.Release();
         f.T.Frames(1);
-        Assert.Contains(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
+        // Out of the picture from the drop on: a save while it flies back does not keep it half shrunk.
+        Assert.True(sticker != null);
+        Assert.Empty(AddItem.createdObjects);
+        Assert.DoesNotContain(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
+        SaveGameManager.Instance!.Save(false);
+        Assert.Equal(0, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
         Assert.True(f.T.RunUntil(() => sticker == null, 300));
         Assert.Empty(AddItem.createdObjects);
         Assert.DoesNotContain(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);

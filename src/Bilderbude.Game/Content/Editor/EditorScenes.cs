@@ -72,6 +72,7 @@ public static class EditorScenes
         controller.AddComponent<SceneMenuManager>();
         var scale = controller.AddComponent<ScaleItem>();
         controller.AddComponent<ItemUI>();
+        var history = controller.AddComponent<PictureHistory>();
         var hudHelper = controller.AddComponent<HudHelper>();
 
         var camObj = scene.CreateObject("Main Camera");
@@ -82,7 +83,7 @@ public static class EditorScenes
         camObj.AddComponent<CameraHandler>();
 
         BuildStickerMenu(scene, entries, hudHelper);
-        BuildControls(scene, scale, camObj);
+        BuildControls(scene, scale, camObj, history);
     }
 
     private static SceneObject IconButton(SceneObject parent, string name, EditorIcons.Kind kind, Vector2 anchor, Vector2 offset, float size, Action? onClick)
@@ -98,7 +99,7 @@ public static class EditorScenes
         return o;
     }
 
-    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera)
+    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera, PictureHistory history)
     {
         var root = scene.CreateObject("Game Control Predefined Background");
         var menuCanvasObj = root.CreateChild("New Menu", true);
@@ -109,15 +110,15 @@ public static class EditorScenes
         var topLeft = new Vector2(0, 1);
         // The home control asks first; confirming saves the picture and goes back to the book's pictures.
         var popUp = CloseGamePopUp.Build(menuCanvasObj.Transform, isFinderGameMode: false);
-        IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -96), 150, popUp.OpenPopup);
+        IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -90), 150, popUp.OpenPopup);
         var zoom = menuCanvasObj.CreateChild("ButtonZoom", true);
         ((RectTransform)zoom.Transform).Stretch();
         var home = menuCanvasObj.Transform.Find("ButtonHome")!;
-        IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -270), 140, static () => CameraHandler.Instance?.ZoomIn());
-        IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -430), 140, static () => CameraHandler.Instance?.ZoomOut());
+        IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -248), ColumnButton, static () => CameraHandler.Instance?.ZoomIn());
+        IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -388), ColumnButton, static () => CameraHandler.Instance?.ZoomOut());
 
         // The eraser's entry: eraser mode on; the bar at the top ends it or clears the whole picture.
-        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -590), 140, null);
+        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -528), ColumnButton, null);
         var eraserEntry = eraserButton.AddComponent<AddItem>();
         eraserEntry.equipPrefab = scene.Host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath);
         eraserButton.GetComponent<Button>()!.OnClick.AddListener(eraserEntry.CreateEraser);
@@ -125,7 +126,12 @@ public static class EditorScenes
 
         // The camera control: the picture without menus goes into the album, then a flash.
         var shots = camera.AddComponent<ScreenshotManager>();
-        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -750), 140, shots.TakeScreenshot);
+        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -668), ColumnButton, shots.TakeScreenshot);
+
+        // Undo: takes back the last change of the picture; greyed out while there is none.
+        var undo = IconButton(menuCanvasObj, "ButtonUndo", EditorIcons.Kind.Undo, topLeft, new Vector2(96, -808), ColumnButton, history.Undo);
+        history.undoButton = undo.GetComponent<Button>();
+        history.undoButton!.Interactable = false;
         shots.hudObjects = scene.Host.Find("HUD Objects");
         shots.ButtonKamera = cameraButton;
         shots.ButtonRadiergummi = eraserButton;
@@ -156,8 +162,8 @@ public static class EditorScenes
         IconButton(gScale, "Smaller", EditorIcons.Kind.Smaller, mid, new Vector2(half, 0), ButtonSize, scale.scaleObjectDown);
 
         var gRotate = Group("ButtonRotate", 2);
-        HoldButton(IconButton(gRotate, "TurnLeft", EditorIcons.Kind.TurnLeft, mid, new Vector2(-half, 0), ButtonSize, null), scale.RotateObjectLeft);
-        HoldButton(IconButton(gRotate, "TurnRight", EditorIcons.Kind.TurnRight, mid, new Vector2(half, 0), ButtonSize, null), scale.RotateObjectRight);
+        HoldButton(IconButton(gRotate, "TurnLeft", EditorIcons.Kind.TurnLeft, mid, new Vector2(-half, 0), ButtonSize, null), scale.RotateObjectLeft, scale.EndTurn);
+        HoldButton(IconButton(gRotate, "TurnRight", EditorIcons.Kind.TurnRight, mid, new Vector2(half, 0), ButtonSize, null), scale.RotateObjectRight, scale.EndTurn);
 
         var gMirror = Group("ButtonMirror", 1);
         IconButton(gMirror, "Mirror", EditorIcons.Kind.Mirror, mid, Vector2.Zero, ButtonSize, scale.mirroringObject);
@@ -173,11 +179,15 @@ public static class EditorScenes
 
     private const float MenuGlideDownY = 100f;
 
-    private static void HoldButton(SceneObject o, Action act)
+    /// <summary>Canvas units of a control in the left column.</summary>
+    public const float ColumnButton = 132f;
+
+    private static void HoldButton(SceneObject o, Action act, Action released)
     {
         var hold = o.AddComponent<LongClickButton>();
         hold.requiredHoldTime = 0f;
         hold.onLongClick.AddListener(act);
+        hold.onRelease.AddListener(released);
     }
 
     private static void BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper)

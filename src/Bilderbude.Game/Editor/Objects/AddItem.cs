@@ -195,11 +195,14 @@ public class AddItem : Behaviour
                 Log.Info("Objekt wird gelöscht, weil nicht richtig positioniert");
                 Log.Info("Eraser sollte jetzt bewegt werden.");
                 moveAllowed = true;
+                // It is out of the picture from now on: nothing saves, counts or undoes it on its way back.
+                TakeOutOfPicture(go);
             }
             return;
         }
         SetRightSortingLayer();
         AddImageToListViewItem();
+        PictureHistory.Changed();
         if (go != null && go.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>() is { } sparkle) sparkle.Play();
     }
 
@@ -292,12 +295,18 @@ public class AddItem : Behaviour
         if (go != null && !moveAllowed) CheckMousePositionForItemInterface();
     }
 
-    private void Returned(SceneObject sticker)
+    /// <summary>Takes a sticker out of both lists of the picture (the sticker list and the store's list).</summary>
+    public static void TakeOutOfPicture(SceneObject sticker)
     {
         createdObjects.Remove(sticker);
         var saveable = sticker.GetComponent<SaveableObject>();
         var store = SaveGameManager.Instance;
         if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+    }
+
+    private void Returned(SceneObject sticker)
+    {
+        TakeOutOfPicture(sticker);
         Destroy(sticker);
         go = null;
         moveAllowed = false;

@@ -10,9 +10,17 @@ public class LongClickButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float requiredHoldTime;
     public UiEvent onLongClick = new();
 
+    /// <summary>Runs when the control is let go after a press.</summary>
+    public UiEvent onRelease = new();
+
     public void OnPointerDown(PointerEventData e) => pointerDown = true;
 
-    public void OnPointerUp(PointerEventData e) => Reset();
+    public void OnPointerUp(PointerEventData e)
+    {
+        var held = pointerDown;
+        Reset();
+        if (held) onRelease.Invoke(Log);
+    }
 
     public void Reset()
     {

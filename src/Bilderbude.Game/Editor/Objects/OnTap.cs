@@ -105,8 +105,10 @@ public class OnTap : Behaviour
 
     protected override void OnMouseUp()
     {
+        var accepted = _pressAccepted;
         _pressAccepted = false;
         EditorInput.EndMove();
+        if (accepted) PictureHistory.Changed();
     }
 
     private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,
@@ -138,12 +140,10 @@ public class OnTap : Behaviour
                     audio.PlayOneShot(audio.Clip); // not cut off when the sticker goes 0.1 s later
                 }
             }
-            var saveable = GetComponent<SaveableObject>();
-            var store = SaveGameManager.Instance;
-            if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
-            list.RemoveAt(i);
+            AddItem.TakeOutOfPicture(SceneObject);
             Log.Info("### REMOVED: " + Name);
             Destroy(SceneObject, 0.1f);
+            PictureHistory.Changed();
             return;
         }
     }

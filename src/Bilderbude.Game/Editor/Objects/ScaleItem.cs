@@ -52,6 +52,7 @@ public class ScaleItem : Behaviour
             box.Size += new Vector2(0.05f, 0.05f);
             if (box.EdgeRadius < 1) box.EdgeRadius += 0.1f;
         }
+        PictureHistory.Changed();
     }
 
     public void scaleObjectDown()
@@ -67,6 +68,7 @@ public class ScaleItem : Behaviour
             if (box.Size.X >= 0.1f && box.Size.Y >= 0.1f) box.Size -= new Vector2(0.05f, 0.05f);
             if (box.EdgeRadius > 0) box.EdgeRadius -= 0.1f;
         }
+        PictureHistory.Changed();
     }
 
     public void mirroringObject()
@@ -75,6 +77,7 @@ public class ScaleItem : Behaviour
         if (o == null) return;
         Log.Info("Mirroring ID: " + Id(o));
         o.Transform.Rotate(0f, 180f, 0f, Space.Self);
+        PictureHistory.Changed();
     }
 
     public void RotateObjectRight()
@@ -103,6 +106,7 @@ public class ScaleItem : Behaviour
         if (sr.SortingOrder >= n) return;
         sr.SortingOrder += 1;
         Log.Info("Changing Layer for: " + o.Name + ",  Layer is: " + sr.SortingOrder);
+        PictureHistory.Changed();
     }
 
     public void changeLayerDown()
@@ -116,10 +120,12 @@ public class ScaleItem : Behaviour
         if (n < sr.SortingOrder)
         {
             sr.SortingOrder = n - 1;
+            PictureHistory.Changed();
             return;
         }
         sr.SortingOrder -= 1;
         Log.Info("Changing Layer for: " + o.Name + ",  Layer is: " + sr.SortingOrder);
+        PictureHistory.Changed();
     }
 
     /// <summary>The number of parts in the first three groups of the background picture; 0 without one.</summary>
@@ -146,6 +152,9 @@ public class ScaleItem : Behaviour
         }
         return 0;
     }
+
+    /// <summary>A turn button is let go: the turn is one change of the picture.</summary>
+    public void EndTurn() => PictureHistory.Changed();
 
     public void StartFartAnimation()
     {
@@ -178,11 +187,9 @@ public class ScaleItem : Behaviour
         var o = item;
         if (o == null) return;
         Log.Info("Deleting ID: " + Id(o));
-        AddItem.createdObjects.Remove(o);
-        var saveable = o.GetComponent<SaveableObject>();
-        var store = SaveGameManager.Instance;
-        if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+        AddItem.TakeOutOfPicture(o);
         Destroy(o);
         ItemUI.SetItemUiActive(false);
+        PictureHistory.Changed();
     }
 }

@@ -93,6 +93,7 @@ public class CameraHandler : Behaviour
             }
         }
         SaveGameManager.Instance?.Load();
+        PictureHistory.Instance?.Begin();
     }
 
     protected override void Update()
@@ -192,14 +193,27 @@ public class CameraHandler : Behaviour
     {
         if (EditorInput.Mode == EditorMode.Erasing)
         {
-            StopAllRoutines();
-            firstTime = true;
-            isTimerStarted = false;
-            timer = 0;
-            _eraserPress = false;
+            RestEraser();
             EditorInput.EndErasing(Host);
         }
         else EditorInput.BeginErasing();
+    }
+
+    /// <summary>
+    /// The eraser rests, invisible and without reach, until the picture is touched again (after an undo has brought
+    /// stickers back under it, which it must not rub out at once).
+    /// </summary>
+    public void RestEraser()
+    {
+        StopAllRoutines();
+        firstTime = true;
+        isTimerStarted = false;
+        timer = 0;
+        _eraserPress = false;
+        var eraser = EraserManager.eraser;
+        if (eraser == null) return;
+        eraser.Transform.LocalScale = Vector3.Zero;
+        if (eraser.GetComponent<Collider2D>() is { } reach) reach.Enabled = false;
     }
 
     /// <summary>The leave question holds the picture (the pop-up calls this every frame while it is open).</summary>

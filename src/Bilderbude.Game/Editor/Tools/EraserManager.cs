@@ -145,6 +145,8 @@ public class EraserManager : Behaviour
         foreach (var o in _swept) AddItem.createdObjects.Remove(o);
         AddItem.createdObjects.RemoveAll(static o => o == null);
         _swept.Clear();
+        // The whole clear-all is one change, which one undo takes back.
+        PictureHistory.Changed(evenWhileClearing: true);
         StartRoutine(MoveSkneetUp(skneet, SkneetEnd));
     }
 
