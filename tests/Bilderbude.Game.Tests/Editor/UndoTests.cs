@@ -108,7 +108,7 @@ public class UndoTests
     public void Each_kind_of_change_is_taken_back_by_one_undo_and_the_store_follows(string kind)
     {
         var f = Opened();
-        f.Pull(5, "Tiere1", new Vector2(800, 600));
+        f.Pull(5, "Tiere1", EditorFixture.Screen(-2, -3)); // on the background's part 2, so a layer step shows
         f.T.Frames(15);
         var before = Picture();
         AssertStoredAsShown(f);

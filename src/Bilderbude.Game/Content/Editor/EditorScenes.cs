@@ -162,8 +162,8 @@ public static class EditorScenes
         IconButton(gScale, "Smaller", EditorIcons.Kind.Smaller, mid, new Vector2(half, 0), ButtonSize, scale.scaleObjectDown);
 
         var gRotate = Group("ButtonRotate", 2);
-        HoldButton(IconButton(gRotate, "TurnLeft", EditorIcons.Kind.TurnLeft, mid, new Vector2(-half, 0), ButtonSize, null), scale.RotateObjectLeft, scale.EndTurn);
-        HoldButton(IconButton(gRotate, "TurnRight", EditorIcons.Kind.TurnRight, mid, new Vector2(half, 0), ButtonSize, null), scale.RotateObjectRight, scale.EndTurn);
+        HoldButton(IconButton(gRotate, "TurnLeft", EditorIcons.Kind.TurnLeft, mid, new Vector2(-half, 0), ButtonSize, null), scale.TurnStepLeft, scale.RotateObjectLeft, scale.EndTurn);
+        HoldButton(IconButton(gRotate, "TurnRight", EditorIcons.Kind.TurnRight, mid, new Vector2(half, 0), ButtonSize, null), scale.TurnStepRight, scale.RotateObjectRight, scale.EndTurn);
 
         var gMirror = Group("ButtonMirror", 1);
         IconButton(gMirror, "Mirror", EditorIcons.Kind.Mirror, mid, Vector2.Zero, ButtonSize, scale.mirroringObject);
@@ -182,11 +182,15 @@ public static class EditorScenes
     /// <summary>Canvas units of a control in the left column.</summary>
     public const float ColumnButton = 132f;
 
-    private static void HoldButton(SceneObject o, Action act, Action released)
+    /// <summary>Seconds a turn button is held before it keeps turning (a tap turns one step).</summary>
+    public const float TurnHoldTime = 0.3f;
+
+    private static void HoldButton(SceneObject o, Action step, Action held, Action released)
     {
         var hold = o.AddComponent<LongClickButton>();
-        hold.requiredHoldTime = 0f;
-        hold.onLongClick.AddListener(act);
+        hold.requiredHoldTime = TurnHoldTime;
+        hold.onPress.AddListener(step);
+        hold.onLongClick.AddListener(held);
         hold.onRelease.AddListener(released);
     }
 
@@ -206,7 +210,10 @@ public static class EditorScenes
         slide.shownPosition = Vector2.Zero;
         slide.hiddenPosition = new Vector2(1000, 0);
 
-        IconButton(hudObj, "ButtonSlideMenu", EditorIcons.Kind.SlideMenu, new Vector2(1 - StripShare, 1), new Vector2(-72, -82), ButtonSize, slide.OpenOrCloseObjectHUD);
+        var slideButton = IconButton(hudObj, "ButtonSlideMenu", EditorIcons.Kind.SlideMenu, new Vector2(1 - StripShare, 1), new Vector2(-72, -82), ButtonSize, slide.OpenOrCloseObjectHUD);
+        slide.arrow = slideButton.GetComponent<Image>();
+        slide.arrowOut = EditorIcons.Get(EditorIcons.Kind.SlideMenu);
+        slide.arrowIn = EditorIcons.Get(EditorIcons.Kind.SlideMenuIn);
 
         var panels = menuObj.CreateChild("Panels", true);
         ((RectTransform)panels.Transform).Stretch();

@@ -10,10 +10,17 @@ public class LongClickButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float requiredHoldTime;
     public UiEvent onLongClick = new();
 
+    /// <summary>Runs once when the control is pressed (a tap's own step, before holding takes over).</summary>
+    public UiEvent onPress = new();
+
     /// <summary>Runs when the control is let go after a press.</summary>
     public UiEvent onRelease = new();
 
-    public void OnPointerDown(PointerEventData e) => pointerDown = true;
+    public void OnPointerDown(PointerEventData e)
+    {
+        pointerDown = true;
+        onPress.Invoke(Log);
+    }
 
     public void OnPointerUp(PointerEventData e)
     {
