@@ -110,6 +110,7 @@ public class AddItem : Behaviour
         go = sticker;
         ScaleItem.item = sticker;
         createdObjects.Add(sticker);
+        StickerVoices.Speak(sticker);
 
         var order = ObjectLayerManager.GetHighestPossibleLayer(sticker);
         var sprite = sticker.GetComponentInChildren<SpriteRenderer>();
