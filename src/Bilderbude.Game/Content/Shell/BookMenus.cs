@@ -122,9 +122,6 @@ internal sealed class BookMenus
         var entry = BackgroundCatalog.ById(BackgroundConstants.BACKGROUND_OPENWORLD_ID)!;
         var card = kit.Card(kit.Canvas, "Open World Button", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(980, 700), radius: 50);
         var b = card.SceneObject.AddComponent<Button>();
-        // The open world belongs to book 4: its home control then leads back to the book that holds it.
-        var prefs = scene.Host.Prefs;
-        b.OnClick.AddListener(() => prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, 4));
         b.OnClick.AddListener(kit.Menu.LoadSceneOpenWorld);
         var pic = kit.Picture(card.SceneObject, "Picture", _thumbs.For(entry, Palette.Blue), new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 480));
         // The world is a long panorama: the card shows the middle of it undistorted.
