@@ -56,10 +56,12 @@ public sealed class WindowEventTests
         Assert.Equal(0, p.WaitForExit(Patience));
     }
 
-    [Fact]
-    public void Every_close_request_of_the_window_manager_ends_the_game_after_its_save()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_close_request_of_the_window_manager_ends_the_game_after_its_save(bool minimisedFirst)
     {
-        for (var run = 0; run < 6; run++)
+        for (var run = 0; run < 4; run++)
         {
             var dir = ProgramProcess.NewFolder("close");
             using var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
@@ -67,6 +69,8 @@ public sealed class WindowEventTests
             using var x = X11Client.Open();
             var window = x.WindowOf(p.Id);
             Assert.True(window != 0, "the program's window was not found on the display");
+            // A minimised window stops drawing; closing it from the task bar must still end the game.
+            if (minimisedFirst) x.Minimise(window);
             x.RequestClose(window);
             Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(20)));
             Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), $"run {run}: the store was not written.\n{p.Output}");

@@ -72,6 +72,16 @@ internal sealed class X11Client : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>What a window manager does when the window is minimised: its WM_STATE becomes iconic.</summary>
+    public void Minimise(ulong window)
+    {
+        var state = XInternAtom(_display, "WM_STATE", 0);
+        var data = new byte[16];
+        Put64(data, 0, 3); // IconicState, no icon window
+        XChangeProperty(_display, window, state, state, 32, 0, data, 2);
+        XFlush(_display);
+    }
+
     /// <summary>The pointer moves to (x, y) in window pixels and the left button goes down and up at once.</summary>
     public void InstantClick(ulong window, int x, int y)
     {
@@ -111,6 +121,7 @@ internal sealed class X11Client : IDisposable
     [DllImport(Lib)] private static extern int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out nint children, out uint count);
     [DllImport(Lib)] private static extern int XFree(nint data);
     [DllImport(Lib)] private static extern int XFlush(nint display);
+    [DllImport(Lib)] private static extern int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, byte[] data, int count);
     [DllImport(Lib)] private static extern int XSendEvent(nint display, ulong window, int propagate, long mask, byte[] e);
     [DllImport(Lib)]
     private static extern int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, int delete, ulong reqType,

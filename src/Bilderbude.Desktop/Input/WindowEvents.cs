@@ -13,7 +13,7 @@ namespace Bilderbude.Desktop.Input;
 /// overwritten before the loop looks at it. So the window library's own callbacks are taken over (and handed
 /// on): each press and each release is queued with the place where it happened and given to the game in order,
 /// one change of the button per frame, so a quick tap is a press in one frame and a release in the next; every
-/// close request is kept until the game has ended. When the callbacks cannot be reached, the button and the
+/// close request is kept until the game has ended, also one that reaches a minimised window. When the callbacks cannot be reached, the button and the
 /// close flag are read once a frame, as before, with one log line.
 /// </summary>
 internal sealed unsafe class WindowEvents
@@ -91,7 +91,13 @@ internal sealed unsafe class WindowEvents
         var self = _current;
         if (self is null) return;
         self._closeRequested = true;
-        try { if (self._nextClose != null) self._nextClose(window); }
+        try
+        {
+            if (self._nextClose != null) self._nextClose(window);
+            // A minimised window waits for events inside the drawing library until it is shown again; running on
+            // lets that wait end, so a close from the task bar ends the game now, not when the window comes back.
+            Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
+        }
         catch (Exception) { }
     }
 
