@@ -79,6 +79,32 @@ internal sealed class ProgramProcess : IDisposable
     }
 
     public string Output { get { lock (_lock) return _out.ToString(); } }
+
+    /// <summary>The program's process id.</summary>
+    public int Id => _process.Id;
+
+    /// <summary>Waits until the condition holds, looking again at every line the program writes and at least every
+    /// 100 ms (false after the timeout or when the program has ended).</summary>
+    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_lock)
+        {
+            while (!condition())
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || _process.HasExited) return condition();
+                Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>How many lines the program has written that contain the text.</summary>
+    public int LinesWith(string text)
+    {
+        lock (_lock) return _out.ToString().Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
     public string Errors { get { lock (_lock) return _err.ToString(); } }
 
     /// <summary>Waits until the program has written a line containing the text (false after the timeout).</summary>

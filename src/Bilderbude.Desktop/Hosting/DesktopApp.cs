@@ -3,6 +3,7 @@ using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Platform;
 using Bilderbude.Desktop.Rendering;
 using Bilderbude.Desktop.Scripting;
@@ -32,6 +33,7 @@ internal sealed class DesktopApp
     private bool _layoutPending;
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
+    private WindowEvents? _events;
 
     private DesktopApp(CommandLineOptions options, Log log)
     {
@@ -101,6 +103,7 @@ internal sealed class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
+            _events = WindowEvents.Attach(_log);
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
@@ -179,7 +182,7 @@ internal sealed class DesktopApp
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (!headless && Raylib.WindowShouldClose()) break;
+            if (_events is { CloseRequested: true }) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (runner is not null && !runner.Next()) break;
@@ -215,20 +218,7 @@ internal sealed class DesktopApp
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
-        if (!pointerFromWindow) return;
-        Vector2 at;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            at = Raylib.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            at = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-        _host.Pointer.SetState(down, ScreenCoordinates.WindowToScreen(at, h));
+        if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);
     }
 
     private void WriteLayout()

@@ -80,7 +80,7 @@ public class CloseGamePopUp : Behaviour
             return;
         }
         Log.Warning("Leaving the editor: no picture store found; going back to the menu.");
-        SceneMenuManager.Instance?.LoadMenuChooseBackground(Prefs.GetInt("choose_background_id"));
+        SceneMenuManager.Instance?.LoadMenuBackFromPicture();
     }
 
     protected override void Update()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor.Objects;
 
@@ -24,15 +25,7 @@ public class ScaleItem : Behaviour
     public List<AudioClip?> audioSources = new();
 
     /// <summary>The tags a background picture can carry, in the order they are tried.</summary>
-    public static readonly string[] BackgroundTags =
-    {
-        "BackgroundTilvard", "BackgroundPlovis", "BackgroundHochschule", "BackgroundOpenWorld", "BackgroundSchlossOrvenau",
-        "BackgroundMelbrik", "BackgroundBuchhandlung", "BackgroundPumsel", "BackgroundNachtlauf", "BackgroundWasserturm",
-        "BackgroundZeitung", "BackgroundChristkindlmarkt", "BackgroundTheater", "BackgroundDrasnitz", "BackgroundBaumwipfel",
-        "BackgroundLakorin", "BackgroundTQWendrup", "BackgroundStadtpark", "BackgroundBahnhofstrasse", "BackgroundOrmelplatz",
-        "BackgroundWurmelsteige", "BackgroundRathausplatz", "BackgroundVTKKlinik", "BackgroundBaustelleGremsee",
-        "BackgroundHalvitz", "BackgroundFlughafen",
-    };
+    public static IReadOnlyList<string> BackgroundTags => BackgroundCatalog.EditorTags;
 
     protected override void Start()
     {

@@ -40,18 +40,8 @@ public class CameraHandler : Behaviour
     public Vector3 eraserPosition;
     public bool firstTime = true;
 
-    /// <summary>Editor background ids and the templates they are built from.</summary>
-    private static readonly Dictionary<int, string> Templates = new()
-    {
-        [1] = "Tilvard", [3] = "Hochschule", [4] = "Open World Background", [5] = "Schloss Orvenau", [6] = "Melbrik",
-        [7] = "TQ Wendrup", [8] = "Buchhandlung", [9] = "Pumsel", [10] = "Nachtlauf", [11] = "Wasserturm", [12] = "Zeitung",
-        [13] = "Christkindlmarkt", [14] = "Theater", [15] = "Drasnitz", [16] = "Baumwipfel", [17] = "Lakorin",
-        [18] = "Stadtpark", [19] = "Bahnhofstrasse", [20] = "Ormelplatz", [21] = "Wurmelsteige", [22] = "Rathausplatz",
-        [23] = "VTKKlinik", [24] = "BaustelleGremsee", [25] = "Halvitz", [26] = "Flughafen",
-    };
-
     /// <summary>The template name of an editor background id, or "" for an id that has none.</summary>
-    public static string FindBackground(int id) => Templates.TryGetValue(id, out var n) ? n : "";
+    public static string FindBackground(int id) => BackgroundCatalog.EditorTemplateName(id);
 
     protected override void Awake()
     {

@@ -14,8 +14,8 @@ namespace Bilderbude.Game.Editor.Stage;
 public class SaveGameManager : Behaviour
 {
     public const string PLAYERPREFS_SAVEABLE_OBJECT_COUNT = "SaveableObjectCount";
-    public const string BACKGROUND_ID = "clicked_background_id";
-    public const string CHOOSE_BACKGROUND_ID = "choose_background_id";
+    public const string BACKGROUND_ID = PrefKeys.ClickedBackgroundId;
+    public const string CHOOSE_BACKGROUND_ID = PrefKeys.ChooseBackgroundId;
     public const string TemplateFolder = "Draggable Objects/";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
@@ -41,7 +41,7 @@ public class SaveGameManager : Behaviour
         if (homeButtonPressed)
         {
             var menu = SceneMenuManager.Instance;
-            if (menu != null) menu.LoadMenuChooseBackground(Prefs.GetInt(CHOOSE_BACKGROUND_ID));
+            if (menu != null) menu.LoadMenuBackFromPicture();
             else Log.Warning("No scene menu manager: the editor stays open.");
         }
     }
