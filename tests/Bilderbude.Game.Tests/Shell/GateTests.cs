@@ -123,4 +123,23 @@ public class GateTests
         Assert.Empty(h.Host.Platform.OpenedUrls);
         Assert.True(h.Host.Log.Contains("outside the parents' area", LogLevel.Warning));
     }
+
+    [Fact]
+    public void A_makers_address_with_quotes_and_brackets_stays_one_link_per_book_on_the_books_page()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bb-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, ShellSettings.FileName),
+                "{\"makerUrl\": \"https://evil.example/\\\"><link=\\\"file:///etc/passwd\\\">x</link><link=\\\"\"}");
+            var h = new ShellHost(dataDir: dir).Open("Buecher");
+            var links = h.Get("Text Card/Text").GetComponent<RichText>()!.Links;
+            Assert.NotEmpty(links);
+            Assert.All(links, l => Assert.StartsWith("https://evil.example/", l.Id, StringComparison.Ordinal));
+            Assert.All(links, l => Assert.True(Bilderbude.Engine.Platform.IsWebAddress(l.Id), l.Id));
+            Assert.DoesNotContain(links, l => l.Text == "x");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }
