@@ -127,9 +127,9 @@ public class SaveGameManager : Behaviour
     private int StoredCount(string n)
     {
         var countKey = n + "-" + PLAYERPREFS_SAVEABLE_OBJECT_COUNT;
+        if (!Prefs.HasKey(countKey) && !Prefs.HasKey(RecordKey(n, 0))) return 0; // a picture never saved
         var stored = Prefs.GetInt(countKey, -1);
-        if (stored >= 0 && stored <= PictureBounds.MaxStickers && (stored > 0 || Prefs.HasKey(countKey) || !Prefs.HasKey(RecordKey(n, 0))))
-            return stored;
+        if (stored >= 0 && stored <= PictureBounds.MaxStickers) return stored;
         var found = 0;
         while (found < PictureBounds.MaxStickers && Prefs.HasKey(RecordKey(n, found))) found++;
         var what = Prefs.HasKey(countKey) ? "\"" + (Prefs.GetInt(countKey, int.MinValue) is var v && v != int.MinValue ? v.ToString(Inv) : Prefs.GetString(countKey)) + "\"" : "missing";
