@@ -178,7 +178,7 @@ internal sealed class DesktopApp
             if (!headless && Raylib.WindowShouldClose()) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
-            if (!headless) _guard?.RaiseWindowIfAsked();
+            if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
             var dt = automated ? ScriptRunner.FrameSeconds : headless ? (float)frameSeconds : Raylib.GetFrameTime();
             _host.Step(dt);

@@ -18,6 +18,9 @@ internal sealed class InstanceGuard : IDisposable
     /// <summary>Printed by a second copy that handed over to the running one.</summary>
     public const string HandedOverLine = "the game is already running on this data folder; its window was brought to the front.";
 
+    /// <summary>Logged by the running copy when a second start asked for its window.</summary>
+    public const string RaisedLine = "A second start on this data folder: the window comes to the front.";
+
     /// <summary>Printed by a second copy that could not reach the running one.</summary>
     public const string RefusedLine = "the game is already running on this data folder; only one copy may use it.";
 
@@ -118,9 +121,10 @@ internal sealed class InstanceGuard : IDisposable
     }
 
     /// <summary>Brings the window to the front when a second start asked for it (call once a frame).</summary>
-    public void RaiseWindowIfAsked()
+    public void RaiseWindowIfAsked(Log log)
     {
         if (!TakeRaiseRequest() || !Raylib_cs.Raylib.IsWindowReady()) return;
+        log.Info(RaisedLine);
         if (Raylib_cs.Raylib.IsWindowMinimized()) Raylib_cs.Raylib.RestoreWindow();
         Raylib_cs.Raylib.SetWindowFocused();
     }

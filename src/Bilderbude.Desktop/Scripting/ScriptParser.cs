@@ -78,7 +78,7 @@ internal static class ScriptParser
                 if (parts.Length != 5 || !TryCoordinate(parts[0], out var x1) || !TryCoordinate(parts[1], out var y1)
                     || !TryCoordinate(parts[2], out var x2) || !TryCoordinate(parts[3], out var y2)
                     || !TryNumber(parts[4], out var ds) || ds < 0 || ds > MaxSeconds)
-                    throw Bad(n, $"drag needs X1 Y1 X2 Y2 (pixels within {MaxCoordinate}) and SECONDS from 0 to {MaxSeconds}");
+                    throw Bad(n, $"drag needs X1 Y1 X2 Y2 SECONDS (pixels within {MaxCoordinate}, seconds from 0 to {MaxSeconds})");
                 return new ScriptCommand(n, ScriptCommandKind.Drag) { X = x1, Y = y1, X2 = x2, Y2 = y2, Seconds = ds };
             case "shot":
                 if (rest.Length == 0) throw Bad(n, "shot needs a file");
