@@ -176,6 +176,50 @@ public sealed class StoreSafetyTests
         return count;
     }
 
+    private const string Picture =
+        "\"6-0\": \"Koch;(-2.0, 0.0, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);8\", " +
+        "\"6-1\": \"Koch;(0.8, 0.0, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);9\", " +
+        "\"clicked_background_id\": 6, \"playerpref_current_starcoin\": 7";
+
+    /// <summary>One bad thing in a store that holds a picture of two stickers and seven coins.</summary>
+    public static TheoryData<string, string> BadStores() => new()
+    {
+        { "byte-order mark", "\uFEFF{" + Picture + ", \"6-SaveableObjectCount\": 2}" },
+        { "lone surrogate", "{" + Picture + ", \"6-SaveableObjectCount\": 2, \"x\": \"\\ud800\"}" },
+        { "NaN", "{\"x\": NaN, " + Picture + ", \"6-SaveableObjectCount\": 2}" },
+        { "count as text", "{" + Picture + ", \"6-SaveableObjectCount\": \"2\"}" },
+        { "count too big for the store", "{" + Picture + ", \"6-SaveableObjectCount\": 99999999999}" },
+        { "count 2147483647", "{" + Picture + ", \"6-SaveableObjectCount\": 2147483647}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStores))]
+    public void A_bad_store_starts_the_game_logs_and_keeps_everything_else(string what, string content)
+    {
+        var dir = ProgramProcess.NewFolder("bad-store");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), content);
+        var (exit, output, errors) = ProgramProcess.Run(dir, "--headless", "--scene", "Predefined Background", "--frames", "5");
+        Assert.True(exit == 0, what + "\n" + output + errors);
+        Assert.Contains("Saving 2 Objects.", output);
+        // The file may keep what was harmless (a byte-order mark, an entry kept aside): read it as the game does.
+        var kept = Bilderbude.Engine.PrefsReader.Read(File.ReadAllBytes(Path.Combine(dir, "prefs.json"))).Values;
+        Assert.Equal(2, kept["6-SaveableObjectCount"]);
+        Assert.Equal(7, kept["playerpref_current_starcoin"]);
+        Assert.StartsWith("Koch;", (string)kept["6-1"], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_read_or_written_starts_and_ends_the_game_with_log_lines()
+    {
+        var dir = ProgramProcess.NewFolder("folder-store");
+        Directory.CreateDirectory(Path.Combine(dir, "prefs.json"));
+        var (exit, output, errors) = ProgramProcess.Run(dir, "--headless", "--scene", "Predefined Background", "--frames", "30");
+        Assert.True(exit == 0, output + errors);
+        Assert.Contains("Preferences could not be read", output);
+        var failures = output.Split('\n').Count(l => l.Contains("Preferences could not be written", StringComparison.Ordinal));
+        Assert.InRange(failures, 1, 8);
+    }
+
     [Fact]
     public void A_script_that_never_ends_and_an_unwritable_layout_exit_2_with_a_clear_message()
     {
