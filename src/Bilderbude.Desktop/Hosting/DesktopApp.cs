@@ -24,6 +24,7 @@ internal sealed class DesktopApp
 {
     public const string DemoScene = RendererShowcase.SceneName;
     public const string StartedLine = "Bilderbude runs:";
+    public const string EndedLine = "Bilderbude ends: the quit event ran";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
     private readonly CommandLineOptions _options;
@@ -153,6 +154,7 @@ internal sealed class DesktopApp
         finally
         {
             _host.Quit();
+            _log.Info($"{EndedLine}, the store is {(_host.Prefs.HasChanges ? "NOT written (see above)" : "written")}.");
             // Art cache files still being written get a moment to land, so the next start is quick.
             CacheWriter.Drain(TimeSpan.FromSeconds(5));
             if (!headless)
