@@ -15,6 +15,10 @@ internal sealed class InstanceGuard : IDisposable
     public const string SocketName = "bilderbude.sock";
     public const string RaiseRequest = "raise\n";
 
+    // The error of a lock that another process holds (EWOULDBLOCK); any other failure to open the file
+    // (a read-only disk) must not keep the game from starting.
+    private const int LockHeld = 11;
+
     /// <summary>Printed by a second copy that handed over to the running one.</summary>
     public const string HandedOverLine = "the game is already running on this data folder; its window was brought to the front.";
 
@@ -51,7 +55,7 @@ internal sealed class InstanceGuard : IDisposable
             // FileShare.None takes an exclusive lock on the file; a second opening fails while it is held.
             held = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (File.Exists(lockPath))
+        catch (IOException e) when (e.HResult == LockHeld)
         {
             handedOver = AskToRaise(socketPath);
             return null;
