@@ -54,7 +54,9 @@ public class StoredNumbersTests
         f.Open();
         var a = AddItem.createdObjects[0];
         var b = AddItem.createdObjects[1];
-        Assert.Equal(new Vector3(PictureBounds.MaxDistance, -PictureBounds.MaxDistance, 0), a.Transform.Position);
+        // Within the picture, where the child can reach it.
+        var picture = RenderWorld.Extent(CameraHandler.backgroundObject!);
+        Assert.Equal(new Vector3(picture.Max.X, picture.Min.Y, 0), a.Transform.Position);
         Assert.Equal(Vector3.One, a.Transform.LocalScale);
         Assert.Equal(PictureBounds.MaxOrder, a.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.Equal(new Vector3(-PictureBounds.MaxScale, 2, 1), b.Transform.LocalScale);

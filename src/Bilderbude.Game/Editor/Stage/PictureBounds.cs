@@ -21,14 +21,17 @@ public static class PictureBounds
     /// <summary>Drawing orders stay within these, so one more than the highest never wraps around.</summary>
     public const int MaxOrder = 30000;
 
-    /// <summary>Rewrites the position, scale and drawing order fields of a checked record within bounds;
-    /// returns what was set right, or null when the record was already within them.</summary>
-    public static string? Fit(List<string> fields)
+    /// <summary>Rewrites the position, scale and drawing order fields of a checked record within bounds (the
+    /// position also within the picture's <paramref name="area"/> when there is one, so the child can reach
+    /// the sticker); returns what was set right, or null when the record was already within them.</summary>
+    public static string? Fit(List<string> fields, Bounds? area = null)
     {
         string? what = null;
         if (PictureRecord.TryReadVector(fields[1], out var p))
         {
             var q = Vector3.Clamp(p, new Vector3(-MaxDistance), new Vector3(MaxDistance));
+            if (area is { } a && a.Size.X > 0 && a.Size.Y > 0)
+                q = new Vector3(Math.Clamp(q.X, a.Min.X, a.Max.X), Math.Clamp(q.Y, a.Min.Y, a.Max.Y), q.Z);
             if (q != p) { fields[1] = PictureRecord.Vector(q); what = "position"; }
         }
         if (PictureRecord.TryReadVector(fields[2], out var s))

@@ -78,6 +78,8 @@ public class SaveGameManager : Behaviour
 
         var n = CurrentBackgroundId(Prefs).ToString(Inv);
         var count = StoredCount(n);
+        var background = CameraHandler.backgroundObject;
+        Bounds? area = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
         for (var i = 0; i < count; i++)
         {
             var key = RecordKey(n, i);
@@ -98,7 +100,7 @@ public class SaveGameManager : Behaviour
                 Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"" + SetAside.Keep(Prefs, n, text));
                 continue;
             }
-            if (PictureBounds.Fit(_fields) is { } fitted)
+            if (PictureBounds.Fit(_fields, area) is { } fitted)
                 Log.Warning("Stored sticker " + key + ": " + fitted + " out of bounds, set right: \"" + text + "\"");
             var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
             var saveable = copy.GetComponent<SaveableObject>();
