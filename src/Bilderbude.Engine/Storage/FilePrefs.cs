@@ -103,24 +103,33 @@ public sealed class FilePrefs : Prefs
         // Whatever sits at the temporary name (a crash's leftover, or a planted link) is removed, and the file
         // is created new: creating fails rather than follow a link that reappears in between.
         File.Delete(tmp);
-        using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                var keys = new List<string>(merged.Keys);
-                keys.Sort(StringComparer.Ordinal);
-                foreach (var k in keys)
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                 {
-                    switch (merged[k])
+                    w.WriteStartObject();
+                    var keys = new List<string>(merged.Keys);
+                    keys.Sort(StringComparer.Ordinal);
+                    foreach (var k in keys)
                     {
-                        case int i: w.WriteNumber(k, i); break;
-                        case string s: w.WriteString(k, s); break;
+                        switch (merged[k])
+                        {
+                            case int i: w.WriteNumber(k, i); break;
+                            case string s: w.WriteString(k, s); break;
+                        }
                     }
+                    w.WriteEndObject();
                 }
-                w.WriteEndObject();
+                fs.Flush(true);
             }
-            fs.Flush(true);
+        }
+        catch
+        {
+            // A half-written temporary file (a full disk) goes, so it takes no room until the next try.
+            try { File.Delete(tmp); } catch (Exception) { }
+            throw;
         }
         File.Move(tmp, FilePath, true);
         FolderSync.Flush(dir, Log);
