@@ -3,6 +3,7 @@ using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Platform;
 using Bilderbude.Desktop.Rendering;
 using Bilderbude.Desktop.Scripting;
@@ -34,6 +35,7 @@ internal sealed class DesktopApp
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
     private InstanceGuard? _guard;
+    private WindowEvents? _events;
 
     private DesktopApp(CommandLineOptions options, Log log)
     {
@@ -43,6 +45,7 @@ internal sealed class DesktopApp
 
     public static int Run(string[] args)
     {
+        if (StartupChecks.Answer(args, Console.Out) is { } answered) return answered;
         var options = CommandLineOptions.Parse(args, Environment.GetEnvironmentVariable, out var error);
         if (options is null)
         {
@@ -50,6 +53,7 @@ internal sealed class DesktopApp
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
         }
+        if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
         try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
         catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
@@ -103,8 +107,8 @@ internal sealed class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = rayAudio = new RaylibAudioDevice();
+            _events = WindowEvents.Attach(_log);
+            if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
             _renderer = new RaylibRenderer(fonts);
@@ -162,8 +166,8 @@ internal sealed class DesktopApp
                 _renderer?.Dispose();
                 fonts?.Dispose();
                 rayAudio?.Dispose();
-                if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
                 Raylib.CloseWindow();
+                SoundDevice.Close(_log);
             }
         }
         return exit;
@@ -177,7 +181,7 @@ internal sealed class DesktopApp
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (!headless && Raylib.WindowShouldClose()) break;
+            if (_events is { CloseRequested: true }) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
@@ -195,7 +199,7 @@ internal sealed class DesktopApp
             stats.EndFrame();
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
-            if (!automated)
+            if (!automated || _options.RealTime)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
                 if (rest > 0.0005)
@@ -214,20 +218,7 @@ internal sealed class DesktopApp
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
-        if (!pointerFromWindow) return;
-        Vector2 at;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            at = Raylib.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            at = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-        _host.Pointer.SetState(down, ScreenCoordinates.WindowToScreen(at, h));
+        if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);
     }
 
     private void WriteLayout()
