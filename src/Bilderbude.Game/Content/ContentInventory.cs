@@ -1,5 +1,7 @@
 using Bilderbude.Assets;
 using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content;
 
@@ -31,10 +33,10 @@ public sealed class ContentInventory
         var r = host.Resources;
 
         var backgrounds = 0;
-        foreach (var b in BackgroundTemplates.All)
+        foreach (var b in BackgroundCatalog.Editor)
         {
-            var t = r.Load<SceneObject>("Prefabs/" + b.TemplateName);
-            if (t is null || t.Tag != b.Tag) inv.Missing.Add($"editor background {b.TemplateName} (tag {b.Tag})");
+            var t = r.Load<SceneObject>(BackgroundTemplates.Folder + b.Template);
+            if (t is null || t.Tag != b.Tag) inv.Missing.Add($"editor background {b.Template} (tag {b.Tag})");
             else backgrounds++;
         }
         inv.Lines.Add($"{backgrounds} editor backgrounds");
@@ -55,6 +57,16 @@ public sealed class ContentInventory
             if (n < 14) inv.Missing.Add($"category {c.Title} has {n} stickers, fewer than 14");
         }
         inv.Lines.Add($"{stickers} stickers in {catalog.Categories.Count} categories ({string.Join(", ", perCategory)})");
+
+        var voices = 0;
+        foreach (var e in catalog.Stickers)
+        {
+            var path = StickerVoices.PathOf(e.Name);
+            var clip = r.Load<AudioClip>(path);
+            if (clip is null || clip.SampleFrames == 0 || clip.Kind != SoundKind.Voice) inv.Missing.Add($"sticker voice {path}");
+            else voices++;
+        }
+        inv.Lines.Add($"{voices} of {catalog.Stickers.Count} sticker voices");
         if (catalog.Categories.Count != 7) inv.Missing.Add($"{catalog.Categories.Count} sticker categories instead of 7");
 
         var sounds = 0;

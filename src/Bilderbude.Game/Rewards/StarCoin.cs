@@ -50,7 +50,7 @@ public class StarCoin : Behaviour
     /// <summary>Adds one coin to the stored total.</summary>
     public static void Count(Prefs prefs, Log log)
     {
-        var total = prefs.GetInt(PLAYERPREFS_CURRENT_STARCOIN, 0) + 1;
+        var total = Math.Min(Common.StoredNumber.Read(prefs, log, PLAYERPREFS_CURRENT_STARCOIN, 0, Common.StoredNumber.MaxCoins) + 1, Common.StoredNumber.MaxCoins);
         prefs.SetInt(PLAYERPREFS_CURRENT_STARCOIN, total);
         log.Info("Sternmünze gezählt: " + total);
     }
