@@ -173,7 +173,7 @@ internal sealed class DesktopApp
     private int Loop(ScriptRunner? runner, bool headless)
     {
         var automated = _options.Automated;
-        var stats = new FrameStats();
+        var stats = new FrameStats(_options.Stats);
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
@@ -182,17 +182,13 @@ internal sealed class DesktopApp
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (runner is not null && !runner.Next()) break;
-            var dt = automated ? ScriptRunner.FrameSeconds : headless ? (float)frameSeconds : Raylib.GetFrameTime();
+            var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
+            _renderer?.Pacing.Observe(_host.Pointer.Held, _host.Pointer.Position);
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
-            if (!headless)
-            {
-                Raylib.BeginDrawing();
-                _renderer!.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
-            }
-            stats.EndFrame();
+            var shown = _renderer?.EndFrame() ?? true;
+            stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
             if (!automated)

@@ -8,22 +8,29 @@ using RlColor = Raylib_cs.Color;
 namespace Bilderbude.Desktop.Rendering;
 
 /// <summary>
-/// Draws the game's draw list with Raylib's immediate-mode batcher, and nothing else. Each frame goes into an
-/// off-screen target of the window's size first, which is then shown; so a capture at the end of the frame
-/// reads exactly the frame just drawn. Positions in the list are screen pixels with y up: in a Raylib target
-/// y runs down, so every y is flipped against the target's height.
+/// Draws the game's draw list with Raylib straight into the window's back buffer, and only when it differs
+/// from the list last shown: an unchanged frame costs a comparison, no drawing and no buffer swap. A capture
+/// reads the back buffer of the frame just drawn (drawing the last list again when this frame drew nothing).
+/// Positions in the list are screen pixels with y up, while Raylib's y runs down: every y is flipped against
+/// the window's height.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
 
+    /// <summary>An unchanged picture is drawn again after this many seconds all the same, in case the window
+    /// system lost what was shown (another window passed over it).</summary>
+    public const double RefreshSeconds = 1.0;
+
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly ShineShader _shine;
     private readonly uint _white;
-    private RenderTexture2D _frame;
-    private bool _hasFrame;
+    private readonly DrawListSnapshot _shown = new();
+    private readonly System.Diagnostics.Stopwatch _sinceDrawn = new();
+    private DrawList? _list;
+    private bool _frameOpen;
     private float _height;
     private bool _clipOn;
     private Rect _clip;
@@ -40,37 +47,68 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
     public ITextMeasurer? Measurer { get; set; }
 
-    /// <summary>The size of the last frame drawn.</summary>
-    public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
-    public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
+    /// <summary>How often changed frames are drawn.</summary>
+    public DrawPacing Pacing { get; } = new();
+
+    /// <summary>Frames actually drawn (an unchanged frame is not).</summary>
+    public long DrawnFrames { get; private set; }
 
     public void Render(DrawList list)
     {
-        var w = Math.Max(1, (int)list.ScreenSize.X);
-        var h = Math.Max(1, (int)list.ScreenSize.Y);
-        if (!_hasFrame || _frame.Texture.Width != w || _frame.Texture.Height != h)
-        {
-            if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
-            _frame = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Point);
-            _hasFrame = true;
-        }
-        Raylib.BeginTextureMode(_frame);
-        Draw(list, h);
-        Raylib.EndTextureMode();
-        _textures.EndFrame();
+        _list = list;
+        var since = _sinceDrawn.Elapsed.TotalSeconds;
+        if (since < RefreshSeconds && (since < Pacing.MinSecondsBetweenDraws || _shown.Matches(list))) return;
+        DrawToWindow(list);
     }
 
-    /// <summary>Shows the last frame in the window (between BeginDrawing and EndDrawing).</summary>
-    public void Present(int windowWidth, int windowHeight)
+    private void DrawToWindow(DrawList list)
     {
-        Raylib.ClearBackground(RlColor.Black);
-        if (!_hasFrame) return;
-        var t = _frame.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, RlColor.White);
+        if (!_frameOpen) Raylib.BeginDrawing();
+        _frameOpen = true;
+        Draw(list, Math.Max(1, Raylib.GetScreenHeight()));
+        _shown.Take(list);
+        _textures.EndFrame();
+        _sinceDrawn.Restart();
+        DrawnFrames++;
     }
 
-    public EngineTexture? CaptureScreen() => _hasFrame ? ReadBack(_frame, opaque: true) : null;
+    /// <summary>Ends the frame: shows what it drew, or only reads the window's input when it drew nothing.
+    /// True when a picture was shown.</summary>
+    public bool EndFrame()
+    {
+        if (!_frameOpen)
+        {
+            Raylib.PollInputEvents();
+            return false;
+        }
+        _frameOpen = false;
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>The window's picture must be drawn afresh at the next frame (it was resized or uncovered).</summary>
+    public void Invalidate() => _shown.Invalidate();
+
+    public EngineTexture? CaptureScreen()
+    {
+        if (_list is null) return null;
+        // After a swap the back buffer holds nothing defined: the frame is drawn there again to be read.
+        if (!_frameOpen) DrawToWindow(_list);
+        Rlgl.DrawRenderBatchActive();
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        var data = (byte*)Rlgl.ReadScreenPixels(w, h);
+        var pixels = new Color32[w * h];
+        try
+        {
+            // The screen is read top row first; a game texture's row 0 is the bottom row.
+            fixed (Color32* dst = pixels)
+                for (var y = 0; y < h; y++)
+                    Buffer.MemoryCopy(data + (long)(h - 1 - y) * w * 4, dst + (long)y * w, w * 4L, w * 4L);
+        }
+        finally { Raylib.MemFree(data); }
+        for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        return new EngineTexture(w, h, pixels) { Name = "Screen" };
+    }
 
     public EngineTexture? RenderOffscreen(DrawList list, int width, int height)
     {
@@ -81,12 +119,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             Raylib.BeginTextureMode(target);
             Draw(list, height);
             Raylib.EndTextureMode();
-            return ReadBack(target, opaque: false);
+            return ReadBack(target);
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }
 
-    private static EngineTexture ReadBack(RenderTexture2D target, bool opaque)
+    private static EngineTexture ReadBack(RenderTexture2D target)
     {
         var w = target.Texture.Width; var h = target.Texture.Height;
         // The target's first row is its bottom row, which is row 0 of a game texture as well.
@@ -97,8 +135,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             fixed (Color32* dst = pixels) Buffer.MemoryCopy(data, dst, pixels.Length * 4L, pixels.Length * 4L);
         }
         finally { Raylib.MemFree(data); }
-        if (opaque)
-            for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         return new EngineTexture(w, h, pixels) { Name = "Screen" };
     }
 
@@ -265,7 +301,5 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     {
         _textures.Dispose();
         _shine.Dispose();
-        if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
-        _hasFrame = false;
     }
 }
