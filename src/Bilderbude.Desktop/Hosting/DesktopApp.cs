@@ -194,11 +194,8 @@ internal sealed class DesktopApp
             if (!automated)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
-                if (rest > 0.0005)
-                {
-                    if (headless) Thread.Sleep(TimeSpan.FromSeconds(rest));
-                    else Raylib.WaitTime(rest);
-                }
+                // A plain sleep: Raylib's wait spins through the end of each wait, a core's worth at rest.
+                if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
             }
         }
         if (_options.Stats) Console.WriteLine(stats.Report());

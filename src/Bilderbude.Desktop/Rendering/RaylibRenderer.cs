@@ -19,18 +19,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
 
-    /// <summary>An unchanged picture is drawn again after this many seconds all the same, in case the window
+    /// <summary>The whole picture is drawn again after this many seconds all the same, in case the window
     /// system lost what was shown (another window passed over it).</summary>
-    public const double RefreshSeconds = 1.0;
+    public const double RefreshSeconds = 5.0;
 
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly ShineShader _shine;
     private readonly uint _white;
     private readonly DrawListSnapshot _shown = new();
-    private readonly System.Diagnostics.Stopwatch _sinceDrawn = new();
+    private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
+    private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
     private DrawList? _list;
     private bool _frameOpen;
+    private bool? _keepsPicture;
+    private bool _limited;
+    private Rect _area;
     private float _height;
     private bool _clipOn;
     private Rect _clip;
@@ -53,19 +57,53 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Frames actually drawn (an unchanged frame is not).</summary>
     public long DrawnFrames { get; private set; }
 
+    /// <summary>Frames drawn whole (the others only where they changed).</summary>
+    public long FullFrames { get; private set; }
+
     public void Render(DrawList list)
     {
         _list = list;
-        var since = _sinceDrawn.Elapsed.TotalSeconds;
-        if (since < RefreshSeconds && (since < Pacing.MinSecondsBetweenDraws || _shown.Matches(list))) return;
-        DrawToWindow(list);
+        _keepsPicture ??= ProbeKeepsPicture();
+        var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
+        if (!refresh && _sinceDrawn.Elapsed.TotalSeconds < Pacing.MinSecondsBetweenDraws) return;
+        var change = refresh ? DrawListChange.Everything : _shown.Compare(list, _areas);
+        if (change == DrawListChange.None) return;
+        DrawToWindow(list, change == DrawListChange.Area && _keepsPicture == true ? _areas : null);
     }
 
-    private void DrawToWindow(DrawList list)
+    /// <summary>
+    /// Whether the window's back buffer still holds the last frame after it was shown: true where showing
+    /// copies the buffer out (software drawing, where every pixel drawn costs), so a frame that changed in one
+    /// place need only be drawn there. Told by two frames of near black, a step of blue apart, then reading
+    /// back what the buffer holds.
+    /// </summary>
+    private bool ProbeKeepsPicture()
+    {
+        for (var blue = 1; blue <= 2; blue++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RlColor(0, 0, blue, 255));
+            Raylib.EndDrawing();
+        }
+        Raylib.BeginDrawing();
+        _frameOpen = true;
+        var px = (byte*)Rlgl.ReadScreenPixels(1, 1);
+        try { return px[0] == 0 && px[1] == 0 && px[2] == 2; }
+        finally { Raylib.MemFree(px); }
+    }
+
+    private void DrawToWindow(DrawList list, List<Rect>? areas = null)
     {
         if (!_frameOpen) Raylib.BeginDrawing();
         _frameOpen = true;
-        Draw(list, Math.Max(1, Raylib.GetScreenHeight()));
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        if (areas is null)
+        {
+            Draw(list, h);
+            FullFrames++;
+            _sinceFull.Restart();
+        }
+        else foreach (var a in areas) Draw(list, h, a);
         _shown.Take(list);
         _textures.EndFrame();
         _sinceDrawn.Restart();
@@ -138,21 +176,30 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         return new EngineTexture(w, h, pixels) { Name = "Screen" };
     }
 
-    private void Draw(DrawList list, int targetHeight)
+    /// <summary>Draws the list; with <paramref name="area"/>, only the pixels inside it (a little larger, for
+    /// the edges' smoothing), leaving the rest of the target as it was.</summary>
+    private void Draw(DrawList list, int targetHeight, Rect? area = null)
     {
         _height = targetHeight;
+        _clipOn = false;
+        _limited = area is not null;
+        if (area is { } a)
+        {
+            _area = Rect.MinMax(MathF.Floor(a.XMin) - 2, MathF.Floor(a.YMin) - 2, MathF.Ceiling(a.XMax) + 2, MathF.Ceiling(a.YMax) + 2);
+            SetClip(false, default);
+        }
         Raylib.ClearBackground(ToRl(list.ClearColor));
         // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Mirrored sprites (negative scale, half turns about y) turn their quads round: draw both faces.
         Rlgl.DisableBackfaceCulling();
-        _clipOn = false;
         var commands = list.Commands;
         var vertices = list.Vertices;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (_limited && c.Kind != DrawKind.Text && !Touches(vertices.Slice(c.VertexStart, c.VertexCount), _area)) continue;
             SetClip(c.Clipped, c.Clip);
             var shine = c.Material is { } m && m.Shader == ShineShader.Name && _shine.IsValid;
             if (shine) _shine.Begin(c.Material!);
@@ -170,14 +217,32 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             }
             if (shine) ShineShader.End();
         }
+        _limited = false;
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
 
+    private static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
+    {
+        if (v.IsEmpty) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var p in v)
+        {
+            x0 = MathF.Min(x0, p.Position.X); x1 = MathF.Max(x1, p.Position.X);
+            y0 = MathF.Min(y0, p.Position.Y); y1 = MathF.Max(y1, p.Position.Y);
+        }
+        return x1 >= area.XMin && x0 <= area.XMax && y1 >= area.YMin && y0 <= area.YMax;
+    }
+
     private void SetClip(bool on, Rect r)
     {
+        if (_limited)
+        {
+            r = on ? Rect.MinMax(MathF.Max(r.XMin, _area.XMin), MathF.Max(r.YMin, _area.YMin), MathF.Min(r.XMax, _area.XMax), MathF.Min(r.YMax, _area.YMax)) : _area;
+            on = true;
+        }
         if (on == _clipOn && (!on || r == _clip)) return;
         Rlgl.DrawRenderBatchActive();
         if (on)
@@ -299,6 +364,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public void Dispose()
     {
+        Console.WriteLine($"DEBUG keeps {_keepsPicture} drawn {DrawnFrames} full {FullFrames}");
         _textures.Dispose();
         _shine.Dispose();
     }
