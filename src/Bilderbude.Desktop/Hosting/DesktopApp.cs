@@ -121,6 +121,7 @@ internal sealed class DesktopApp
             ScreenSize = size,
         });
         _host.Backend = _renderer;
+        _host.Scenes.PreparationBudget = FramePacing.PreparationBudget;
         // Without a window, pictures (photos, --screenshot) are drawn from the draw list in software.
         platform.Capture ??= new SkiaScreenCapture(_host, new SkiaDrawListRenderer(regular, bold));
         _host.TextMeasurer = new FontMeasurer(fonts?.Regular ?? new FontMetrics(File.ReadAllBytes(regular)));
