@@ -184,17 +184,18 @@ def tap_to_editor(cold):
 
 
 def many_stickers(count):
-    """The editor's frame work while the picture of COUNT stickers is panned (every frame drawn)."""
+    """The editor's work per drawn frame while the picture of COUNT stickers zooms in and out."""
     d = data_dir(sticker_prefs(count))
     warm_cache(d)
     script = os.path.join(d, "pan.txt")
     with open(script, "w") as f:
-        f.write("frames 60\ntap ButtonZoomIn\nframes 60\ndrag 400 300 800 500 2\ndrag 800 500 400 300 2\n")
+        # Zooming in and out moves every sticker, so every frame is drawn whole.
+        f.write("frames 60\n" + "tap ButtonZoomIn\nframes 10\ntap ButtonZoomOut\nframes 10\n" * 15)
     with Screen() as s:
         p = game(s, d, EDITOR, "--script", script, "--stats")
         out, _ = p.communicate(timeout=600)
-    m = re.search(rf"scene '{EDITOR}': (\d+) frames \((\d+) drawn\), work median ([\d.]+) ms, 95th percentile ([\d.]+) ms", out)
-    return float(m.group(3)) if m else float("nan")
+    m = re.search(rf"scene '{EDITOR}': .* drawn frames' median ([\d.]+) ms", out)
+    return float(m.group(1)) if m else float("nan")
 
 
 def peer_rest(window=10):

@@ -14,6 +14,7 @@ internal sealed class FrameStats
     {
         public readonly string Name = name;
         public readonly List<float> Work = new(4096);
+        public readonly List<float> DrawnWork = new(4096);
         public int Drawn;
         public TimeSpan Cpu;
     }
@@ -66,7 +67,11 @@ internal sealed class FrameStats
             if (_current is null) _scenes.Add(_current = new SceneFigures(scene));
         }
         _current.Work.Add((float)ms);
-        if (drawn) _current.Drawn++;
+        if (drawn)
+        {
+            _current.Drawn++;
+            _current.DrawnWork.Add((float)ms);
+        }
         _current.Cpu += CpuTime() - _cpuAtStart;
     }
 
@@ -100,9 +105,11 @@ internal sealed class FrameStats
         {
             var sorted = s.Work.ToArray();
             Array.Sort(sorted);
+            var drawn = s.DrawnWork.ToArray();
+            Array.Sort(drawn);
             text.AppendLine();
             text.Append(string.Create(CultureInfo.InvariantCulture,
-                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame"));
+                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame"));
         }
         return text.ToString();
     }
