@@ -105,8 +105,22 @@ def stop(proc):
     return out or ""
 
 
+_warmed = {}
+
+
 def warm_cache(d):
-    """One scripted pass through the editor and the finder, so their art is in the cache."""
+    """One scripted pass through the editor and the finder, so their art is in the cache (made once, copied after)."""
+    cache = os.path.join(d, "cache")
+    if "cache" in _warmed:
+        shutil.rmtree(cache, ignore_errors=True)
+        shutil.copytree(_warmed["cache"], cache)
+        return
+    _warm_pass(d)
+    _warmed["cache"] = tempfile.mkdtemp(prefix="bb-perf-cache-") + "/cache"
+    shutil.copytree(cache, _warmed["cache"])
+
+
+def _warm_pass(d):
     with Screen() as s:
         for scene in (EDITOR, FINDER, "Start"):
             p = game(s, d, scene, "--frames", "30")
