@@ -24,6 +24,12 @@ public static class PrefKeys
     /// <summary>1 when the parents switched the gate question off.</summary>
     public const string LastTimeSeenToggleCalculator = "last_time_seen_toggle_calculator";
 
+    /// <summary>1 when the parents switched sound effects and music off.</summary>
+    public const string SoundsOff = "sounds_off";
+
+    /// <summary>1 when the parents switched the spoken names and clues off.</summary>
+    public const string VoicesOff = "voices_off";
+
     /// <summary>The number of star coins collected.</summary>
     public const string CurrentStarCoin = "playerpref_current_starcoin";
 }
