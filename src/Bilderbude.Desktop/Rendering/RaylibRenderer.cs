@@ -229,11 +229,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     {
         if (v.IsEmpty) return false;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (ref readonly var p in v)
-        {
-            x0 = MathF.Min(x0, p.Position.X); x1 = MathF.Max(x1, p.Position.X);
-            y0 = MathF.Min(y0, p.Position.Y); y1 = MathF.Max(y1, p.Position.Y);
-        }
+        DrawListSnapshot.Grow(v, ref x0, ref y0, ref x1, ref y1);
         return x1 >= area.XMin && x0 <= area.XMax && y1 >= area.YMin && y0 <= area.YMax;
     }
 
@@ -301,14 +297,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>True for a quad wholly off the screen or wholly see-through (all its corners clear).</summary>
     private bool OffScreen(ReadOnlySpan<DrawVertex> q)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         var clear = true;
-        foreach (ref readonly var p in q)
-        {
-            clear &= p.Color.A <= 0f;
-            x0 = MathF.Min(x0, p.Position.X); x1 = MathF.Max(x1, p.Position.X);
-            y0 = MathF.Min(y0, p.Position.Y); y1 = MathF.Max(y1, p.Position.Y);
-        }
+        foreach (ref readonly var p in q) clear &= p.Color.A <= 0f;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        DrawListSnapshot.Grow(q, ref x0, ref y0, ref x1, ref y1);
         return clear || x1 < 0 || y1 < 0 || x0 > _width || y0 > _height;
     }
 
