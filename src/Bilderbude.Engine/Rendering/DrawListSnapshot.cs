@@ -99,36 +99,6 @@ public sealed class DrawListSnapshot
         }
     }
 
-    /// <summary>Adds a box, joining it with every box it overlaps (or nearly), so the boxes never overlap.</summary>
-    private static void AddArea(List<Rect> areas, Rect r)
-    {
-        const float Near = 8;
-        for (var i = areas.Count - 1; i >= 0; i--)
-        {
-            var a = areas[i];
-            if (a.XMin - Near > r.XMax || r.XMin - Near > a.XMax || a.YMin - Near > r.YMax || r.YMin - Near > a.YMax) continue;
-            r = Rect.MinMax(MathF.Min(a.XMin, r.XMin), MathF.Min(a.YMin, r.YMin), MathF.Max(a.XMax, r.XMax), MathF.Max(a.YMax, r.YMax));
-            areas.RemoveAt(i);
-            i = areas.Count; // the grown box may now reach boxes already passed
-        }
-        if (areas.Count < MaxAreas) { areas.Add(r); return; }
-        foreach (var a in areas)
-            r = Rect.MinMax(MathF.Min(a.XMin, r.XMin), MathF.Min(a.YMin, r.YMin), MathF.Max(a.XMax, r.XMax), MathF.Max(a.YMax, r.YMax));
-        areas.Clear();
-        areas.Add(r);
-    }
-
-    private static void Grow(ReadOnlySpan<DrawVertex> v, ref float x0, ref float y0, ref float x1, ref float y1)
-    {
-        foreach (ref readonly var p in v)
-        {
-            if (p.Position.X < x0) x0 = p.Position.X;
-            if (p.Position.X > x1) x1 = p.Position.X;
-            if (p.Position.Y < y0) y0 = p.Position.Y;
-            if (p.Position.Y > y1) y1 = p.Position.Y;
-        }
-    }
-
     private static bool SameText(in DrawCommand a, in DrawCommand b)
         => string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.TextPosition == b.TextPosition && a.FontSize == b.FontSize
            && a.TextColor.Equals(b.TextColor) && a.TextBox == b.TextBox && a.Alignment == b.Alignment && a.Bold == b.Bold && a.Scale == b.Scale;
