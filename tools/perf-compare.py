@@ -8,7 +8,7 @@ stickers; peak memory. The peer program (`tuxpaint --nosound --windowed --nolock
 while painting, and the ratios are printed.
 
     dotnet build -c Release src/Bilderbude.Desktop
-    tools/perf-compare.py [--runs 5] [--only NAME]
+    tools/perf-compare.py [--runs 5] [--only NAME] [--game PROGRAM]
 """
 import argparse, json, os, random, re, shutil, statistics, subprocess, sys, tempfile, time
 from datetime import datetime
@@ -240,7 +240,9 @@ def main():
     ap = argparse.ArgumentParser()
     ap.add_argument("--runs", type=int, default=5)
     ap.add_argument("--only", default="")
+    ap.add_argument("--game", default=GAME, help="the program to measure (the Release build by default)")
     a = ap.parse_args()
+    globals()["GAME"] = a.game
     if not os.path.exists(GAME):
         sys.exit("build first: dotnet build -c Release src/Bilderbude.Desktop")
     rows = []
