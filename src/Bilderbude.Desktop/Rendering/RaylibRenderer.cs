@@ -97,6 +97,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (!_frameOpen) Raylib.BeginDrawing();
         _frameOpen = true;
         var h = Math.Max(1, Raylib.GetScreenHeight());
+        _textures.BeginFrame(whole: areas is null);
         if (areas is null)
         {
             Draw(list, h);
