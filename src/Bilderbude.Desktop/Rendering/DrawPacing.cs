@@ -12,7 +12,7 @@ namespace Bilderbude.Desktop.Rendering;
 internal sealed class DrawPacing
 {
     /// <summary>Seconds without input after which the picture counts as idle.</summary>
-    public const double IdleAfterSeconds = 2.0;
+    public const double IdleAfterSeconds = 5.0;
 
     /// <summary>Frames a second drawn for idle animations.</summary>
     public const int IdleFramesPerSecond = 12;
