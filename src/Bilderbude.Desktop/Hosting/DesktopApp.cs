@@ -3,6 +3,7 @@ using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Platform;
 using Bilderbude.Desktop.Rendering;
 using Bilderbude.Desktop.Scripting;
@@ -24,6 +25,7 @@ internal sealed class DesktopApp
 {
     public const string DemoScene = RendererShowcase.SceneName;
     public const string StartedLine = "Bilderbude runs:";
+    public const string EndedLine = "Bilderbude ends: the quit event ran";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
     private readonly CommandLineOptions _options;
@@ -32,6 +34,8 @@ internal sealed class DesktopApp
     private bool _layoutPending;
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
+    private InstanceGuard? _guard;
+    private WindowEvents? _events;
 
     private DesktopApp(CommandLineOptions options, Log log)
     {
@@ -41,6 +45,7 @@ internal sealed class DesktopApp
 
     public static int Run(string[] args)
     {
+        if (StartupChecks.Answer(args, Console.Out) is { } answered) return answered;
         var options = CommandLineOptions.Parse(args, Environment.GetEnvironmentVariable, out var error);
         if (options is null)
         {
@@ -48,18 +53,19 @@ internal sealed class DesktopApp
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
         }
+        if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
-        try
+        try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
+        catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
+        var handedOver = false;
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out handedOver);
+        if (guard is null && !options.CheckContent)
         {
-            Directory.CreateDirectory(options.DataDir);
-            Directory.CreateDirectory(Path.Combine(options.DataDir, "cache"));
-            log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+            Console.Error.WriteLine("bilderbude: " + (handedOver ? InstanceGuard.HandedOverLine : InstanceGuard.RefusedLine));
+            return handedOver ? 0 : 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Data folder {options.DataDir} is not writable: {e.Message}");
-        }
-        try { return new DesktopApp(options, log).Run(); }
+        log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        try { return new DesktopApp(options, log) { _guard = guard }.Run(); }
         finally { log.Close(); }
     }
 
@@ -68,10 +74,12 @@ internal sealed class DesktopApp
         List<ScriptCommand>? script = null;
         if (_options.Script is { } scriptFile)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(scriptFile)); }
+            try { script = ScriptParser.Parse(ScriptParser.ReadFile(scriptFile)); }
             catch (ScriptException e) { return Fail(e.ExitCode, e.Message); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"script {scriptFile} cannot be read: {e.Message}"); }
         }
+        if (_options.Layout is { } layoutFile && CommandLineOptions.CheckWritable(layoutFile) is { } layoutProblem)
+            return Fail(2, $"--layout {layoutFile} cannot be written: {layoutProblem}");
         var assets = Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null) return Fail(1, "the assets folder (with fonts/) was not found next to the program or above it");
         var regular = Path.Combine(assets, "fonts", "Andika-Regular.ttf");
@@ -83,8 +91,7 @@ internal sealed class DesktopApp
             return checkedExit;
         }
 
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var signals = new EndSignals(() => _stopRequested = true);
 
         var headless = _options.Headless;
         IAudioDevice audio = new SilentAudioDevice();
@@ -96,11 +103,12 @@ internal sealed class DesktopApp
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
+            EndSignals.OnLostDisplay(_log, () => _host?.Quit());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = rayAudio = new RaylibAudioDevice();
+            _events = WindowEvents.Attach(_log);
+            if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
             _renderer = new RaylibRenderer(fonts);
@@ -134,7 +142,7 @@ internal sealed class DesktopApp
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))
                 return Fail(2, $"no scene '{first}'; the scenes are: {string.Join(", ", _host.Scenes.Names.Order(StringComparer.Ordinal))}");
-            if (_options.Layout is { } layout) File.WriteAllText(layout, "");
+            if (_options.Layout is { } layout) File.WriteAllText(layout, ""); // checked writable above
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
@@ -151,6 +159,7 @@ internal sealed class DesktopApp
         finally
         {
             _host.Quit();
+            _log.Info($"{EndedLine}, the store is {(_host.Prefs.HasChanges ? "NOT written (see above)" : "written")}.");
             // Art cache files still being written get a moment to land, so the next start is quick.
             CacheWriter.Drain(TimeSpan.FromSeconds(5));
             if (!headless)
@@ -158,17 +167,11 @@ internal sealed class DesktopApp
                 _renderer?.Dispose();
                 fonts?.Dispose();
                 rayAudio?.Dispose();
-                if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
                 Raylib.CloseWindow();
+                SoundDevice.Close(_log);
             }
         }
         return exit;
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopRequested = true;
     }
 
     private int Loop(ScriptRunner? runner, bool headless)
@@ -179,9 +182,10 @@ internal sealed class DesktopApp
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (!headless && Raylib.WindowShouldClose()) break;
+            if (_events is { CloseRequested: true }) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
+            if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
             var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
             _renderer?.Pacing.Observe(_host.Pointer.Held, _host.Pointer.Position);
@@ -192,7 +196,7 @@ internal sealed class DesktopApp
             stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
-            if (!automated)
+            if (!automated || _options.RealTime)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
                 // A plain sleep: Raylib's wait spins through the end of each wait, a core's worth at rest.
@@ -208,20 +212,7 @@ internal sealed class DesktopApp
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
-        if (!pointerFromWindow) return;
-        Vector2 at;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            at = Raylib.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            at = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-        _host.Pointer.SetState(down, ScreenCoordinates.WindowToScreen(at, h));
+        if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);
     }
 
     private void WriteLayout()

@@ -12,7 +12,8 @@ namespace Bilderbude.Game.Shell;
 /// </summary>
 public class SceneMenuManager : Behaviour
 {
-    /// <summary>Preference key: 1 while coming back into the parents' area from one of its pages.</summary>
+    /// <summary>Former preference key of the "back to parents" flag, which now lives in memory only
+    /// (<see cref="BackToParents"/>); a stored one is removed.</summary>
     public const string BACK_TO_PARENTS_SHARED_PREF_ID = PrefKeys.BackToParents;
 
     public SceneObject? loadingScreen;
@@ -60,7 +61,7 @@ public class SceneMenuManager : Behaviour
         Log.Info("Szene zum Zurückkehren gemerkt: " + name);
     }
 
-    /// <summary>Stores the active scene's name as the one where the home button was used.</summary>
+    /// <summary>Stores the active scene's name as the menu a picture was chosen in (the way home from it).</summary>
     public void SaveSceneNameForHomeButton() => Prefs.SetString(lastMenuSceneName, Scenes.ActiveScene.Name);
 
     public void LoadImpressumScene()
@@ -81,7 +82,7 @@ public class SceneMenuManager : Behaviour
     /// <summary>Goes back into the parents' area without its question.</summary>
     public void LoadMenuBackToParentsMenu()
     {
-        Prefs.SetInt(BACK_TO_PARENTS_SHARED_PREF_ID, 1);
+        BackToParents.Arm(Host);
         Open(Prefs.GetString(lastLoadedSceneName, ""));
     }
 
@@ -105,9 +106,19 @@ public class SceneMenuManager : Behaviour
     /// <summary>Stores "id" as the chosen editor book and opens its background menu.</summary>
     public void LoadMenuChooseBackground(int id)
     {
-        Prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, id);
+        Prefs.SetInt(PrefKeys.ChooseBackgroundId, id);
         Log.Info("Buch gewählt: " + id);
         Open(chooseBackgroundMenu);
+    }
+
+    /// <summary>
+    /// Leaves a picture of the editor for the menu the child chose it in: the open world's own menu, or the
+    /// pictures of the book last chosen. The background operations remember that menu.
+    /// </summary>
+    public void LoadMenuBackFromPicture()
+    {
+        if (Prefs.GetString(lastMenuSceneName, "") == openWorldMenuName) Open(openWorldMenuName);
+        else LoadMenuChooseBackground(Prefs.GetInt(PrefKeys.ChooseBackgroundId));
     }
 
     /// <summary>Stores "id" as the chosen finder book and opens its background menu.</summary>
@@ -123,6 +134,7 @@ public class SceneMenuManager : Behaviour
     public void LoadSceneOpenWorld()
     {
         Prefs.SetInt(BACKGROUND_ID, BACKGROUND_OPENWORLD_ID);
+        SaveSceneNameForHomeButton();
         Open(levelOpenWorld);
     }
 
@@ -184,6 +196,7 @@ public class SceneMenuManager : Behaviour
     {
         if (ScrollViewHandler.moved) return;
         Prefs.SetInt(BACKGROUND_ID, id);
+        SaveSceneNameForHomeButton();
         Log.Info("Hintergrund gewählt: " + id);
         LoadAsync(level);
     }
