@@ -421,7 +421,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public void Dispose()
     {
-        Console.WriteLine($"DEBUG keeps {_keepsPicture} drawn {DrawnFrames} full {FullFrames}");
         _textures.Dispose();
         _shine.Dispose();
     }
