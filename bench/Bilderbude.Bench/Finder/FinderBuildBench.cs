@@ -58,4 +58,20 @@ public class FinderBuildBench
         FinderTemplates.Register(host, _warm);
         return FinderCatalog.Of(host)!.Thumbnail(Template, 480)!;
     }
+
+    [Benchmark(Description = "no cache: menu thumbnail 480 px, drawn at its size")]
+    public Texture2D ThumbnailAtSize()
+    {
+        var host = new GameHost();
+        FinderTemplates.Register(host, null);
+        return FinderCatalog.Of(host)!.Thumbnail(Template, 480)!;
+    }
+
+    [Benchmark(Description = "no cache: menu thumbnail 480 px, from the full-size art")]
+    public Texture2D ThumbnailFromFullSize()
+    {
+        var host = new GameHost();
+        FinderTemplates.Register(host, null);
+        return FinderCatalog.Of(host)!.ComposedThumbnail(Template, 480)!;
+    }
 }

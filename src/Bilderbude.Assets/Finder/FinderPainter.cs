@@ -39,16 +39,25 @@ public static class FinderPainter
         => FinderSkia.Draw((int)MathF.Round(w * ppu), (int)MathF.Round(h * ppu), c =>
         {
             c.Scale(ppu);
-            var g = h / 2 - groundTop; // canvas y of the ground's top edge
-            var rnd = new Random(Seed(recipe));
-            switch (recipe)
-            {
-                case "bookshop": Indoor(c, w, h, g, rnd, "#F3E3C3", "#E8D3A8", "stripes", "#9C6B43", "#B98255"); break;
-                case "toy-shop": Indoor(c, w, h, g, rnd, "#DDF1FA", "#BFE3F2", "dots", "#C9A27A", "#DDB68E"); break;
-                case "cinema-hall": Cinema(c, w, h, g); break;
-                default: Outdoor(c, recipe, w, h, g, rnd); break;
-            }
+            DrawBackdrop(c, recipe, w, h, groundTop);
         });
+
+    /// <summary>Draws the backdrop onto <paramref name="c"/> in world units, its top-left corner at the origin, y down.</summary>
+    public static void DrawBackdrop(SKCanvas c, string recipe, float w, float h, float groundTop)
+    {
+        var g = h / 2 - groundTop; // canvas y of the ground's top edge
+        var rnd = new Random(Seed(recipe));
+        c.Save();
+        c.ClipRect(new SKRect(0, 0, w, h));
+        switch (recipe)
+        {
+            case "bookshop": Indoor(c, w, h, g, rnd, "#F3E3C3", "#E8D3A8", "stripes", "#9C6B43", "#B98255"); break;
+            case "toy-shop": Indoor(c, w, h, g, rnd, "#DDF1FA", "#BFE3F2", "dots", "#C9A27A", "#DDB68E"); break;
+            case "cinema-hall": Cinema(c, w, h, g); break;
+            default: Outdoor(c, recipe, w, h, g, rnd); break;
+        }
+        c.Restore();
+    }
 
     private static void Outdoor(SKCanvas c, string recipe, float w, float h, float g, Random rnd)
     {
@@ -251,6 +260,40 @@ public static class FinderPainter
                 Fill(c, "#A14B5C", p => p.AddCircle(x, y, 0.06f), outline: false);
     }
 
+    // ---- whole pictures ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The whole picture drawn straight at <paramref name="width"/> by <paramref name="height"/> pixels: the
+    /// backdrop, then <paramref name="pieces"/> in the order given, each drawn at this size rather than painted
+    /// large and scaled down (menu pictures). The world box of <paramref name="w"/> by <paramref name="h"/> units
+    /// is centred on the origin.
+    /// </summary>
+    public static Texture2D PaintPicture(int width, int height, string backdrop, float w, float h, float groundTop, IEnumerable<FinderPiece> pieces)
+    {
+        using var svgs = new FinderSvgPictures();
+        return FinderSkia.Draw(width, height, c =>
+        {
+            c.Scale(width / w);
+            DrawBackdrop(c, backdrop, w, h, groundTop);
+            foreach (var p in pieces)
+            {
+                c.Save();
+                // world y up, canvas y down
+                c.Translate(p.X + w / 2 - p.Width / 2, h / 2 - p.Y - p.Height / 2);
+                if (p.FlipX) { c.Translate(p.Width, 0); c.Scale(-1, 1); }
+                if (p.Part is not null) DrawPart(c, p.Part, svgs);
+                else if (p.Svg is not null)
+                {
+                    // an icon is a square drawing stretched over its box, as its texture is
+                    var side = MathF.Max(p.Width, p.Height);
+                    c.Scale(p.Width / side, p.Height / side);
+                    svgs.Draw(c, p.Svg, side);
+                }
+                c.Restore();
+            }
+        });
+    }
+
     // ---- parts ------------------------------------------------------------------------------------------
 
     /// <summary>One part as its own texture, <paramref name="ppu"/> pixels per unit.</summary>
@@ -262,41 +305,65 @@ public static class FinderPainter
         return FinderSkia.Draw(pw, ph, c =>
         {
             c.Scale(ppu);
-            var w = r.Width; var h = r.Height; var rnd = new Random(Seed(r.Seed));
-            var col = r.Color; var acc = r.Accent;
-            switch (r.Kind)
-            {
-                case "house": House(c, r, w, h, 0.3f, rnd); break;
-                case "townhall": TownHall(c, r, w, h, rnd); break;
-                case "hospital": Hospital(c, r, w, h); break;
-                case "stall": Stall(c, w, h, col, acc); break;
-                case "shelf": Shelf(c, r, w, h, rnd); break;
-                case "tree": Tree(c, w, h, col, acc, rnd); break;
-                case "bush": Bush(c, w, h, col, acc, rnd); break;
-                case "bench": Bench(c, w, h, col, acc); break;
-                case "fence": Fence(c, w, h, col, acc); break;
-                case "tent": Tent(c, w, h, col, acc); break;
-                case "crate": Crate(c, w, h, col, acc); break;
-                case "table": Table(c, w, h, col, acc); break;
-                case "counter": Counter(c, w, h, col, acc); break;
-                case "seats": Seats(c, w, h, col, acc); break;
-                case "castle": Castle(c, w, h, col, acc); break;
-                case "barn": Barn(c, r, w, h, col, acc); break;
-                case "hangar": Hangar(c, w, h, col, acc); break;
-                case "airship": Airship(c, w, h, col, acc); break;
-                case "tower": Tower(c, w, h, col, acc); break;
-                case "boat": Boat(c, w, h, col, acc); break;
-                case "pier": Pier(c, w, h, col, acc); break;
-                case "reeds": Reeds(c, w, h, col, acc, rnd); break;
-                case "fountain": Fountain(c, w, h, col, acc); break;
-                case "lamp": Lamp(c, w, h, col, acc); break;
-                case "bunting": Bunting(c, w, h, col, acc); break;
-                case "haybale": HayBale(c, w, h, col, acc); break;
-                case "rock": Rock(c, w, h, col, acc); break;
-                case "flowerbed": FlowerBed(c, w, h, col, acc, rnd); break;
-                default: Fill(c, col, p => p.AddRoundRect(new SKRect(0, 0, w, h), 0.3f, 0.3f)); break;
-            }
+            DrawShape(c, r);
         });
+    }
+
+    /// <summary>
+    /// Draws a part onto <paramref name="c"/> in world units inside its box (0, 0, width, height), y down, as
+    /// <see cref="PaintPart"/> draws it into its own texture: cut to the box, an emoji part's square drawing
+    /// stretched over the box as its texture is.
+    /// </summary>
+    public static void DrawPart(SKCanvas c, PartRecipe r, FinderSvgPictures svgs)
+    {
+        c.Save();
+        c.ClipRect(new SKRect(0, 0, r.Width, r.Height));
+        if (r.Kind == "emoji" && r.Svg is not null)
+        {
+            var side = MathF.Max(r.Width, r.Height);
+            c.Scale(r.Width / side, r.Height / side);
+            svgs.Draw(c, r.Svg, side);
+        }
+        else DrawShape(c, r);
+        c.Restore();
+    }
+
+    private static void DrawShape(SKCanvas c, PartRecipe r)
+    {
+        var w = r.Width; var h = r.Height; var rnd = new Random(Seed(r.Seed));
+        var col = r.Color; var acc = r.Accent;
+        switch (r.Kind)
+        {
+            case "house": House(c, r, w, h, 0.3f, rnd); break;
+            case "townhall": TownHall(c, r, w, h, rnd); break;
+            case "hospital": Hospital(c, r, w, h); break;
+            case "stall": Stall(c, w, h, col, acc); break;
+            case "shelf": Shelf(c, r, w, h, rnd); break;
+            case "tree": Tree(c, w, h, col, acc, rnd); break;
+            case "bush": Bush(c, w, h, col, acc, rnd); break;
+            case "bench": Bench(c, w, h, col, acc); break;
+            case "fence": Fence(c, w, h, col, acc); break;
+            case "tent": Tent(c, w, h, col, acc); break;
+            case "crate": Crate(c, w, h, col, acc); break;
+            case "table": Table(c, w, h, col, acc); break;
+            case "counter": Counter(c, w, h, col, acc); break;
+            case "seats": Seats(c, w, h, col, acc); break;
+            case "castle": Castle(c, w, h, col, acc); break;
+            case "barn": Barn(c, r, w, h, col, acc); break;
+            case "hangar": Hangar(c, w, h, col, acc); break;
+            case "airship": Airship(c, w, h, col, acc); break;
+            case "tower": Tower(c, w, h, col, acc); break;
+            case "boat": Boat(c, w, h, col, acc); break;
+            case "pier": Pier(c, w, h, col, acc); break;
+            case "reeds": Reeds(c, w, h, col, acc, rnd); break;
+            case "fountain": Fountain(c, w, h, col, acc); break;
+            case "lamp": Lamp(c, w, h, col, acc); break;
+            case "bunting": Bunting(c, w, h, col, acc); break;
+            case "haybale": HayBale(c, w, h, col, acc); break;
+            case "rock": Rock(c, w, h, col, acc); break;
+            case "flowerbed": FlowerBed(c, w, h, col, acc, rnd); break;
+            default: Fill(c, col, p => p.AddRoundRect(new SKRect(0, 0, w, h), 0.3f, 0.3f)); break;
+        }
     }
 
     /// <summary>A slot of the recipe as a canvas rectangle (y down from the part's top).</summary>

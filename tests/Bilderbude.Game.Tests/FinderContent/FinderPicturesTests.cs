@@ -165,4 +165,50 @@ public sealed class FinderPicturesTests(FinderPicturesFixture f) : IClassFixture
         Assert.All(t.RawPixels.Where((_, i) => i % 97 == 0), p => Assert.Equal((byte)255, p.A));
         Assert.Null(f.Catalog.Thumbnail("no such picture", 360));
     }
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void ThumbnailDrawnAtItsSizeLooksLikeTheFullSizeArtScaledDown(string name)
+    {
+        var small = f.Catalog.Thumbnail(name, Bilderbude.Game.Content.Shell.Thumbnails.Width)!;
+        var composed = f.Catalog.ComposedThumbnail(name, Bilderbude.Game.Content.Shell.Thumbnails.Width)!;
+        Assert.Equal((composed.Width, composed.Height), (small.Width, small.Height));
+        // Compared as the eye sees them, each pixel with its neighbours: an outline drawn small lies a little
+        // differently on the pixels than one painted large and scaled down; a thing left out, moved or mirrored
+        // changes whole patches.
+        var a = Softened(small); var b = Softened(composed);
+        double sum = 0; var far = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            var d = Math.Abs(a[i] - b[i]);
+            sum += d;
+            if (d > 32) far++;
+        }
+        var mean = sum / a.Length;
+        Assert.True(mean < 4, $"{name}: differs by {mean:F2} a channel on average");
+        Assert.True(far < a.Length / 400, $"{name}: {far} of {a.Length} channels differ by more than an eighth");
+    }
+
+    /// <summary>Red, green and blue of every pixel, each the mean of its 3 x 3 neighbourhood (opaque pictures).</summary>
+    private static float[] Softened(Texture2D t)
+    {
+        var px = t.RawPixels;
+        var o = new float[t.Width * t.Height * 3];
+        for (var y = 0; y < t.Height; y++)
+            for (var x = 0; x < t.Width; x++)
+            {
+                float r = 0, g = 0, b = 0; var n = 0;
+                for (var dy = -1; dy <= 1; dy++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx, yy = y + dy;
+                        if (xx < 0 || yy < 0 || xx >= t.Width || yy >= t.Height) continue;
+                        var c = px[yy * t.Width + xx];
+                        r += c.R; g += c.G; b += c.B; n++;
+                    }
+                var k = (y * t.Width + x) * 3;
+                o[k] = r / n; o[k + 1] = g / n; o[k + 2] = b / n;
+            }
+        return o;
+    }
 }

@@ -46,6 +46,8 @@ public sealed class FinderCatalog
     private readonly Dictionary<string, Sprite> _parts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, int), Texture2D> _thumbs = new();
+    private readonly Dictionary<string, string?> _svgs = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _missingIcons = new(StringComparer.Ordinal);
     private readonly GameHost _host;
 
     internal FinderCatalog(GameHost host, string? assetsDir, string? cacheDir)
@@ -159,7 +161,12 @@ public sealed class FinderCatalog
     {
         if (_icons.TryGetValue(icon, out var s)) return s;
         var svg = IconSvg(icon);
-        if (svg is null) { _log.Warning("Finder icon missing: " + icon); _icons[icon] = null; return null; }
+        if (svg is null)
+        {
+            if (FirstMissing(icon)) _log.Warning("Finder icon missing: " + icon);
+            _icons[icon] = null;
+            return null;
+        }
         try
         {
             var tex = _cache.GetOrMake($"icon|{IconPixels}|{svg}", () => FinderSkia.RasterizeSvg(svg, IconPixels));
@@ -177,9 +184,31 @@ public sealed class FinderCatalog
 
     private string? IconSvg(string icon)
     {
-        if (_assets is null || icon.IndexOfAny(['/', '\\', '.']) >= 0) return null;
-        var path = Path.Combine(_assets, "finder", "svg", icon + ".svg");
-        return File.Exists(path) ? File.ReadAllText(path) : null;
+        lock (_svgs)
+        {
+            if (_svgs.TryGetValue(icon, out var known)) return known;
+            string? svg = null;
+            if (_assets is not null && icon.IndexOfAny(['/', '\\', '.']) < 0)
+            {
+                var path = Path.Combine(_assets, "finder", "svg", icon + ".svg");
+                if (File.Exists(path)) svg = File.ReadAllText(path);
+            }
+            _svgs[icon] = svg;
+            return svg;
+        }
+    }
+
+    /// <summary>The icon's SVG, or null with one warning per icon (as <see cref="Icon"/> gives).</summary>
+    private string? IconSvgOrWarn(string icon)
+    {
+        var svg = IconSvg(icon);
+        if (svg is null && FirstMissing(icon)) _log.Warning("Finder icon missing: " + icon);
+        return svg;
+    }
+
+    private bool FirstMissing(string icon)
+    {
+        lock (_missingIcons) return _missingIcons.Add(icon);
     }
 
     /// <summary>The search menu's picture entries of a picture, by object id.</summary>
@@ -212,14 +241,17 @@ public sealed class FinderCatalog
         return list;
     }
 
-    /// <summary>Every sprite of a picture, back to front, as boxes for compositing.</summary>
-    internal List<(FinderLayer Layer, int Order)> Layers(string templateName)
+    /// <summary>
+    /// Every sprite of a picture, back to front, as boxes for compositing: the full-size art the game draws,
+    /// laid over each other (how a thumbnail looked before it was drawn at its size; the tests compare the two).
+    /// </summary>
+    internal List<FinderLayer> Layers(string templateName)
     {
-        var list = new List<(FinderLayer, int)>();
+        var list = new List<(FinderLayer Layer, int Order)>();
         var p = Picture(templateName);
-        if (p is null) return list;
+        if (p is null) return [];
         var back = Backdrop(templateName);
-        if (back is not null) list.Add((new FinderLayer(back.Texture, 0, 0, p.Width, p.Height, false), 0));
+        if (back is not null) list.Add((new FinderLayer(back.Texture, 0, 0, p.Width, p.Height, false), int.MinValue));
         foreach (var part in p.Parts)
         {
             var s = Part(templateName, part);
@@ -235,21 +267,48 @@ public sealed class FinderCatalog
             var s = Icon(h.Icon);
             if (s is not null) list.Add((new FinderLayer(s.Texture, h.X, h.Y, h.Size, h.Size, false), h.Order));
         }
-        list.Sort((a, b) => a.Item2.CompareTo(b.Item2));
-        return list;
+        return list.OrderBy(l => l.Order).Select(l => l.Layer).ToList();
     }
 
-    /// <summary>The whole picture, hidden objects included, <paramref name="width"/> pixels wide (for the menu's picture buttons).</summary>
+    /// <summary>The parts, distractors and hidden objects of a picture, back to front, as recipes to draw at any size.</summary>
+    private List<FinderPiece> Pieces(FinderPictureData p)
+    {
+        var list = new List<(FinderPiece Piece, int Order)>();
+        foreach (var part in p.Parts)
+        {
+            var recipe = RecipeOf(p.Template, part);
+            if (recipe is not null) list.Add((new FinderPiece(part.X, part.Y, part.W, part.H, part.Flip, recipe, null), part.Order));
+        }
+        foreach (var d in p.Distractors)
+            if (IconSvgOrWarn(d.Icon) is { } svg) list.Add((new FinderPiece(d.X, d.Y, d.Size, d.Size, d.Flip, null, svg), d.Order));
+        foreach (var h in p.Hidden)
+            if (IconSvgOrWarn(h.Icon) is { } svg) list.Add((new FinderPiece(h.X, h.Y, h.Size, h.Size, false, null, svg), h.Order));
+        return list.OrderBy(l => l.Order).Select(l => l.Piece).ToList();
+    }
+
+    /// <summary>
+    /// The whole picture, hidden objects included, <paramref name="width"/> pixels wide (for the menu's picture
+    /// buttons): drawn straight at that size from the recipes, never from the full-size art, and cached by the
+    /// hash of the picture's data. May be asked from several threads at once.
+    /// </summary>
     public Texture2D? Thumbnail(string templateName, int width)
     {
         var p = Picture(templateName);
         if (p is null || width <= 0) return null;
-        if (_thumbs.TryGetValue((templateName, width), out var done)) return done;
+        lock (_thumbs) if (_thumbs.TryGetValue((templateName, width), out var done)) return done;
         var height = Math.Max(1, (int)MathF.Round(width * p.Height / p.Width));
-        var key = $"thumb|{width}|{FinderTextureCache.Hash(_sources.GetValueOrDefault(templateName, templateName))}";
-        var tex = _cache.GetOrMake(key, () => FinderCompositor.Compose(width, height, p.Width, p.Height, Layers(templateName).Select(l => l.Layer)));
+        var key = $"thumb-at-size|{width}|{FinderTextureCache.Hash(_sources.GetValueOrDefault(templateName, templateName))}";
+        var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p)));
         tex.Name = templateName + " Thumbnail";
-        _thumbs[(templateName, width)] = tex;
-        return tex;
+        lock (_thumbs) return _thumbs.TryAdd((templateName, width), tex) ? tex : _thumbs[(templateName, width)];
+    }
+
+    /// <summary>The thumbnail as it was made before: the full-size art painted, then laid over each other at the small size.</summary>
+    internal Texture2D? ComposedThumbnail(string templateName, int width)
+    {
+        var p = Picture(templateName);
+        if (p is null || width <= 0) return null;
+        var height = Math.Max(1, (int)MathF.Round(width * p.Height / p.Width));
+        return FinderCompositor.Compose(width, height, p.Width, p.Height, Layers(templateName));
     }
 }

@@ -13,6 +13,9 @@ internal sealed class BookMenus
 
     public BookMenus(Thumbnails thumbs) => _thumbs = thumbs;
 
+    /// <summary>What a picture frame holds until its picture is made: nothing.</summary>
+    private static readonly Texture2D Blank = new(1, 1) { Name = "Picture to come" };
+
     private static readonly MenuIcon[] BookBadges = { MenuIcon.Star, MenuIcon.Heart, MenuIcon.Book, MenuIcon.Home, MenuIcon.Globe };
 
     /// <summary>The colour a book's cover and the page behind its list are drawn in (opaque, for the eye).</summary>
@@ -105,10 +108,21 @@ internal sealed class BookMenus
         b.OnClick.AddListener(onClick);
         var frame = kit.Card(card.SceneObject, "Frame", CoverColor(book), CoverColor(book), new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(468, 300), radius: 26, shadow: false);
         frame.RaycastTarget = false;
-        var pic = kit.Picture(frame.SceneObject, "Picture", _thumbs.For(e, CoverColor(book)), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(448, 280));
         // The picture keeps its shape: the middle of it at the frame's proportions fills the frame.
-        pic.Sprite = _thumbs.Cover(e, 448f / 280f, CoverColor(book));
+        LaterPicture(kit, frame.SceneObject, e, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(448, 280), CoverColor(book));
         kit.Label(card.SceneObject, "Label", e.Title, 48, Palette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(480, 90), shadow: false);
+    }
+
+    /// <summary>A background's picture, put in when its button is first shown (<see cref="ThumbnailPicture"/>).</summary>
+    private void LaterPicture(MenuKit kit, SceneObject parent, BackgroundEntry e, Vector2 anchor, Vector2 offset, Vector2 size, Color bookColor)
+    {
+        var pic = kit.Picture(parent, "Picture", Blank, anchor, offset, size);
+        pic.Color = Color.Clear;
+        var later = pic.SceneObject.AddComponent<ThumbnailPicture>();
+        later.Thumbnails = _thumbs;
+        later.Entry = e;
+        later.Aspect = size.X / size.Y;
+        later.BookColor = bookColor;
     }
 
     public void OpenWorldMenu(Scene scene)
@@ -122,9 +136,8 @@ internal sealed class BookMenus
         var card = kit.Card(kit.Canvas, "Open World Button", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(980, 700), radius: 50);
         var b = card.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(kit.Menu.LoadSceneOpenWorld);
-        var pic = kit.Picture(card.SceneObject, "Picture", _thumbs.For(entry, Palette.Blue), new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 480));
         // The world is a long panorama: the card shows the middle of it undistorted.
-        pic.Sprite = _thumbs.Cover(entry, 900f / 480f, Palette.Blue);
+        LaterPicture(kit, card.SceneObject, entry, new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 480), Palette.Blue);
         var go = kit.Card(card.SceneObject, "Go", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(520, 140), radius: 50);
         go.RaycastTarget = false;
         kit.Label(go.SceneObject, "Label", "Los geht's!", 60, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 120));
