@@ -52,6 +52,21 @@ public abstract class EditorBenchBase
     }
 }
 
+/// <summary>One editor frame of a full picture nobody touches: the steady frame should allocate nothing.</summary>
+[MemoryDiagnoser]
+public class EditorIdleFrameBenchmark : EditorBenchBase
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        SetUpEditor();
+        for (var i = 0; i < 120; i++) Host.Step(1 / 60f);
+    }
+
+    [Benchmark]
+    public void IdleFrameWith300Stickers() => Host.Step(1 / 60f);
+}
+
 /// <summary>One editor frame while a placed sticker is dragged across a full picture.</summary>
 [MemoryDiagnoser]
 public class EditorDragFrameBenchmark : EditorBenchBase
