@@ -32,6 +32,7 @@ internal sealed class DesktopApp
     private bool _layoutPending;
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
+    private WindowLock? _windowLock;
 
     private DesktopApp(CommandLineOptions options, Log log)
     {
@@ -136,6 +137,7 @@ internal sealed class DesktopApp
             if (_options.Layout is { } layout) File.WriteAllText(layout, "");
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
+            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
@@ -178,7 +180,7 @@ internal sealed class DesktopApp
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (!headless && Raylib.WindowShouldClose()) break;
+            if (!headless && Raylib.WindowShouldClose() && _windowLock!.MayClose()) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (runner is not null && !runner.Next()) break;
@@ -211,7 +213,7 @@ internal sealed class DesktopApp
 
     private void WindowInput(bool pointerFromWindow)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _windowLock?.ReadKeys();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
         if (!pointerFromWindow) return;

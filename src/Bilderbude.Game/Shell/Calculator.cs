@@ -29,6 +29,9 @@ public class Calculator : Behaviour
     public int result;
     public bool isWaiting;
 
+    /// <summary>Called after a right answer, once the gate is hidden (the parents' question over other scenes).</summary>
+    public Action? answeredRight;
+
     /// <summary>The colour of the typed answer.</summary>
     public Color entryColor = Color.Black;
 
@@ -79,6 +82,14 @@ public class Calculator : Behaviour
         if (inputField != null) inputField.Value = inputString;
     }
 
+    /// <summary>The backspace key: takes back the last digit typed.</summary>
+    public void PressBackspace()
+    {
+        if (isWaiting || firstEntry || inputString.Length == 0) return;
+        inputString = inputString[..^1];
+        if (inputField != null) inputField.Value = inputString;
+    }
+
     /// <summary>The check button.</summary>
     public void AcceptResult()
     {
@@ -88,6 +99,7 @@ public class Calculator : Behaviour
         {
             Log.Info("Richtig: Elternbereich offen.");
             if (calculatorObject != null) calculatorObject.SetActive(false);
+            answeredRight?.Invoke();
         }
         else
         {
