@@ -96,10 +96,11 @@ public class FullScreenLockTests
     public void The_question_keeps_the_scene_underneath_out_of_reach()
     {
         var h = Locked("Start");
-        var door = h.CentreOf("Malen Button");
+        // The parents' door, left of the question's close button and above its card.
+        var door = h.CentreOf("Eltern Button") - new System.Numerics.Vector2(120, 0);
         FullScreenLock.MayClose(h.Host);
         h.Frames(1);
-        // The start menu's painting door lies under the veil: a tap there opens nothing.
+        // Under the veil a tap on the door opens nothing.
         h.T.Tap(door);
         h.T.Frame();
         Assert.Equal("Start", h.SceneName);
