@@ -1,0 +1,176 @@
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Shell;
+
+namespace Bilderbude.Game.Album;
+
+/// <summary>
+/// The child's album: the photos of "Kritzelalbum" as big thumbnails, newest first, in a list that scrolls sideways.
+/// A tap shows one large; a swipe or the arrows go to the next or the one before; the back control returns to the
+/// list. Deleting a photo asks the parents' question first. The pictures are made off the main thread and put in
+/// place as they come.
+/// </summary>
+public sealed class PhotoAlbum : Behaviour
+{
+    public const string DeleteReason = "Zum Löschen des Fotos";
+
+    /// <summary>One photo: its file, its card in the list and the card's picture.</summary>
+    public sealed class Entry
+    {
+        public required string Path { get; init; }
+        public required SceneObject Card { get; init; }
+        public required Image Picture { get; init; }
+        internal Task<Texture2D?>? Pending;
+    }
+
+    /// <summary>The colour of a card's picture until its thumbnail is made.</summary>
+    public static readonly Color Waiting = Color.FromBytes(238, 232, 244);
+
+    public string album = ScreenshotManager.Album;
+
+    /// <summary>The size of a thumbnail in pixels.</summary>
+    public int thumbWidth = 480;
+    public int thumbHeight = 300;
+
+    /// <summary>The list's layout: cards in two rows, filled column by column.</summary>
+    public float cardWidth = 500f, cardHeight = 330f, gap = 40f, rowStep = 360f;
+
+    public RectTransform? content;
+    public SceneObject? emptyNote;
+    public SceneObject? viewer;
+    public Image? largeImage;
+    public SceneObject? previousButton;
+    public SceneObject? nextButton;
+
+    public List<Entry> entries = new();
+
+    private int _shown = -1;
+    private Task<Texture2D?>? _large;
+    private int _largeFor = -1;
+
+    /// <summary>The photo shown large, or -1 while the list shows.</summary>
+    public int Shown => _shown;
+
+    /// <summary>True while a thumbnail or the large picture is still being made.</summary>
+    public bool Loading
+    {
+        get
+        {
+            if (_large is not null) return true;
+            foreach (var e in entries) if (e.Pending is not null) return true;
+            return false;
+        }
+    }
+
+    /// <summary>The album's photos, newest first, from the platform's gallery.</summary>
+    public static IReadOnlyList<string> Photos(GameHost host, string album)
+        => host.Platform.Gallery?.ListImages(album) ?? Array.Empty<string>();
+
+    protected override void Start()
+    {
+        foreach (var e in entries) e.Pending = PhotoPictures.Thumbnail(e.Path, thumbWidth, thumbHeight);
+        Layout();
+        ShowList();
+        Log.Info($"Album: {entries.Count} Fotos");
+    }
+
+    protected override void Update()
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Pending is not { IsCompleted: true } done) continue;
+            e.Pending = null;
+            var tex = done.IsCompletedSuccessfully ? done.Result : null;
+            if (tex is not null)
+            {
+                e.Picture.Sprite = Sprite.Create(tex);
+                e.Picture.Color = Color.White;
+            }
+            else Log.Warning("Album: kein Bild aus " + e.Path);
+            if (i == _shown && _large is null && largeImage != null && largeImage.Sprite is null) largeImage.Sprite = e.Picture.Sprite;
+        }
+        if (_large is { IsCompleted: true } large)
+        {
+            _large = null;
+            var tex = large.IsCompletedSuccessfully ? large.Result : null;
+            if (tex is not null && _largeFor == _shown && largeImage != null) largeImage.Sprite = Sprite.Create(tex);
+        }
+    }
+
+    /// <summary>Shows photo <paramref name="index"/> large (a tap on its card).</summary>
+    public void Show(int index)
+    {
+        if (ScrollViewHandler.moved || index < 0 || index >= entries.Count) return;
+        _shown = index;
+        if (viewer != null)
+        {
+            viewer.SetActive(true);
+            viewer.Transform.SetAsLastSibling();
+        }
+        var e = entries[index];
+        if (largeImage != null) largeImage.Sprite = e.Picture.Sprite; // the thumbnail until the large picture is made
+        _largeFor = index;
+        _large = PhotoPictures.Large(e.Path, 1920, 1200);
+        if (previousButton != null) previousButton.SetActive(index > 0);
+        if (nextButton != null) nextButton.SetActive(index < entries.Count - 1);
+    }
+
+    public void Next()
+    {
+        if (_shown >= 0 && _shown < entries.Count - 1) Show(_shown + 1);
+    }
+
+    public void Previous()
+    {
+        if (_shown > 0) Show(_shown - 1);
+    }
+
+    /// <summary>Back from the large photo to the list.</summary>
+    public void ShowList()
+    {
+        _shown = -1;
+        _largeFor = -1;
+        if (viewer != null) viewer.SetActive(false);
+        if (emptyNote != null) emptyNote.SetActive(entries.Count == 0);
+    }
+
+    /// <summary>The delete control: the parents' question first, then the photo shown goes.</summary>
+    public void AskToDelete()
+    {
+        if (_shown < 0) return;
+        var path = entries[_shown].Path;
+        ParentsQuestion.Ask(Host, DeleteReason, () => Delete(path));
+    }
+
+    private void Delete(string path)
+    {
+        var index = entries.FindIndex(e => e.Path == path);
+        if (index < 0) return;
+        var gallery = Platform.Gallery;
+        if (gallery is null || !gallery.DeleteImage(album, path)) return;
+        PhotoPictures.Forget(path);
+        Destroy(entries[index].Card);
+        entries.RemoveAt(index);
+        Layout();
+        if (entries.Count == 0) ShowList();
+        else Show(Math.Min(index, entries.Count - 1));
+    }
+
+    /// <summary>Puts the cards in place: two rows, newest at the top left, column by column.</summary>
+    public void Layout()
+    {
+        if (content == null) return;
+        var columns = (entries.Count + 1) / 2;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var rt = entries[i].Card.EnsureRectTransform();
+            var col = i / 2;
+            rt.AnchoredPosition = new Vector2(MenuKit.ItemX(col, cardWidth, gap, columns), i % 2 == 0 ? rowStep / 2 : -rowStep / 2);
+        }
+        var size = content.SizeDelta;
+        content.SizeDelta = new Vector2(MathF.Max(1920f, columns * cardWidth + (columns + 1) * gap), size.Y);
+    }
+}
