@@ -64,6 +64,15 @@ public sealed class PhotoAlbum : Behaviour
         }
     }
 
+    /// <summary>Completes when every picture asked for so far is made (for a caller that waits, never for a frame).</summary>
+    public Task AllMade()
+    {
+        var tasks = new List<Task>();
+        foreach (var e in entries) if (e.Pending is not null) tasks.Add(e.Pending);
+        if (_large is not null) tasks.Add(_large);
+        return Task.WhenAll(tasks);
+    }
+
     /// <summary>The album's photos, newest first, from the platform's gallery.</summary>
     public static IReadOnlyList<string> Photos(GameHost host, string album)
         => host.Platform.Gallery?.ListImages(album) ?? Array.Empty<string>();
