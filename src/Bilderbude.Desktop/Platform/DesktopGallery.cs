@@ -49,8 +49,7 @@ internal sealed class DesktopGallery : IGallery
             var files = new List<FileInfo>();
             foreach (var f in folder.EnumerateFiles("*.png"))
                 if (!f.Name.StartsWith('.')) files.Add(f);
-            // Newest first; photos of the same second by name, so "(2)" comes before the first of that second.
-            files.Sort((a, b) => b.LastWriteTimeUtc != a.LastWriteTimeUtc ? b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc) : string.CompareOrdinal(b.Name, a.Name));
+            files.Sort(NewestFirst);
             var paths = new string[files.Count];
             for (var i = 0; i < files.Count; i++) paths[i] = files[i].FullName;
             return paths;
@@ -60,6 +59,15 @@ internal sealed class DesktopGallery : IGallery
             _log.Error($"The album {album} could not be read: {e.Message}");
             return Array.Empty<string>();
         }
+    }
+
+    /// <summary>Newest first. Files written at the same time go by name, later names first: the longer one ("x (2).png"
+    /// after "x.png", "x_2" after "x") and then the later time in the name.</summary>
+    private static int NewestFirst(FileInfo a, FileInfo b)
+    {
+        if (a.LastWriteTimeUtc != b.LastWriteTimeUtc) return b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc);
+        if (a.Name.Length != b.Name.Length) return b.Name.Length.CompareTo(a.Name.Length);
+        return string.CompareOrdinal(b.Name, a.Name);
     }
 
     public bool DeleteImage(string album, string path)
