@@ -120,6 +120,7 @@ public sealed class PhotoAlbum : Behaviour
             viewer.Transform.SetAsLastSibling();
         }
         var e = entries[index];
+        Log.Info("Album: Foto " + System.IO.Path.GetFileName(e.Path));
         if (largeImage != null) largeImage.Sprite = e.Picture.Sprite; // the thumbnail until the large picture is made
         _largeFor = index;
         _large = PhotoPictures.Large(e.Path, 1920, 1200);
