@@ -81,15 +81,19 @@ internal sealed class ProgramProcess : IDisposable
     public string Errors { get { lock (_lock) return _err.ToString(); } }
 
     /// <summary>Waits until the program has written a line containing the text (false after the timeout).</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout)
+    public bool WaitForOutput(string text, TimeSpan timeout) => WaitForOutput(o => o.Contains(text, StringComparison.Ordinal), timeout);
+
+    /// <summary>Waits until the output so far meets the condition, looking again at each new line (false after the
+    /// timeout or when the program has ended without it).</summary>
+    public bool WaitForOutput(Func<string, bool> condition, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         lock (_lock)
         {
-            while (!_out.ToString().Contains(text, StringComparison.Ordinal))
+            while (!condition(_out.ToString()))
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || _process.HasExited) return _out.ToString().Contains(text, StringComparison.Ordinal);
+                if (left <= TimeSpan.Zero || _process.HasExited) return condition(_out.ToString());
                 Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
             }
             return true;

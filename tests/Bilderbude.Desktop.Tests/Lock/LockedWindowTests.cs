@@ -1,0 +1,28 @@
+namespace Bilderbude.Desktop.Tests.Lock;
+
+/// <summary>The locked full screen in the real window: a close request asks the parents' question, and the game goes on.</summary>
+public class LockedWindowTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void A_close_request_on_the_locked_window_asks_the_question_and_the_game_goes_on()
+    {
+        var dir = ProgramProcess.NewFolder("locked");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
+        using var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
+        Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
+        Assert.True(Send(p) > 0, "no window titled Bilderbude");
+        Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output + p.Errors);
+        // The game is still there: a second request is heard and asks again.
+        var asked = Count(p.Output);
+        Send(p);
+        Assert.True(p.WaitForOutput(o => Count(o) > asked, Patience), p.Output);
+        p.Terminate();
+        Assert.Equal(0, p.WaitForExit(Patience));
+    }
+
+    private static int Send(ProgramProcess p) => X11Close.Request("Bilderbude");
+
+    private static int Count(string output) => output.Split("Elternfrage: Zum Beenden des Spiels").Length - 1;
+}
