@@ -294,14 +294,12 @@ public static class MenuArt
                 c.DrawRoundRect(new SKRect(s * 0.44f, s * 0.36f, s * 0.9f, s * 0.64f), s * 0.14f, s * 0.14f, st);
                 break;
             case MenuIcon.Forward:
-            {
-                using var p = new Pen();
-                p.MoveTo(s * 0.18f, s * 0.5f); p.LineTo(s * 0.78f, s * 0.5f);
-                p.MoveTo(s * 0.55f, s * 0.24f); p.LineTo(s * 0.82f, s * 0.5f); p.LineTo(s * 0.55f, s * 0.76f);
-                st.StrokeWidth = s * 0.14f;
-                c.DrawPath(p.Path, st);
+                // The back arrow, mirrored.
+                c.Save();
+                c.Scale(-1, 1, s / 2, 0);
+                DrawIcon(c, MenuIcon.Back, s, col);
+                c.Restore();
                 break;
-            }
             case MenuIcon.Picture:
             {
                 // A framed picture: a sun over two hills, cut out of the frame.
