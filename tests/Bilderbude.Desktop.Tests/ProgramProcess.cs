@@ -14,6 +14,9 @@ internal sealed class ProgramProcess : IDisposable
 
     public string DataDir { get; }
 
+    /// <summary>The program's process id.</summary>
+    public int Id => _process.Id;
+
     private ProgramProcess(Process process, string dataDir)
     {
         _process = process;

@@ -12,7 +12,7 @@ public class LockedWindowTests
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
         using var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
         Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
-        Assert.True(Send(p) > 0, "no window titled Bilderbude");
+        Assert.True(Send(p) > 0, "no window of the program");
         Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output + p.Errors);
         // The game is still there: a second request is heard and asks again.
         var asked = Count(p.Output);
@@ -22,7 +22,7 @@ public class LockedWindowTests
         Assert.Equal(0, p.WaitForExit(Patience));
     }
 
-    private static int Send(ProgramProcess p) => X11Close.Request("Bilderbude");
+    private static int Send(ProgramProcess p) => X11Close.Request(p.Id);
 
     private static int Count(string output) => output.Split("Elternfrage: Zum Beenden des Spiels").Length - 1;
 }
