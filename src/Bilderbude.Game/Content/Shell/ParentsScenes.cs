@@ -39,7 +39,8 @@ internal static class ParentsScenes
         toggle.OnValueChanged.AddListener(_ => calc.LastTimeToggleChanged());
         kit.Label(row.SceneObject, "Label", "Die Rechenfrage beim nächsten Mal nicht mehr stellen", 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(220 + 580, 0), new Vector2(1160, 150), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
 
-        FullScreenSwitch.Build(kit, kit.Canvas, new Vector2(-250, -450));
+        SwitchRow.Build(kit, kit.Canvas, "Vollbild Switch", "Vollbild für Kinder", "Beenden und Verlassen nur mit der Rechenfrage",
+            FullScreenLock.IsOn(scene.Host), on => FullScreenLock.Set(scene.Host, on), new Vector2(-250, -450), new Vector2(960, 170));
 
         // Wiping every picture and all progress sits behind the gate, with a question first.
         ResetControl.Build(kit.Canvas.Transform);
