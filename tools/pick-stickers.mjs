@@ -2,7 +2,9 @@
 //   npm install --prefix tools @iconify-json/fluent-emoji-flat
 //   node tools/pick-stickers.mjs
 // A sticker is either one icon ("icon") or a group of icons ("parts") placed in a
-// "width" x "height" box, in the icons' own units (32 per icon side).
+// "width" x "height" box, in the icons' own units (32 per icon side). A single icon can be
+// redrawn a little: "keep" lists the icon's paths to keep (by index), "recolor" maps fill
+// colours, "under" and "over" add drawing below and above it, in the icon's units.
 import { readFileSync, writeFileSync, mkdirSync, readdirSync, unlinkSync, existsSync } from 'node:fs';
 import { dirname, join } from 'node:path';
 import { fileURLToPath } from 'node:url';
@@ -35,8 +37,18 @@ function prefixIds(body, prefix) {
 
 const fmt = n => Number(n.toFixed(4)).toString();
 
-function placed(name, x, y, size, flip, prefix) {
-  const ic = icon(name);
+// The icon with the entry's edits applied; the icon's body must be a flat list of paths.
+function edited(ic, st) {
+  if (!st.keep && !st.recolor && !st.under && !st.over) return ic;
+  const m = ic.body.match(/^<g fill="none">(.*)<\/g>$/s);
+  let paths = m ? m[1].match(/<path\b[^>]*\/>/g) ?? [] : [];
+  if (!m || paths.join('') !== m[1]) throw new Error(`${st.name}: icon ${st.icon} is not a flat list of paths`);
+  if (st.keep) paths = st.keep.map(i => { if (!paths[i]) throw new Error(`${st.name}: no path ${i}`); return paths[i]; });
+  if (st.recolor) paths = paths.map(p => p.replace(/fill="(#[0-9a-fA-F]+)"/, (all, c) => `fill="${st.recolor[c.toLowerCase()] ?? c}"`));
+  return { ...ic, body: `<g fill="none">${st.under ?? ''}${paths.join('')}${st.over ?? ''}</g>` };
+}
+
+function placed(ic, x, y, size, flip, prefix) {
   const s = size / Math.max(ic.width, ic.height);
   const f = flip !== ic.hFlip;
   const tx = f ? x + ic.width * s : x;
@@ -48,11 +60,11 @@ function svgFor(st) {
   let w, h, inner;
   if (st.parts) {
     w = st.width; h = st.height;
-    inner = st.parts.map((p, i) => placed(p.icon, p.x, p.y, p.size, !!p.flip, `p${i}-`)).join('');
+    inner = st.parts.map((p, i) => placed(icon(p.icon), p.x, p.y, p.size, !!p.flip, `p${i}-`)).join('');
   } else {
-    const ic = icon(st.icon);
+    const ic = edited(icon(st.icon), st);
     w = ic.width; h = ic.height;
-    inner = placed(st.icon, 0, 0, Math.max(w, h), !!st.flip, 'p0-');
+    inner = placed(ic, 0, 0, Math.max(w, h), !!st.flip, 'p0-');
   }
   const px = 8;
   return `<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="${w * px}" height="${h * px}" viewBox="0 0 ${w} ${h}">${inner}</svg>\n`;

@@ -40,11 +40,14 @@ public sealed class StickerCatalog
     }
 
     /// <summary>The sticker with this template name (a clone's "(Clone)" suffix is ignored), or null.</summary>
-    public StickerEntry? Find(string name)
+    public StickerEntry? Find(string name) => _byName.GetValueOrDefault(TemplateNameOf(name));
+
+    /// <summary>A sticker's template name from its own or a clone's name ("Hund(Clone)" gives "Hund").</summary>
+    public static string TemplateNameOf(string name)
     {
         const string clone = "(Clone)";
         while (name.EndsWith(clone, StringComparison.Ordinal)) name = name[..^clone.Length];
-        return _byName.GetValueOrDefault(name);
+        return name;
     }
 
     /// <summary>The category with this id ("maerchen") or panel name ("panel_maerchen"), or null.</summary>

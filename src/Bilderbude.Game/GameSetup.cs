@@ -6,6 +6,7 @@ using Bilderbude.Game.Content.Editor;
 using Bilderbude.Game.Content.FinderGame;
 using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game;
 
@@ -17,12 +18,14 @@ public static class GameSetup
     public static void Register(GameHost host, string dataDir)
     {
         GameRuntime.Attach(host, dataDir);
+        SoundSwitches.Apply(host);
         var cache = Path.Combine(dataDir, "cache");
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
         FinderTemplates.Register(host, cache);
         RewardTemplates.Register(host);
         EditorScenes.Register(host);
+        StickerVoiceClips.Register(host);
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);
         ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, 480));

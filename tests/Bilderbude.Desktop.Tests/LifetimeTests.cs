@@ -48,6 +48,7 @@ public sealed class LifetimeTests
         Assert.Matches(@"Content: \d+ scenes, \d+ resources .*0 failed", output);
         Assert.Contains("25 editor backgrounds", output);
         Assert.Matches(@"\d+ stickers in 7 categories", output);
+        Assert.Contains("134 of 134 sticker voices", output);
         Assert.Contains("14 finder pictures, 14 of them with 20 objects each", output);
         Assert.DoesNotContain("missing:", output);
     }

@@ -8,6 +8,9 @@ public sealed class AudioClip
     public int Channels { get; }
     public int Frequency { get; }
 
+    /// <summary>An effect unless set: the host's audio silences each kind on its own.</summary>
+    public SoundKind Kind { get; set; }
+
     /// <summary>An id unique in the process, for devices that cache uploads.</summary>
     public int Id { get; } = Interlocked.Increment(ref _nextId);
     private static int _nextId;
@@ -25,8 +28,8 @@ public sealed class AudioClip
     /// <summary>Length in seconds.</summary>
     public float Length => SampleFrames / (float)Frequency;
 
-    /// <summary>Reads a 16-bit PCM WAV file (mono or stereo).</summary>
-    public static AudioClip FromWav(string name, byte[] wav)
+    /// <summary>Reads a 16-bit PCM WAV file (mono or stereo) as a clip of the given kind.</summary>
+    public static AudioClip FromWav(string name, byte[] wav, SoundKind kind = SoundKind.Effect)
     {
         using var r = new BinaryReader(new MemoryStream(wav));
         if (new string(r.ReadChars(4)) != "RIFF") throw new InvalidDataException("Not a RIFF file.");
@@ -59,7 +62,7 @@ public sealed class AudioClip
             r.BaseStream.Position = next;
         }
         if (samples is null) throw new InvalidDataException("WAV file has no data.");
-        return new AudioClip(name, samples, channels, rate);
+        return new AudioClip(name, samples, channels, rate) { Kind = kind };
     }
 
     /// <summary>The clip as a 16-bit PCM WAV file.</summary>

@@ -24,28 +24,29 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    public bool IsPlaying => _voice >= 0 && (Loop || Audio.Now < _endsAt);
+    public bool IsPlaying => _voice >= 0 && (Loop || Audio.Now < _endsAt) && (_voice == 0 || Audio.IsLive(_voice));
 
+    /// <summary>Starts the clip (a clip of a muted kind does not start, and the source is not playing).</summary>
     public void Play()
     {
         if (Clip is null) return;
-        if (_voice >= 0) Audio.Device.Stop(_voice);
-        _voice = Audio.Device.Play(Clip, _volume * Audio.MasterVolume, Loop);
-        _endsAt = Audio.Now + Clip.Length;
+        if (_voice > 0) Audio.Stop(_voice);
+        _voice = Audio.Start(Clip, _volume * Audio.MasterVolume, Loop);
+        _endsAt = _voice < 0 ? double.NegativeInfinity : Audio.Now + Clip.Length;
     }
 
     /// <summary>Plays a clip once, on top of whatever this source plays.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        Audio.Device.Play(clip, _volume * volumeScale * Audio.MasterVolume, false);
+        if (Audio.Start(clip, _volume * volumeScale * Audio.MasterVolume, false) < 0) return;
         _endsAt = Math.Max(_endsAt, Audio.Now + clip.Length);
         if (_voice < 0) _voice = 0;
     }
 
     public void Stop()
     {
-        if (_voice > 0) Audio.Device.Stop(_voice);
+        if (_voice > 0) Audio.Stop(_voice);
         _voice = -1;
         _endsAt = double.NegativeInfinity;
     }

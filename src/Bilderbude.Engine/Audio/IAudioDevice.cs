@@ -25,8 +25,11 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public int Stops { get; private set; }
 
+    /// <summary>The voices stopped, in order.</summary>
+    public List<int> StoppedVoices { get; } = new();
+
     public int Play(AudioClip clip, float volume, bool loop) { Played.Add((clip, volume)); return ++_next; }
-    public void Stop(int voice) => Stops++;
+    public void Stop(int voice) { Stops++; StoppedVoices.Add(voice); }
     public void SetVolume(int voice, float volume) { }
     public void Update() { }
 

@@ -27,6 +27,12 @@ public static class PrefKeys
     /// <summary>1 when the parents locked the full screen: the game starts in it, and leaving it or closing asks the parents' question.</summary>
     public const string LockedFullScreen = "locked_full_screen";
 
+    /// <summary>1 when the parents switched sound effects and music off.</summary>
+    public const string SoundsOff = "sounds_off";
+
+    /// <summary>1 when the parents switched the spoken names and clues off.</summary>
+    public const string VoicesOff = "voices_off";
+
     /// <summary>The number of star coins collected.</summary>
     public const string CurrentStarCoin = "playerpref_current_starcoin";
 }

@@ -1,5 +1,6 @@
 using Bilderbude.Assets;
 using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Objects;
 
 namespace Bilderbude.Game.Content;
 
@@ -55,6 +56,16 @@ public sealed class ContentInventory
             if (n < 14) inv.Missing.Add($"category {c.Title} has {n} stickers, fewer than 14");
         }
         inv.Lines.Add($"{stickers} stickers in {catalog.Categories.Count} categories ({string.Join(", ", perCategory)})");
+
+        var voices = 0;
+        foreach (var e in catalog.Stickers)
+        {
+            var path = StickerVoices.PathOf(e.Name);
+            var clip = r.Load<AudioClip>(path);
+            if (clip is null || clip.SampleFrames == 0 || clip.Kind != SoundKind.Voice) inv.Missing.Add($"sticker voice {path}");
+            else voices++;
+        }
+        inv.Lines.Add($"{voices} of {catalog.Stickers.Count} sticker voices");
         if (catalog.Categories.Count != 7) inv.Missing.Add($"{catalog.Categories.Count} sticker categories instead of 7");
 
         var sounds = 0;

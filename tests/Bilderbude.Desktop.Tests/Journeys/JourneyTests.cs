@@ -32,6 +32,10 @@ public sealed class JourneyTests
         => Assert.True(_parents.Exit == 0, _parents.Why);
 
     [Fact]
+    public void The_sticker_pulled_out_by_the_mouse_says_its_name()
+        => Assert.Contains("Stickername: der Koch", _child.Output);
+
+    [Fact]
     public void Together_the_journeys_picture_every_scene()
     {
         var seen = _child.Shots.Concat(_parents.Shots).Where(s => File.Exists(s.File)).Select(s => s.Scene).ToHashSet();

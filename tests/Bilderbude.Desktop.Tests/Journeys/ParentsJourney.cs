@@ -2,7 +2,8 @@ namespace Bilderbude.Desktop.Tests.Journeys;
 
 /// <summary>
 /// A parent's way through the parents' area in one run. The gate's question is drawn at random, so the run
-/// starts with the gate switched off in the store; inside, the parent switches it on again, visits both pages
+/// starts with the gate switched off in the store; inside, the parent switches it on again, switches the voices and
+/// the sounds off and the sounds on again, visits both pages
 /// (coming back must not ask), leaves, and comes in once more: now the gate asks, and a wrong answer keeps the
 /// area shut.
 /// </summary>
@@ -17,6 +18,17 @@ public sealed class ParentsJourney : JourneyRun
         Line("tap Canvas/Gate Switch/Toggle");
         Line("frames 5");
         Line("expect-pref last_time_seen_toggle_calculator 0");
+        // The sound switches: off is kept in the store, on again clears it.
+        Line("tap Canvas/Stimmen Switch/Toggle");
+        Line("tap Canvas/Geraeusche Switch/Toggle");
+        Line("frames 5");
+        Line("expect-pref voices_off 1");
+        Line("expect-pref sounds_off 1");
+        Shot("For Parents Menu", "sounds off");
+        Line("tap Canvas/Geraeusche Switch/Toggle");
+        Line("frames 5");
+        Line("expect-pref sounds_off 0");
+        Line("expect-pref voices_off 1");
 
         Line("tap Canvas/Impressum Button");
         Arrive("Impressum");

@@ -17,12 +17,12 @@ internal sealed class EditorFixture
     public TestHost T { get; }
     public GameHost Host => T.Host;
 
-    public EditorFixture(int parts = 5, bool withBackground = true, int backgroundId = BackgroundId, Vector2? screen = null, MemoryPrefs? prefs = null)
+    public EditorFixture(int parts = 5, bool withBackground = true, int backgroundId = BackgroundId, Vector2? screen = null, MemoryPrefs? prefs = null, IStickerArtSource? stickers = null)
     {
         T = new TestHost(screen: screen, prefs: prefs);
         GameRuntime.Attach(Host);
         RegisterBackground(Host, "Tilvard", "BackgroundTilvard", parts);
-        EditorScenes.Register(Host, new GeneratedStickerArt(3, 32));
+        EditorScenes.Register(Host, stickers ?? new GeneratedStickerArt(3, 32));
         Host.Scenes.Register("Choose Background Menu", s => s.CreateObject("Background Menu"));
         if (withBackground) Host.Prefs.SetInt("clicked_background_id", backgroundId);
         Host.Prefs.SetInt("choose_background_id", 2);

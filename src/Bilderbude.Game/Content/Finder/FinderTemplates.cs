@@ -40,7 +40,7 @@ public static class FinderTemplates
             if (assetsDir is null || voice.IndexOfAny(['/', '\\', '.']) >= 0) continue;
             var file = Path.Combine(assetsDir, "voices", voice + ".wav");
             var id = voice;
-            host.Resources.Register(FinderCatalog.VoiceFolder + id, () => AudioClip.FromWav(id, File.ReadAllBytes(file)));
+            host.Resources.Register(FinderCatalog.VoiceFolder + id, () => AudioClip.FromWav(id, File.ReadAllBytes(file), SoundKind.Voice));
         }
     }
 

@@ -19,33 +19,54 @@ internal static class ParentsScenes
         kit.Menu.Title = kit.Title("Für Eltern");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var links = scene.CreateObject("UrlLinks").AddComponent<UrlLinks>();
-        var size = new Vector2(700, 150);
-        kit.PillButton(kit.Canvas, "Impressum Button", "Impressum", Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(-380, 170), size, kit.Menu.LoadImpressumScene, MenuIcon.Info);
-        kit.PillButton(kit.Canvas, "Buecher Button", "Unsere Bücher", Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(380, 170), size, kit.Menu.LoadBookScene, MenuIcon.Book);
-        kit.PillButton(kit.Canvas, "Suchmaschine Button", "Suchmaschine öffnen", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(-380, -20), size, links.OpenGoogleUrl, MenuIcon.Magnifier);
-        kit.PillButton(kit.Canvas, "Website Button", "Unsere Website", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0.5f), new Vector2(380, -20), size, links.OpenQuarlinUrl, MenuIcon.Globe);
+        var size = new Vector2(700, 130);
+        kit.PillButton(kit.Canvas, "Impressum Button", "Impressum", Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(-380, 235), size, kit.Menu.LoadImpressumScene, MenuIcon.Info);
+        kit.PillButton(kit.Canvas, "Buecher Button", "Unsere Bücher", Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(380, 235), size, kit.Menu.LoadBookScene, MenuIcon.Book);
+        kit.PillButton(kit.Canvas, "Suchmaschine Button", "Suchmaschine öffnen", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(-380, 75), size, links.OpenGoogleUrl, MenuIcon.Magnifier);
+        kit.PillButton(kit.Canvas, "Website Button", "Unsere Website", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0.5f), new Vector2(380, 75), size, links.OpenQuarlinUrl, MenuIcon.Globe);
 
         var calcObj = scene.CreateObject("Calculator");
         var calc = calcObj.AddComponent<Calculator>();
 
-        // The switch that keeps the question away, with its explanation.
-        var row = kit.Card(kit.Canvas, "Gate Switch", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -260), new Vector2(1460, 190), radius: 44);
-        row.RaycastTarget = false;
-        var box = kit.Card(row.SceneObject, "Toggle", Color.FromBytes(232, 222, 250), Color.FromBytes(245, 240, 255), new Vector2(0f, 0.5f), new Vector2(130, 0), new Vector2(140, 140), radius: 30, shadow: false);
-        var toggle = box.SceneObject.AddComponent<Toggle>();
-        var check = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
-        toggle.Graphic = check;
-        toggle.SetIsOnWithoutNotify(scene.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0);
-        toggle.OnValueChanged.AddListener(_ => calc.LastTimeToggleChanged());
-        kit.Label(row.SceneObject, "Label", "Die Rechenfrage beim nächsten Mal nicht mehr stellen", 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(220 + 580, 0), new Vector2(1160, 150), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
+        // The switch that keeps the question away, and the two sound switches, each a card with a tick box.
+        var gateSwitch = Switch(kit, "Gate Switch", "Die Rechenfrage beim nächsten Mal nicht mehr stellen", null,
+            new Vector2(0, -95), 1460, scene.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0);
+        gateSwitch.OnValueChanged.AddListener(_ => calc.LastTimeToggleChanged());
+        var host = scene.Host;
+        SoundSwitches.Apply(host); // the store may have been wiped since the start
+        Switch(kit, "Geraeusche Switch", "Geräusche", "Töne und Musik", new Vector2(-372.5f, -270), 715, SoundSwitches.IsOn(host.Prefs, SoundKind.Effect))
+            .OnValueChanged.AddListener(on => SoundSwitches.Set(host, SoundKind.Effect, on));
+        Switch(kit, "Stimmen Switch", "Stimmen", "gesprochene Namen und Hinweise", new Vector2(372.5f, -270), 715, SoundSwitches.IsOn(host.Prefs, SoundKind.Voice))
+            .OnValueChanged.AddListener(on => SoundSwitches.Set(host, SoundKind.Voice, on));
 
-        SwitchRow.Build(kit, kit.Canvas, "Vollbild Switch", "Vollbild für Kinder", "Beenden und Verlassen nur mit der Rechenfrage",
-            FullScreenLock.IsOn(scene.Host), on => FullScreenLock.Set(scene.Host, on), new Vector2(-250, -450), new Vector2(960, 170));
+        Switch(kit, "Vollbild Switch", "Vollbild für Kinder", "Beenden und Verlassen nur mit der Rechenfrage", new Vector2(-250, -450), 960, FullScreenLock.IsOn(host))
+            .OnValueChanged.AddListener(on => FullScreenLock.Set(host, on));
 
         // Wiping every picture and all progress sits behind the gate, with a question first.
         ResetControl.Build(kit.Canvas.Transform);
 
         BuildGate(kit, calc);
+    }
+
+    /// <summary>A white card with a tick box ("Toggle", ticked when on) and its text, 160 canvas units high.</summary>
+    private static Toggle Switch(MenuKit kit, string name, string text, string? hint, Vector2 offset, float width, bool isOn)
+    {
+        var row = kit.Card(kit.Canvas, name, Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), offset, new Vector2(width, 160), radius: 44);
+        row.RaycastTarget = false;
+        var box = kit.Card(row.SceneObject, "Toggle", Color.FromBytes(232, 222, 250), Color.FromBytes(245, 240, 255), new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(124, 124), radius: 30, shadow: false);
+        var toggle = box.SceneObject.AddComponent<Toggle>();
+        toggle.Graphic = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
+        toggle.SetIsOnWithoutNotify(isOn);
+        var textWidth = width - 230;
+        var left = 190 + textWidth / 2;
+        if (hint is null)
+            kit.Label(row.SceneObject, "Label", text, 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(textWidth, 130), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
+        else
+        {
+            kit.Label(row.SceneObject, "Label", text, 50, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, 28), new Vector2(textWidth, 66), shadow: false, align: TextAnchor.MiddleLeft);
+            kit.Label(row.SceneObject, "Hint", hint, 34, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, -34), new Vector2(textWidth, 50), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
+        }
+        return toggle;
     }
 
     /// <summary>The gate: covers the whole area with the parents' question.</summary>
@@ -109,7 +130,7 @@ internal static class ParentsScenes
     {
         new HyperLinkDetails("fluent", "Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei."),
         new HyperLinkDetails("andika", "SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei."),
-        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen im Suchspiel sind damit erzeugt worden."),
+        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen der Sticker und im Suchspiel sind damit erzeugt worden."),
     };
 
     public static void Buecher(Scene scene)

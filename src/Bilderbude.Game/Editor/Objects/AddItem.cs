@@ -113,6 +113,7 @@ public class AddItem : Behaviour
         go = sticker;
         ScaleItem.item = sticker;
         createdObjects.Add(sticker);
+        StickerVoices.Speak(sticker);
         ScrollViewHandler.stopScrolling = true;
 
         var order = ObjectLayerManager.GetHighestPossibleLayer(sticker);

@@ -57,6 +57,7 @@ public class OnTap : Behaviour
         OriginalPosition = Transform.Position;
         _pressAccepted = true;
         spriteObject = SceneObject;
+        StickerVoices.Pressed(SceneObject);
 
         var list = AddItem.createdObjects;
         for (var i = 0; i < list.Count; i++)
