@@ -23,6 +23,7 @@ public sealed class PhotoAlbum : Behaviour
         public required SceneObject Card { get; init; }
         public required Image Picture { get; init; }
         internal Task<Texture2D?>? Pending;
+        internal bool Failed;
     }
 
     /// <summary>The colour of a card's picture until its thumbnail is made.</summary>
@@ -36,6 +37,17 @@ public sealed class PhotoAlbum : Behaviour
 
     /// <summary>The list's layout: cards in two rows, filled column by column.</summary>
     public float cardWidth = 500f, cardHeight = 330f, gap = 40f, rowStep = 360f;
+
+    /// <summary>The newest photos whose thumbnails are made at once and kept while the album is open; further ones
+    /// are made as the list scrolls near them and let go again far from the view, so a huge album stays small.</summary>
+    public static int EagerPhotos = DefaultEagerPhotos;
+
+    public const int DefaultEagerPhotos = 120;
+
+    /// <summary>Columns beyond the visible ones whose thumbnails are made ahead, and beyond which they are let go.</summary>
+    public const int ColumnsAhead = 2, ColumnsKept = 6;
+
+    static PhotoAlbum() => Common.GameRuntime.RegisterReset(() => EagerPhotos = DefaultEagerPhotos);
 
     public RectTransform? content;
     public SceneObject? emptyNote;
@@ -79,7 +91,7 @@ public sealed class PhotoAlbum : Behaviour
 
     protected override void Start()
     {
-        foreach (var e in entries) e.Pending = PhotoPictures.Thumbnail(e.Path, thumbWidth, thumbHeight);
+        for (var i = 0; i < entries.Count && i < EagerPhotos; i++) entries[i].Pending = PhotoPictures.Thumbnail(entries[i].Path, thumbWidth, thumbHeight);
         Layout();
         ShowList();
         Log.Info($"Album: {entries.Count} Fotos");
@@ -87,6 +99,7 @@ public sealed class PhotoAlbum : Behaviour
 
     protected override void Update()
     {
+        if (entries.Count > EagerPhotos) FollowTheView();
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
@@ -98,7 +111,11 @@ public sealed class PhotoAlbum : Behaviour
                 e.Picture.Sprite = Sprite.Create(tex);
                 e.Picture.Color = Color.White;
             }
-            else Log.Warning("Album: kein Bild aus " + e.Path);
+            else
+            {
+                e.Failed = true;
+                Log.Warning("Album: kein Bild aus " + e.Path);
+            }
             if (i == _shown && _large is null && largeImage != null && largeImage.Sprite is null) largeImage.Sprite = e.Picture.Sprite;
         }
         if (_large is { IsCompleted: true } large)
@@ -106,6 +123,36 @@ public sealed class PhotoAlbum : Behaviour
             _large = null;
             var tex = large.IsCompletedSuccessfully ? large.Result : null;
             if (tex is not null && _largeFor == _shown && largeImage != null) largeImage.Sprite = Sprite.Create(tex);
+        }
+    }
+
+    /// <summary>The columns the list shows now (from its scroll position), in the list's own units.</summary>
+    public (int First, int Last) VisibleColumns()
+    {
+        if (content == null) return (0, 0);
+        var step = cardWidth + gap;
+        var left = -content.AnchoredPosition.X;
+        return ((int)MathF.Floor(left / step), (int)MathF.Ceiling((left + 1920f) / step));
+    }
+
+    // Beyond the eager photos: thumbnails near the view are asked for, far ones let go (and made again on the way back).
+    private void FollowTheView()
+    {
+        var (first, last) = VisibleColumns();
+        for (var i = EagerPhotos; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var col = i / 2;
+            if (col >= first - ColumnsAhead && col <= last + ColumnsAhead)
+            {
+                if (e.Pending is null && e.Picture.Sprite is null && !e.Failed) e.Pending = PhotoPictures.Thumbnail(e.Path, thumbWidth, thumbHeight);
+            }
+            else if ((col < first - ColumnsKept || col > last + ColumnsKept) && e.Pending is null && e.Picture.Sprite is not null)
+            {
+                e.Picture.Sprite = null;
+                e.Picture.Color = Waiting;
+                PhotoPictures.Forget(e.Path);
+            }
         }
     }
 

@@ -188,3 +188,53 @@ public class AlbumTests
         Made(h);
     }
 }
+
+[Collection("Game")]
+public class LargeAlbumTests
+{
+    [Fact]
+    public void Beyond_the_first_photos_thumbnails_follow_the_scrolled_list_and_far_ones_are_let_go()
+    {
+        using var dir = new TempDir();
+        var g = new ListedGallery();
+        for (var i = 0; i < 40; i++)
+        {
+            var t = new Texture2D(16, 10);
+            var path = dir.File("foto" + i.ToString("00", CultureInfo.InvariantCulture) + ".png");
+            File.WriteAllBytes(path, ImageCodec.EncodeToPng(t));
+            g.Photos.Add(path);
+        }
+        var h = new ShellHost(host => host.Platform.Gallery = g);
+        PhotoAlbum.EagerPhotos = 4;
+        h.Open("Album");
+        var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
+        bool Shown(int i) => album.entries[i].Picture.Sprite is not null;
+        void Settle()
+        {
+            for (var n = 0; n < 3; n++)
+            {
+                Assert.True(album.AllMade().Wait(TimeSpan.FromSeconds(30)));
+                h.Frames(1);
+            }
+        }
+        Settle();
+        // The view shows about four columns: those and two more are made, the far end of the list is not.
+        Assert.All(Enumerable.Range(0, 12), i => Assert.True(Shown(i), $"photo {i} has no thumbnail"));
+        Assert.All(Enumerable.Range(30, 10), i => Assert.False(Shown(i), $"photo {i} was made far from the view"));
+
+        // Scrolled to the end: the last photos come, the first ones beyond the eager four are let go.
+        var list = h.CentreOf("Photo List");
+        for (var k = 0; k < 6; k++)
+        {
+            h.T.Press(list);
+            h.T.Drag(list - new Vector2(1500, 0), 6);
+            h.T.Release();
+        }
+        h.Frames(60);
+        Settle();
+        Assert.True(album.VisibleColumns().Last >= 19, $"the list did not scroll to its end: {album.VisibleColumns()}");
+        Assert.All(Enumerable.Range(34, 6), i => Assert.True(Shown(i), $"photo {i} has no thumbnail after scrolling"));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(Shown(i), $"eager photo {i} was let go"));
+        Assert.All(Enumerable.Range(4, 8), i => Assert.False(Shown(i), $"photo {i} is still kept far from the view"));
+    }
+}
