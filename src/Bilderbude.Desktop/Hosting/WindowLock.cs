@@ -59,11 +59,20 @@ internal sealed class WindowLock
     /// <summary>A close request: true when the game may end now; otherwise the right answer ends it later.</summary>
     public bool MayClose() => FullScreenLock.MayClose(_host);
 
-    /// <summary>Reads this frame's keys from the window.</summary>
+    /// <summary>Reads this frame's keys from the window: from its queue of pressed keys, so a key pressed and let go
+    /// within one frame still counts.</summary>
     public void ReadKeys()
     {
+        bool f11 = false, escape = false, f4 = false;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        Keys(Raylib.IsKeyPressed(KeyboardKey.F11), Raylib.IsKeyPressed(KeyboardKey.Escape), alt && Raylib.IsKeyPressed(KeyboardKey.F4));
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            f11 |= key == (int)KeyboardKey.F11;
+            escape |= key == (int)KeyboardKey.Escape;
+            f4 |= key == (int)KeyboardKey.F4;
+            alt |= key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
+        }
+        Keys(f11, escape, f4 && alt);
     }
 
     private void Leave()

@@ -22,6 +22,25 @@ public class LockedWindowTests
         Assert.Equal(0, p.WaitForExit(Patience));
     }
 
+    [Fact]
+    public void On_the_locked_window_F11_Escape_and_Alt_F4_ask_the_question_first()
+    {
+        var dir = ProgramProcess.NewFolder("locked-keys");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
+        using var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
+        Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
+        const string Leave = "Elternfrage: Zum Verlassen des Vollbilds";
+        // The locked game fills the screen, so the keys reach it wherever the pointer is.
+        X11Keys.Press(40, 40, "F11");
+        Assert.True(p.WaitForOutput(Leave, Patience), p.Output + p.Errors);
+        X11Keys.Press(40, 40, "Escape");
+        Assert.True(p.WaitForOutput(o => o.Split(Leave).Length - 1 >= 2, Patience), p.Output);
+        X11Keys.Press(40, 40, "Alt_L", "F4");
+        Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output);
+        p.Terminate();
+        Assert.Equal(0, p.WaitForExit(Patience));
+    }
+
     private static int Send(ProgramProcess p) => X11Close.Request(p.Id);
 
     private static int Count(string output) => output.Split("Elternfrage: Zum Beenden des Spiels").Length - 1;
