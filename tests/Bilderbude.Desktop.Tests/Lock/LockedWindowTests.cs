@@ -8,10 +8,7 @@ public class LockedWindowTests
     [Fact]
     public void A_close_request_on_the_locked_window_asks_the_question_and_the_game_goes_on()
     {
-        var dir = ProgramProcess.NewFolder("locked");
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
-        using var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
-        Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
+        using var p = StartLocked("locked");
         Assert.True(Send(p) > 0, "no window of the program");
         Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output + p.Errors);
         // The game is still there: a second request is heard and asks again.
@@ -25,10 +22,7 @@ public class LockedWindowTests
     [Fact]
     public void On_the_locked_window_F11_Escape_and_Alt_F4_ask_the_question_first()
     {
-        var dir = ProgramProcess.NewFolder("locked-keys");
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
-        using var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
-        Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
+        using var p = StartLocked("locked-keys");
         const string Leave = "Elternfrage: Zum Verlassen des Vollbilds";
         // The locked game fills the screen, so the keys reach it wherever the pointer is.
         X11Keys.Press(40, 40, "F11");
@@ -39,6 +33,16 @@ public class LockedWindowTests
         Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
+    }
+
+    /// <summary>The game on the start menu with the parents' lock switched on in its store.</summary>
+    private static ProgramProcess StartLocked(string name)
+    {
+        var dir = ProgramProcess.NewFolder(name);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
+        var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
+        Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
+        return p;
     }
 
     private static int Send(ProgramProcess p) => X11Close.Request(p.Id);
