@@ -15,6 +15,7 @@ public sealed class ParentsQuestion : Calculator
     public const string CloseKey = "Close Button";
 
     private Action? _deed;
+    private string? _reason;
 
     /// <summary>What the answer is for, shown under the title.</summary>
     public Text? reasonLabel;
@@ -32,10 +33,15 @@ public sealed class ParentsQuestion : Calculator
     /// </summary>
     public static ParentsQuestion Ask(GameHost host, string reason, Action deed)
     {
-        var q = Open(host) ?? ParentsQuestionOverlay.Build(host.ActiveScene);
+        var q = Open(host);
+        var fresh = q is null;
+        q ??= ParentsQuestionOverlay.Build(host.ActiveScene);
         q._deed = deed;
-        if (q.reasonLabel != null) q.reasonLabel.Value = reason;
         q.answeredRight = q.Answered;
+        // Asked again for the same deed while it shows (a second close request): nothing new to say.
+        if (!fresh && q._reason == reason) return q;
+        q._reason = reason;
+        if (q.reasonLabel != null) q.reasonLabel.Value = reason;
         host.Log.Info("Elternfrage: " + reason);
         return q;
     }

@@ -11,10 +11,11 @@ public class LockedWindowTests
         using var p = StartLocked("locked");
         Assert.True(Send(p) > 0, "no window of the program");
         Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output + p.Errors);
-        // The game is still there: a second request is heard and asks again.
-        var asked = Count(p.Output);
+        // A second request keeps the one question; the game is still there and hears its keys.
         Send(p);
-        Assert.True(p.WaitForOutput(o => Count(o) > asked, Patience), p.Output);
+        X11Keys.Press(40, 40, "F11");
+        Assert.True(p.WaitForOutput("Elternfrage: Zum Verlassen des Vollbilds", Patience), p.Output);
+        Assert.Equal(1, Count(p.Output));
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
     }
@@ -27,10 +28,11 @@ public class LockedWindowTests
         // The locked game fills the screen, so the keys reach it wherever the pointer is.
         X11Keys.Press(40, 40, "F11");
         Assert.True(p.WaitForOutput(Leave, Patience), p.Output + p.Errors);
-        X11Keys.Press(40, 40, "Escape");
-        Assert.True(p.WaitForOutput(o => o.Split(Leave).Length - 1 >= 2, Patience), p.Output);
+        // The one question on the screen stands for the latest wish, and says so.
         X11Keys.Press(40, 40, "Alt_L", "F4");
         Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output);
+        X11Keys.Press(40, 40, "Escape");
+        Assert.True(p.WaitForOutput(o => o.Split(Leave).Length - 1 >= 2, Patience), p.Output);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
     }
