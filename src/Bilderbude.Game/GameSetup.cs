@@ -28,6 +28,6 @@ public static class GameSetup
         StickerVoiceClips.Register(host);
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);
-        ShellScenes.Register(host, t => BackgroundTemplates.Thumbnail(t, 480, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, 480));
+        ShellScenes.Register(host, (t, width) => BackgroundTemplates.Thumbnail(t, width, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, width));
     }
 }

@@ -13,13 +13,13 @@ public sealed class CommandLineTests
     {
         var o = CommandLineOptions.Parse(
             ["--data-dir", "/tmp/d", "--scene", "Finder Games Buecher", "--frames", "12", "--screenshot", "s.png", "--headless",
-             "--script", "run.txt", "--layout", "l.jsonl", "--check-content", "--stats"], Lookup, out var error)!;
+             "--script", "run.txt", "--layout", "l.jsonl", "--check-content", "--stats", "--real-time"], Lookup, out var error)!;
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal("Finder Games Buecher", o.Scene);
         Assert.Equal(12, o.Frames);
         Assert.Equal("s.png", o.Screenshot);
-        Assert.True(o.Headless && o.CheckContent && o.Stats && o.Automated);
+        Assert.True(o.Headless && o.CheckContent && o.Stats && o.Automated && o.RealTime);
         Assert.Equal("run.txt", o.Script);
         Assert.Equal("l.jsonl", o.Layout);
     }

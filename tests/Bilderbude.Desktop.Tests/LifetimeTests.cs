@@ -15,7 +15,13 @@ public sealed class LifetimeTests
         };
         var (exit, output, errors) = ProgramProcess.Run(dir, env, "--scene", "Renderer Showcase", "--frames", "5");
         Assert.True(exit == 0, $"{output}\n{errors}");
-        Assert.Contains("No sound device: the game goes on without sound.", File.ReadAllText(Path.Combine(dir, "log.txt")));
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.Contains("No sound device: the game goes on without sound.", log);
+        // The game's one line, and no sound library's own messages beside it.
+        Assert.Equal("", errors);
+        foreach (var line in output.ReplaceLineEndings("\n").Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            Assert.True(log.Contains(line, StringComparison.Ordinal), $"not a line of the game's log: {line}\n{output}");
+        Assert.Single(output.ReplaceLineEndings("\n").Split('\n'), l => l.Contains("sound device", StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

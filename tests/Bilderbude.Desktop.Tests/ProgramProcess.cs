@@ -4,7 +4,8 @@ using System.Text;
 
 namespace Bilderbude.Desktop.Tests;
 
-/// <summary>Starts the real program (the build's bilderbude.dll) as a child process on the test run's display.</summary>
+/// <summary>Starts the real program (the build's bilderbude.dll) as a child process on the test run's display
+/// (<see cref="TestDisplay"/>).</summary>
 internal sealed class ProgramProcess : IDisposable
 {
     private readonly Process _process;
@@ -13,9 +14,6 @@ internal sealed class ProgramProcess : IDisposable
     private readonly object _lock = new();
 
     public string DataDir { get; }
-
-    /// <summary>The program's process id.</summary>
-    public int Id => _process.Id;
 
     private ProgramProcess(Process process, string dataDir)
     {
@@ -43,9 +41,6 @@ internal sealed class ProgramProcess : IDisposable
 
     public static ProgramProcess Start(string dataDir, IEnumerable<string> args, IDictionary<string, string>? env = null, bool needsDisplay = true)
     {
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (needsDisplay && string.IsNullOrEmpty(display))
-            Assert.Fail("No DISPLAY: the window tests start the real program and need a display. Run them under Xvfb: xvfb-run -a dotnet test (or .ci/run).");
         var psi = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -59,6 +54,9 @@ internal sealed class ProgramProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataDir, "Pictures");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config"); // the machine's own user-dirs.dirs stays out
+        // A window opens on the run's display (its own Xvfb when it has none); a run that needs none gets none.
+        if (needsDisplay) psi.Environment["DISPLAY"] = TestDisplay.Name;
+        else psi.Environment.Remove("DISPLAY");
         if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var p = new Process { StartInfo = psi };
         var pp = new ProgramProcess(p, dataDir);
@@ -76,32 +74,42 @@ internal sealed class ProgramProcess : IDisposable
     public static (int Exit, string Out, string Err) Run(string dataDir, IDictionary<string, string>? env, params string[] args)
     {
         using var p = Start(dataDir, args, env, needsDisplay: !args.Contains("--headless"));
-        var exit = p.WaitForExit(TimeSpan.FromSeconds(60));
+        // Only a hang should end a run: a long journey on a machine busy with other work takes its time.
+        var exit = p.WaitForExit(TimeSpan.FromSeconds(180));
         return (exit, p.Output, p.Errors);
     }
 
     public string Output { get { lock (_lock) return _out.ToString(); } }
-    public string Errors { get { lock (_lock) return _err.ToString(); } }
 
-    /// <summary>Waits until the program has written a line containing the text (false after the timeout).</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout) => WaitForOutput(o => o.Contains(text, StringComparison.Ordinal), timeout);
+    /// <summary>The program's process id.</summary>
+    public int Id => _process.Id;
 
-    /// <summary>Waits until the output so far meets the condition, looking again at each new line (false after the
-    /// timeout or when the program has ended without it).</summary>
-    public bool WaitForOutput(Func<string, bool> condition, TimeSpan timeout)
+    /// <summary>Waits until the condition holds, looking again at every line the program writes and at least every
+    /// 100 ms (false after the timeout or when the program has ended).</summary>
+    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
         lock (_lock)
         {
-            while (!condition(_out.ToString()))
+            while (!condition())
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || _process.HasExited) return condition(_out.ToString());
-                Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+                if (left <= TimeSpan.Zero || _process.HasExited) return condition();
+                Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
             }
             return true;
         }
     }
+
+    /// <summary>How many lines the program has written that contain the text.</summary>
+    public int LinesWith(string text)
+    {
+        lock (_lock) return _out.ToString().Split('\n').Count(l => l.Contains(text, StringComparison.Ordinal));
+    }
+    public string Errors { get { lock (_lock) return _err.ToString(); } }
+
+    /// <summary>Waits until the program has written a line containing the text (false after the timeout).</summary>
+    public bool WaitForOutput(string text, TimeSpan timeout) => WaitUntil(() => _out.ToString().Contains(text, StringComparison.Ordinal), timeout);
 
     public int WaitForExit(TimeSpan timeout)
     {

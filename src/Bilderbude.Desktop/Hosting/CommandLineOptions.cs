@@ -7,7 +7,8 @@ internal sealed class CommandLineOptions
 {
     public const string Usage =
         "usage: bilderbude [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless]\n" +
-        "                  [--script FILE] [--layout FILE] [--check-content] [--stats]";
+        "                  [--script FILE] [--layout FILE] [--check-content] [--stats] [--real-time]\n" +
+        "       bilderbude --help | --version";
 
     /// <summary>The data folder (preferences, log, cache).</summary>
     public string DataDir { get; init; } = "";
@@ -26,6 +27,9 @@ internal sealed class CommandLineOptions
 
     /// <summary>Print frame times on exit.</summary>
     public bool Stats { get; init; }
+
+    /// <summary>An automated run still waits for the clock between frames, so it can be watched and heard.</summary>
+    public bool RealTime { get; init; }
 
     /// <summary>Runs that drive themselves (a frame count or a script) step a fixed 1/60 s per frame and do not
     /// wait for the wall clock, so they are deterministic and quick.</summary>
@@ -54,7 +58,7 @@ internal sealed class CommandLineOptions
         error = null;
         string? dataDir = null, scene = null, screenshot = null, script = null, layout = null;
         int? frames = null;
-        bool headless = false, check = false, stats = false;
+        bool headless = false, check = false, stats = false, realTime = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -79,6 +83,7 @@ internal sealed class CommandLineOptions
                 case "--headless": headless = true; break;
                 case "--check-content": check = true; break;
                 case "--stats": stats = true; break;
+                case "--real-time": realTime = true; break;
                 default: return Fail($"unknown argument '{a}'", out error);
             }
         }
@@ -86,7 +91,7 @@ internal sealed class CommandLineOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
             Scene = scene, Frames = frames, Screenshot = screenshot, Headless = headless, Script = script,
-            Layout = layout, CheckContent = check, Stats = stats,
+            Layout = layout, CheckContent = check, Stats = stats, RealTime = realTime,
         };
     }
 

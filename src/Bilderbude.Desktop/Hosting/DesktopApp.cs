@@ -3,6 +3,7 @@ using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Platform;
 using Bilderbude.Desktop.Rendering;
 using Bilderbude.Desktop.Scripting;
@@ -32,6 +33,7 @@ internal sealed class DesktopApp
     private bool _layoutPending;
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
+    private WindowEvents? _events;
     private WindowLock? _windowLock;
 
     private DesktopApp(CommandLineOptions options, Log log)
@@ -42,6 +44,7 @@ internal sealed class DesktopApp
 
     public static int Run(string[] args)
     {
+        if (StartupChecks.Answer(args, Console.Out) is { } answered) return answered;
         var options = CommandLineOptions.Parse(args, Environment.GetEnvironmentVariable, out var error);
         if (options is null)
         {
@@ -49,6 +52,7 @@ internal sealed class DesktopApp
             Console.Error.WriteLine(CommandLineOptions.Usage);
             return 2;
         }
+        if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
         try
         {
@@ -100,8 +104,8 @@ internal sealed class DesktopApp
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
-            Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) audio = rayAudio = new RaylibAudioDevice();
+            _events = WindowEvents.Attach(_log);
+            if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
             _renderer = new RaylibRenderer(fonts);
@@ -159,8 +163,8 @@ internal sealed class DesktopApp
                 _renderer?.Dispose();
                 fonts?.Dispose();
                 rayAudio?.Dispose();
-                if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
                 Raylib.CloseWindow();
+                SoundDevice.Close(_log);
             }
         }
         return exit;
@@ -180,7 +184,8 @@ internal sealed class DesktopApp
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (!headless && Raylib.WindowShouldClose() && _windowLock!.MayClose()) break;
+            // Each close request is asked once; with the parents' lock the game answers after its question.
+            if (_events is not null && _events.TakeCloseRequest() && _windowLock!.MayClose()) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (runner is not null && !runner.Next()) break;
@@ -197,7 +202,7 @@ internal sealed class DesktopApp
             stats.EndFrame();
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
-            if (!automated)
+            if (!automated || _options.RealTime)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
                 if (rest > 0.0005)
@@ -216,20 +221,7 @@ internal sealed class DesktopApp
         _windowLock?.ReadKeys();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
-        if (!pointerFromWindow) return;
-        Vector2 at;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
-        {
-            at = Raylib.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            at = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        }
-        _host.Pointer.SetState(down, ScreenCoordinates.WindowToScreen(at, h));
+        if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);
     }
 
     private void WriteLayout()

@@ -6,7 +6,8 @@ namespace Bilderbude.Desktop.Sound;
 /// <summary>
 /// Sound through Raylib's audio device. Each clip is uploaded once; every voice of it is an alias of that
 /// upload (sharing its samples), so a clip can sound several times at once. Looping voices are restarted
-/// when they run out, in <see cref="Update"/>.
+/// when they run out, in <see cref="Update"/>. Plays of one clip within one frame share one voice (at the
+/// loudest of their volumes): ten balloons popping together are one bang, not ten stacked into a clipped one.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -17,6 +18,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         public Raylib_cs.Sound Source;
         public readonly List<Voice> Voices = new(2);
+
+        /// <summary>The voice started in the current frame, if any.</summary>
+        public Voice? StartedThisFrame;
+        public float VolumeThisFrame;
     }
 
     private sealed class Voice
@@ -30,6 +35,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, ClipSounds> _clips = new();
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<Voice> _looping = new();
+    private readonly List<ClipSounds> _startedThisFrame = new();
     private int _nextId;
     private long _plays;
 
@@ -39,6 +45,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             cs = new ClipSounds { Source = Upload(clip) };
             _clips[clip.Id] = cs;
+        }
+        if (cs.StartedThisFrame is { } twin && !loop && !twin.Loop)
+        {
+            cs.VolumeThisFrame = Math.Max(cs.VolumeThisFrame, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetSoundVolume(twin.Sound, cs.VolumeThisFrame);
+            return twin.Id;
         }
         Voice? v = null;
         Voice? oldest = null;
@@ -63,6 +75,12 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         if (loop) _looping.Add(v);
         Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(v.Sound);
+        if (!loop)
+        {
+            cs.StartedThisFrame = v;
+            cs.VolumeThisFrame = Math.Clamp(volume, 0f, 1f);
+            _startedThisFrame.Add(cs);
+        }
         return v.Id;
     }
 
@@ -81,6 +99,8 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Update()
     {
+        foreach (var cs in _startedThisFrame) cs.StartedThisFrame = null;
+        _startedThisFrame.Clear();
         for (var i = 0; i < _looping.Count; i++)
             if (!Raylib.IsSoundPlaying(_looping[i].Sound)) Raylib.PlaySound(_looping[i].Sound);
     }
@@ -115,6 +135,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         _clips.Clear();
         _voices.Clear();
+        _startedThisFrame.Clear();
         _looping.Clear();
     }
 }

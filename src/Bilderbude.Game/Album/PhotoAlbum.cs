@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Shell;
 using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
@@ -57,6 +56,9 @@ public sealed class PhotoAlbum : Behaviour
     public SceneObject? nextButton;
 
     public List<Entry> entries = new();
+
+    /// <summary>The list's columns, each holding two cards.</summary>
+    public List<SceneObject> columns = new();
 
     private int _shown = -1;
     private Task<Texture2D?>? _large;
@@ -216,18 +218,21 @@ public sealed class PhotoAlbum : Behaviour
         else Show(Math.Min(index, entries.Count - 1));
     }
 
-    /// <summary>Puts the cards in place: two rows, newest at the top left, column by column.</summary>
+    /// <summary>Puts the cards in place: two to a column, newest at the top left; the list's row lays out the
+    /// columns. After a deletion the cards move up and an empty last column goes.</summary>
     public void Layout()
     {
-        if (content == null) return;
-        var columns = (entries.Count + 1) / 2;
-        for (var i = 0; i < entries.Count; i++)
+        for (var i = 0; i < entries.Count && i / 2 < columns.Count; i++)
         {
-            var rt = entries[i].Card.EnsureRectTransform();
-            var col = i / 2;
-            rt.AnchoredPosition = new Vector2(MenuKit.ItemX(col, cardWidth, gap, columns), i % 2 == 0 ? rowStep / 2 : -rowStep / 2);
+            var card = entries[i].Card;
+            var column = columns[i / 2].Transform;
+            if (card.Transform.Parent != column) card.Transform.SetParent(column, false);
+            card.EnsureRectTransform().AnchoredPosition = new Vector2(0, i % 2 == 0 ? rowStep / 2 : -rowStep / 2);
         }
-        var size = content.SizeDelta;
-        content.SizeDelta = new Vector2(MathF.Max(1920f, columns * cardWidth + (columns + 1) * gap), size.Y);
+        while (columns.Count > (entries.Count + 1) / 2)
+        {
+            Destroy(columns[^1]);
+            columns.RemoveAt(columns.Count - 1);
+        }
     }
 }

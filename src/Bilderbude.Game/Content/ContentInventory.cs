@@ -1,6 +1,7 @@
 using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content;
 
@@ -32,10 +33,10 @@ public sealed class ContentInventory
         var r = host.Resources;
 
         var backgrounds = 0;
-        foreach (var b in BackgroundTemplates.All)
+        foreach (var b in BackgroundCatalog.Editor)
         {
-            var t = r.Load<SceneObject>("Prefabs/" + b.TemplateName);
-            if (t is null || t.Tag != b.Tag) inv.Missing.Add($"editor background {b.TemplateName} (tag {b.Tag})");
+            var t = r.Load<SceneObject>(BackgroundTemplates.Folder + b.Template);
+            if (t is null || t.Tag != b.Tag) inv.Missing.Add($"editor background {b.Template} (tag {b.Tag})");
             else backgrounds++;
         }
         inv.Lines.Add($"{backgrounds} editor backgrounds");

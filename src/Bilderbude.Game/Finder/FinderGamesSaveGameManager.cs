@@ -14,7 +14,7 @@ namespace Bilderbude.Game.Finder;
 public class FinderGamesSaveGameManager : Behaviour
 {
     /// <summary>Preference key of the number of star coins collected so far.</summary>
-    public const string PLAYERPREFS_CURRENT_STARCOIN = "playerpref_current_starcoin";
+    public const string PLAYERPREFS_CURRENT_STARCOIN = PrefKeys.CurrentStarCoin;
 
     public const string ProgressSuffix = "-FinderGames";
     public const string CountSuffix = "-FinderGamesCount";

@@ -1,14 +1,16 @@
+using Bilderbude.Game.Common;
+
 namespace Bilderbude.Game.Shell;
 
 /// <summary>
-/// The identity of every background: identifiers (unique across editor and finder backgrounds; 2 and 36 are
-/// not assigned), the preference key of the chosen one, and the template names of the finder backgrounds.
-/// A background keeps its identifier for as long as saved pictures and progress must be found again.
+/// Names for the identifiers of the backgrounds (unique across editor and finder backgrounds; 2 and 36 are
+/// not assigned) and for the template names of the finder backgrounds, as <see cref="BackgroundCatalog"/> uses
+/// them. A background keeps its identifier for as long as saved pictures and progress must be found again.
 /// </summary>
 public static class BackgroundConstants
 {
     /// <summary>Preference key of the chosen background.</summary>
-    public const string BACKGROUND_ID = "clicked_background_id";
+    public const string BACKGROUND_ID = PrefKeys.ClickedBackgroundId;
 
     // Editor backgrounds.
     public const int BACKGROUND_TILVARD_ID = 1;

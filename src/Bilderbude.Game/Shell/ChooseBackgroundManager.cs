@@ -20,11 +20,11 @@ public class ChooseBackgroundManager : Behaviour
     public SceneObject? scrollViewHollstedtBrummt;
     public SceneObject? scrollViewQMV2;
 
-    public Color DasWeslundBrummtBand3Color = Color.FromBytes(121, 54, 140, 0);
-    public Color LindmoorBrummtColor = Color.FromBytes(0, 152, 255, 100);
-    public Color GraulingenBrummtColor = Color.FromBytes(238, 114, 3, 255);
-    public Color HollstedtBrummtColor = Color.FromBytes(173, 116, 61, 255);
-    public Color DasWeslundBrummtBand2Color = Color.FromBytes(58, 128, 201, 255);
+    public Color DasWeslundBrummtBand3Color = BackgroundCatalog.EditorBooks[0].Color;
+    public Color LindmoorBrummtColor = BackgroundCatalog.EditorBooks[1].Color;
+    public Color GraulingenBrummtColor = BackgroundCatalog.EditorBooks[2].Color;
+    public Color HollstedtBrummtColor = BackgroundCatalog.EditorBooks[3].Color;
+    public Color DasWeslundBrummtBand2Color = BackgroundCatalog.EditorBooks[4].Color;
 
     /// <summary>The book read on creation.</summary>
     public int backgroundId;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Editor.Stage;
 using Bilderbude.Game.Editor.Tools;
 
@@ -47,6 +48,7 @@ public class CloseGamePopUp : Behaviour
     {
         isOpen = true;
         Log.Info("Popup is now open: " + (isOpen ? "True" : "False"));
+        if (!isFinderGameMode) CameraHandler.Instance?.DisableDragging();
         StartRoutine(ScalePopUpUpAnimation(ScaleTime));
     }
 
@@ -56,7 +58,7 @@ public class CloseGamePopUp : Behaviour
         isOpen = false;
         StartRoutine(ScalePopUpDownAnimation(ScaleTime));
         if (isFinderGameMode) SetFinderPanning(true);
-        else CameraHandler.dragPossible = true;
+        else CameraHandler.Instance?.ActivateDragging();
     }
 
     /// <summary>Confirms leaving: the game is saved and the menu opens.</summary>
@@ -69,6 +71,8 @@ public class CloseGamePopUp : Behaviour
             else Log.Warning("Leaving the finder game: no save is wired.");
             return;
         }
+        // The editor is left: whatever it was doing ends, and the picture pans again.
+        EditorInput.LeaveEditor();
         var store = EditorToolsSeams.PictureStore();
         if (store is not null)
         {
@@ -76,14 +80,14 @@ public class CloseGamePopUp : Behaviour
             return;
         }
         Log.Warning("Leaving the editor: no picture store found; going back to the menu.");
-        SceneMenuManager.Instance?.LoadMenuChooseBackground(Prefs.GetInt("choose_background_id"));
+        SceneMenuManager.Instance?.LoadMenuBackFromPicture();
     }
 
     protected override void Update()
     {
         if (!isOpen) return;
         if (isFinderGameMode) SetFinderPanning(false);
-        else CameraHandler.dragPossible = false;
+        else CameraHandler.Instance?.DisableDragging();
     }
 
     public IEnumerator ScalePopUpUpAnimation(float time) => ScalePopUp(Vector3.One, time);

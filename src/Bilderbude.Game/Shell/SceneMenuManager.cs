@@ -60,7 +60,7 @@ public class SceneMenuManager : Behaviour
         Log.Info("Szene zum Zurückkehren gemerkt: " + name);
     }
 
-    /// <summary>Stores the active scene's name as the one where the home button was used.</summary>
+    /// <summary>Stores the active scene's name as the menu a picture was chosen in (the way home from it).</summary>
     public void SaveSceneNameForHomeButton() => Prefs.SetString(lastMenuSceneName, Scenes.ActiveScene.Name);
 
     public void LoadImpressumScene()
@@ -105,9 +105,19 @@ public class SceneMenuManager : Behaviour
     /// <summary>Stores "id" as the chosen editor book and opens its background menu.</summary>
     public void LoadMenuChooseBackground(int id)
     {
-        Prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, id);
+        Prefs.SetInt(PrefKeys.ChooseBackgroundId, id);
         Log.Info("Buch gewählt: " + id);
         Open(chooseBackgroundMenu);
+    }
+
+    /// <summary>
+    /// Leaves a picture of the editor for the menu the child chose it in: the open world's own menu, or the
+    /// pictures of the book last chosen. The background operations remember that menu.
+    /// </summary>
+    public void LoadMenuBackFromPicture()
+    {
+        if (Prefs.GetString(lastMenuSceneName, "") == openWorldMenuName) Open(openWorldMenuName);
+        else LoadMenuChooseBackground(Prefs.GetInt(PrefKeys.ChooseBackgroundId));
     }
 
     /// <summary>Stores "id" as the chosen finder book and opens its background menu.</summary>
@@ -123,6 +133,7 @@ public class SceneMenuManager : Behaviour
     public void LoadSceneOpenWorld()
     {
         Prefs.SetInt(BACKGROUND_ID, BACKGROUND_OPENWORLD_ID);
+        SaveSceneNameForHomeButton();
         Open(levelOpenWorld);
     }
 
@@ -184,6 +195,7 @@ public class SceneMenuManager : Behaviour
     {
         if (ScrollViewHandler.moved) return;
         Prefs.SetInt(BACKGROUND_ID, id);
+        SaveSceneNameForHomeButton();
         Log.Info("Hintergrund gewählt: " + id);
         LoadAsync(level);
     }

@@ -32,15 +32,15 @@ public class AlbumWindowTests
 
         var look = Path.Combine(dir, "look.script");
         var shot = Path.Combine(dir, "album.png");
-        File.WriteAllText(look, "frames 10\ntap Canvas/Album Button\nexpect-scene Album\nframes 30\nshot " + shot + "\ntap Canvas/Photo List/Content/Photo 1\nframes 10\nquit\n");
+        File.WriteAllText(look, "frames 10\ntap Canvas/Album Button\nexpect-scene Album\nframes 30\nshot " + shot + "\ntap Canvas/Photo List/Content/Column 1/Photo 1\nframes 10\nquit\n");
         var layout = Path.Combine(dir, "layout.jsonl");
         (exit, output, errors) = ProgramProcess.Run(dir, env, "--scene", "Start", "--script", look, "--layout", layout);
         Assert.True(exit == 0, $"{output}\n{errors}");
         Assert.Contains("Album: 2 Fotos", output);
         var cards = File.ReadAllLines(layout).Select(l => JsonDocument.Parse(l).RootElement)
-            .Where(e => e.GetProperty("scene").GetString() == "Album" && e.GetProperty("path").GetString()!.StartsWith("Canvas/Photo List/Content/Photo ", StringComparison.Ordinal))
+            .Where(e => e.GetProperty("scene").GetString() == "Album" && e.GetProperty("path").GetString()!.StartsWith("Canvas/Photo List/Content/Column ", StringComparison.Ordinal))
             .Select(e => e.GetProperty("path").GetString()).ToList();
-        Assert.Equal(new[] { "Canvas/Photo List/Content/Photo 1", "Canvas/Photo List/Content/Photo 2" }, cards);
+        Assert.Equal(new[] { "Canvas/Photo List/Content/Column 1/Photo 1", "Canvas/Photo List/Content/Column 1/Photo 2" }, cards);
         var image = ImageCodec.DecodeImage(File.ReadAllBytes(shot));
         Assert.Equal((1280, 800), (image.Width, image.Height));
         // The log names the photo shown large: the newest of the two.

@@ -59,8 +59,9 @@ public sealed class ChildJourney : JourneyRun
         Line("tap Canvas/Open World Button");
         Line("expect-pref clicked_background_id 4");
         Arrive("Open World");
+        // Home leads back to the menu the open world was chosen in.
         LeaveEditor();
-        Line("expect-scene Choose Background Menu");
+        Line("expect-scene Open World Menu");
         Line("frames 5");
         Line("tap Canvas/Home Button");
         Line("expect-scene Start");

@@ -11,8 +11,9 @@ namespace Bilderbude.Desktop.Tests.Journeys;
 /// </summary>
 public abstract class JourneyRun
 {
-    /// <summary>Where the journeys leave their screenshots.</summary>
-    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "journey-shots");
+    /// <summary>Where the journeys leave their screenshots: one folder per test run, so two runs on one machine
+    /// never delete each other's pictures.</summary>
+    public static readonly string ShotFolder = Path.Combine(Path.GetTempPath(), "journey-shots", $"run-{Environment.ProcessId}");
 
     private readonly StringBuilder _script = new();
     private readonly List<(string Scene, string File)> _shots = new();

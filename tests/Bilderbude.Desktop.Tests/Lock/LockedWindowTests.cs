@@ -4,18 +4,19 @@ namespace Bilderbude.Desktop.Tests.Lock;
 public class LockedWindowTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private const string Close = "Elternfrage: Zum Beenden des Spiels";
 
     [Fact]
     public void A_close_request_on_the_locked_window_asks_the_question_and_the_game_goes_on()
     {
         using var p = StartLocked("locked");
         Assert.True(Send(p) > 0, "no window of the program");
-        Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output + p.Errors);
+        Assert.True(p.WaitForOutput(Close, Patience), p.Output + p.Errors);
         // A second request keeps the one question; the game is still there and hears its keys.
         Send(p);
         X11Keys.Press(40, 40, "F11");
         Assert.True(p.WaitForOutput("Elternfrage: Zum Verlassen des Vollbilds", Patience), p.Output);
-        Assert.Equal(1, Count(p.Output));
+        Assert.Equal(1, p.LinesWith(Close));
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
     }
@@ -30,9 +31,9 @@ public class LockedWindowTests
         Assert.True(p.WaitForOutput(Leave, Patience), p.Output + p.Errors);
         // The one question on the screen stands for the latest wish, and says so.
         X11Keys.Press(40, 40, "Alt_L", "F4");
-        Assert.True(p.WaitForOutput("Elternfrage: Zum Beenden des Spiels", Patience), p.Output);
+        Assert.True(p.WaitForOutput(Close, Patience), p.Output);
         X11Keys.Press(40, 40, "Escape");
-        Assert.True(p.WaitForOutput(o => o.Split(Leave).Length - 1 >= 2, Patience), p.Output);
+        Assert.True(p.WaitUntil(() => p.LinesWith(Leave) >= 2, Patience), p.Output);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
     }
@@ -49,5 +50,4 @@ public class LockedWindowTests
 
     private static int Send(ProgramProcess p) => X11Close.Request(p.Id);
 
-    private static int Count(string output) => output.Split("Elternfrage: Zum Beenden des Spiels").Length - 1;
 }

@@ -72,13 +72,13 @@ public class AlbumTests
         var (h, g) = OpenAlbum(dir, 200, 100, 50);
         for (var i = 0; i < 3; i++)
         {
-            var picture = h.Get("Photo List/Content/Photo " + (i + 1) + "/Picture").GetComponent<Image>()!;
+            var picture = h.Get("Photo List/Content/Column " + (i / 2 + 1) + "/Photo " + (i + 1) + "/Picture").GetComponent<Image>()!;
             Assert.Equal(new byte[] { 200, 100, 50 }[i], Red(picture));
             Assert.Equal(Color.White, picture.Color);
         }
         Assert.Null(h.T.Find("Empty Note"));
         // The newest is at the top left, the next below it, the third starts the next column.
-        Vector2 C(int n) => h.CentreOf("Photo List/Content/Photo " + n);
+        Vector2 C(int n) => h.CentreOf("Photo List/Content/Column " + (n + 1) / 2 + "/Photo " + n);
         Assert.True(C(1).Y > C(2).Y && MathF.Abs(C(1).X - C(2).X) < 1 && C(3).X > C(1).X + 100);
         h.Tap("Home Button");
         Assert.Equal("Start", h.SceneName);
@@ -90,7 +90,7 @@ public class AlbumTests
         using var dir = new TempDir();
         var (h, _) = OpenAlbum(dir, 200, 100, 50);
         var album = Album(h);
-        h.Tap("Photo List/Content/Photo 2");
+        h.Tap("Photo List/Content/Column 1/Photo 2");
         Assert.Equal(1, album.Shown);
         Made(h);
         var large = h.Get(View + "Large Photo").GetComponent<Image>()!;
@@ -119,7 +119,7 @@ public class AlbumTests
         h.Tap(View + "Back Button");
         Assert.Equal(-1, album.Shown);
         Assert.Null(h.T.Find("Photo View"));
-        Assert.NotNull(h.T.Find("Photo List/Content/Photo 1"));
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 1/Photo 1"));
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class AlbumTests
         var (h, g) = OpenAlbum(dir, 200, 100, 50);
         var album = Album(h);
         var second = g.Photos[1];
-        h.Tap("Photo List/Content/Photo 2");
+        h.Tap("Photo List/Content/Column 1/Photo 2");
         h.Tap(View + "Delete Button");
         var q = ParentsQuestion.Open(h.Host)!;
         Assert.NotNull(q);
@@ -155,8 +155,10 @@ public class AlbumTests
         Made(h);
         Assert.Equal(50, Red(h.Get(View + "Large Photo").GetComponent<Image>()!));
         h.Tap(View + "Back Button");
-        Assert.NotNull(h.T.Find("Photo List/Content/Photo 3"));
-        Assert.Null(h.T.Find("Photo List/Content/Photo 2"));
+        // The third photo moved up beside the first, and the emptied column went.
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 1/Photo 3"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 1/Photo 2"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 2"));
     }
 
     [Fact]
@@ -165,7 +167,7 @@ public class AlbumTests
         using var dir = new TempDir();
         var (h, _) = OpenAlbum(dir);
         Assert.NotNull(h.T.Find("Empty Note"));
-        Assert.Null(h.T.Find("Photo List/Content/Photo 1"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 1/Photo 1"));
     }
 
     [Fact]
@@ -180,10 +182,10 @@ public class AlbumTests
         var h = new ShellHost(host => host.Platform.Gallery = g).Open("Album");
         var album = Album(h);
         Made(h);
-        Assert.Equal(120, Red(h.Get("Photo List/Content/Photo 1/Picture").GetComponent<Image>()!));
-        Assert.Null(h.Get("Photo List/Content/Photo 2/Picture").GetComponent<Image>()!.Sprite);
+        Assert.Equal(120, Red(h.Get("Photo List/Content/Column 1/Photo 1/Picture").GetComponent<Image>()!));
+        Assert.Null(h.Get("Photo List/Content/Column 1/Photo 2/Picture").GetComponent<Image>()!.Sprite);
         Assert.True(h.Host.Log.Contains("kaputt.png"));
-        h.Tap("Photo List/Content/Photo 2");
+        h.Tap("Photo List/Content/Column 1/Photo 2");
         Assert.Equal(1, album.Shown);
         Made(h);
     }

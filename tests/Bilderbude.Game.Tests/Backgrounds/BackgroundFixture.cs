@@ -35,6 +35,6 @@ internal static class BackgroundFixture
 
     public static IEnumerable<object[]> TemplateNames()
     {
-        foreach (var i in BackgroundTemplates.All) yield return new object[] { i.TemplateName };
+        foreach (var i in Bilderbude.Game.Shell.BackgroundCatalog.Editor) yield return new object[] { i.Template };
     }
 }

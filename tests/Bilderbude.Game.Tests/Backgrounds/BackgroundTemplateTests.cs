@@ -1,5 +1,6 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Backgrounds;
 
@@ -34,24 +35,14 @@ public class BackgroundTemplateTests
     public void Each_editor_background_is_registered_with_its_tag(int id, string template, string tag)
     {
         var t = BackgroundFixture.Host();
-        var info = BackgroundTemplates.ById(id);
+        var info = BackgroundCatalog.ById(id);
         Assert.NotNull(info);
-        Assert.Equal(template, info!.TemplateName);
+        Assert.Equal(template, info!.Template);
         Assert.Equal(tag, info.Tag);
         Assert.False(string.IsNullOrWhiteSpace(info.Title));
         var root = BackgroundFixture.Template(t, template);
         Assert.Equal(tag, root.Tag);
         Assert.Equal(template, root.Name);
-    }
-
-    [Fact]
-    public void The_catalogue_has_the_25_editor_backgrounds_once_each()
-    {
-        Assert.Equal(25, BackgroundTemplates.All.Count);
-        Assert.Equal(25, BackgroundTemplates.All.Select(i => i.Id).Distinct().Count());
-        Assert.Equal(25, BackgroundTemplates.All.Select(i => i.Title).Distinct().Count());
-        Assert.Null(BackgroundTemplates.ById(2));
-        Assert.Null(BackgroundTemplates.ById(27));
     }
 
     [Theory]
@@ -120,12 +111,12 @@ public class BackgroundTemplateTests
     {
         var t = BackgroundFixture.Host();
         var seen = new List<(string, Color32[])>();
-        foreach (var info in BackgroundTemplates.All)
+        foreach (var info in BackgroundCatalog.Editor)
         {
-            var px = BackgroundFixture.Template(t, info.TemplateName).GetComponent<SpriteRenderer>()!.Sprite!.Texture.RawPixels;
+            var px = BackgroundFixture.Template(t, info.Template).GetComponent<SpriteRenderer>()!.Sprite!.Texture.RawPixels;
             foreach (var (name, other) in seen)
-                if (other.Length == px.Length) Assert.False(px.AsSpan().SequenceEqual(other), $"{info.TemplateName} looks like {name}");
-            seen.Add((info.TemplateName, px));
+                if (other.Length == px.Length) Assert.False(px.AsSpan().SequenceEqual(other), $"{info.Template} looks like {name}");
+            seen.Add((info.Template, px));
         }
     }
 

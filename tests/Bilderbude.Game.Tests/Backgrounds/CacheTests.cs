@@ -78,7 +78,7 @@ public sealed class CacheTests : IDisposable
         var blocker = Path.Combine(_dir, "file");
         Directory.CreateDirectory(_dir);
         File.WriteAllText(blocker, "not a folder");
-        var recipe = BackgroundRecipes.Find("Lakorin")!;
+        var recipe = new Bilderbude.Assets.Backgrounds.Recipes.Lakorin();
         var picture = BackgroundPainter.Render(recipe, 8f, blocker);
         Assert.Equal(160, picture.Backdrop.Width);
         Assert.Equal(recipe.Parts().Count, picture.Parts.Count);

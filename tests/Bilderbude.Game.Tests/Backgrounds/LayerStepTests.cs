@@ -45,7 +45,7 @@ public class LayerStepTests
         var t = BackgroundFixture.Host();
         SceneObject background = null!, sticker = null!;
         SpriteRenderer stickerSprite = null!;
-        var info = BackgroundTemplates.ByTemplate(template)!;
+        var info = Bilderbude.Game.Shell.BackgroundCatalog.EditorByTemplate(template)!;
         t.Load("Layers", scene =>
         {
             var cam = scene.CreateObject("Main Camera");

@@ -86,7 +86,7 @@ public class CameraTests
         f.T.Drag(new Vector2(700, 500), 4);
         Assert.Equal(0f, cam.Transform.Position.X, 4);
         f.T.Release();
-        CameraHandler.isEraserReady = true;
+        f.Click(EditorFixture.EraserButton);
         f.T.Press(new Vector2(1200, 300));
         f.T.Drag(new Vector2(600, 300), 4);
         f.T.Release();

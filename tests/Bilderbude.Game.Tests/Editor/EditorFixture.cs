@@ -17,9 +17,9 @@ internal sealed class EditorFixture
     public TestHost T { get; }
     public GameHost Host => T.Host;
 
-    public EditorFixture(int parts = 5, bool withBackground = true, int backgroundId = BackgroundId, Vector2? screen = null, MemoryPrefs? prefs = null, IStickerArtSource? stickers = null)
+    public EditorFixture(int parts = 5, bool withBackground = true, int backgroundId = BackgroundId, Vector2? screen = null, MemoryPrefs? prefs = null, Platform? platform = null, IStickerArtSource? stickers = null)
     {
-        T = new TestHost(screen: screen, prefs: prefs);
+        T = new TestHost(screen: screen, prefs: prefs, platform: platform);
         GameRuntime.Attach(Host);
         RegisterBackground(Host, "Tilvard", "BackgroundTilvard", parts);
         EditorScenes.Register(Host, stickers ?? new GeneratedStickerArt(3, 32));
@@ -70,6 +70,31 @@ internal sealed class EditorFixture
     }
 
     public const string Panels = "HUD Objects/New ScrollMenu/Panels/";
+
+    public const string EraserButton = "New Menu/ButtonRadiergummi";
+    public const string EndEraserButton = "EraseBorder/ButtonDeleteEraser";
+    public const string ClearAllButton = "EraseBorder/ButtonDeleteAll";
+    public const string HomeButton = "New Menu/ButtonHome";
+    public const string LeaveButton = "CloseGamePopUp/PopUp/Panel/ButtonYes";
+    public const string StayButton = "CloseGamePopUp/PopUp/Panel/ButtonNo";
+    public const string CameraButton = "New Menu/ButtonKamera";
+
+    /// <summary>The screen point of a world point on the fitted view (size 5 at the origin, 108 pixels a unit).</summary>
+    public static Vector2 Screen(float wx, float wy) => new(960 + wx * 108, 540 + wy * 108);
+
+    /// <summary>Every eraser in the scene.</summary>
+    public List<SceneObject> Erasers() => Host.ActiveScene.GetRootObjects().Where(o => !o.IsDestroyed && o.Tag == "Eraser").ToList();
+
+    /// <summary>Goes home through the leave question (tick) and opens the editor again.</summary>
+    public void LeaveAndComeBack()
+    {
+        Click(HomeButton);
+        T.Frames(15);
+        Click(LeaveButton);
+        T.Frames(2);
+        Assert.Equal("Choose Background Menu", T.Scene.Name);
+        Open();
+    }
 
     /// <summary>Shows a category's list by its tab (1 Märchen ... 7 Figuren).</summary>
     public void ChooseCategory(int number)

@@ -36,7 +36,7 @@ public class EditorJourneyTests
         var thing = AddItem.createdObjects.Single(o => o.Name.StartsWith("Dinge1"));
         t.Press(t.ScreenOf(thing.Transform.Position) + new Vector2(10, -5));
         Assert.Same(thing, ScaleItem.item);
-        t.Drag(new Vector2(1000, 420), 8);
+        t.Drag(t.ScreenOf(new Vector3(4, -3, 0)) + new Vector2(10, -5), 8); // onto the background's part 4 (order 5)
         t.Release();
         Assert.True(ItemUI.itemInterface!.ActiveSelf);
         f.Click("New Menu/ObjectMenu/ButtonScale/Bigger");

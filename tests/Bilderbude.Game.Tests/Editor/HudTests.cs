@@ -27,10 +27,32 @@ public class HudTests
         Assert.Equal(new[] { "Märchen", "Figuren", "Gruppen", "Tiere", "Autos", "Pflanzen", "Dinge" }, order.Select(n => n["Panel_Kategorie_".Length..]));
         f.ChooseCategory(7);
         Assert.Equal(new[] { false, false, false, false, false, false, true }, Shown());
+        Assert.Equal(new[] { false, false, false, false, false, false, true }, Chosen(f));
         var helper = f.Host.FindObjectOfType<HudHelper>()!;
         helper.SetScrollViewsInactive(0);
         helper.SetScrollViewsInactive(8);
         Assert.True(Shown()[6]);
+        f.ChooseCategory(4);
+        Assert.Equal(new[] { false, false, false, true, false, false, false }, Chosen(f));
+    }
+
+    /// <summary>Which tabs stand out (drawn bigger than the others).</summary>
+    private static bool[] Chosen(EditorFixture f) => EditorScenes.Categories
+        .Select(c => f.T.Get(EditorFixture.Panels + c.Panel + "/Tab").Transform.LocalScale.X > 1.1f).ToArray();
+
+    [Fact]
+    public void The_menus_arrow_points_the_way_the_menu_will_move()
+    {
+        var f = new EditorFixture();
+        f.Open();
+        var arrow = f.T.Get("HUD Objects/ButtonSlideMenu").GetComponent<Image>()!;
+        Assert.Same(EditorIcons.Get(EditorIcons.Kind.SlideMenu), arrow.Sprite); // shown: it goes out to the right
+        f.Click("HUD Objects/ButtonSlideMenu");
+        f.T.Seconds(0.5f);
+        Assert.Same(EditorIcons.Get(EditorIcons.Kind.SlideMenuIn), arrow.Sprite); // out: it comes back from the right
+        f.Click("HUD Objects/ButtonSlideMenu");
+        f.T.Seconds(0.5f);
+        Assert.Same(EditorIcons.Get(EditorIcons.Kind.SlideMenu), arrow.Sprite);
     }
 
     [Fact]

@@ -59,57 +59,94 @@ public class ObjectMenuTests
         Assert.Equal(before.Center.X, s.GetComponent<SpriteRenderer>()!.Bounds.Center.X, 4);
     }
 
-    [Fact]
-    public void Holding_a_turn_button_turns_100_degrees_a_second()
+    [Theory]
+    [InlineData("TurnLeft", 0, 15f)]
+    [InlineData("TurnRight", 0, 345f)]
+    [InlineData("TurnLeft", 60, 88.3f)]
+    [InlineData("TurnRight", 60, 271.7f)]
+    public void A_tap_turns_15_degrees_and_holding_keeps_turning_at_100_a_second(string button, int heldFrames, float degrees)
     {
         var (f, s, _) = Placed();
-        var button = f.ScreenCentre("New Menu/ObjectMenu/ButtonRotate/TurnLeft");
-        f.T.Press(button);
-        f.T.Frames(29); // 30 frames held in all, with the press
+        f.T.Press(f.ScreenCentre("New Menu/ObjectMenu/ButtonRotate/" + button));
+        f.T.Frames(heldFrames);
         f.T.Release();
-        Assert.Equal(50f, s.Transform.LocalEulerAngles.Z, 0);
-        f.T.Press(f.ScreenCentre("New Menu/ObjectMenu/ButtonRotate/TurnRight"));
-        f.T.Frames(59);
-        f.T.Release();
-        Assert.Equal(310f, s.Transform.LocalEulerAngles.Z, 0);
+        // Held a second: 15 degrees at once, then 100 a second once the short wait of 0.3 s is over.
+        Assert.InRange(s.Transform.LocalEulerAngles.Z, degrees - (heldFrames == 0 ? 0.01f : 2f), degrees + (heldFrames == 0 ? 0.01f : 2f));
         Assert.True(ItemUI.itemInterface!.ActiveSelf, "the menu stays open while a button is held");
     }
 
-    [Theory]
-    [InlineData(5, 12, "down", new[] { 4, 3, 2, 1, 1 })]
-    [InlineData(5, 4, "up", new[] { 5, 5 })]
-    [InlineData(0, 12, "up", new[] { 12, 12 })]
-    [InlineData(0, 12, "down", new[] { -1, -1 })]
-    public void Layer_steps_stay_within_the_background_parts(int parts, int start, string direction, int[] orders)
+    /// <summary>
+    /// A background whose parts lie on top of each other around the middle of the view (orders 1, 2, 3 in its
+    /// three groups) with a fourth part far off (order 4), on a backdrop of order 0; a sticker in the middle.
+    /// </summary>
+    private static (EditorFixture F, SceneObject Sticker, SceneObject[] Parts, SceneObject Backdrop) Stacked()
     {
-        var (_, s, menu) = Placed(parts);
-        var sr = s.GetComponent<SpriteRenderer>()!;
-        sr.SortingOrder = start;
-        foreach (var expected in orders)
+        var f = new EditorFixture(parts: 0, backgroundId: 3);
+        f.Host.Resources.RegisterTemplate("Prefabs/Hochschule", root =>
         {
-            if (direction == "up") menu.changeLayerUp(); else menu.changeLayerDown();
-            Assert.Equal(expected, sr.SortingOrder);
-        }
+            root.Tag = "BackgroundHochschule";
+            var sky = root.AddComponent<SpriteRenderer>();
+            sky.Sprite = Sprite.Create(new Texture2D(200, 100), 10f);
+            sky.SortingLayerName = "Background";
+            var groups = new[] { root.CreateChild("Back"), root.CreateChild("Middle"), root.CreateChild("Front") };
+            var at = new[] { new Vector3(-0.4f, 0, 0), new Vector3(0.3f, 0.2f, 0), new Vector3(0, -0.3f, 0), new Vector3(8, 3.5f, 0) };
+            for (var i = 0; i < 4; i++)
+            {
+                var part = groups[Math.Min(i, 2)].CreateChild("Part" + i);
+                part.Transform.LocalPosition = at[i];
+                var sr = part.AddComponent<SpriteRenderer>();
+                sr.Sprite = Sprite.Create(new Texture2D(20, 20), 10f);
+                sr.SortingLayerName = "Background";
+                sr.SortingOrder = i + 1;
+            }
+        });
+        f.Open();
+        f.ChooseCategory(5);
+        f.Pull(5, "Tiere1", EditorFixture.Screen(0, 0));
+        f.T.Frames(15);
+        var bg = CameraHandler.backgroundObject!;
+        var parts = new[] { "Back/Part0", "Middle/Part1", "Front/Part2", "Front/Part3" }.Select(p => bg.Transform.Find(p)!.SceneObject).ToArray();
+        return (f, AddItem.createdObjects.Single(), parts, bg);
     }
 
     [Fact]
-    public void A_sticker_stepped_back_draws_behind_the_front_parts()
+    public void Every_layer_tap_passes_one_overlapping_part_down_to_the_backmost_and_back_up_never_behind_the_backdrop()
     {
-        var (f, s, menu) = Placed(5);
-        var sr = s.GetComponent<SpriteRenderer>()!;
-        menu.changeLayerDown();
-        menu.changeLayerDown();
-        f.T.Frames(1);
-        var order = f.T.Backend.Last!;
-        Assert.Equal(3, sr.SortingOrder);
-        int IndexOf(SceneObject o)
+        var (f, s, parts, backdrop) = Stacked();
+        // How many of the three overlapping parts draw in front of the sticker.
+        int InFront()
         {
-            for (var i = 0; i < order.CommandCount; i++) if (order[i].Source == o) return i;
-            return -1;
+            f.T.Frames(1);
+            var list = f.T.Backend.Last!;
+            Assert.True(list.IndexOf(backdrop) < list.IndexOf(s), "never behind the backdrop");
+            return parts.Take(3).Count(p => list.IndexOf(p) > list.IndexOf(s));
         }
-        var part4 = CameraHandler.backgroundObject!.Transform.Find("Middle/Part4")!.SceneObject; // order 5
-        var part0 = CameraHandler.backgroundObject!.Transform.Find("Back/Part0")!.SceneObject;  // order 1
-        Assert.True(IndexOf(s) > IndexOf(part0) && IndexOf(s) < IndexOf(part4));
+        Assert.Equal(0, InFront());
+        var seen = new List<int>();
+        for (var i = 0; i < 4; i++)
+        {
+            f.Click("New Menu/ObjectMenu/ButtonLayer/Backward");
+            seen.Add(InFront());
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            f.Click("New Menu/ObjectMenu/ButtonLayer/Forward");
+            seen.Add(InFront());
+        }
+        Assert.Equal(new[] { 1, 2, 3, 3, 2, 1, 0, 0 }, seen);
+        // The far part was never passed: the sticker stays on its own side of it.
+        Assert.Equal(3, s.GetComponent<SpriteRenderer>()!.SortingOrder);
+    }
+
+    [Fact]
+    public void On_a_background_without_parts_the_layer_taps_change_nothing()
+    {
+        var (_, s, menu) = Placed(parts: 0);
+        var sr = s.GetComponent<SpriteRenderer>()!;
+        var order = sr.SortingOrder;
+        menu.changeLayerDown();
+        menu.changeLayerUp();
+        Assert.Equal(order, sr.SortingOrder);
     }
 
     [Fact]

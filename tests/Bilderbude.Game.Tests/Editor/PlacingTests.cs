@@ -41,6 +41,31 @@ public class PlacingTests
         Assert.Empty(AddItem.createdObjects);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Each_drag_is_measured_from_its_own_start_also_after_the_window_changed_size(int width, int height)
+    {
+        var f = Opened();
+        var path = f.ItemPath(2, "Dinge1");
+        var c = f.ScreenCentre(path);
+        var w = ((RectTransform)f.T.Get(path).Transform).WorldRect.Width;
+        // A first short drag from the entry's right edge pulls nothing out.
+        f.T.Press(c + new Vector2(0.42f * w, 0));
+        f.T.Drag(c + new Vector2(0.42f * w - 25, 0), 3);
+        f.T.Release();
+        Assert.Empty(AddItem.createdObjects);
+        f.Host.SetScreenSize(width, height);
+        f.T.Frames(2);
+        // Then a plain scroll of the list, straight up, further left.
+        c = f.ScreenCentre(path);
+        w = ((RectTransform)f.T.Get(path).Transform).WorldRect.Width;
+        f.T.Press(c + new Vector2(-0.4f * w, 0));
+        f.T.Drag(c + new Vector2(-0.4f * w, 120), 8);
+        f.T.Release();
+        Assert.Empty(AddItem.createdObjects);
+    }
+
     [Fact]
     public void One_drag_makes_one_sticker_and_the_next_drag_makes_the_next()
     {
@@ -73,7 +98,12 @@ public class PlacingTests
         var sticker = AddItem.createdObjects.Single();
         f.T.Release();
         f.T.Frames(1);
-        Assert.Contains(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
+        // Out of the picture from the drop on: a save while it flies back does not keep it half shrunk.
+        Assert.True(sticker != null);
+        Assert.Empty(AddItem.createdObjects);
+        Assert.DoesNotContain(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
+        SaveGameManager.Instance!.Save(false);
+        Assert.Equal(0, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
         Assert.True(f.T.RunUntil(() => sticker == null, 300));
         Assert.Empty(AddItem.createdObjects);
         Assert.DoesNotContain(SaveGameManager.Instance!.SaveableObjects, s => s.SceneObject == sticker);
@@ -150,8 +180,8 @@ public class PlacingTests
         f.T.Frames(5);
         var s = AddItem.createdObjects[0];
         var at = s.Transform.Position;
-        ScaleItem.item = null;
-        CameraHandler.isEraserReady = true;
+        f.Click(EditorFixture.EraserButton);
+        Assert.Null(ScaleItem.item);
         f.T.Press(f.T.ScreenOf(at));
         f.T.Drag(f.T.ScreenOf(at) + new Vector2(200, 0), 4);
         f.T.Release();

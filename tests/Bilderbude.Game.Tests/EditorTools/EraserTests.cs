@@ -4,7 +4,7 @@ using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Editor.Stage;
 using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Testing;
-using static Bilderbude.Game.Tests.EditorTools.ToolsFixtures;
+using Bilderbude.Game.Tests.Editor;
 using EraserManager = Bilderbude.Game.Editor.Tools.EraserManager;
 
 namespace Bilderbude.Game.Tests.EditorTools;
@@ -15,72 +15,48 @@ public class EraserTests
 {
     private sealed class Rig
     {
-        public TestHost T = null!;
-        public CameraHandler Camera = null!;
-        public SaveGameManager Store = null!;
+        public EditorFixture F = null!;
+        public TestHost T => F.T;
+        public SaveGameManager Store => SaveGameManager.Instance!;
         public readonly List<SceneObject> Stickers = new();
-        public SceneObject Eraser = null!;
-        public EraserManager Manager = null!;
-        public Button Close = null!;
+        public SceneObject Eraser => F.Erasers().Single();
+        public EraserManager Manager => T.Get("New Menu/EraseBorder").GetComponent<EraserManager>()!;
+        public Button Close => T.Get(EraserManager.CloseButtonPath).GetComponent<Button>()!;
     }
 
-    /// <summary>1920 x 1080 screen, camera size 5 at the origin (108 px per unit), stickers at x = -3 and 3.</summary>
+    /// <summary>The real editor (view of size 5 at the origin, 108 pixels a unit), stickers at x = -3 and 3, eraser mode on by its control.</summary>
     private static Rig Make(int stickers = 2, bool eraser = true)
     {
-        var r = new Rig { T = NewHost() };
-        var host = r.T.Host;
-        EraserTools.RegisterTemplates(host.Resources);
-        host.Resources.Add("Sounds/plop", new AudioClip("plop", new float[441], 1, 44100));
-        r.T.Load("Predefined Background", s =>
+        var r = new Rig { F = new EditorFixture() };
+        r.F.Open();
+        r.F.ChooseCategory(2);
+        for (var i = 0; i < stickers; i++)
         {
-            var cam = AddCamera(s);
-            r.Camera = cam.SceneObject.AddComponent<CameraHandler>();
-            r.Store = s.CreateObject("SaveGame").AddComponent<SaveGameManager>();
-            for (var i = 0; i < stickers; i++)
-            {
-                var st = s.CreateObject("Hund(Clone)");
-                st.Transform.Position = new Vector3(-3 + 6 * i, 0, 0);
-                var sr = st.AddComponent<SpriteRenderer>();
-                sr.Sprite = Sprite.Create(Solid(100, 100, Opaque));
-                sr.SortingLayerName = "Background";
-                st.CreateChild("a"); st.CreateChild("b"); st.CreateChild("Highlight");
-                st.AddComponent<BoxCollider2D>().Size = Vector2.One;
-                st.AddComponent<OnTap>();
-                st.AddComponent<SpecificObject>();
-                st.AddComponent<AudioSource>();
-                AddItem.createdObjects.Add(st);
-                r.Stickers.Add(st);
-            }
-            var canvas = s.CreateObject("Game Control Predefined Background", rectTransform: true);
-            canvas.AddComponent<Canvas>();
-            canvas.AddComponent<GraphicRaycaster>();
-            var menu = canvas.CreateChild("New Menu", rectTransform: true);
-            ((RectTransform)menu.Transform).Stretch();
-            var border = EraserTools.BuildEraseBorder(menu.Transform, host.Resources);
-            r.Manager = border.eraserManager!;
-        });
-        r.Close = r.T.Get(EraserManager.CloseButtonPath).GetComponent<Button>()!;
+            r.F.Pull(2, "Dinge" + (i + 1), Screen(-3 + 6 * i, 0));
+            r.Stickers.Add(AddItem.createdObjects[i]);
+        }
+        r.T.Frames(15);
         if (eraser)
         {
-            // What the eraser's list entry does: eraser mode on, the eraser made at scale 0.
-            r.Eraser = host.Instantiate(host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath)!, Vector3.Zero, Quaternion.Identity);
-            EraserManager.eraser = r.Eraser;
-            r.Eraser.Transform.LocalScale = Vector3.Zero;
-            CameraHandler.isEraserReady = true;
+            r.F.Click(EditorFixture.EraserButton);
+            r.T.Frame();
         }
-        r.T.Frame();
         return r;
     }
 
-    private static Vector2 Screen(float wx, float wy) => new(960 + wx * 108, 540 + wy * 108);
+    private static Vector2 Screen(float wx, float wy) => EditorFixture.Screen(wx, wy);
 
     [Fact]
     public void The_eraser_wakes_at_the_finger_sleeps_after_three_still_seconds_and_wakes_again()
     {
         var r = Make(stickers: 0);
         var e = r.Eraser.Transform;
+        var made = e.Position;
         r.T.Frames(10);
-        Assert.Equal(Vector3.Zero, e.LocalScale); // invisible before the first touch
+        // Before the first touch it is invisible, has no reach and goes nowhere (the pointer rests on its control).
+        Assert.Equal(Vector3.Zero, e.LocalScale);
+        Assert.Equal(made, e.Position);
+        Assert.False(r.Eraser.GetComponent<Collider2D>()!.Enabled);
         r.T.Press(Screen(2, 1));
         Assert.Equal(2f, e.Position.X, 3);
         Assert.Equal(1f, e.Position.Y, 3);
@@ -92,6 +68,7 @@ public class EraserTests
         // Three still seconds after the touch it falls asleep: a new shrink starts every frame from the scale it finds.
         r.T.Seconds(1.2f);
         Assert.True(e.LocalScale.X < 0.1f, $"asleep scale {e.LocalScale.X}");
+        Assert.False(r.Eraser.GetComponent<Collider2D>()!.Enabled, "asleep, it rubs nothing");
         r.T.Seconds(1.0f);
         Assert.True(e.LocalScale.X < 0.02f, $"asleep scale {e.LocalScale.X}");
         r.T.Press(Screen(-2, -1));
@@ -138,7 +115,7 @@ public class EraserTests
         var target = r.Stickers[0];
         Assert.Equal(2, r.Store.SaveableObjects.Count);
         r.T.Press(Screen(-3, 0));
-        r.T.Frames(3);
+        r.T.Frames(6);
         Assert.DoesNotContain(target, AddItem.createdObjects);
         Assert.DoesNotContain(r.Store.SaveableObjects, s => ReferenceEquals(s.SceneObject, target));
         Assert.Contains("plop", r.T.AudioDevice.PlayedNames);
@@ -146,20 +123,20 @@ public class EraserTests
         Assert.True(target == null);
         Assert.True(r.Stickers[1] != null);
         r.Store.Save(false);
-        Assert.Equal(1, r.T.Prefs.GetInt("0-SaveableObjectCount"));
+        Assert.Equal(1, r.T.Prefs.GetInt("1-SaveableObjectCount"));
     }
 
     [Fact]
     public void Clear_all_flies_the_skneet_down_sucks_in_every_sticker_and_flies_off_with_eraser_mode_on()
     {
-        var r = Make(eraser: false);
-        var manager = r.Manager;
-        manager.DeleteAllObjects();
+        var r = Make();
+        var close = r.Close;
+        r.F.Click(EditorFixture.ClearAllButton);
         var skneet = r.T.Get("Raktet(Clone)");
         Assert.InRange(skneet.Transform.Position.Y, 17.5f, 18f); // it appears at (0, 18, 0) and sets off at once
         Assert.False(CameraHandler.isEraserReady);
-        Assert.False(r.Close.Enabled);
-        manager.DeleteAllObjects(); // a second clear-all while one runs is ignored
+        Assert.False(close.Enabled);
+        r.F.Click(EditorFixture.ClearAllButton); // a second clear-all while one runs is ignored
         r.T.Frame();
         Assert.Single(r.T.Host.ActiveScene.GetRootObjects(), o => o.Name == "Raktet(Clone)");
 
@@ -178,20 +155,20 @@ public class EraserTests
         Assert.Empty(AddItem.createdObjects);
         Assert.True(skneet.Transform.Position.Y > 5f);
         Assert.False(CameraHandler.isEraserReady);
-        Assert.False(r.Close.Enabled);
+        Assert.False(close.Enabled);
         r.T.Frames(90); // 6.7 s: done
         Assert.True(skneet == null);
         Assert.True(CameraHandler.isEraserReady);
-        Assert.True(r.Close.Enabled);
+        Assert.True(close.Enabled);
         r.Store.Save(false);
-        Assert.Equal(0, r.T.Prefs.GetInt("0-SaveableObjectCount", -1));
+        Assert.Equal(0, r.T.Prefs.GetInt("1-SaveableObjectCount", -1));
     }
 
     [Fact]
     public void Clear_all_without_stickers_still_flies_and_turns_eraser_mode_on()
     {
         var r = Make(stickers: 0);
-        r.T.Get("EraseBorder/ButtonDeleteAll").GetComponent<Button>()!.Press();
+        r.F.Click(EditorFixture.ClearAllButton);
         Assert.NotNull(r.T.Find("Raktet(Clone)"));
         r.T.Seconds(4.5f);
         Assert.True(r.T.Log.Contains("Decreasing shake"));
@@ -230,13 +207,60 @@ public class EraserTests
     public void Ending_eraser_mode_destroys_the_eraser_and_lets_the_camera_pan_again()
     {
         var r = Make(stickers: 1);
+        var eraser = r.Eraser;
         r.T.Press(Screen(2, 2));
         r.T.Release();
-        r.Close.Press();
+        r.F.Click(EditorFixture.EndEraserButton);
         r.T.Frame();
-        Assert.True(r.Eraser == null);
+        Assert.True(eraser == null);
         Assert.False(CameraHandler.isEraserReady);
-        r.Close.Press(); // a second press does not switch eraser mode back on
+        r.F.Click(EditorFixture.EndEraserButton); // the hidden control does not switch eraser mode back on
         Assert.False(CameraHandler.isEraserReady);
+        var cam = r.F.Host.MainCamera!;
+        r.F.Click("New Menu/ButtonZoom/ButtonZoomIn");
+        var x = cam.Transform.Position.X;
+        r.T.Press(Screen(3, 3));
+        r.T.Drag(Screen(1, 3), 6);
+        r.T.Release();
+        Assert.True(cam.Transform.Position.X > x + 1f, "the picture pans again");
+        Assert.True(r.Stickers[0] != null);
+    }
+
+    [Theory]
+    [InlineData("New Menu/ButtonZoom/ButtonZoomIn")]
+    [InlineData(EditorFixture.EraserButton)]
+    [InlineData(EditorFixture.Panels + "Panel_Kategorie_Tiere/Tab")]
+    public void Tapping_a_control_in_eraser_mode_leaves_the_eraser_where_it_is_and_makes_no_second_one(string control)
+    {
+        var r = Make();
+        // A sticker between the place the child rubbed and the controls at the left.
+        r.F.Pull(2, "Dinge3", Screen(-4, 2.3f));
+        r.T.Frames(15);
+        r.F.Click(EditorFixture.EraserButton);
+        var between = AddItem.createdObjects.Last();
+        r.T.Press(Screen(5, 2.5f));
+        r.T.Release();
+        r.T.Seconds(1f);
+        var rested = r.Eraser.Transform.Position;
+        r.F.Click(control);
+        r.T.Seconds(2f);
+        Assert.Single(r.F.Erasers());
+        Assert.True(Vector3.Distance(rested, r.Eraser.Transform.Position) < 1e-3f, $"moved to {r.Eraser.Transform.Position}");
+        Assert.True(between != null, "the sticker the child never rubbed is still there");
+        Assert.Equal(3, AddItem.createdObjects.Count);
+    }
+
+    [Fact]
+    public void Switching_the_eraser_on_rubs_out_nothing_until_the_picture_is_touched()
+    {
+        var r = Make(stickers: 0);
+        r.F.Click(EditorFixture.EndEraserButton);
+        r.F.Pull(2, "Dinge1", Screen(0, 0)); // the middle of the view, where the eraser is made
+        r.F.Pull(2, "Dinge2", Screen(-4, -0.2f)); // on the way from there to the eraser's control
+        r.T.Frames(15);
+        r.F.Click(EditorFixture.EraserButton);
+        r.T.Seconds(4f);
+        Assert.Equal(2, AddItem.createdObjects.Count(o => o != null));
+        Assert.Equal(2, r.Store.SaveableObjects.Count);
     }
 }

@@ -81,17 +81,26 @@ public class ResetAndPopUpTests
     [Fact]
     public void While_open_the_picture_does_not_pan_and_after_closing_it_does()
     {
-        var (t, c) = PopUp();
-        c.OpenPopup();
-        t.Frame();
+        var f = new Bilderbude.Game.Tests.Editor.EditorFixture();
+        f.Open();
+        var t = f.T;
+        var cam = f.Host.MainCamera!;
+        f.Click(Bilderbude.Game.Tests.Editor.EditorFixture.HomeButton);
+        t.Seconds(0.3f);
         Assert.False(CameraHandler.dragPossible);
-        CameraHandler.dragPossible = true; // something turns panning on again
-        t.Frame();
+        // A drag on the dimmed picture beside the panel does not pan it.
+        t.Press(150, 540);
+        t.Drag(40, 540, 6);
+        t.Release();
+        Assert.Equal(0f, cam.Transform.Position.X, 4);
         Assert.False(CameraHandler.dragPossible);
-        t.Get("ButtonNo").GetComponent<Button>()!.Press();
+        f.Click(Bilderbude.Game.Tests.Editor.EditorFixture.StayButton);
         t.Seconds(0.3f);
         Assert.True(CameraHandler.dragPossible);
-        Assert.Equal(Vector3.Zero, c.popUp!.Transform.LocalScale);
+        t.Press(1300, 700);
+        t.Drag(1100, 700, 6);
+        t.Release();
+        Assert.True(cam.Transform.Position.X > 0.5f, "the picture pans after closing");
     }
 
     [Fact]

@@ -24,18 +24,18 @@ public class EveryBackgroundTests : IDisposable
         var t = new TestHost(screen: new Vector2(1280, 800));
         GameSetup.Register(t.Host, _data);
         var problems = new List<string>();
-        foreach (var b in BackgroundTemplates.All)
+        foreach (var b in Bilderbude.Game.Shell.BackgroundCatalog.Editor)
         {
             t.Host.Prefs.SetInt("clicked_background_id", b.Id);
             t.Host.Scenes.LoadSceneImmediate(b.Id == 4 ? "Open World" : "Predefined Background");
             t.Frames(2);
             var bg = CameraHandler.backgroundObject;
-            if (bg == null || bg.Tag != b.Tag) { problems.Add($"{b.TemplateName}: background {bg?.Tag ?? "missing"}"); continue; }
+            if (bg == null || bg.Tag != b.Tag) { problems.Add($"{b.Template}: background {bg?.Tag ?? "missing"}"); continue; }
             var extent = RenderWorld.Extent(bg);
             var view = t.Host.MainCamera!.WorldRect;
             const float slack = 0.01f;
             if (view.XMin < extent.Min.X - slack || view.XMax > extent.Max.X + slack || view.YMin < extent.Min.Y - slack || view.YMax > extent.Max.Y + slack)
-                problems.Add($"{b.TemplateName}: view {view} leaves the picture {extent}");
+                problems.Add($"{b.Template}: view {view} leaves the picture {extent}");
         }
         Assert.Empty(problems);
         Assert.DoesNotContain(t.Log.Entries, e => e.Level == LogLevel.Error);

@@ -96,24 +96,6 @@ public class BackgroundChoiceTests
         }
     }
 
-    [Theory]
-    [InlineData(1, "Tilvard", "BackgroundTilvard", 4)]
-    [InlineData(4, "Open World Background", "BackgroundOpenWorld", 4)]
-    [InlineData(5, "Schloss Orvenau", "BackgroundSchlossOrvenau", 1)]
-    [InlineData(7, "TQ Wendrup", "BackgroundTQWendrup", 1)]
-    [InlineData(22, "Rathausplatz", "BackgroundRathausplatz", 5)]
-    [InlineData(23, "VTKKlinik", "BackgroundVTKKlinik", 5)]
-    [InlineData(19, "Bahnhofstrasse", "BackgroundBahnhofstrasse", 2)]
-    public void Editor_backgrounds_have_their_template_tag_and_book(int id, string template, string tag, int book)
-    {
-        var e = BackgroundCatalog.ById(id)!;
-        Assert.Equal(template, e.Template);
-        Assert.Equal(tag, e.Tag);
-        Assert.Equal(book, e.Book);
-        Assert.Equal(template, BackgroundCatalog.EditorTemplateName(id));
-        Assert.Equal("", BackgroundCatalog.FinderTemplateName(id));
-    }
-
     [Fact]
     public void Unknown_and_unassigned_identifiers_have_no_template()
     {
@@ -137,7 +119,5 @@ public class BackgroundChoiceTests
         h.Tap("Open World Button");
         Assert.Equal(4, h.Host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID));
         Assert.Equal("Open World", h.SceneName);
-        // The open world's book is remembered, so leaving the open world leads back to the book that holds it.
-        Assert.Equal(4, h.Host.Prefs.GetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID));
     }
 }

@@ -15,13 +15,13 @@ internal sealed class ShellHost
     public TestHost T { get; }
     public GameHost Host => T.Host;
 
-    public ShellHost(Action<GameHost>? before = null, string? dataDir = null)
+    public ShellHost(Action<GameHost>? before = null, string? dataDir = null, Vector2? screen = null, Func<string, int, Texture2D?>? thumbnails = null)
     {
-        T = new TestHost(platform: null);
+        T = new TestHost(platform: null, screen: screen);
         Host.TextMeasurer = Measurer;
         GameRuntime.Attach(Host, dataDir);
         before?.Invoke(Host);
-        ShellScenes.Register(Host);
+        ShellScenes.Register(Host, thumbnails);
     }
 
     public string SceneName => Host.ActiveScene.Name;

@@ -27,12 +27,17 @@ internal static class AlbumScene
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
         var photos = PhotoAlbum.Photos(scene.Host, ScreenshotManager.Album);
-        var columns = (photos.Count + 1) / 2;
-        var (_, content) = kit.ScrollList(kit.Canvas, "Photo List", 470, 760, album.cardWidth, album.gap, columns);
+        var (_, content) = kit.ScrollList(kit.Canvas, "Photo List", 470, 760, album.cardWidth, album.gap);
         album.content = content;
+        for (var c = 0; c < (photos.Count + 1) / 2; c++)
+        {
+            var column = kit.Child(content.SceneObject, "Column " + (c + 1));
+            MenuKit.Rt(column).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.rowStep + album.cardHeight));
+            album.columns.Add(column);
+        }
         for (var i = 0; i < photos.Count; i++)
         {
-            var card = kit.Card(content.SceneObject, "Photo " + (i + 1), Color.White, Palette.Cream, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.cardHeight), radius: 30);
+            var card = kit.Card(album.columns[i / 2], "Photo " + (i + 1), Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.cardHeight), radius: 30);
             card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => album.Show(album.entries.FindIndex(e => e.Card == card.SceneObject)));
             var picture = kit.Picture(card.SceneObject, "Picture", MenuArt.Icon(MenuIcon.Picture, Palette.Grey), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth - 28, album.cardHeight - 28));
             picture.Sprite = null;

@@ -11,7 +11,7 @@ public static class EditorIcons
 {
     public const int Size = 160;
 
-    public enum Kind { Bigger, Smaller, TurnLeft, TurnRight, Mirror, Forward, Backward, Sound, Delete, ZoomIn, ZoomOut, Home, SlideMenu, Camera, Eraser }
+    public enum Kind { Bigger, Smaller, TurnLeft, TurnRight, Mirror, Forward, Backward, Sound, Delete, ZoomIn, ZoomOut, Home, SlideMenu, Camera, Eraser, Undo, SlideMenuIn }
 
     private static readonly Dictionary<Kind, Sprite> Cache = new();
 
@@ -27,6 +27,7 @@ public static class EditorIcons
         Kind.Home => new SKColor(0xF4, 0x51, 0x1E),
         Kind.Camera => new SKColor(0x6D, 0x4C, 0x41),
         Kind.Eraser => new SKColor(0xD8, 0x1B, 0x60),
+        Kind.Undo => new SKColor(0x00, 0x97, 0xA7),
         _ => new SKColor(0x5C, 0x6B, 0xC0),
     };
 
@@ -122,6 +123,28 @@ public static class EditorIcons
                 using (var dust = SkiaTexture.Fill(new SKColor(255, 255, 255, 170)))
                 {
                     c.DrawCircle(h - 30, h + 36, 5, dust); c.DrawCircle(h - 16, h + 42, 4, dust); c.DrawCircle(h - 40, h + 24, 3, dust);
+                }
+                break;
+            case Kind.Undo:
+                // An arrow that goes back the way it came: out to the right, round, and back to the left.
+                using (var arc = new SKPathBuilder())
+                {
+                    arc.AddArc(new SKRect(h - 18, h - 22, h + 38, h + 34), -90, 180);
+                    using (var shape = arc.Detach()) c.DrawPath(shape, line);
+                }
+                c.DrawLine(h + 10, h + 34, h - 28, h + 34, line);
+                c.DrawLine(h - 12, h - 22, h + 12, h - 22, line);
+                using (var p = new SKPathBuilder())
+                {
+                    p.MoveTo(h - 44, h - 22); p.LineTo(h - 10, h - 46); p.LineTo(h - 10, h + 2); p.Close();
+                    using (var shape = p.Detach()) c.DrawPath(shape, white);
+                }
+                break;
+            case Kind.SlideMenuIn:
+                using (var p = new SKPathBuilder())
+                {
+                    p.MoveTo(h + 14, h - 34); p.LineTo(h - 22, h); p.LineTo(h + 14, h + 34);
+                    using (var shape = p.Detach()) c.DrawPath(shape, line);
                 }
                 break;
             default:

@@ -72,6 +72,7 @@ public static class EditorScenes
         controller.AddComponent<SceneMenuManager>();
         var scale = controller.AddComponent<ScaleItem>();
         controller.AddComponent<ItemUI>();
+        var history = controller.AddComponent<PictureHistory>();
         var hudHelper = controller.AddComponent<HudHelper>();
 
         var camObj = scene.CreateObject("Main Camera");
@@ -82,14 +83,7 @@ public static class EditorScenes
         camObj.AddComponent<CameraHandler>();
 
         BuildStickerMenu(scene, entries, hudHelper);
-        BuildControls(scene, scale, camObj);
-    }
-
-    private static void PanOffWhileHeld(SceneObject control)
-    {
-        var ev = control.AddComponent<PointerEvents>();
-        ev.onDown.AddListener(static () => CameraHandler.dragPossible = false);
-        ev.onUp.AddListener(static () => CameraHandler.dragPossible = true);
+        BuildControls(scene, scale, camObj, history);
     }
 
     private static SceneObject IconButton(SceneObject parent, string name, EditorIcons.Kind kind, Vector2 anchor, Vector2 offset, float size, Action? onClick)
@@ -102,11 +96,10 @@ public static class EditorScenes
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
         if (onClick is not null) b.OnClick.AddListener(onClick);
-        PanOffWhileHeld(o);
         return o;
     }
 
-    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera)
+    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera, PictureHistory history)
     {
         var root = scene.CreateObject("Game Control Predefined Background");
         var menuCanvasObj = root.CreateChild("New Menu", true);
@@ -117,15 +110,15 @@ public static class EditorScenes
         var topLeft = new Vector2(0, 1);
         // The home control asks first; confirming saves the picture and goes back to the book's pictures.
         var popUp = CloseGamePopUp.Build(menuCanvasObj.Transform, isFinderGameMode: false);
-        IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -96), 150, popUp.OpenPopup);
+        IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -90), 150, popUp.OpenPopup);
         var zoom = menuCanvasObj.CreateChild("ButtonZoom", true);
         ((RectTransform)zoom.Transform).Stretch();
         var home = menuCanvasObj.Transform.Find("ButtonHome")!;
-        IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -270), 140, static () => CameraHandler.Instance?.ZoomIn());
-        IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -430), 140, static () => CameraHandler.Instance?.ZoomOut());
+        IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -248), ColumnButton, static () => CameraHandler.Instance?.ZoomIn());
+        IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -388), ColumnButton, static () => CameraHandler.Instance?.ZoomOut());
 
         // The eraser's entry: eraser mode on; the bar at the top ends it or clears the whole picture.
-        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -590), 140, null);
+        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -528), ColumnButton, null);
         var eraserEntry = eraserButton.AddComponent<AddItem>();
         eraserEntry.equipPrefab = scene.Host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath);
         eraserButton.GetComponent<Button>()!.OnClick.AddListener(eraserEntry.CreateEraser);
@@ -133,7 +126,12 @@ public static class EditorScenes
 
         // The camera control: the picture without menus goes into the album, then a flash.
         var shots = camera.AddComponent<ScreenshotManager>();
-        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -750), 140, shots.TakeScreenshot);
+        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -668), ColumnButton, shots.TakeScreenshot);
+
+        // Undo: takes back the last change of the picture; greyed out while there is none.
+        var undo = IconButton(menuCanvasObj, "ButtonUndo", EditorIcons.Kind.Undo, topLeft, new Vector2(96, -808), ColumnButton, history.Undo);
+        history.undoButton = undo.GetComponent<Button>();
+        history.undoButton!.Interactable = false;
         shots.hudObjects = scene.Host.Find("HUD Objects");
         shots.ButtonKamera = cameraButton;
         shots.ButtonRadiergummi = eraserButton;
@@ -164,8 +162,8 @@ public static class EditorScenes
         IconButton(gScale, "Smaller", EditorIcons.Kind.Smaller, mid, new Vector2(half, 0), ButtonSize, scale.scaleObjectDown);
 
         var gRotate = Group("ButtonRotate", 2);
-        HoldButton(IconButton(gRotate, "TurnLeft", EditorIcons.Kind.TurnLeft, mid, new Vector2(-half, 0), ButtonSize, null), scale.RotateObjectLeft);
-        HoldButton(IconButton(gRotate, "TurnRight", EditorIcons.Kind.TurnRight, mid, new Vector2(half, 0), ButtonSize, null), scale.RotateObjectRight);
+        HoldButton(IconButton(gRotate, "TurnLeft", EditorIcons.Kind.TurnLeft, mid, new Vector2(-half, 0), ButtonSize, null), scale.TurnStepLeft, scale.RotateObjectLeft, scale.EndTurn);
+        HoldButton(IconButton(gRotate, "TurnRight", EditorIcons.Kind.TurnRight, mid, new Vector2(half, 0), ButtonSize, null), scale.TurnStepRight, scale.RotateObjectRight, scale.EndTurn);
 
         var gMirror = Group("ButtonMirror", 1);
         IconButton(gMirror, "Mirror", EditorIcons.Kind.Mirror, mid, Vector2.Zero, ButtonSize, scale.mirroringObject);
@@ -181,11 +179,19 @@ public static class EditorScenes
 
     private const float MenuGlideDownY = 100f;
 
-    private static void HoldButton(SceneObject o, Action act)
+    /// <summary>Canvas units of a control in the left column.</summary>
+    public const float ColumnButton = 132f;
+
+    /// <summary>Seconds a turn button is held before it keeps turning (a tap turns one step).</summary>
+    public const float TurnHoldTime = 0.3f;
+
+    private static void HoldButton(SceneObject o, Action step, Action held, Action released)
     {
         var hold = o.AddComponent<LongClickButton>();
-        hold.requiredHoldTime = 0f;
-        hold.onLongClick.AddListener(act);
+        hold.requiredHoldTime = TurnHoldTime;
+        hold.onPress.AddListener(step);
+        hold.onLongClick.AddListener(held);
+        hold.onRelease.AddListener(released);
     }
 
     private static void BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper)
@@ -204,7 +210,10 @@ public static class EditorScenes
         slide.shownPosition = Vector2.Zero;
         slide.hiddenPosition = new Vector2(1000, 0);
 
-        IconButton(hudObj, "ButtonSlideMenu", EditorIcons.Kind.SlideMenu, new Vector2(1 - StripShare, 1), new Vector2(-72, -82), ButtonSize, slide.OpenOrCloseObjectHUD);
+        var slideButton = IconButton(hudObj, "ButtonSlideMenu", EditorIcons.Kind.SlideMenu, new Vector2(1 - StripShare, 1), new Vector2(-72, -82), ButtonSize, slide.OpenOrCloseObjectHUD);
+        slide.arrow = slideButton.GetComponent<Image>();
+        slide.arrowOut = EditorIcons.Get(EditorIcons.Kind.SlideMenu);
+        slide.arrowIn = EditorIcons.Get(EditorIcons.Kind.SlideMenuIn);
 
         var panels = menuObj.CreateChild("Panels", true);
         ((RectTransform)panels.Transform).Stretch();
@@ -224,7 +233,6 @@ public static class EditorScenes
             var button = panel.AddComponent<Button>();
             button.TargetGraphic = tabImg;
             button.PressedScale = 1f;
-            PanOffWhileHeld(panel);
 
             var inCategory = entries.FindAll(e => e.CategoryId == catId);
             var icon = tab.CreateChild("Icon", true);
@@ -294,20 +302,13 @@ public static class EditorScenes
         }
     }
 
-    /// <summary>The entry's events: pull a sticker out while dragging, drop or send it back at the end.</summary>
+    /// <summary>
+    /// The entry's events: pull a sticker out while dragging, drop or send it back at the end. A press on the list
+    /// is the list's: the picture does not pan under it and no placed sticker moves.
+    /// </summary>
     private static void Wire(ListItemEvents ev, AddItem add, ScrollViewHandler handler)
     {
-        static void Allow()
-        {
-            CameraHandler.dragPossible = true;
-            OnTap.isDraggingAllowed = true;
-        }
-        ev.onPointerDown.AddListener(static () =>
-        {
-            CameraHandler.dragPossible = false;
-            OnTap.isDraggingAllowed = false;
-        });
-        ev.onPointerUp.AddListener(Allow);
+        ev.onPointerDown.AddListener(add.ForgetDragStart);
         ev.onDrag.AddListener(() =>
         {
             add.CreateObjectOnDrag();
@@ -319,7 +320,7 @@ public static class EditorScenes
             add.RemoveObjectFromVar();
             add.SetOnItemCreated(false);
             handler.SetStopScrolling(false);
-            if (!add.moveAllowed) Allow();
+            add.ForgetDragStart();
         });
     }
 }

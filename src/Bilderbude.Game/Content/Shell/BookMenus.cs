@@ -27,12 +27,12 @@ internal sealed class BookMenus
         kit.Menu.Title = kit.Title("Wähle ein Buch zum Malen");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var books = BackgroundCatalog.EditorBooks;
-        var (list, content) = kit.ScrollList(kit.Canvas, "Book List", 470, 700, 380, 60, books.Count);
+        var (list, content) = kit.ScrollList(kit.Canvas, "Book List", 470, 700, 380, 60);
         var sbm = list.AddComponent<ScrollViewButtonsManager>();
         for (var i = 0; i < books.Count; i++)
         {
             var b = books[i];
-            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, BookBadges[i], MenuKit.ItemX(i, 380, 60, books.Count), out var button);
+            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, BookBadges[i], out var button);
             var id = b.Id;
             button.OnClick.AddListener(() => sbm.LoadSceneFromBookButton(id));
             if (b.Id == 4) sbm.jrpImage = img;
@@ -41,16 +41,15 @@ internal sealed class BookMenus
         kit.LoadingScreen();
     }
 
-    /// <summary>A book cover with its title on a ribbon under it; the cover starts a little pale until the menu shows it.</summary>
-    private static Image BookButton(MenuKit kit, SceneObject parent, string name, BookEntry b, MenuIcon badge, float x, out Button button)
+    /// <summary>A book cover with its title on a ribbon under it (the list places it).</summary>
+    private static Image BookButton(MenuKit kit, SceneObject parent, string name, BookEntry b, MenuIcon badge, out Button button)
     {
         var o = kit.Child(parent, name);
-        MenuKit.Rt(o).Place(new Vector2(0, 0.5f), new Vector2(x, 30), new Vector2(380, 620));
+        MenuKit.Rt(o).Place(new Vector2(0, 0.5f), new Vector2(0, 30), new Vector2(380, 620));
         var hit = o.AddComponent<Image>();
         hit.Color = Color.Clear;
         button = o.AddComponent<Button>();
         var cover = kit.Picture(o, "Cover", MenuArt.BookCover(CoverColor(b), badge), new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(360, 460));
-        cover.Color = new Color(1, 1, 1, 0.85f);
         // Tall enough for a title of two lines inside the card's visible face (its shadow takes the rim).
         var ribbon = kit.Card(o, "Ribbon", Color.White, Palette.CreamDark, new Vector2(0.5f, 0f), new Vector2(0, 58), new Vector2(380, 164), radius: 36);
         ribbon.RaycastTarget = false;
@@ -89,26 +88,26 @@ internal sealed class BookMenus
         var group = kit.Child(kit.Canvas, book.ListName);
         MenuKit.Rt(group).Stretch();
         if (bookTitle) kit.Label(group, "Book Title", book.Title, 58, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -240), new Vector2(1400, 90));
-        var (_, content) = kit.ScrollList(group, "Scroll View", 440, 560, 520, 50, entries.Count);
-        for (var i = 0; i < entries.Count; i++)
+        var (_, content) = kit.ScrollList(group, "Scroll View", 440, 560, 520, 50);
+        foreach (var e in entries)
         {
-            var e = entries[i];
             var op = menu.OperationByName(e.Operation);
-            PictureButton(kit, content.SceneObject, e, book, MenuKit.ItemX(i, 520, 50, entries.Count), op ?? (() => { }));
+            PictureButton(kit, content.SceneObject, e, book, op ?? (() => { }));
         }
         return group;
     }
 
-    /// <summary>A background's picture button: its picture on a white card with its name.</summary>
-    private void PictureButton(MenuKit kit, SceneObject parent, BackgroundEntry e, BookEntry book, float x, Action onClick)
+    /// <summary>A background's picture button: its picture on a white card with its name (the list places it).</summary>
+    private void PictureButton(MenuKit kit, SceneObject parent, BackgroundEntry e, BookEntry book, Action onClick)
     {
-        var card = kit.Card(parent, "Background " + e.Id, Color.White, Palette.Cream, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(520, 460), radius: 40);
+        var card = kit.Card(parent, "Background " + e.Id, Color.White, Palette.Cream, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(520, 460), radius: 40);
         var b = card.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(onClick);
         var frame = kit.Card(card.SceneObject, "Frame", CoverColor(book), CoverColor(book), new Vector2(0.5f, 1f), new Vector2(0, -172), new Vector2(468, 300), radius: 26, shadow: false);
         frame.RaycastTarget = false;
         var pic = kit.Picture(frame.SceneObject, "Picture", _thumbs.For(e, CoverColor(book)), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(448, 280));
-        pic.PreserveAspect = false;
+        // The picture keeps its shape: the middle of it at the frame's proportions fills the frame.
+        pic.Sprite = _thumbs.Cover(e, 448f / 280f, CoverColor(book));
         kit.Label(card.SceneObject, "Label", e.Title, 48, Palette.Ink, new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(480, 90), shadow: false);
     }
 
@@ -122,14 +121,10 @@ internal sealed class BookMenus
         var entry = BackgroundCatalog.ById(BackgroundConstants.BACKGROUND_OPENWORLD_ID)!;
         var card = kit.Card(kit.Canvas, "Open World Button", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(980, 700), radius: 50);
         var b = card.SceneObject.AddComponent<Button>();
-        // The open world belongs to book 4: its home control then leads back to the book that holds it.
-        var prefs = scene.Host.Prefs;
-        b.OnClick.AddListener(() => prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, 4));
         b.OnClick.AddListener(kit.Menu.LoadSceneOpenWorld);
         var pic = kit.Picture(card.SceneObject, "Picture", _thumbs.For(entry, Palette.Blue), new Vector2(0.5f, 1f), new Vector2(0, -270), new Vector2(900, 480));
         // The world is a long panorama: the card shows the middle of it undistorted.
-        if (_thumbs.Window(entry, 900f / 480f) is { } window) pic.Sprite = window;
-        else pic.PreserveAspect = true;
+        pic.Sprite = _thumbs.Cover(entry, 900f / 480f, Palette.Blue);
         var go = kit.Card(card.SceneObject, "Go", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(520, 140), radius: 50);
         go.RaycastTarget = false;
         kit.Label(go.SceneObject, "Label", "Los geht's!", 60, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 120));
@@ -148,15 +143,14 @@ internal sealed class BookMenus
         var books = BackgroundCatalog.FinderBooks;
         var manager = scene.CreateObject("FinderGamesBuecherButtonManager").AddComponent<FinderGamesBuecherButtonManager>();
         scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
-        var (_, content) = kit.ScrollList(kit.Canvas, "Book List", 470, 700, 380, 160, books.Count);
+        var (_, content) = kit.ScrollList(kit.Canvas, "Book List", 470, 700, 380, 160);
         for (var i = 0; i < books.Count; i++)
         {
             var b = books[i];
-            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, i == 0 ? MenuIcon.Magnifier : MenuIcon.Star, MenuKit.ItemX(i, 380, 160, books.Count), out var button);
+            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, i == 0 ? MenuIcon.Magnifier : MenuIcon.Star, out var button);
             var id = b.Id;
             button.OnClick.AddListener(() => kit.Menu.LoadFinderGamesChooseBackground(id));
             if (b.Id == 2) manager.qmv2Image = img;
-            else img.Color = Color.White;
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Finder;
 using Bilderbude.Game.Shell;
 
@@ -20,7 +21,7 @@ internal sealed class GameScenes
     public IEnumerable<float> Prepare(GameHost host)
     {
         yield return 0.25f;
-        var e = BackgroundCatalog.ById(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0));
+        var e = BackgroundCatalog.ById(host.Prefs.GetInt(PrefKeys.ClickedBackgroundId, 0));
         if (e is not null) _thumbs.For(e, Palette.Blue);
         yield return 0.75f;
         yield return 1f;
@@ -33,7 +34,7 @@ internal sealed class GameScenes
     private void Build(Scene scene, bool finder)
     {
         var kit = new MenuKit(scene).Begin(Palette.Ink);
-        var id = scene.Host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0);
+        var id = scene.Host.Prefs.GetInt(PrefKeys.ClickedBackgroundId, 0);
         var entry = BackgroundCatalog.ById(id);
         var picture = kit.Child(kit.Canvas, "Background Picture");
         MenuKit.Rt(picture).Stretch();
@@ -48,14 +49,6 @@ internal sealed class GameScenes
             var fs = scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
             kit.HomeButton(fs.LoadFinderGamesMenuBooksButton);
         }
-        else if (scene.Name == "Open World")
-        {
-            kit.HomeButton(kit.Menu.LoadMenuOpenWorld);
-        }
-        else
-        {
-            var menu = kit.Menu;
-            kit.HomeButton(() => menu.LoadMenuChooseBackground(scene.Host.Prefs.GetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, 0)));
-        }
+        else kit.HomeButton(kit.Menu.LoadMenuBackFromPicture);
     }
 }

@@ -178,9 +178,10 @@ internal sealed class MenuKit
     /// <summary>
     /// A horizontal scroll list in the middle band of the screen. The list object takes the drags (its
     /// <see cref="ScrollViewHandler"/> forwards them); the <see cref="ScrollRect"/> sits on a helper object outside
-    /// the hit chain, so it moves only by forwarded drags and a held list stays still.
+    /// the hit chain, so it moves only by forwarded drags and a held list stays still. The cards put into the
+    /// content are placed by its <see cref="CardRow"/>.
     /// </summary>
-    public (SceneObject list, RectTransform content) ScrollList(SceneObject parent, string name, float centerY, float height, float itemWidth, float gap, int count)
+    public (SceneObject list, RectTransform content) ScrollList(SceneObject parent, string name, float centerY, float height, float itemWidth, float gap)
     {
         var list = Child(parent, name);
         Rt(list).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, centerY), new Vector2(0, height));
@@ -188,10 +189,12 @@ internal sealed class MenuKit
         hit.Color = Color.Clear; // takes drags in the gaps between the buttons
         list.AddComponent<RectMask2D>();
         var content = Child(list, "Content");
-        var total = count * itemWidth + (count + 1) * gap;
-        var view = 1920f;
-        var width = MathF.Max(total, view);
-        Rt(content).Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(width, 0));
+        Rt(content).Set(new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(1920f, 0));
+        var row = list.AddComponent<CardRow>();
+        row.view = Rt(list);
+        row.content = Rt(content);
+        row.itemWidth = itemWidth;
+        row.gap = gap;
         var scroller = Child(list, "Scroller");
         var sr = scroller.AddComponent<ScrollRect>();
         sr.Content = Rt(content);
@@ -201,14 +204,6 @@ internal sealed class MenuKit
         var handler = list.AddComponent<ScrollViewHandler>();
         handler.scrollRect = sr;
         return (list, Rt(content));
-    }
-
-    /// <summary>The x offset of item i in a list made by <see cref="ScrollList"/> (centred when the list is short).</summary>
-    public static float ItemX(int i, float itemWidth, float gap, int count)
-    {
-        var total = count * itemWidth + (count + 1) * gap;
-        var start = total < 1920f ? (1920f - total) / 2 : 0;
-        return start + gap + i * (itemWidth + gap) + itemWidth / 2;
     }
 
     /// <summary>The loading screen: a friendly sun, a bar and the percent; wired to the scene's menu manager.</summary>

@@ -19,9 +19,9 @@ public static class ShellScenes
     public const string Impressum = "Impressum";
     public const string Buecher = "Buecher";
 
-    /// <param name="thumbnails">Gives the picture of a background template (null when it has none); its pictures
-    /// are asked once and kept.</param>
-    public static void Register(GameHost host, Func<string, Texture2D?>? thumbnails = null)
+    /// <param name="thumbnails">Gives the picture of a background template at a width in pixels (null when it has
+    /// none); each picture is asked once and kept.</param>
+    public static void Register(GameHost host, Func<string, int, Texture2D?>? thumbnails = null)
     {
         var thumbs = new Thumbnails(thumbnails, host.Log);
         var books = new BookMenus(thumbs);

@@ -22,7 +22,7 @@ public class AddItem : Behaviour
     public SceneObject? equipPrefab;
 
     /// <summary>Every sticker of the current picture, in order of addition.</summary>
-    public static List<SceneObject> createdObjects = new();
+    public static readonly List<SceneObject> createdObjects = new();
 
     /// <summary>Pointer x at this entry's first drag event; 0 until then.</summary>
     public float mousePositionForDrag;
@@ -31,7 +31,7 @@ public class AddItem : Behaviour
     public SceneObject? go;
 
     /// <summary>A sticker was made during the current list drag; blocks a second one.</summary>
-    public static bool onItemCreated;
+    public static bool onItemCreated => EditorInput.Mode == EditorMode.Pulling;
 
     /// <summary>Width of the list strip in percent of the screen width.</summary>
     public float PERCENTAGE = 16.785715f;
@@ -51,11 +51,7 @@ public class AddItem : Behaviour
     public bool menuIsUp;
     public float minX, maxX, minY, maxY;
 
-    static AddItem() => GameRuntime.RegisterReset(() =>
-    {
-        createdObjects = new List<SceneObject>();
-        onItemCreated = false;
-    });
+    static AddItem() => EditorInput.Register();
 
     private Camera? Cam => Host.MainCamera;
 
@@ -100,13 +96,14 @@ public class AddItem : Behaviour
             isSetPositionOfListViewAllowed = false;
         }
         if (!(p.X < mousePositionForDrag - 40) || onItemCreated) return;
+        // A list drag while a photo is taken or a question is open pulls nothing out.
+        if (EditorInput.Mode is EditorMode.Photo or EditorMode.Question) return;
 
         OnTap.spriteObject = null;
         RemoveMaterialsFromObjects();
         RemoveImageFromListViewItem();
-        if (equipPrefab == null) return;
+        if (equipPrefab == null || !EditorInput.BeginPull()) return;
 
-        onItemCreated = true;
         var cam = Cam;
         var at = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));
         var sticker = Instantiate(equipPrefab, at, Quaternion.Identity);
@@ -114,7 +111,6 @@ public class AddItem : Behaviour
         ScaleItem.item = sticker;
         createdObjects.Add(sticker);
         StickerVoices.Speak(sticker);
-        ScrollViewHandler.stopScrolling = true;
 
         var order = ObjectLayerManager.GetHighestPossibleLayer(sticker);
         var sprite = sticker.GetComponentInChildren<SpriteRenderer>();
@@ -200,11 +196,14 @@ public class AddItem : Behaviour
                 Log.Info("Objekt wird gelöscht, weil nicht richtig positioniert");
                 Log.Info("Eraser sollte jetzt bewegt werden.");
                 moveAllowed = true;
+                // It is out of the picture from now on: nothing saves, counts or undoes it on its way back.
+                TakeOutOfPicture(go);
             }
             return;
         }
         SetRightSortingLayer();
         AddImageToListViewItem();
+        PictureHistory.Changed();
         if (go != null && go.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>() is { } sparkle) sparkle.Play();
     }
 
@@ -218,9 +217,10 @@ public class AddItem : Behaviour
         if (sprite is not null) sprite.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(go);
     }
 
+    /// <summary>The drag's end passes false: the pull is over and the next drag may pull again.</summary>
     public void SetOnItemCreated(bool b)
     {
-        onItemCreated = b;
+        if (!b) EditorInput.EndPull();
         Log.Info("##### OnItemCreated set to: " + (b ? "True" : "False"));
     }
 
@@ -229,6 +229,9 @@ public class AddItem : Behaviour
     {
         if (go != null && !moveAllowed) go = null;
     }
+
+    /// <summary>Each drag is measured from its own start: the next one records its x afresh.</summary>
+    public void ForgetDragStart() => mousePositionForDrag = 0;
 
     public void AddImageToListViewItem() => StartRoutine(GrowListItem(0.2f, Vector3.One));
 
@@ -259,18 +262,24 @@ public class AddItem : Behaviour
         Transform.LocalScale = to;
     }
 
-    /// <summary>The eraser's entry: eraser mode on, and the eraser made invisible until the first touch.</summary>
+    /// <summary>
+    /// The eraser's entry: eraser mode on, and the eraser made invisible and without reach until the child touches
+    /// the picture, where it then appears. A second tap makes no second eraser.
+    /// </summary>
     public void CreateEraser()
     {
-        CameraHandler.isEraserReady = true;
+        if (EraserManager.eraser != null) return;
+        if (!EditorInput.BeginErasing()) return;
         RemoveMaterialsFromObjects();
+        ItemUI.SetItemUiActive(false);
         MeasureView();
         if (equipPrefab == null) return;
         var at = new Vector3((minX + maxX) / 2f, (minY + maxY) / 2f, 0f);
         var eraser = Instantiate(equipPrefab, at, Quaternion.Identity);
-        EraserManager.eraser = eraser;
-        ScaleItem.item = eraser;
         eraser.Transform.LocalScale = Vector3.Zero;
+        if (eraser.GetComponent<Collider2D>() is { } reach) reach.Enabled = false;
+        EraserManager.eraser = eraser;
+        ScaleItem.item = null;
     }
 
     protected override void Update()
@@ -287,20 +296,24 @@ public class AddItem : Behaviour
         if (go != null && !moveAllowed) CheckMousePositionForItemInterface();
     }
 
-    private void Returned(SceneObject sticker)
+    /// <summary>Takes a sticker out of both lists of the picture (the sticker list and the store's list).</summary>
+    public static void TakeOutOfPicture(SceneObject sticker)
     {
         createdObjects.Remove(sticker);
         var saveable = sticker.GetComponent<SaveableObject>();
         var store = SaveGameManager.Instance;
         if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+    }
+
+    private void Returned(SceneObject sticker)
+    {
+        TakeOutOfPicture(sticker);
         Destroy(sticker);
         go = null;
         moveAllowed = false;
         isSetPositionOfListViewAllowed = true;
         AddImageToListViewItem();
         if (ItemUI.itemInterface != null && ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(false);
-        OnTap.isDraggingAllowed = true;
-        CameraHandler.dragPossible = true;
     }
 
     private IEnumerator ShrinkAndReturn(float d, Vector3 p, SceneObject s)

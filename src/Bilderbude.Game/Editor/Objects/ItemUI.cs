@@ -21,11 +21,14 @@ public class ItemUI : Behaviour
     public static SceneObject? ButtonScale;
     public static SceneObject? ButtonRotate;
 
-    static ItemUI() => GameRuntime.RegisterReset(() =>
+    static ItemUI() => EditorInput.Register();
+
+    /// <summary>Forgets the last editor's menu (each visit finds its own on start).</summary>
+    public static void Forget()
     {
         itemInterface = null;
         ButtonFart = ButtonLayer = ButtonMirror = ButtonScale = ButtonRotate = null;
-    });
+    }
 
     /// <summary>Shows or hides the object menu; nothing happens when there is none.</summary>
     public static void SetItemUiActive(bool active)

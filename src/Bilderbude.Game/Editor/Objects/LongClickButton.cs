@@ -10,9 +10,24 @@ public class LongClickButton : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float requiredHoldTime;
     public UiEvent onLongClick = new();
 
-    public void OnPointerDown(PointerEventData e) => pointerDown = true;
+    /// <summary>Runs once when the control is pressed (a tap's own step, before holding takes over).</summary>
+    public UiEvent onPress = new();
 
-    public void OnPointerUp(PointerEventData e) => Reset();
+    /// <summary>Runs when the control is let go after a press.</summary>
+    public UiEvent onRelease = new();
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        pointerDown = true;
+        onPress.Invoke(Log);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        var held = pointerDown;
+        Reset();
+        if (held) onRelease.Invoke(Log);
+    }
 
     public void Reset()
     {

@@ -12,13 +12,17 @@ namespace Bilderbude.Game.Editor.Objects;
 /// </summary>
 public class OnTap : Behaviour
 {
-    /// <summary>Placed stickers may be dragged.</summary>
-    public static bool isDraggingAllowed = true;
+    /// <summary>Placed stickers may be dragged (kept by <see cref="EditorInput"/>, on at every visit).</summary>
+    public static bool isDraggingAllowed
+    {
+        get => EditorInput.StickersMayMove;
+        set => EditorInput.StickersMayMove = value;
+    }
 
     /// <summary>The sticker pressed last.</summary>
     public static SceneObject? spriteObject;
 
-    static OnTap() => GameRuntime.RegisterReset(() => { isDraggingAllowed = true; spriteObject = null; });
+    static OnTap() => EditorInput.Register();
 
     public Vector3 ClickPosition;
     public Vector3 OriginalPosition;
@@ -47,7 +51,8 @@ public class OnTap : Behaviour
     protected override void OnMouseDown()
     {
         _pressAccepted = false;
-        if (CameraHandler.isEraserReady) return;
+        // Only the idle editor lets a press select a sticker (not in eraser mode, not under a question).
+        if (!EditorInput.MayMove) return;
         if (IsPointerOverUIObject())
         {
             Log.Info("return!");
@@ -71,7 +76,7 @@ public class OnTap : Behaviour
             if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
         }
 
-        CameraHandler.onItemDrag = true;
+        EditorInput.BeginMove();
         ScaleItem.item = SceneObject;
         ItemUI.SetItemUiActive(true);
 
@@ -85,7 +90,7 @@ public class OnTap : Behaviour
 
     protected override void OnMouseDrag()
     {
-        if (!isDraggingAllowed || !_pressAccepted) return;
+        if (!isDraggingAllowed || !_pressAccepted || EditorInput.Mode != EditorMode.Moving) return;
         if (MenuGlide.InMenuZone(Pointer.Position, Host.ScreenSize))
         {
             currentTimeUp = 0;
@@ -101,8 +106,10 @@ public class OnTap : Behaviour
 
     protected override void OnMouseUp()
     {
+        var accepted = _pressAccepted;
         _pressAccepted = false;
-        CameraHandler.onItemDrag = false;
+        EditorInput.EndMove();
+        if (accepted) PictureHistory.Changed();
     }
 
     private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,
@@ -134,12 +141,10 @@ public class OnTap : Behaviour
                     audio.PlayOneShot(audio.Clip); // not cut off when the sticker goes 0.1 s later
                 }
             }
-            var saveable = GetComponent<SaveableObject>();
-            var store = SaveGameManager.Instance;
-            if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
-            list.RemoveAt(i);
+            AddItem.TakeOutOfPicture(SceneObject);
             Log.Info("### REMOVED: " + Name);
             Destroy(SceneObject, 0.1f);
+            PictureHistory.Changed();
             return;
         }
     }

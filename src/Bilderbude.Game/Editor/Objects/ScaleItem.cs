@@ -2,6 +2,7 @@ using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor.Objects;
 
@@ -11,24 +12,20 @@ namespace Bilderbude.Game.Editor.Objects;
 /// </summary>
 public class ScaleItem : Behaviour
 {
-    /// <summary>The object the menu acts on; a destroyed one counts as none.</summary>
-    public static SceneObject? item;
+    /// <summary>The object the menu acts on: always a sticker of the picture or none (see <see cref="EditorInput.Target"/>).</summary>
+    public static SceneObject? item
+    {
+        get => EditorInput.Target;
+        set => EditorInput.Target = value;
+    }
 
-    static ScaleItem() => GameRuntime.RegisterReset(() => item = null);
+    static ScaleItem() => EditorInput.Register();
 
     public AudioSource? audioSource;
     public List<AudioClip?> audioSources = new();
 
     /// <summary>The tags a background picture can carry, in the order they are tried.</summary>
-    public static readonly string[] BackgroundTags =
-    {
-        "BackgroundTilvard", "BackgroundPlovis", "BackgroundHochschule", "BackgroundOpenWorld", "BackgroundSchlossOrvenau",
-        "BackgroundMelbrik", "BackgroundBuchhandlung", "BackgroundPumsel", "BackgroundNachtlauf", "BackgroundWasserturm",
-        "BackgroundZeitung", "BackgroundChristkindlmarkt", "BackgroundTheater", "BackgroundDrasnitz", "BackgroundBaumwipfel",
-        "BackgroundLakorin", "BackgroundTQWendrup", "BackgroundStadtpark", "BackgroundBahnhofstrasse", "BackgroundOrmelplatz",
-        "BackgroundWurmelsteige", "BackgroundRathausplatz", "BackgroundVTKKlinik", "BackgroundBaustelleGremsee",
-        "BackgroundHalvitz", "BackgroundFlughafen",
-    };
+    public static IReadOnlyList<string> BackgroundTags => BackgroundCatalog.EditorTags;
 
     protected override void Start()
     {
@@ -48,6 +45,7 @@ public class ScaleItem : Behaviour
             box.Size += new Vector2(0.05f, 0.05f);
             if (box.EdgeRadius < 1) box.EdgeRadius += 0.1f;
         }
+        PictureHistory.Changed();
     }
 
     public void scaleObjectDown()
@@ -63,6 +61,7 @@ public class ScaleItem : Behaviour
             if (box.Size.X >= 0.1f && box.Size.Y >= 0.1f) box.Size -= new Vector2(0.05f, 0.05f);
             if (box.EdgeRadius > 0) box.EdgeRadius -= 0.1f;
         }
+        PictureHistory.Changed();
     }
 
     public void mirroringObject()
@@ -71,6 +70,23 @@ public class ScaleItem : Behaviour
         if (o == null) return;
         Log.Info("Mirroring ID: " + Id(o));
         o.Transform.Rotate(0f, 180f, 0f, Space.Self);
+        PictureHistory.Changed();
+    }
+
+    /// <summary>Degrees of one tap on a turn button.</summary>
+    public const float TurnStep = 15f;
+
+    /// <summary>A tap on the left turn button: 15 degrees counter-clockwise at once (holding goes on turning).</summary>
+    public void TurnStepLeft() => TurnBy(TurnStep);
+
+    /// <summary>A tap on the right turn button: 15 degrees clockwise at once.</summary>
+    public void TurnStepRight() => TurnBy(-TurnStep);
+
+    private static void TurnBy(float degrees)
+    {
+        var o = item;
+        if (o == null) return;
+        o.Transform.Rotate(0f, 0f, degrees, Space.Self);
     }
 
     public void RotateObjectRight()
@@ -89,33 +105,85 @@ public class ScaleItem : Behaviour
         o.Transform.Rotate(0f, 0f, 100f * Time.DeltaTime, Space.Self);
     }
 
+    /// <summary>
+    /// One step toward the front: past the next part of the background that the sticker overlaps and that is
+    /// drawn in front of it, so every step changes what is seen. Nothing changes when no overlapping part is in
+    /// front of it any more.
+    /// </summary>
     public void changeLayerUp()
     {
         var o = item;
         if (o == null) return;
         var sr = o.GetComponent<SpriteRenderer>();
         if (sr is null) return;
-        var n = GetBackgroundMaximumLayer();
-        if (sr.SortingOrder >= n) return;
-        sr.SortingOrder += 1;
+        GetBackgroundMaximumLayer();
+        // A sticker drawn at a part's order draws in front of it (it was made after the background).
+        var next = NextPart(sr, front: true);
+        if (next is not { } order) return;
+        sr.SortingOrder = order;
         Log.Info("Changing Layer for: " + o.Name + ",  Layer is: " + sr.SortingOrder);
+        PictureHistory.Changed();
     }
 
+    /// <summary>
+    /// One step toward the back: behind the next part of the background that the sticker overlaps, the backmost
+    /// included, but never behind the backdrop. Nothing changes when no overlapping part is behind it any more.
+    /// </summary>
     public void changeLayerDown()
     {
         var o = item;
         if (o == null) return;
         var sr = o.GetComponent<SpriteRenderer>();
         if (sr is null) return;
-        if (sr.SortingOrder <= 1) return;
-        var n = GetBackgroundMaximumLayer();
-        if (n < sr.SortingOrder)
-        {
-            sr.SortingOrder = n - 1;
-            return;
-        }
-        sr.SortingOrder -= 1;
+        GetBackgroundMaximumLayer();
+        var next = NextPart(sr, front: false);
+        if (next is not { } order) return;
+        sr.SortingOrder = Math.Max(order - 1, _backdropOrder);
         Log.Info("Changing Layer for: " + o.Name + ",  Layer is: " + sr.SortingOrder);
+        PictureHistory.Changed();
+    }
+
+    private int _backdropOrder;
+    private readonly List<SpriteRenderer> _parts = new();
+
+    /// <summary>
+    /// The order of the next overlapping part: toward the front the lowest order above the sticker's, toward the
+    /// back the highest order at or below it (the sticker is drawn in front of parts of its own order).
+    /// </summary>
+    private int? NextPart(SpriteRenderer sticker, bool front)
+    {
+        CollectParts();
+        var box = sticker.Bounds;
+        var s = sticker.SortingOrder;
+        int? best = null;
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var part = _parts[i];
+            if (part == null || !part.Enabled || !Overlap(box, part.Bounds)) continue;
+            var p = part.SortingOrder;
+            if (front ? p > s && (best is null || p < best) : p <= s && p > _backdropOrder && (best is null || p > best)) best = p;
+        }
+        return best;
+    }
+
+    private static bool Overlap(Bounds a, Bounds b)
+        => a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    /// <summary>The parts of the background picture (the sprites in its first three groups) and the backdrop's order.</summary>
+    private void CollectParts()
+    {
+        _parts.Clear();
+        _backdropOrder = 0;
+        var bg = CameraHandler.backgroundObject;
+        if (bg == null) return;
+        if (bg.GetComponent<SpriteRenderer>() is { } backdrop) _backdropOrder = backdrop.SortingOrder;
+        var t = bg.Transform;
+        for (var g = 0; g < Math.Min(3, t.ChildCount); g++)
+        {
+            var group = t.GetChild(g);
+            for (var k = 0; k < group.ChildCount; k++)
+                if (group.GetChild(k).SceneObject.GetComponent<SpriteRenderer>() is { } sr) _parts.Add(sr);
+        }
     }
 
     /// <summary>The number of parts in the first three groups of the background picture; 0 without one.</summary>
@@ -142,6 +210,9 @@ public class ScaleItem : Behaviour
         }
         return 0;
     }
+
+    /// <summary>A turn button is let go: the turn is one change of the picture.</summary>
+    public void EndTurn() => PictureHistory.Changed();
 
     public void StartFartAnimation()
     {
@@ -174,11 +245,9 @@ public class ScaleItem : Behaviour
         var o = item;
         if (o == null) return;
         Log.Info("Deleting ID: " + Id(o));
-        AddItem.createdObjects.Remove(o);
-        var saveable = o.GetComponent<SaveableObject>();
-        var store = SaveGameManager.Instance;
-        if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+        AddItem.TakeOutOfPicture(o);
         Destroy(o);
         ItemUI.SetItemUiActive(false);
+        PictureHistory.Changed();
     }
 }

@@ -16,15 +16,19 @@ namespace Bilderbude.Game.Editor.Stage;
 public class CameraHandler : Behaviour
 {
     public static float PanSpeed = 20f;
-    public static bool dragPossible = true;
-    public static bool onItemDrag;
-    public static bool isEraserReady;
+
+    /// <summary>Panning is allowed: the editor is idle (see <see cref="EditorInput"/>).</summary>
+    public static bool dragPossible => EditorInput.PanAllowed;
+
+    /// <summary>A placed sticker is held by the pointer.</summary>
+    public static bool onItemDrag => EditorInput.Mode == EditorMode.Moving;
+
+    /// <summary>Eraser mode, with the eraser following the finger (not while the Skneet clears the picture).</summary>
+    public static bool isEraserReady => EditorInput.EraserActive;
+
     public static SceneObject? backgroundObject;
 
-    static CameraHandler() => GameRuntime.RegisterReset(() =>
-    {
-        PanSpeed = 20f; dragPossible = true; onItemDrag = false; isEraserReady = false; backgroundObject = null;
-    });
+    static CameraHandler() => EditorInput.Register();
 
     public static CameraHandler? Instance => SingleInstance<CameraHandler>.Get();
 
@@ -36,21 +40,12 @@ public class CameraHandler : Behaviour
     public Vector3 eraserPosition;
     public bool firstTime = true;
 
-    /// <summary>Editor background ids and the templates they are built from.</summary>
-    private static readonly Dictionary<int, string> Templates = new()
-    {
-        [1] = "Tilvard", [3] = "Hochschule", [4] = "Open World Background", [5] = "Schloss Orvenau", [6] = "Melbrik",
-        [7] = "TQ Wendrup", [8] = "Buchhandlung", [9] = "Pumsel", [10] = "Nachtlauf", [11] = "Wasserturm", [12] = "Zeitung",
-        [13] = "Christkindlmarkt", [14] = "Theater", [15] = "Drasnitz", [16] = "Baumwipfel", [17] = "Lakorin",
-        [18] = "Stadtpark", [19] = "Bahnhofstrasse", [20] = "Ormelplatz", [21] = "Wurmelsteige", [22] = "Rathausplatz",
-        [23] = "VTKKlinik", [24] = "BaustelleGremsee", [25] = "Halvitz", [26] = "Flughafen",
-    };
-
     /// <summary>The template name of an editor background id, or "" for an id that has none.</summary>
-    public static string FindBackground(int id) => Templates.TryGetValue(id, out var n) ? n : "";
+    public static string FindBackground(int id) => BackgroundCatalog.EditorTemplateName(id);
 
     protected override void Awake()
     {
+        EditorInput.BeginVisit();
         var id = Prefs.GetInt(SaveGameManager.BACKGROUND_ID);
         var controller = Host.FindWithTag("GameController");
         if (id >= 1 && controller != null)
@@ -88,13 +83,20 @@ public class CameraHandler : Behaviour
             }
         }
         SaveGameManager.Instance?.Load();
+        PictureHistory.Instance?.Begin();
     }
 
     protected override void Update()
     {
         cam ??= GetComponent<Camera>();
+        EditorInput.Frame(Pointer);
         if (!onItemDrag && dragPossible && !isEraserReady) HandleMouse();
-        else if (isEraserReady) HandleEraser();
+        else
+        {
+            _panPress = false;
+            if (isEraserReady) HandleEraser();
+        }
+        ShowEraser();
     }
 
     /// <summary>The extent of an object: every enabled renderer of it and its descendants.</summary>
@@ -115,14 +117,30 @@ public class CameraHandler : Behaviour
         cam.Transform.Position = new ViewBounds(leftBound, rightBound, bottomBound, topBound).Clamp(cam.Transform.Position);
     }
 
+    // The current press is the camera's: it landed on the picture, not on a control or a sticker.
+    private bool _panPress;
+
+    // The current press is the eraser's: it landed on the picture, not on a control.
+    private bool _eraserPress;
+
+    // Where the eraser is going: the finger of the eraser's own press, or where it was lifted.
+    private Vector3 _eraserGoal;
+
+    private bool OnPicture => !Host.Events.IsPointerOverInterface();
+
     public void HandleMouse()
     {
         if (Pointer.Down)
         {
+            _panPress = OnPicture && Host.Events.MouseTarget == null;
             lastPanPosition = new Vector3(Pointer.Position, 0);
             return;
         }
-        if (!Pointer.Held) return;
+        if (!Pointer.Held || !_panPress)
+        {
+            _panPress = false;
+            return;
+        }
         var list = ButtonManager.buttonList;
         for (var i = 0; i < list.Count; i++)
             if (list[i] != null) list[i].SetActive(false);
@@ -160,20 +178,45 @@ public class CameraHandler : Behaviour
         ClampToBounds();
     }
 
+    /// <summary>Eraser mode on or off; off stops the eraser's animations, and the eraser goes.</summary>
     public void SetIsEraserReady()
     {
-        if (isEraserReady)
+        if (EditorInput.Mode == EditorMode.Erasing)
         {
-            StopAllRoutines();
-            firstTime = true;
+            RestEraser();
+            EditorInput.EndErasing(Host);
         }
-        isEraserReady = !isEraserReady;
+        else EditorInput.BeginErasing();
     }
 
-    public void DisableDragging() => dragPossible = false;
-    public void ActivateDragging() => dragPossible = true;
-    public void SetonItemDragTrue() => onItemDrag = true;
-    public void SetOnItemDragFalse() => onItemDrag = false;
+    /// <summary>
+    /// The eraser rests, invisible and without reach, until the picture is touched again (after an undo has brought
+    /// stickers back under it, which it must not rub out at once).
+    /// </summary>
+    public void RestEraser()
+    {
+        StopAllRoutines();
+        firstTime = true;
+        isTimerStarted = false;
+        timer = 0;
+        _eraserPress = false;
+        var eraser = EraserManager.eraser;
+        if (eraser == null) return;
+        eraser.Transform.LocalScale = Vector3.Zero;
+        if (eraser.GetComponent<Collider2D>() is { } reach) reach.Enabled = false;
+    }
+
+    /// <summary>The leave question holds the picture (the pop-up calls this every frame while it is open).</summary>
+    public void DisableDragging()
+    {
+        if (EditorInput.Mode != EditorMode.Question) EditorInput.OpenQuestion();
+    }
+
+    /// <summary>The leave question is closed: the editor goes on where it was.</summary>
+    public void ActivateDragging() => EditorInput.CloseQuestion();
+
+    public void SetonItemDragTrue() => EditorInput.BeginMove();
+    public void SetOnItemDragFalse() => EditorInput.EndMove();
     public void DisableDraggingOnObjects() => OnTap.isDraggingAllowed = false;
     public void EnableDraggingOnObjects() => OnTap.isDraggingAllowed = true;
 
@@ -185,47 +228,73 @@ public class CameraHandler : Behaviour
         return w;
     }
 
-    /// <summary>Eraser mode, each frame: the eraser follows the finger, falls asleep after 3 s still, wakes on a touch.</summary>
+    /// <summary>
+    /// Eraser mode, each frame: the eraser appears under the finger where the child touches the picture, follows
+    /// it, falls asleep after 3 s still and wakes at the next touch. A press on a control is not the eraser's.
+    /// </summary>
     public void HandleEraser()
     {
         var eraser = EraserManager.eraser;
         if (eraser == null) return;
-        if (firstTime && Pointer.Held)
+        if (Pointer.Down) _eraserPress = OnPicture;
+        else if (!Pointer.Held) _eraserPress = false;
+        var touching = _eraserPress && Pointer.Held;
+        if (touching) _eraserGoal = PointerWorld();
+        if (firstTime && touching)
         {
             StartRoutine(ScaleEraserUpAnimation(0.5f));
-            eraser.Transform.Position = PointerWorld();
+            eraser.Transform.Position = _eraserGoal;
             firstTime = false;
         }
+        // Before the first touch the eraser waits, invisible, wherever it is: it goes nowhere.
+        if (firstTime) return;
         if (isTimerStarted)
         {
             timer += Time.DeltaTime;
             eraserPosition = eraser.Transform.Position;
         }
-        else if (!firstTime)
+        else
         {
             timer = Time.DeltaTime;
             isTimerStarted = true;
             eraserPosition = eraser.Transform.Position;
         }
-        if (timer > 3 && isTimerStarted)
+        if (Asleep)
         {
             StartRoutine(ScaleEraserDownAnimation(0.5f));
-            if (Pointer.Held)
+            if (touching)
             {
                 StopAllRoutines();
                 StartRoutine(ScaleEraserUpAnimation(0.5f));
-                eraser.Transform.Position = PointerWorld();
+                eraser.Transform.Position = _eraserGoal;
                 isTimerStarted = false;
             }
             return;
         }
-        var to = PointerWorld();
         Log.Info("Eraser sollte jetzt bewegt werden.");
-        Log.Info("Moves from " + PictureRecord.Vector(eraser.Transform.Position) + " to " + PictureRecord.Vector(to));
-        eraser.Transform.Position = MathX.MoveTowards(eraser.Transform.Position, to, 30f * Time.DeltaTime);
-        ScaleItem.item = SceneObject;
+        Log.Info("Moves from " + PictureRecord.Vector(eraser.Transform.Position) + " to " + PictureRecord.Vector(_eraserGoal));
+        eraser.Transform.Position = MathX.MoveTowards(eraser.Transform.Position, _eraserGoal, 30f * Time.DeltaTime);
         if (eraser.Transform.Position != eraserPosition) timer = 0;
     }
+
+    private bool Asleep => timer > 3 && isTimerStarted;
+
+    /// <summary>
+    /// The eraser is seen only in eraser mode (never on a photo) and rubs only while it is awake and grown: no
+    /// contact before the first touch, while asleep, at nothing of its size, or while the editor does something else.
+    /// </summary>
+    private void ShowEraser()
+    {
+        var eraser = EraserManager.eraser;
+        if (eraser == null) return;
+        var sr = eraser.GetComponent<SpriteRenderer>();
+        if (sr is not null) sr.Enabled = EditorInput.EraserModeOn;
+        var col = eraser.GetComponent<Collider2D>();
+        if (col is not null) col.Enabled = isEraserReady && !firstTime && !Asleep && eraser.Transform.LocalScale.X >= MinRubbingScale;
+    }
+
+    /// <summary>The eraser rubs once it has grown to a tenth of its size.</summary>
+    public const float MinRubbingScale = 0.05f;
 
     public IEnumerator ScaleEraserUpAnimation(float time) => ScaleEraser(time, Vector3.Zero, new Vector3(0.5f, 0.5f, 0f), fromCurrent: false);
 

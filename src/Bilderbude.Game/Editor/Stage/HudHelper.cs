@@ -16,11 +16,14 @@ public class HudHelper : Behaviour
 
     public Image? imageMaerchen, imageDinge, imagePflanzen, imageAutos, imageTiere;
 
-    static HudHelper() => GameRuntime.RegisterReset(() =>
+    static HudHelper() => EditorInput.Register();
+
+    /// <summary>Forgets the last editor's panels (each visit finds its own on start).</summary>
+    public static void Forget()
     {
         panel_maerchen = panel_dinge = panel_pflanzen = panel_autos = panel_tiere = panel_gruppen = panel_figuren = null;
         scrollview_maerchen = scrollview_dinge = scrollview_pflanzen = scrollview_autos = scrollview_tiere = scrollview_gruppen = scrollview_figuren = null;
-    });
+    }
 
     /// <summary>Panel and list names by category number 1 to 7.</summary>
     public static readonly (string Panel, string ScrollView)[] Categories =
@@ -72,6 +75,23 @@ public class HudHelper : Behaviour
             var s = ScrollView(id);
             if (s != null) s.SetActive(false);
         }
+        MarkChosen();
+    }
+
+    /// <summary>How much bigger the tab of the open category is drawn than the others.</summary>
+    public const float ChosenTabScale = 1.22f;
+
+    /// <summary>The tab of the category whose list shows stands out; the others are drawn a little smaller.</summary>
+    private void MarkChosen()
+    {
+        for (var id = 1; id <= 7; id++)
+        {
+            var tab = Panel(id)?.Transform.Find("Tab");
+            if (tab is null) continue;
+            var s = ScrollView(id);
+            var chosen = s != null && s.ActiveSelf;
+            tab.LocalScale = new System.Numerics.Vector3(chosen ? ChosenTabScale : 0.92f, chosen ? ChosenTabScale : 0.92f, 1f);
+        }
     }
 
     /// <summary>Puts the panels back in their order, Figuren in front.</summary>
@@ -93,6 +113,7 @@ public class HudHelper : Behaviour
             var s = ScrollView(i);
             if (s != null) s.SetActive(i == id);
         }
+        MarkChosen();
         if (id == 1) Log.Info("maerchen ist jetz aktiv");
     }
 }

@@ -19,6 +19,11 @@ public class HudObjectsManager : Behaviour
     public Vector2 hiddenPosition;
     public float slideSeconds = 0.35f;
 
+    /// <summary>The slide control's arrow: it points the way the menu will move at the next tap.</summary>
+    public Image? arrow;
+    public Sprite? arrowOut;
+    public Sprite? arrowIn;
+
     private bool _begin, _isSlided;
     private float _progress; // 0 shown, 1 slid out
     private bool _reportedOut;
@@ -73,6 +78,12 @@ public class HudObjectsManager : Behaviour
     protected override void Update()
     {
         var goal = _begin && _isSlided ? 1f : 0f;
+        if (arrow is not null)
+        {
+            // Going out (or out): the next tap brings it in; otherwise the next tap sends it out.
+            var sprite = goal == 1f ? arrowIn : arrowOut;
+            if (sprite is not null && !ReferenceEquals(arrow.Sprite, sprite)) arrow.Sprite = sprite;
+        }
         if (_progress == goal) return;
         var step = slideSeconds <= 0 ? 1f : Time.DeltaTime / slideSeconds;
         _progress = MathX.MoveTowards(_progress, goal, step);

@@ -14,8 +14,8 @@ namespace Bilderbude.Game.Editor.Stage;
 public class SaveGameManager : Behaviour
 {
     public const string PLAYERPREFS_SAVEABLE_OBJECT_COUNT = "SaveableObjectCount";
-    public const string BACKGROUND_ID = "clicked_background_id";
-    public const string CHOOSE_BACKGROUND_ID = "choose_background_id";
+    public const string BACKGROUND_ID = PrefKeys.ClickedBackgroundId;
+    public const string CHOOSE_BACKGROUND_ID = PrefKeys.ChooseBackgroundId;
     public const string TemplateFolder = "Draggable Objects/";
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
@@ -36,6 +36,19 @@ public class SaveGameManager : Behaviour
     /// <summary>Writes the current picture; with <paramref name="homeButtonPressed"/> it then leaves the editor.</summary>
     public void Save(bool homeButtonPressed)
     {
+        SavePicture();
+        AddItem.createdObjects.Clear();
+        if (homeButtonPressed)
+        {
+            var menu = SceneMenuManager.Instance;
+            if (menu != null) menu.LoadMenuBackFromPicture();
+            else Log.Warning("No scene menu manager: the editor stays open.");
+        }
+    }
+
+    /// <summary>Writes the picture as it is now and leaves it as it is (after every change in the editor).</summary>
+    public void SavePicture()
+    {
         var n = CurrentBackgroundId(Prefs).ToString(Inv);
         // Only live entries are written, one after the other, so that a gap never lets a stale record of an
         // earlier save come back.
@@ -54,13 +67,6 @@ public class SaveGameManager : Behaviour
             var s = SaveableObjects[i];
             if (s == null || s.SceneObject.IsDestroyed) continue;
             s.Save(index++);
-        }
-        AddItem.createdObjects.Clear();
-        if (homeButtonPressed)
-        {
-            var menu = SceneMenuManager.Instance;
-            if (menu != null) menu.LoadMenuChooseBackground(Prefs.GetInt(CHOOSE_BACKGROUND_ID));
-            else Log.Warning("No scene menu manager: the editor stays open.");
         }
     }
 

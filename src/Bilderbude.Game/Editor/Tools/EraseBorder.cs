@@ -15,14 +15,7 @@ public class EraseBorder : Behaviour
     private bool _shown = true;
 
     /// <summary>Ends eraser mode: the eraser goes and the camera pans again.</summary>
-    public void EndEraserMode()
-    {
-        EraserManager.DeleteCurrentEraser(Host);
-        if (!CameraHandler.isEraserReady) return;
-        var camera = CameraHandler.Instance;
-        if (camera != null) camera.SetIsEraserReady();
-        else CameraHandler.isEraserReady = false;
-    }
+    public void EndEraserMode() => EditorInput.EndEraserMode();
 
     /// <summary>Clear-all.</summary>
     public void DeleteAll()
@@ -32,7 +25,8 @@ public class EraseBorder : Behaviour
 
     protected override void LateUpdate()
     {
-        var show = CameraHandler.isEraserReady || (eraserManager != null && eraserManager.IsClearing);
+        // Never on a photo: a photo holds the picture alone.
+        var show = EditorInput.Mode != EditorMode.Photo && (EditorInput.EraserModeOn || (eraserManager != null && eraserManager.IsClearing));
         if (show == _shown || group == null) return;
         _shown = show;
         group.Alpha = show ? 1f : 0f;

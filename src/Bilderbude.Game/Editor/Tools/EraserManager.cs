@@ -34,7 +34,7 @@ public class EraserManager : Behaviour
     /// <summary>The current eraser, shared with the camera and the eraser's list entry.</summary>
     public static SceneObject? eraser;
 
-    static EraserManager() => GameRuntime.RegisterReset(() => eraser = null);
+    static EraserManager() => EditorInput.Register();
 
     /// <summary>The template of the Skneet (named "Raktet").</summary>
     public SceneObject? skneeeet;
@@ -75,14 +75,13 @@ public class EraserManager : Behaviour
         if (Host.Find(SkneetName + "(Clone)") != null) return;
         closeButton = Host.Find(CloseButtonPath);
         SetCloseButton(false);
-        var wasReady = CameraHandler.isEraserReady;
-        CameraHandler.isEraserReady = false;
+        EditorInput.BeginClearAll();
         var copy = skneeeet == null ? null : Instantiate(skneeeet, SkneetStart, Quaternion.Identity);
         if (copy == null)
         {
             // Without a Skneet nothing would ever give the control and eraser mode back.
             Log.Warning("Clear-all: no Skneet template; nothing removed.");
-            CameraHandler.isEraserReady = wasReady;
+            EditorInput.EndClearAll();
             SetCloseButton(true);
             return;
         }
@@ -126,7 +125,7 @@ public class EraserManager : Behaviour
     public IEnumerator MoveSkneetDown(SceneObject skneet, Vector3 toPosition)
     {
         yield return Fly(skneet, toPosition, 0.4f);
-        if (skneet == null) { CameraHandler.isEraserReady = true; SetCloseButton(true); yield break; }
+        if (skneet == null) { EditorInput.EndClearAll(); SetCloseButton(true); yield break; }
         shakeObject(skneet, 2f, 1f, true);
         var store = EditorToolsSeams.PictureStore();
         var at = skneet.Transform.Position;
@@ -146,6 +145,8 @@ public class EraserManager : Behaviour
         foreach (var o in _swept) AddItem.createdObjects.Remove(o);
         AddItem.createdObjects.RemoveAll(static o => o == null);
         _swept.Clear();
+        // The whole clear-all is one change, which one undo takes back.
+        PictureHistory.Changed(evenWhileClearing: true);
         StartRoutine(MoveSkneetUp(skneet, SkneetEnd));
     }
 
@@ -170,7 +171,7 @@ public class EraserManager : Behaviour
     public IEnumerator MoveSkneetUp(SceneObject skneet, Vector3 toPosition)
     {
         yield return Fly(skneet, toPosition, 0.5f);
-        CameraHandler.isEraserReady = true;
+        EditorInput.EndClearAll();
         if (skneet != null) Destroy(skneet);
         SetCloseButton(true);
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Editor.Objects;
 
 namespace Bilderbude.Game.Editor.Tools;
@@ -92,6 +93,10 @@ public class ScreenshotManager : Behaviour
     /// <summary>Photo to the gallery (the camera control).</summary>
     public void TakeScreenshot()
     {
+        // A photo holds the picture alone: no flash of an earlier photo, no eraser, no eraser bar, no menus.
+        StopAllRoutines();
+        HideFlash();
+        EditorInput.BeginPhoto();
         AddItem.RemoveMaterialsFromObjects();
         ItemUI.SetItemUiActive(false);
         SetControls(false);
@@ -144,13 +149,20 @@ public class ScreenshotManager : Behaviour
         }
         if (screenshotAudio != null) screenshotAudio.Play();
         SetControls(true);
+        EditorInput.EndPhoto();
         StartRoutine(waitForCrossfade(2f));
     }
 
     public IEnumerator waitForCrossfade(float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        if (whiteBackground == null) yield break;
+        HideFlash();
+    }
+
+    /// <summary>The white sheet back at full alpha and switched off, ready for the next photo.</summary>
+    private void HideFlash()
+    {
+        if (whiteBackground == null) return;
         whiteBackground.GetComponent<Image>()?.CrossFadeAlpha(1f, 0f, false);
         whiteBackground.SetActive(false);
     }

@@ -1,0 +1,112 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+
+namespace Bilderbude.Desktop.Hosting;
+
+/// <summary>
+/// What is settled before the game starts: <c>--help</c> and <c>--version</c> answer and end; a run that
+/// needs a window but has no display to open it on says so in one line and ends with 1 before anything is
+/// written.
+/// </summary>
+internal static class StartupChecks
+{
+    public const int NoDisplayExit = 1;
+
+    /// <summary>The options with what they do, as <c>--help</c> prints them (the man page and the README
+    /// list the same).</summary>
+    public static readonly (string Option, string Text)[] Options =
+    [
+        ("--data-dir DIR", "keep preferences, the log and the cache in DIR"),
+        ("--scene NAME", "start in that scene (default \"Start\")"),
+        ("--frames N", "quit after N frames"),
+        ("--screenshot FILE", "write the last frame as a PNG"),
+        ("--headless", "no window: the same game without drawing or sound"),
+        ("--script FILE", "play a script of taps, drags, waits and checks"),
+        ("--layout FILE", "write the tappable objects of each scene as JSON lines"),
+        ("--check-content", "load every resource once, print the counts"),
+        ("--stats", "print frame times and peak memory on exit"),
+        ("--real-time", "hold a --frames or --script run to the clock, to watch or hear it"),
+        ("--help", "print this help and exit"),
+        ("--version", "print the version and exit"),
+    ];
+
+    /// <summary>"bilderbude 1.2.3": the program's version without the build's source revision.</summary>
+    public static string VersionLine
+    {
+        get
+        {
+            var assembly = typeof(StartupChecks).Assembly;
+            var version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+                ?? assembly.GetName().Version?.ToString(3) ?? "0";
+            var plus = version.IndexOf('+', StringComparison.Ordinal);
+            return "bilderbude " + (plus >= 0 ? version[..plus] : version);
+        }
+    }
+
+    public static string HelpText
+    {
+        get
+        {
+            var width = Options.Max(o => o.Option.Length) + 2;
+            var lines = Options.Select(o => "  " + o.Option.PadRight(width) + o.Text);
+            return "Bilderbude: pictures with stickers and hidden-object games for small children.\n\n" +
+                   CommandLineOptions.Usage + "\n\n" + string.Join("\n", lines) +
+                   "\n\nData: $XDG_DATA_HOME/bilderbude (else ~/.local/share/bilderbude)." +
+                   "\nPhotos: Kritzelalbum in $XDG_PICTURES_DIR (else ~/Pictures).";
+        }
+    }
+
+    /// <summary><c>--help</c> or <c>--version</c> anywhere on the line: prints the answer and returns 0;
+    /// otherwise null and the program goes on.</summary>
+    public static int? Answer(IReadOnlyList<string> args, TextWriter output)
+    {
+        if (args.Contains("--help") || args.Contains("-h"))
+        {
+            output.WriteLine(HelpText);
+            return 0;
+        }
+        if (args.Contains("--version"))
+        {
+            output.WriteLine(VersionLine);
+            return 0;
+        }
+        return null;
+    }
+
+    /// <summary>A run that opens a window and finds no display to open it on: one line on standard error and
+    /// exit 1; null when there is a display or none is needed.</summary>
+    public static int? NoDisplay(CommandLineOptions options, Func<string, string?> env, TextWriter error)
+    {
+        if (options.Headless || options.CheckContent) return null;
+        var display = env("DISPLAY");
+        string? problem = string.IsNullOrEmpty(display)
+            ? "no display to open the window on (DISPLAY is not set)"
+            : CanReach() switch
+            {
+                true => null,
+                false => $"the display {display} cannot be reached",
+                null => "the X11 library (libx11-6) is missing, so no window can be opened",
+            };
+        if (problem is null) return null;
+        error.WriteLine($"bilderbude: {problem}; start it in a desktop session, or without a window: bilderbude --headless");
+        return NoDisplayExit;
+    }
+
+    private static bool? CanReach()
+    {
+        try
+        {
+            var connection = XOpenDisplay(IntPtr.Zero);
+            if (connection == IntPtr.Zero) return false;
+            XCloseDisplay(connection);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XOpenDisplay(IntPtr name);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(IntPtr display);
+}

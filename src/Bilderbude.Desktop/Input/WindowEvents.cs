@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Hosting;
+using Bilderbude.Engine;
+using Raylib_cs;
+
+namespace Bilderbude.Desktop.Input;
+
+/// <summary>
+/// The window's pointer and close requests as they happen. Reading the button once a frame misses a press and
+/// release that both fall between two frames, and a close request read through the drawing library can be
+/// overwritten before the loop looks at it. So the window library's own callbacks are taken over (and handed
+/// on): each press and each release is queued with the place where it happened and given to the game in order,
+/// one change of the button per frame, so a quick tap is a press in one frame and a release in the next; every
+/// close request is kept until the game has ended, also one that reaches a minimised window. When the callbacks cannot be reached, the button and the
+/// close flag are read once a frame, as before, with one log line.
+/// </summary>
+internal sealed unsafe class WindowEvents
+{
+    public const string NoCallbacksLine = "Window events: the window library's callbacks were not found; the pointer is read once a frame.";
+
+    private const int LeftButton = 0;
+    private const int Press = 1;
+    private const int MaxQueued = 256;
+
+    private static WindowEvents? _current;
+
+    private readonly Queue<(bool Down, Vector2 At)> _changes = new(32);
+    private delegate* unmanaged[Cdecl]<nint, int, int, int, void> _nextButton;
+    private delegate* unmanaged[Cdecl]<nint, void> _nextClose;
+    private bool _down;
+    private bool _closeRequested;
+
+    /// <summary>True when presses, releases and close requests arrive through the callbacks.</summary>
+    public bool Hooked { get; private set; }
+
+    private WindowEvents() { }
+
+    /// <summary>Takes over the callbacks of the open window (call after the window is opened).</summary>
+    public static WindowEvents Attach(Log log)
+    {
+        var events = new WindowEvents();
+        try { events.Hook(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            log.Info("Window events: " + e.Message);
+        }
+        if (!events.Hooked) log.Warning(NoCallbacksLine);
+        return events;
+    }
+
+    private void Hook()
+    {
+        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
+        var anchor = NativeLibrary.GetExport(library, "InitWindow");
+        string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback"];
+        var f = LibrarySymbols.Find(anchor, "InitWindow", names);
+        if (f.Count != names.Length) return;
+        var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();
+        if (window == 0) return;
+        _current = this;
+        var setButton = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)f["glfwSetMouseButtonCallback"];
+        var setClose = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)f["glfwSetWindowCloseCallback"];
+        _nextButton = setButton(window, &OnButton);
+        _nextClose = setClose(window, &OnClose);
+        Hooked = true;
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnButton(nint window, int button, int action, int mods)
+    {
+        var self = _current;
+        if (self is null) return;
+        try
+        {
+            // The drawing library keeps its own state (and the place of the pointer) up to date first.
+            if (self._nextButton != null) self._nextButton(window, button, action, mods);
+            // A run that takes its pointer from a script leaves the queue alone; it is kept from growing without end.
+            if (button == LeftButton && self._changes.Count < MaxQueued) self._changes.Enqueue((action == Press, Raylib.GetMousePosition()));
+        }
+        catch (Exception)
+        {
+            // Nothing may cross back into the window library; a lost event is the worst outcome.
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnClose(nint window)
+    {
+        var self = _current;
+        if (self is null) return;
+        self._closeRequested = true;
+        try
+        {
+            if (self._nextClose != null) self._nextClose(window);
+            // A minimised window waits for events inside the drawing library until it is shown again; running on
+            // lets that wait end, so a close from the task bar ends the game now, not when the window comes back.
+            Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
+        }
+        catch (Exception) { }
+    }
+
+    /// <summary>True once the window was asked to close (by its close button, the window manager or the keyboard).</summary>
+    public bool CloseRequested
+    {
+        get
+        {
+            if (Raylib.WindowShouldClose()) _closeRequested = true;
+            return _closeRequested;
+        }
+    }
+
+    /// <summary>True once for each close request since the last call, which takes it: the game may answer it later
+    /// (the parents' lock asks its question first), and the next request is asked again.</summary>
+    public bool TakeCloseRequest()
+    {
+        var asked = CloseRequested;
+        _closeRequested = false;
+        return asked;
+    }
+
+    /// <summary>Gives the game the pointer for this frame: the next queued change of the button, or where the pointer is now.</summary>
+    public void Deliver(Pointer pointer, int windowHeight)
+    {
+        Vector2 at;
+        if (!Hooked)
+        {
+            if (Raylib.GetTouchPointCount() > 0) { at = Raylib.GetTouchPosition(0); _down = true; }
+            else { at = Raylib.GetMousePosition(); _down = Raylib.IsMouseButtonDown(MouseButton.Left); }
+        }
+        else if (_changes.Count > 0) (_down, at) = _changes.Dequeue();
+        else at = Raylib.GetMousePosition();
+        pointer.SetState(_down, ScreenCoordinates.WindowToScreen(at, windowHeight));
+    }
+}

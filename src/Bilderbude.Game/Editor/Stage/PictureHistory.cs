@@ -1,0 +1,208 @@
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Objects;
+
+namespace Bilderbude.Game.Editor.Stage;
+
+/// <summary>
+/// The picture's history during one visit, for the undo control: after every change (a sticker placed, moved,
+/// scaled, turned, mirrored, layered, deleted or erased, a clear-all) the picture as it is now is kept, up to
+/// <see cref="Steps"/> changes back, and written to the store, so the store always holds the picture as shown.
+/// Undo puts the picture back as it was before the last change: stickers still there get their former place,
+/// size, turn and order, stickers that went come back. It lives with the editor scene, so a new visit starts
+/// with an empty history.
+/// </summary>
+public class PictureHistory : Behaviour
+{
+    /// <summary>How many changes can be undone.</summary>
+    public const int Steps = 40;
+
+    public static PictureHistory? Instance => SingleInstance<PictureHistory>.Get();
+
+    /// <summary>The undo control; greyed out while there is nothing to undo.</summary>
+    public Button? undoButton;
+
+    /// <summary>One sticker through the whole history; a sticker that is brought back takes its old slot.</summary>
+    private sealed class Slot
+    {
+        public SceneObject? Live;
+        public string Template = "";
+    }
+
+    private readonly record struct Look(Vector3 Position, Vector3 Scale, Quaternion Rotation, int Order, Vector2 Box, float Edge);
+
+    private readonly record struct Entry(Slot Slot, Look Look);
+
+    // The oldest picture first; the last one is the picture as it is now.
+    private readonly List<List<Entry>> _pictures = new();
+    private readonly Dictionary<SceneObject, Slot> _slots = new();
+    private readonly HashSet<SceneObject> _kept = new();
+
+    /// <summary>True when there is a change to take back and the editor may do it now.</summary>
+    public bool CanUndo => _pictures.Count > 1 && (EditorInput.Mode is EditorMode.Idle or EditorMode.Erasing) && !EditorInput.Clearing;
+
+    /// <summary>The number of changes that can be taken back.</summary>
+    public int Count => Math.Max(0, _pictures.Count - 1);
+
+    /// <summary>The picture as restored: the start of this visit's history.</summary>
+    public void Begin()
+    {
+        _pictures.Clear();
+        _slots.Clear();
+        _pictures.Add(Capture());
+    }
+
+    /// <summary>A change may have happened: keeps the picture if it differs from the last one kept, and stores it.</summary>
+    public static void Changed(bool evenWhileClearing = false)
+    {
+        var h = Instance;
+        if (h != null) h.Commit(evenWhileClearing);
+    }
+
+    public void Commit(bool evenWhileClearing = false)
+    {
+        // The Skneet's work in progress is no picture: the clear-all keeps its result when it is done.
+        if (EditorInput.Clearing && !evenWhileClearing) return;
+        if (_pictures.Count == 0) _pictures.Add(new List<Entry>());
+        var now = Capture();
+        if (Same(now, _pictures[^1])) return;
+        _pictures.Add(now);
+        while (_pictures.Count > Steps + 1) _pictures.RemoveAt(0);
+        Store();
+    }
+
+    /// <summary>Takes back the last change and stores the picture as it is then.</summary>
+    public void Undo()
+    {
+        if (!CanUndo) return;
+        _pictures.RemoveAt(_pictures.Count - 1);
+        if (EditorInput.Mode == EditorMode.Erasing) CameraHandler.Instance?.RestEraser();
+        Show(_pictures[^1]);
+        Store();
+        Log.Info("Rückgängig: " + _pictures[^1].Count + " Sticker");
+    }
+
+    private void Store()
+    {
+        var store = SaveGameManager.Instance;
+        if (store != null) store.SavePicture();
+    }
+
+    private List<Entry> Capture()
+    {
+        var list = AddItem.createdObjects;
+        var picture = new List<Entry>(list.Count);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null) continue;
+            if (!_slots.TryGetValue(o, out var slot))
+            {
+                slot = new Slot { Live = o, Template = PictureRecord.TemplateName(o.Name) };
+                _slots[o] = slot;
+            }
+            picture.Add(new Entry(slot, LookOf(o)));
+        }
+        return picture;
+    }
+
+    private static Look LookOf(SceneObject o)
+    {
+        var t = o.Transform;
+        var box = o.GetComponent<BoxCollider2D>();
+        return new Look(t.Position, t.LocalScale, t.LocalRotation, o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0,
+            box?.Size ?? Vector2.Zero, box?.EdgeRadius ?? 0f);
+    }
+
+    private static bool Same(List<Entry> a, List<Entry> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (var i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i].Slot, b[i].Slot) || a[i].Look != b[i].Look) return false;
+        return true;
+    }
+
+    /// <summary>Makes the picture look as it did: stickers not in it go, the others take their former look.</summary>
+    private void Show(List<Entry> picture)
+    {
+        var store = SaveGameManager.Instance;
+        var list = AddItem.createdObjects;
+        _kept.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (o == null) continue;
+            if (_slots.TryGetValue(o, out var slot) && Contains(picture, slot))
+            {
+                _kept.Add(o);
+                continue;
+            }
+            var saveable = o.GetComponent<SaveableObject>();
+            if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
+            Destroy(o);
+        }
+        // The picture's own order, which is also the order the store writes it in.
+        list.Clear();
+        foreach (var (slot, look) in picture)
+        {
+            var there = slot.Live != null && _kept.Contains(slot.Live);
+            if (!there && !BringBack(slot, store)) continue;
+            var o = slot.Live!;
+            Apply(o, look);
+            list.Add(o);
+        }
+        AddItem.RemoveMaterialsFromObjects();
+        ScaleItem.item = null;
+        ItemUI.SetItemUiActive(false);
+    }
+
+    private static bool Contains(List<Entry> picture, Slot slot)
+    {
+        for (var i = 0; i < picture.Count; i++) if (ReferenceEquals(picture[i].Slot, slot)) return true;
+        return false;
+    }
+
+    /// <summary>A sticker that went (deleted, erased, cleared) is made again from its template.</summary>
+    private bool BringBack(Slot slot, SaveGameManager? store)
+    {
+        var template = Resources.Load<SceneObject>(SaveGameManager.TemplateFolder + slot.Template);
+        if (template is null)
+        {
+            Log.Warning("Undo: no template \"" + slot.Template + "\"; the sticker stays away.");
+            return false;
+        }
+        if (slot.Live is { } old) _slots.Remove(old);
+        var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        if (copy.GetComponent<AudioSource>() is null) copy.AddComponent<AudioSource>();
+        var h = AddItem.Highlight(copy);
+        if (h != null) h.SetActive(false);
+        // It is in the store's list at once, so the picture is stored as shown in this very frame.
+        var saveable = copy.GetComponent<SaveableObject>();
+        if (saveable is not null && store != null && !store.SaveableObjects.Contains(saveable)) store.SaveableObjects.Add(saveable);
+        slot.Live = copy;
+        _slots[copy] = slot;
+        return true;
+    }
+
+    private static void Apply(SceneObject o, Look look)
+    {
+        var t = o.Transform;
+        t.Position = look.Position;
+        t.LocalScale = look.Scale;
+        t.LocalRotation = look.Rotation;
+        if (o.GetComponent<SpriteRenderer>() is { } sr) sr.SortingOrder = look.Order;
+        if (o.GetComponent<BoxCollider2D>() is { } box)
+        {
+            box.Size = look.Box;
+            box.EdgeRadius = look.Edge;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (undoButton == null) return;
+        var can = CanUndo;
+        if (undoButton.Interactable != can) undoButton.Interactable = can;
+    }
+}

@@ -1,0 +1,126 @@
+using System.Text.RegularExpressions;
+using System.Xml.Linq;
+using Bilderbude.Desktop.Hosting;
+using Bilderbude.Engine;
+
+namespace Bilderbude.Desktop.Tests;
+
+/// <summary>The files a desktop needs to list, show and document the game: they pass the desktop's own
+/// validators and say the same as the program.</summary>
+public sealed class PackagingTests
+{
+    public const string AppId = "de.bilderbude.Bilderbude";
+    public static readonly int[] IconSizes = [16, 22, 24, 32, 48, 64, 128, 256, 512];
+
+    private static string Packaging(params string[] parts) => Path.Combine([Tools.RepositoryRoot, "packaging", .. parts]);
+
+    private static string Version => StartupChecks.VersionLine.Split(' ')[1];
+
+    [Fact]
+    public void The_desktop_entry_passes_desktop_file_validate()
+    {
+        var validator = Tools.Require("desktop-file-validate", "desktop-file-utils");
+        var (exit, output, errors) = Tools.Run(validator, [Packaging(AppId + ".desktop")]);
+        Assert.True(exit == 0, output + errors);
+        // Hints are advice (the three categories are asked for); errors and warnings are not allowed.
+        Assert.DoesNotMatch(new Regex(@": (error|warning):"), output + errors);
+    }
+
+    [Fact]
+    public void The_desktop_entry_is_a_German_kids_game_that_starts_the_command_with_its_icon()
+    {
+        var entry = File.ReadAllLines(Packaging(AppId + ".desktop"))
+            .Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        Assert.Equal("Bilderbude", entry["Name"]);
+        Assert.Contains("Kinder", entry["GenericName"]);
+        Assert.Contains("Stickern", entry["Comment"]);
+        Assert.Equal("Game;KidsGame;Education;", entry["Categories"]);
+        Assert.Equal("bilderbude", entry["Exec"]);
+        Assert.Equal("bilderbude", entry["Icon"]);
+    }
+
+    [Fact]
+    public void The_metainfo_passes_appstreamcli_validate()
+    {
+        var validator = Tools.Require("appstreamcli", "appstream");
+        var (exit, output, errors) = Tools.Run(validator, ["validate", "--no-net", "--explain", Packaging(AppId + ".metainfo.xml")]);
+        Assert.True(exit == 0, output + errors);
+        Assert.Contains("Validation was successful", output);
+    }
+
+    [Fact]
+    public void The_metainfo_speaks_German_and_English_has_a_rating_and_its_release_is_the_programs_version()
+    {
+        var doc = XDocument.Load(Packaging(AppId + ".metainfo.xml"));
+        var root = doc.Root!;
+        XNamespace xml = XNamespace.Xml;
+        Assert.Equal(AppId, root.Element("id")!.Value);
+        var summaries = root.Elements("summary").ToList();
+        Assert.Contains(summaries, s => s.Attribute(xml + "lang") is null);
+        Assert.Contains(summaries, s => (string?)s.Attribute(xml + "lang") == "de");
+        var paragraphs = root.Element("description")!.Elements("p").ToList();
+        Assert.Contains(paragraphs, p => p.Attribute(xml + "lang") is null);
+        Assert.Contains(paragraphs, p => (string?)p.Attribute(xml + "lang") == "de");
+        Assert.StartsWith("oars-", (string?)root.Element("content_rating")!.Attribute("type"));
+        Assert.Equal(AppId + ".desktop", root.Element("launchable")!.Value);
+        var newest = root.Element("releases")!.Elements("release").First();
+        Assert.Equal(Version, (string?)newest.Attribute("version"));
+        Assert.Contains($"\"Bilderbude {Version}\"", File.ReadLines(Packaging("bilderbude.6")).First());
+    }
+
+    [Fact]
+    public void Every_screenshot_of_the_metainfo_is_committed_at_the_windows_size()
+    {
+        var doc = XDocument.Load(Packaging(AppId + ".metainfo.xml"));
+        var images = doc.Descendants("image").ToList();
+        Assert.True(images.Count >= 2, "fewer than two screenshots");
+        foreach (var image in images)
+        {
+            var file = Packaging("screenshots", Path.GetFileName(new Uri(image.Value).AbsolutePath));
+            Assert.True(File.Exists(file), $"{image.Value} has no file {file}");
+            var shot = ImageCodec.DecodeImage(File.ReadAllBytes(file));
+            Assert.Equal(((int?)image.Attribute("width"), (int?)image.Attribute("height")), (shot.Width, shot.Height));
+            Assert.True(Journeys.JourneyRun.Colours(shot) > 1000, $"{file} is (nearly) blank");
+        }
+    }
+
+    [Fact]
+    public void The_icon_is_there_in_every_hicolor_size()
+    {
+        Assert.True(File.Exists(Packaging("icons", "hicolor", "scalable", "apps", "bilderbude.svg")));
+        foreach (var n in IconSizes)
+        {
+            var png = ImageCodec.DecodeImage(File.ReadAllBytes(Packaging("icons", "hicolor", $"{n}x{n}", "apps", "bilderbude.png")));
+            Assert.Equal((n, n), (png.Width, png.Height));
+        }
+    }
+
+    [Fact]
+    public void The_man_page_is_clean_roff_in_section_6_and_lists_every_option()
+    {
+        var page = Packaging("bilderbude.6");
+        var groff = Tools.Require("groff", "groff-base");
+        var (exit, output, errors) = Tools.Run(groff, ["-man", "-ww", "-z", page]);
+        Assert.True(exit == 0 && errors.Length == 0, output + errors);
+        var text = File.ReadAllText(page);
+        Assert.StartsWith(".TH BILDERBUDE 6 ", text);
+        foreach (var (option, _) in StartupChecks.Options)
+            Assert.Contains(option.Split(' ')[0].Replace("-", "\\-", StringComparison.Ordinal), text);
+    }
+
+    [Fact]
+    public void The_readme_table_lists_every_option()
+    {
+        var readme = File.ReadAllText(Path.Combine(Tools.RepositoryRoot, "README.md"));
+        foreach (var (option, _) in StartupChecks.Options) Assert.Contains($"| `{option}` |", readme);
+    }
+
+    [Fact]
+    public void Ci_installs_exactly_the_packages_the_tests_name()
+    {
+        var ci = File.ReadAllText(Path.Combine(Tools.RepositoryRoot, ".ci", "run"));
+        var list = Regex.Match(ci, @"packages=\((.*?)\n\)", RegexOptions.Singleline).Groups[1].Value;
+        var named = Regex.Replace(list, "#[^\n]*", "").Split((char[])[' ', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(Tools.DebianPackages.Order(), named.Order());
+    }
+}

@@ -1,0 +1,65 @@
+using System.Text.RegularExpressions;
+using Bilderbude.Desktop.Hosting;
+
+namespace Bilderbude.Desktop.Tests;
+
+/// <summary>How the program starts where something is missing, and what it answers before it starts.</summary>
+public sealed class StartupTests
+{
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 5 --help")]
+    [InlineData("--help --no-such-option")]
+    public void Help_lists_every_option_and_exits_0(string line)
+    {
+        var dir = ProgramProcess.NewFolder("help");
+        var (exit, output, errors) = ProgramProcess.Run(dir, line.Split(' '));
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.StartsWith("Bilderbude:", output);
+        foreach (var (option, text) in StartupChecks.Options) Assert.Contains($"{option} ", output);
+        Assert.Contains("usage: bilderbude", output);
+        Assert.Equal("", errors);
+        Assert.False(File.Exists(Path.Combine(dir, "log.txt")), "--help started the game");
+    }
+
+    [Fact]
+    public void Version_prints_one_line_and_exits_0()
+    {
+        var dir = ProgramProcess.NewFolder("version");
+        var (exit, output, errors) = ProgramProcess.Run(dir, "--version");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Matches(new Regex(@"^bilderbude \d+\.\d+\.\d+\n$"), output.ReplaceLineEndings("\n"));
+        Assert.False(File.Exists(Path.Combine(dir, "log.txt")), "--version started the game");
+    }
+
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":23917", "the display :23917 cannot be reached")]
+    public void Without_a_display_one_line_says_so_and_how_to_run_headless_and_nothing_is_written(string? display, string reason)
+    {
+        var dir = ProgramProcess.NewFolder("nodisplay");
+        var data = Path.Combine(dir, "data");
+        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(dir, "xdg") };
+        if (display is not null) env["DISPLAY"] = display;
+        using var p = ProgramProcess.Start(dir, ["--data-dir", data, "--frames", "5"], env, needsDisplay: false);
+        var exit = p.WaitForExit(TimeSpan.FromSeconds(60));
+        Assert.True(exit == 1, $"exit {exit}\n{p.Output}\n{p.Errors}");
+        var lines = p.Errors.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+        var line = Assert.Single(lines);
+        Assert.Contains(reason, line);
+        Assert.Contains("bilderbude --headless", line);
+        Assert.Equal("", p.Output);
+        Assert.False(Directory.Exists(data), "the data folder was made");
+        Assert.False(Directory.Exists(Path.Combine(dir, "xdg")), "a data folder was made");
+    }
+
+    [Fact]
+    public void Headless_runs_need_no_display()
+    {
+        var dir = ProgramProcess.NewFolder("headless");
+        var (exit, output, errors) = ProgramProcess.Run(dir, "--headless", "--scene", "Renderer Showcase", "--frames", "3");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Contains("headless", output);
+    }
+}

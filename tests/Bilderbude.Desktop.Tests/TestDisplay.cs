@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Bilderbude.Desktop.Tests;
+
+/// <summary>
+/// The display the window tests open their windows on: the one the run was started with, else an Xvfb of
+/// its own, started once on a free display number when the first window test needs it and stopped when the
+/// test run ends (or dies: it is started by a shell that stops it when its input closes).
+/// </summary>
+internal static class TestDisplay
+{
+    private static readonly Lazy<string> Display = new(() => Open(Environment.GetEnvironmentVariable, Tools.Find), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Process? _server;
+
+    /// <summary>The value of DISPLAY for a program under test; fails the test, naming the packages, when
+    /// there is no display and no Xvfb to make one.</summary>
+    public static string Name => Display.Value;
+
+    /// <summary>The display to use: DISPLAY when set, else a new Xvfb found on the path.</summary>
+    internal static string Open(Func<string, string?> env, Func<string, string?> find)
+    {
+        var own = env("DISPLAY");
+        if (!string.IsNullOrEmpty(own)) return own;
+        var xvfb = find("Xvfb");
+        if (xvfb is null) Tools.Missing("There is no DISPLAY and no Xvfb to make one", "xvfb");
+        var psi = new ProcessStartInfo("sh")
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        // -displayfd picks a free display number and writes it on its standard output once the server
+        // listens; the shell stops the server when the test run's end of its input closes.
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x; wait $x");
+        psi.ArgumentList.Add(xvfb!);
+        var server = Process.Start(psi)!;
+        var errors = new StringBuilder();
+        server.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        if (number is null || !int.TryParse(number.Trim(), out _))
+        {
+            server.Kill(entireProcessTree: true);
+            lock (errors) Assert.Fail($"Xvfb did not start: {errors}");
+        }
+        _server = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return ":" + number!.Trim();
+    }
+
+    private static void Stop()
+    {
+        if (_server is not { } server) return;
+        try
+        {
+            server.StandardInput.Close();
+            if (!server.WaitForExit(TimeSpan.FromSeconds(5))) server.Kill(entireProcessTree: true);
+        }
+        catch (InvalidOperationException) { }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Runtime.InteropServices;
+
+namespace Bilderbude.Desktop.Tests;
+
+/// <summary>
+/// A small X client that speaks to the program's window as others on the display do: a window manager's close
+/// request (WM_DELETE_WINDOW), and pointer events sent straight to the window, press and release back to back.
+/// </summary>
+internal sealed class X11Client : IDisposable
+{
+    private const int ButtonPress = 4, ButtonRelease = 5, MotionNotify = 6, ClientMessage = 33;
+    private const long ButtonPressMask = 1 << 2, ButtonReleaseMask = 1 << 3, PointerMotionMask = 1 << 6;
+    private const int EventSize = 192;
+
+    private readonly nint _display;
+
+    private X11Client(nint display) => _display = display;
+
+    // Other programs' windows come and go while this one looks at them: an error about a window that has just
+    // gone is no reason to end the test run (Xlib's own handler would end the process).
+    private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
+    private delegate int ErrorHandler(nint display, nint error);
+
+    public static X11Client Open()
+    {
+        XSetErrorHandler(IgnoreErrors);
+        var d = XOpenDisplay(null);
+        Assert.True(d != 0, "The X display named by DISPLAY could not be opened.");
+        return new X11Client(d);
+    }
+
+    /// <summary>The top-level window whose _NET_WM_PID is the process, or 0.</summary>
+    public ulong WindowOf(int pid)
+    {
+        var pidAtom = XInternAtom(_display, "_NET_WM_PID", 1);
+        if (pidAtom == 0) return 0;
+        return Search(XDefaultRootWindow(_display), pidAtom, pid);
+    }
+
+    private ulong Search(ulong window, ulong pidAtom, int pid)
+    {
+        if (XGetWindowProperty(_display, window, pidAtom, 0, 1, 0, 0, out _, out var format, out var n, out _, out var data) == 0 && data != 0)
+        {
+            var match = format == 32 && n == 1 && Marshal.ReadInt64(data) == pid;
+            XFree(data);
+            if (match) return window;
+        }
+        if (XQueryTree(_display, window, out _, out _, out var children, out var count) == 0) return 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var found = Search((ulong)Marshal.ReadInt64(children, i * 8), pidAtom, pid);
+                if (found != 0) return found;
+            }
+        }
+        finally { if (children != 0) XFree(children); }
+        return 0;
+    }
+
+    /// <summary>What a window manager sends when the close button of the window's frame is pressed.</summary>
+    public void RequestClose(ulong window)
+    {
+        var e = new byte[EventSize];
+        Put32(e, 0, ClientMessage);
+        Put64(e, 32, (long)window);
+        Put64(e, 40, (long)XInternAtom(_display, "WM_PROTOCOLS", 0));
+        Put32(e, 48, 32);
+        Put64(e, 56, (long)XInternAtom(_display, "WM_DELETE_WINDOW", 0));
+        Assert.NotEqual(0, XSendEvent(_display, window, 0, 0, e));
+        XFlush(_display);
+    }
+
+    /// <summary>What a window manager does when the window is minimised: its WM_STATE becomes iconic.</summary>
+    public void Minimise(ulong window)
+    {
+        var state = XInternAtom(_display, "WM_STATE", 0);
+        var data = new byte[16];
+        Put64(data, 0, 3); // IconicState, no icon window
+        XChangeProperty(_display, window, state, state, 32, 0, data, 2);
+        XFlush(_display);
+    }
+
+    /// <summary>The pointer moves to (x, y) in window pixels and the left button goes down and up at once.</summary>
+    public void InstantClick(ulong window, int x, int y)
+    {
+        Send(window, MotionNotify, PointerMotionMask, x, y, 0);
+        Send(window, ButtonPress, ButtonPressMask, x, y, 1);
+        Send(window, ButtonRelease, ButtonReleaseMask, x, y, 1);
+        XFlush(_display);
+    }
+
+    private void Send(ulong window, int type, long mask, int x, int y, int button)
+    {
+        var e = new byte[EventSize];
+        Put32(e, 0, type);
+        Put64(e, 32, (long)window);
+        Put64(e, 40, (long)XDefaultRootWindow(_display));
+        Put32(e, 64, x);
+        Put32(e, 68, y);
+        Put32(e, 72, x);
+        Put32(e, 76, y);
+        Put32(e, 80, type == ButtonRelease ? 1 << 8 : 0); // the button is held while it is released
+        Put32(e, 84, button);
+        Put32(e, 88, 1); // same screen
+        Assert.NotEqual(0, XSendEvent(_display, window, 0, mask, e));
+    }
+
+    private static void Put32(byte[] b, int at, int v) => BitConverter.TryWriteBytes(b.AsSpan(at), v);
+    private static void Put64(byte[] b, int at, long v) => BitConverter.TryWriteBytes(b.AsSpan(at), v);
+
+    public void Dispose() => XCloseDisplay(_display);
+
+    private const string Lib = "libX11.so.6";
+    [DllImport(Lib)] private static extern nint XSetErrorHandler(ErrorHandler handler);
+    [DllImport(Lib)] private static extern nint XOpenDisplay(string? name);
+    [DllImport(Lib)] private static extern int XCloseDisplay(nint display);
+    [DllImport(Lib)] private static extern ulong XDefaultRootWindow(nint display);
+    [DllImport(Lib)] private static extern ulong XInternAtom(nint display, string name, int onlyIfExists);
+    [DllImport(Lib)] private static extern int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out nint children, out uint count);
+    [DllImport(Lib)] private static extern int XFree(nint data);
+    [DllImport(Lib)] private static extern int XFlush(nint display);
+    [DllImport(Lib)] private static extern int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, byte[] data, int count);
+    [DllImport(Lib)] private static extern int XSendEvent(nint display, ulong window, int propagate, long mask, byte[] e);
+    [DllImport(Lib)]
+    private static extern int XGetWindowProperty(nint display, ulong window, ulong property, long offset, long length, int delete, ulong reqType,
+        out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out nint data);
+}

@@ -1,0 +1,28 @@
+#!/usr/bin/env bash
+# Makes the screenshots in packaging/screenshots/ (for the AppStream metainfo and the README) with the game's
+# own --screenshot, in a 1280 x 800 window on an Xvfb of their own (xvfb-run: Debian xvfb and xauth).
+set -euo pipefail
+cd "$(dirname "$0")/.."
+out=packaging/screenshots
+mkdir -p "$out"
+dotnet build src/Bilderbude.Desktop -c Release -v quiet -nologo
+game=(dotnet src/Bilderbude.Desktop/bin/Release/net10.0/bilderbude.dll)
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+shoot() { # NAME PREFS-JSON SCENE SCRIPT-LINES...
+  local name=$1 prefs=$2 scene=$3; shift 3
+  local data="$work/$name"
+  mkdir -p "$data"
+  printf '%s\n' "$prefs" >"$data/prefs.json"
+  printf '%s\n' "$@" "frames 60" "shot $PWD/$out/$name.png" "quit" >"$data/script.txt"
+  xvfb-run -a -s "-screen 0 1280x800x24" "${game[@]}" --data-dir "$data" --scene "$scene" --script "$data/script.txt" >/dev/null
+  echo "$out/$name.png"
+}
+
+shoot start '{}' Start "frames 60"
+# A picture in the making: stickers pulled out of the "Figuren" list onto a background of "Lindmoor brummt".
+shoot editor '{"choose_background_id": 2, "clicked_background_id": 6}' "Predefined Background" \
+  "frames 40" "drag 1121 173 420 520 0.8" "frames 20" "drag 1222 390 620 470 0.8" "frames 20" \
+  "drag 1121 280 260 300 0.8" "frames 20" "tap 960 700"
+shoot finder '{"choose_book_id": 1, "clicked_background_id": 29}' "Finder Games Playground" "frames 60"
