@@ -14,7 +14,7 @@ public class LockedWindowTests
         Assert.True(p.WaitForOutput(Close, Patience), p.Output + p.Errors);
         // A second request keeps the one question; the game is still there and hears its keys.
         Send(p);
-        X11Keys.Press(40, 40, "F11");
+        Assert.Equal(1, X11Window.Keys(p.Id, "F11"));
         Assert.True(p.WaitForOutput("Elternfrage: Zum Verlassen des Vollbilds", Patience), p.Output);
         Assert.Equal(1, p.LinesWith(Close));
         p.Terminate();
@@ -26,13 +26,13 @@ public class LockedWindowTests
     {
         using var p = StartLocked("locked-keys");
         const string Leave = "Elternfrage: Zum Verlassen des Vollbilds";
-        // The locked game fills the screen, so the keys reach it wherever the pointer is.
-        X11Keys.Press(40, 40, "F11");
+        // The keys go to the game's own window (it is given the keyboard focus), not to other runs on the display.
+        Assert.Equal(1, X11Window.Keys(p.Id, "F11"));
         Assert.True(p.WaitForOutput(Leave, Patience), p.Output + p.Errors);
         // The one question on the screen stands for the latest wish, and says so.
-        X11Keys.Press(40, 40, "Alt_L", "F4");
+        Assert.Equal(1, X11Window.Keys(p.Id, "Alt_L", "F4"));
         Assert.True(p.WaitForOutput(Close, Patience), p.Output);
-        X11Keys.Press(40, 40, "Escape");
+        Assert.Equal(1, X11Window.Keys(p.Id, "Escape"));
         Assert.True(p.WaitUntil(() => p.LinesWith(Leave) >= 2, Patience), p.Output);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
@@ -48,6 +48,6 @@ public class LockedWindowTests
         return p;
     }
 
-    private static int Send(ProgramProcess p) => X11Close.Request(p.Id);
+    private static int Send(ProgramProcess p) => X11Window.Close(p.Id);
 
 }
