@@ -32,7 +32,7 @@ public sealed class LifetimeTests
         Assert.True(p.WaitForOutput("Bilderbude runs:", TimeSpan.FromSeconds(30)), p.Output + p.Errors);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
-        Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), p.Output);
+        Assert.Contains(Bilderbude.Desktop.Hosting.DesktopApp.EndedLine + ", the store is written.", p.Output);
     }
 
     [Fact]

@@ -122,7 +122,10 @@ internal sealed class ProgramProcess : IDisposable
         return _process.ExitCode;
     }
 
-    public void Terminate() => Assert.Equal(0, Kill(_process.Id, 15));
+    public void Terminate() => Signal(15);
+
+    /// <summary>Sends a signal to the program (1 SIGHUP, 9 SIGKILL, 15 SIGTERM).</summary>
+    public void Signal(int signal) => Assert.Equal(0, Kill(_process.Id, signal));
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);

@@ -50,6 +50,15 @@ public sealed class ScriptParserTests
     [InlineData("expect-pref key", "expect-pref needs a key and a value")]
     [InlineData("release now", "release takes nothing")]
     [InlineData("shot", "shot needs a file")]
+    [InlineData("wait 1e30", "wait needs a number of seconds from 0 to 3600")]
+    [InlineData("wait 3600.5", "wait needs a number of seconds from 0 to 3600")]
+    [InlineData("drag 1 2 3 4 1e30", "drag needs X1 Y1 X2 Y2")]
+    [InlineData("drag 1 2 1e30 4 0.5", "drag needs X1 Y1 X2 Y2")]
+    [InlineData("tap NaN 5", "tap needs X Y")]
+    [InlineData("tap 5 Infinity", "tap needs X Y")]
+    [InlineData("tap 1e30 5", "tap needs X Y")]
+    [InlineData("press 1e30 5", "press needs X Y")]
+    [InlineData("frames 1000001", "frames needs a whole number from 1 to 1000000")]
     public void Bad_lines_are_refused_with_exit_2_and_their_line(string text, string message)
     {
         var e = Assert.Throws<ScriptException>(() => ScriptParser.Parse(text));

@@ -44,7 +44,7 @@ public sealed class ScriptRunTests
         var (exit, output, errors) = ProgramProcess.Run(dir, "--scene", "Renderer Showcase", "--script", script);
         Assert.Equal(3, exit);
         Assert.Contains("expected scene 'Start Menu That Is Not'", errors);
-        Assert.True(File.Exists(Path.Combine(dir, "prefs.json")), "the quit event still ran");
+        Assert.Contains(Bilderbude.Desktop.Hosting.DesktopApp.EndedLine, File.ReadAllText(Path.Combine(dir, "log.txt"))); // the quit event still ran
     }
 
     [Theory]

@@ -25,8 +25,10 @@ internal sealed class X11Client : IDisposable
     public static X11Client Open()
     {
         XSetErrorHandler(IgnoreErrors);
-        var d = XOpenDisplay(null);
-        Assert.True(d != 0, "The X display named by DISPLAY could not be opened.");
+        // The display the program's window opens on: the run's own, or the Xvfb the tests started.
+        var name = TestDisplay.Name;
+        var d = XOpenDisplay(name);
+        Assert.True(d != 0, $"The X display {name} could not be opened.");
         return new X11Client(d);
     }
 

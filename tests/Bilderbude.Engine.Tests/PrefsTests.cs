@@ -60,17 +60,17 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"a\": 1,")]
     [InlineData("[1, 2, 3]")]
     [InlineData("\u0000\u0001garbage")]
-    public void A_corrupt_file_is_set_aside_and_logged_and_the_store_starts_empty(string content)
+    [InlineData("")]
+    public void A_file_that_is_no_object_is_set_aside_and_logged_and_the_store_starts_empty(string content)
     {
         System.IO.File.WriteAllText(File, content);
         var log = new Log();
         var p = new FilePrefs(File, log);
 
         Assert.Equal(0, p.Count);
-        Assert.True(log.Contains("moved aside", LogLevel.Error));
+        Assert.True(log.Contains("kept in prefs.json.broken-", LogLevel.Error));
         var aside = Directory.GetFiles(_dir, "prefs.json.broken-*");
         Assert.Single(aside);
         Assert.Equal(content, System.IO.File.ReadAllText(aside[0]));
@@ -90,5 +90,6 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal("t", p.GetString("text"));
         Assert.False(p.HasKey("fraction"));
         Assert.True(log.Contains("fraction", LogLevel.Warning));
+        Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"));
     }
 }

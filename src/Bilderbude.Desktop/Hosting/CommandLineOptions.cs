@@ -95,6 +95,17 @@ internal sealed class CommandLineOptions
         };
     }
 
+    /// <summary>Null when the file can be made (or emptied) for writing; otherwise why not.</summary>
+    public static string? CheckWritable(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            return null;
+        }
+        catch (Exception e) { return e.Message; }
+    }
+
     private static CommandLineOptions? Fail(string message, out string? error)
     {
         error = message;

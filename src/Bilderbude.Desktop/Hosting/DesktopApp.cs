@@ -25,6 +25,7 @@ internal sealed class DesktopApp
 {
     public const string DemoScene = RendererShowcase.SceneName;
     public const string StartedLine = "Bilderbude runs:";
+    public const string EndedLine = "Bilderbude ends: the quit event ran";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
     private readonly CommandLineOptions _options;
@@ -33,6 +34,7 @@ internal sealed class DesktopApp
     private bool _layoutPending;
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
+    private InstanceGuard? _guard;
     private WindowEvents? _events;
     private WindowLock? _windowLock;
 
@@ -54,17 +56,17 @@ internal sealed class DesktopApp
         }
         if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
-        try
+        try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
+        catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
+        var handedOver = false;
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out handedOver);
+        if (guard is null && !options.CheckContent)
         {
-            Directory.CreateDirectory(options.DataDir);
-            Directory.CreateDirectory(Path.Combine(options.DataDir, "cache"));
-            log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+            Console.Error.WriteLine("bilderbude: " + (handedOver ? InstanceGuard.HandedOverLine : InstanceGuard.RefusedLine));
+            return handedOver ? 0 : 1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Data folder {options.DataDir} is not writable: {e.Message}");
-        }
-        try { return new DesktopApp(options, log).Run(); }
+        log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        try { return new DesktopApp(options, log) { _guard = guard }.Run(); }
         finally { log.Close(); }
     }
 
@@ -73,10 +75,12 @@ internal sealed class DesktopApp
         List<ScriptCommand>? script = null;
         if (_options.Script is { } scriptFile)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(scriptFile)); }
+            try { script = ScriptParser.Parse(ScriptParser.ReadFile(scriptFile)); }
             catch (ScriptException e) { return Fail(e.ExitCode, e.Message); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Fail(2, $"script {scriptFile} cannot be read: {e.Message}"); }
         }
+        if (_options.Layout is { } layoutFile && CommandLineOptions.CheckWritable(layoutFile) is { } layoutProblem)
+            return Fail(2, $"--layout {layoutFile} cannot be written: {layoutProblem}");
         var assets = Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory);
         if (assets is null) return Fail(1, "the assets folder (with fonts/) was not found next to the program or above it");
         var regular = Path.Combine(assets, "fonts", "Andika-Regular.ttf");
@@ -88,8 +92,7 @@ internal sealed class DesktopApp
             return checkedExit;
         }
 
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var signals = new EndSignals(() => _stopRequested = true);
 
         var headless = _options.Headless;
         IAudioDevice audio = new SilentAudioDevice();
@@ -101,6 +104,7 @@ internal sealed class DesktopApp
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
+            EndSignals.OnLostDisplay(_log, () => _host?.Quit());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
@@ -138,7 +142,7 @@ internal sealed class DesktopApp
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))
                 return Fail(2, $"no scene '{first}'; the scenes are: {string.Join(", ", _host.Scenes.Names.Order(StringComparer.Ordinal))}");
-            if (_options.Layout is { } layout) File.WriteAllText(layout, "");
+            if (_options.Layout is { } layout) File.WriteAllText(layout, ""); // checked writable above
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
             if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
@@ -156,6 +160,7 @@ internal sealed class DesktopApp
         finally
         {
             _host.Quit();
+            _log.Info($"{EndedLine}, the store is {(_host.Prefs.HasChanges ? "NOT written (see above)" : "written")}.");
             // Art cache files still being written get a moment to land, so the next start is quick.
             CacheWriter.Drain(TimeSpan.FromSeconds(5));
             if (!headless)
@@ -170,12 +175,6 @@ internal sealed class DesktopApp
         return exit;
     }
 
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopRequested = true;
-    }
-
     private int Loop(ScriptRunner? runner, bool headless)
     {
         var automated = _options.Automated;
@@ -188,6 +187,7 @@ internal sealed class DesktopApp
             if (_events is not null && _events.TakeCloseRequest() && _windowLock!.MayClose()) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
+            if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
             var dt = automated ? ScriptRunner.FrameSeconds : headless ? (float)frameSeconds : Raylib.GetFrameTime();
             _host.Step(dt);

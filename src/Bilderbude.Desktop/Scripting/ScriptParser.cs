@@ -8,6 +8,30 @@ namespace Bilderbude.Desktop.Scripting;
 /// </summary>
 internal static class ScriptParser
 {
+    /// <summary>The largest script read, in bytes.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    /// <summary>The longest wait or drag of one line, in seconds.</summary>
+    public const float MaxSeconds = 3600f;
+
+    /// <summary>The most frames one "frames" line runs.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>How far outside the window a point may lie, in pixels.</summary>
+    public const float MaxCoordinate = 100_000f;
+
+    /// <summary>Reads a script file of at most <see cref="MaxBytes"/> (a device that never ends is refused).</summary>
+    public static string ReadFile(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new byte[MaxBytes + 1];
+        var n = 0;
+        int got;
+        while (n < buffer.Length && (got = f.Read(buffer, n, buffer.Length - n)) > 0) n += got;
+        if (n > MaxBytes) throw new ScriptException(ScriptException.BadScript, $"script {path} is larger than {MaxBytes / 1024} KiB");
+        return new System.Text.UTF8Encoding(false, false).GetString(buffer, 0, n);
+    }
+
     public static List<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
@@ -32,12 +56,15 @@ internal static class ScriptParser
             case "wait":
                 return new ScriptCommand(n, ScriptCommandKind.Wait) { Seconds = Seconds(n, verb, parts) };
             case "frames":
-                if (parts.Length != 1 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
-                    throw Bad(n, "frames needs a whole number of at least 1");
+                if (parts.Length != 1 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1 || count > MaxFrames)
+                    throw Bad(n, $"frames needs a whole number from 1 to {MaxFrames}");
                 return new ScriptCommand(n, ScriptCommandKind.Frames) { Count = count };
             case "tap":
-                if (parts.Length == 2 && TryNumber(parts[0], out var tx) && TryNumber(parts[1], out var ty))
+                if (parts.Length == 2 && (LooksNumeric(parts[0]) || LooksNumeric(parts[1])))
+                {
+                    var (tx, ty) = Point(n, verb, parts);
                     return new ScriptCommand(n, ScriptCommandKind.TapPoint) { X = tx, Y = ty };
+                }
                 if (rest.Length == 0) throw Bad(n, "tap needs an object path or a point X Y");
                 return new ScriptCommand(n, ScriptCommandKind.TapPath) { Text = rest };
             case "press":
@@ -48,10 +75,10 @@ internal static class ScriptParser
                 if (parts.Length != 0) throw Bad(n, "release takes nothing");
                 return new ScriptCommand(n, ScriptCommandKind.Release);
             case "drag":
-                if (parts.Length != 5 || !TryNumber(parts[0], out var x1) || !TryNumber(parts[1], out var y1)
-                    || !TryNumber(parts[2], out var x2) || !TryNumber(parts[3], out var y2)
-                    || !TryNumber(parts[4], out var ds) || ds < 0)
-                    throw Bad(n, "drag needs X1 Y1 X2 Y2 SECONDS");
+                if (parts.Length != 5 || !TryCoordinate(parts[0], out var x1) || !TryCoordinate(parts[1], out var y1)
+                    || !TryCoordinate(parts[2], out var x2) || !TryCoordinate(parts[3], out var y2)
+                    || !TryNumber(parts[4], out var ds) || ds < 0 || ds > MaxSeconds)
+                    throw Bad(n, $"drag needs X1 Y1 X2 Y2 SECONDS (pixels within {MaxCoordinate}, seconds from 0 to {MaxSeconds})");
                 return new ScriptCommand(n, ScriptCommandKind.Drag) { X = x1, Y = y1, X2 = x2, Y2 = y2, Seconds = ds };
             case "shot":
                 if (rest.Length == 0) throw Bad(n, "shot needs a file");
@@ -73,15 +100,22 @@ internal static class ScriptParser
 
     private static float Seconds(int n, string verb, string[] parts)
     {
-        if (parts.Length != 1 || !TryNumber(parts[0], out var s) || s < 0) throw Bad(n, $"{verb} needs a number of seconds");
+        if (parts.Length != 1 || !TryNumber(parts[0], out var s) || s < 0 || s > MaxSeconds) throw Bad(n, $"{verb} needs a number of seconds from 0 to {MaxSeconds}");
         return s;
     }
 
     private static (float, float) Point(int n, string verb, string[] parts)
     {
-        if (parts.Length != 2 || !TryNumber(parts[0], out var x) || !TryNumber(parts[1], out var y)) throw Bad(n, $"{verb} needs X Y");
+        if (parts.Length != 2 || !TryCoordinate(parts[0], out var x) || !TryCoordinate(parts[1], out var y))
+            throw Bad(n, $"{verb} needs X Y, pixels within {MaxCoordinate}");
         return (x, y);
     }
+
+    private static bool TryCoordinate(string s, out float v) => TryNumber(s, out v) && MathF.Abs(v) <= MaxCoordinate;
+
+    /// <summary>True for anything a number parser would take, NaN and infinities included: such a pair is a
+    /// point, never an object path.</summary>
+    private static bool LooksNumeric(string s) => double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out _);
 
     private static bool TryNumber(string s, out float v)
         => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);

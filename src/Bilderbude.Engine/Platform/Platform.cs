@@ -53,25 +53,41 @@ public class Platform
         if (kind == PlatformKind.LinuxDesktop) UrlOpener = "xdg-open";
     }
 
-    /// <summary>True for an absolute http or https address.</summary>
-    public static bool IsWebAddress(string? url)
-        => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+    /// <summary>True for an absolute http or https address that <see cref="NormalizeWebAddress"/> accepts.</summary>
+    public static bool IsWebAddress(string? url) => NormalizeWebAddress(url) is not null;
 
-    /// <summary>Opens an http or https address in the browser, passed as one argument and never through a
-    /// shell. Anything else is refused with a log line. Returns whether it was handed on.</summary>
+    /// <summary>The parsed, normalized form of an absolute http or https address with a host; null for anything
+    /// else, and for an address with user info, white space or control characters anywhere in it. Characters
+    /// that could end a quoted argument or a markup tag come back percent-encoded.</summary>
+    public static string? NormalizeWebAddress(string? url)
+    {
+        if (string.IsNullOrEmpty(url) || url.Length > 2048) return null;
+        foreach (var c in url)
+            if (char.IsWhiteSpace(c) || char.IsControl(c) || char.IsSurrogate(c) || c == '\u00A0' || c == '\u2028' || c == '\u2029') return null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u)) return null;
+        if (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) return null;
+        if (string.IsNullOrEmpty(u.Host) || u.UserInfo.Length > 0) return null;
+        return u.AbsoluteUri.Replace("\"", "%22", StringComparison.Ordinal).Replace("'", "%27", StringComparison.Ordinal)
+                   .Replace("<", "%3C", StringComparison.Ordinal).Replace(">", "%3E", StringComparison.Ordinal);
+    }
+
+    /// <summary>Opens an http or https address in the browser: its normalized form is passed as one argument,
+    /// never through a shell. Anything else is refused with a log line. Returns whether it was handed on.</summary>
     public bool OpenUrl(string? url)
     {
-        if (!IsWebAddress(url))
+        var normal = NormalizeWebAddress(url);
+        if (normal is null)
         {
-            _log.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            _log.Warning($"Refused to open '{Printable(url)}': only plain http and https addresses are opened.");
             return false;
         }
-        OpenedUrls.Add(url!);
+        url = normal;
+        OpenedUrls.Add(url);
         if (UrlOpener is null) return true;
         try
         {
             var psi = new ProcessStartInfo(UrlOpener) { UseShellExecute = false };
-            psi.ArgumentList.Add(url!);
+            psi.ArgumentList.Add(url);
             using var p = Process.Start(psi);
             return true;
         }
@@ -80,5 +96,13 @@ public class Platform
             _log.Error($"Could not open '{url}': {e.Message}");
             return false;
         }
+    }
+
+    private static string Printable(string? text)
+    {
+        if (text is null) return "";
+        var sb = new System.Text.StringBuilder(Math.Min(text.Length, 200));
+        foreach (var c in text.Length > 200 ? text[..200] : text) sb.Append(char.IsControl(c) ? '?' : c);
+        return sb.ToString();
     }
 }

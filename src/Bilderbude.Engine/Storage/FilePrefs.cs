@@ -5,12 +5,17 @@ namespace Bilderbude.Engine;
 
 /// <summary>
 /// The preference store as one JSON object in a file: a JSON integer is an integer entry, a JSON string a
-/// string entry. Writes go to a temporary file that is flushed and then renamed over the old one, so a crash
-/// never leaves half a file. A file that cannot be read is moved aside and the store starts empty.
+/// string entry. A write reads the file again and merges only the keys this store changed or deleted into
+/// it, so a second writer's keys survive; the result goes to a freshly created temporary file (never through
+/// a link planted at its name) that is flushed, renamed over the old one, and the folder is flushed after.
+/// What cannot be read is kept in a set-aside copy whose name is never reused, and the rest is loaded.
 /// </summary>
 public sealed class FilePrefs : Prefs
 {
     public string FilePath { get; }
+
+    // The bytes last set aside, so the write after a start that set them aside does not keep a second copy.
+    private byte[]? _setAside;
 
     public FilePrefs(string path, Log log)
     {
@@ -21,55 +26,113 @@ public sealed class FilePrefs : Prefs
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
-        try
+        Dictionary<string, object>? read;
+        try { read = ReadDisk(); }
+        catch (Exception e)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("The preferences are not a JSON object.");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            // Unreadable (no permission, a folder in its place, an I/O error): start empty and never write
+            // over it blindly; a write tries to read it again first.
+            Log?.Error($"Preferences could not be read ({e.Message}); starting empty.");
+            return;
+        }
+        if (read is null) return;
+        foreach (var (k, v) in read) Values[k] = v;
+    }
+
+    /// <summary>The entries on disk (null when there is no file); what cannot be read is set aside and logged.
+    /// Throws when the file is there but cannot be read at all.</summary>
+    private Dictionary<string, object>? ReadDisk()
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (FileNotFoundException) { return null; }
+        catch (DirectoryNotFoundException) { return null; }
+        var result = PrefsReader.Read(bytes);
+        if ((!result.IsObject || result.Unreadable.Count > 0) && (_setAside is null || !bytes.AsSpan().SequenceEqual(_setAside)))
+        {
+            _setAside = bytes;
+            var aside = SetAside(bytes);
+            var where = aside is null ? "could not be kept aside" : "kept in " + Path.GetFileName(aside);
+            if (!result.IsObject)
+                Log?.Error($"Preferences could not be read (not a JSON object); {where}, starting empty.");
+            foreach (var bad in result.Unreadable)
+                Log?.Warning($"Preference entry skipped, {where}: {bad}");
+        }
+        return result.Values;
+    }
+
+    /// <summary>Copies the bytes to "prefs.json.broken-TIME" (with "-2", "-3" ... when that name is taken).</summary>
+    private string? SetAside(byte[] bytes)
+    {
+        var stem = FilePath + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        for (var n = 1; n < 1000; n++)
+        {
+            var name = n == 1 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            try
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String: Values[p.Name] = p.Value.GetString()!; break;
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var i): Values[p.Name] = i; break;
-                    default: Log?.Warning($"Preference '{p.Name}' skipped: not an integer or a string."); break;
-                }
+                using var fs = new FileStream(name, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                fs.Write(bytes);
+                fs.Flush(true);
+                return name;
+            }
+            catch (IOException) when (File.Exists(name) || Directory.Exists(name) || IsLink(name)) { }
+            catch (Exception e)
+            {
+                Log?.Warning($"Unreadable preferences could not be set aside: {e.Message}");
+                return null;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            Values.Clear();
-            var aside = FilePath + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-            try { File.Move(FilePath, aside, true); } catch (IOException) { }
-            Log?.Error($"Preferences could not be read ({e.Message}); moved aside to {Path.GetFileName(aside)}, starting empty.");
-        }
+        return null;
+    }
+
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget is not null; }
+        catch (IOException) { return false; }
     }
 
     protected override void Write()
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
         Directory.CreateDirectory(dir);
+        var merged = Cleared ? new Dictionary<string, object>(StringComparer.Ordinal) : ReadDisk() ?? new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var k in RemovedKeys) merged.Remove(k);
+        foreach (var k in ChangedKeys) if (Values.TryGetValue(k, out var v)) merged[k] = v;
+
         var tmp = FilePath + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        // Whatever sits at the temporary name (a crash's leftover, or a planted link) is removed, and the file
+        // is created new: creating fails rather than follow a link that reappears in between.
+        File.Delete(tmp);
+        try
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                var keys = new List<string>(Values.Keys);
-                keys.Sort(StringComparer.Ordinal);
-                foreach (var k in keys)
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                 {
-                    switch (Values[k])
+                    w.WriteStartObject();
+                    var keys = new List<string>(merged.Keys);
+                    keys.Sort(StringComparer.Ordinal);
+                    foreach (var k in keys)
                     {
-                        case int i: w.WriteNumber(k, i); break;
-                        case string s: w.WriteString(k, s); break;
+                        switch (merged[k])
+                        {
+                            case int i: w.WriteNumber(k, i); break;
+                            case string s: w.WriteString(k, s); break;
+                        }
                     }
+                    w.WriteEndObject();
                 }
-                w.WriteEndObject();
+                fs.Flush(true);
             }
-            fs.Flush(true);
+        }
+        catch
+        {
+            // A half-written temporary file (a full disk) goes, so it takes no room until the next try.
+            try { File.Delete(tmp); } catch (Exception) { }
+            throw;
         }
         File.Move(tmp, FilePath, true);
+        FolderSync.Flush(dir, Log);
     }
 
     /// <summary>The text the file would hold now (for diagnostics).</summary>

@@ -3,13 +3,29 @@ namespace Bilderbude.Engine;
 /// <summary>
 /// The preference store: 32-bit integers and strings by key. A missing key reads as the caller's default.
 /// Changes are kept in memory and written by <see cref="Save"/>, which the host calls at the end of any frame
-/// in which something changed, and at quit.
+/// in which something changed, and at quit. The store remembers which keys changed, so a write can merge
+/// just those into what is on disk and leave every other key as another writer left it.
 /// </summary>
 public abstract class Prefs
 {
+    /// <summary>The longest wait, in flushes (frames), between two tries after a failed write.</summary>
+    public const int MaxRetryWait = 1800;
+
     protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
     protected Log? Log;
+
+    /// <summary>Keys set since the last successful write.</summary>
+    protected readonly HashSet<string> ChangedKeys = new(StringComparer.Ordinal);
+
+    /// <summary>Keys deleted since the last successful write.</summary>
+    protected readonly HashSet<string> RemovedKeys = new(StringComparer.Ordinal);
+
+    /// <summary>True when every key was deleted since the last successful write: the write starts empty.</summary>
+    protected bool Cleared;
+
     private bool _changed;
+    private int _retryWait;
+    private int _flushesToSkip;
 
     internal void AttachLog(Log log) => Log ??= log;
 
@@ -17,15 +33,40 @@ public abstract class Prefs
 
     public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) { Values[key] = value; _changed = true; }
+    public void SetInt(string key, int value)
+    {
+        if (Values.TryGetValue(key, out var old) && old is int i && i == value) return;
+        Values[key] = value;
+        Changed(key);
+    }
 
-    public void SetString(string key, string value) { Values[key] = value ?? ""; _changed = true; }
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        if (Values.TryGetValue(key, out var old) && old is string s && string.Equals(s, value, StringComparison.Ordinal)) return;
+        Values[key] = value;
+        Changed(key);
+    }
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public void DeleteKey(string key) { if (Values.Remove(key)) _changed = true; }
+    public void DeleteKey(string key)
+    {
+        if (!Values.Remove(key)) return;
+        ChangedKeys.Remove(key);
+        RemovedKeys.Add(key);
+        _changed = true;
+    }
 
-    public void DeleteAll() { if (Values.Count > 0) _changed = true; Values.Clear(); }
+    public void DeleteAll()
+    {
+        if (Values.Count > 0 || ChangedKeys.Count > 0) _changed = true;
+        Values.Clear();
+        ChangedKeys.Clear();
+        RemovedKeys.Clear();
+        Cleared = true;
+        _changed = true;
+    }
 
     /// <summary>Every key, in no particular order.</summary>
     public IReadOnlyCollection<string> Keys => Values.Keys;
@@ -35,15 +76,45 @@ public abstract class Prefs
     /// <summary>True when something changed since the last write.</summary>
     public bool HasChanges => _changed;
 
-    /// <summary>Writes the store if something changed since the last write.</summary>
-    public void FlushIfChanged() { if (_changed) Save(); }
+    /// <summary>How many flushes are still skipped before the next try of a write that failed.</summary>
+    public int RetryIn => _flushesToSkip;
 
-    /// <summary>Writes the store now.</summary>
+    /// <summary>Writes the store if something changed since the last write. After a failed write the next
+    /// tries come after a growing wait (doubling up to <see cref="MaxRetryWait"/> flushes), not every frame.</summary>
+    public void FlushIfChanged()
+    {
+        if (!_changed) return;
+        if (_flushesToSkip > 0) { _flushesToSkip--; return; }
+        Save();
+    }
+
+    /// <summary>Writes the store now (if anything changed).</summary>
     public void Save()
     {
-        _changed = false;
-        try { Write(); }
-        catch (Exception e) { _changed = true; Log?.Error($"Preferences could not be written: {e.Message}"); }
+        if (!_changed) return;
+        try
+        {
+            Write();
+            _changed = false;
+            ChangedKeys.Clear();
+            RemovedKeys.Clear();
+            Cleared = false;
+            _retryWait = 0;
+            _flushesToSkip = 0;
+        }
+        catch (Exception e)
+        {
+            _retryWait = Math.Clamp(_retryWait * 2, 1, MaxRetryWait);
+            _flushesToSkip = _retryWait;
+            Log?.Error($"Preferences could not be written: {e.Message}");
+        }
+    }
+
+    private void Changed(string key)
+    {
+        ChangedKeys.Add(key);
+        RemovedKeys.Remove(key);
+        _changed = true;
     }
 
     protected abstract void Write();

@@ -224,7 +224,7 @@ public static class RendererShowcase
         link.FontSize = 38;
         link.Color = Color.White;
         link.Markup = "Schrift: <b>Andika</b> – mehr auf <link=\"https://software.sil.org/andika/\"><color=#FFF59D>software.sil.org/andika</color></link>";
-        link.OnLinkClicked.AddListener(url => link.Platform.OpenUrl(url));
+        link.OnLinkClicked.AddListener(url => Bilderbude.Game.Shell.ParentsArea.OpenUrl(link.Host, url));
     }
 
     private static SceneObject Child(SceneObject parent, string name, Vector2 offset, Vector2 size)

@@ -14,7 +14,7 @@ public class FinderGamesProgressMenuManager : Behaviour
 
     protected override void Start()
     {
-        var count = Prefs.GetInt(FinderGamesSaveGameManager.CountKey(BackgroundId), 0);
+        var count = Common.StoredNumber.Read(Prefs, Log, FinderGamesSaveGameManager.CountKey(BackgroundId), 0, FinderGamesGameManager.TotalObjects);
         if (Text != null) Text.Value = FinderGamesGameManager.CounterText(count);
         UpdateCurrentState(count);
     }

@@ -81,7 +81,19 @@ public class FinderGamesSaveGameManager : Behaviour
         if (string.IsNullOrEmpty(text)) return;
         var pieces = text.Split('/');
         foreach (var p in pieces) Log.Info(p);
+        _skipped = false;
+        try { Replay(m, key, pieces); }
+        finally
+        {
+            // The next save writes the text anew from what was found: a skipped item would be gone.
+            if (_skipped) Log.Warning("Stored finder progress " + key + " had items that were skipped" + SetAside.Keep(Prefs, key, text));
+        }
+    }
 
+    private bool _skipped;
+
+    private void Replay(FinderGamesGameManager m, string key, string[] pieces)
+    {
         var visuals = pieces[0].Split('&');
         if (visuals.Length > 0 && visuals[0].Length > 0)
         {
@@ -91,6 +103,7 @@ public class FinderGamesSaveGameManager : Behaviour
                 if (!m.visualObjectsToFind.TryGetValue(id, out var o) || o == null)
                 {
                     Log.Warning($"Stored finder progress {key}: no visual object {id} in this picture; skipped.");
+                    _skipped = true;
                     continue;
                 }
                 m.currentVisualObject = o;
@@ -110,6 +123,7 @@ public class FinderGamesSaveGameManager : Behaviour
             if (!m.audioObjectsToFind.TryGetValue(id, out var o) || o == null)
             {
                 Log.Warning($"Stored finder progress {key}: no audio object {id} in this picture; skipped.");
+                _skipped = true;
                 continue;
             }
             m.currentAudioObject = o;
@@ -129,6 +143,7 @@ public class FinderGamesSaveGameManager : Behaviour
                 || !int.TryParse(item.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             {
                 Log.Warning($"Stored finder progress {key}: broken item \"{item}\" skipped.");
+                _skipped = true;
                 continue;
             }
             ids.Add(id);

@@ -51,7 +51,7 @@ public class StarCoin : Behaviour
 
     protected override void Start()
     {
-        var total = Prefs.GetInt(PLAYERPREFS_CURRENT_STARCOIN, 0) + 1;
+        var total = Math.Min(Common.StoredNumber.Read(Prefs, Log, PLAYERPREFS_CURRENT_STARCOIN, 0, Common.StoredNumber.MaxCoins) + 1, Common.StoredNumber.MaxCoins);
         Prefs.SetInt(PLAYERPREFS_CURRENT_STARCOIN, total);
         Log.Info("Sternmünze gezählt: " + total);
         Invoke(nameof(StopFlipping), 1f);

@@ -11,6 +11,6 @@ public class StarCoinManager : Behaviour
     protected override void Start()
     {
         if (Text == null) return;
-        Text.Value = Prefs.GetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN, 0).ToString(CultureInfo.InvariantCulture);
+        Text.Value = Common.StoredNumber.Read(Prefs, Log, StarCoin.PLAYERPREFS_CURRENT_STARCOIN, 0, Common.StoredNumber.MaxCoins).ToString(CultureInfo.InvariantCulture);
     }
 }

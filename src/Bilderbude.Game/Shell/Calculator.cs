@@ -7,8 +7,9 @@ namespace Bilderbude.Game.Shell;
 
 /// <summary>
 /// The gate of the parents' area: an addition question with an on-screen number pad. A correct answer hides
-/// the gate; a wrong one shows "Falsch!" in red for a second and then a new question. Parents can switch the
-/// gate off, and it stays away once when coming back from one of the area's pages.
+/// the gate; a wrong one shows "Falsch!" in red and then a new question. Each wrong answer in a row doubles
+/// the wait (1 s, 2 s, 4 s ... up to 30 s), so guessing on the pad does not get a child in. Parents can switch
+/// the gate off, and it stays away once when coming back from one of the area's pages.
 /// </summary>
 public class Calculator : Behaviour
 {
@@ -32,6 +33,17 @@ public class Calculator : Behaviour
     /// <summary>Called after a right answer, once the gate is hidden (the parents' question over other scenes).</summary>
     public Action? answeredRight;
 
+    /// <summary>The wait after the first wrong answer, and the longest wait, in seconds.</summary>
+    public const float FirstWait = 1f, LongestWait = 30f;
+
+    /// <summary>Wrong answers in a row in this run of the program (a new visit does not start afresh).</summary>
+    public static int wrongInARow;
+
+    static Calculator() => GameRuntime.RegisterReset(() => wrongInARow = 0);
+
+    /// <summary>The wait after the given number of wrong answers in a row.</summary>
+    public static float WaitAfter(int wrong) => wrong <= 1 ? FirstWait : MathF.Min(LongestWait, FirstWait * MathF.Pow(2, Math.Min(wrong - 1, 16)));
+
     /// <summary>The colour of the typed answer.</summary>
     public Color entryColor = Color.Black;
 
@@ -42,10 +54,11 @@ public class Calculator : Behaviour
 
     protected override void Start()
     {
-        if (Prefs.GetInt(SceneMenuManager.BACK_TO_PARENTS_SHARED_PREF_ID, 0) == 1)
+        // An older version kept the flag in the store, where it outlived the scene change it was meant for.
+        Prefs.DeleteKey(SceneMenuManager.BACK_TO_PARENTS_SHARED_PREF_ID);
+        if (SceneObject.Scene is { } scene && BackToParents.Take(scene))
         {
             if (calculatorObject != null) calculatorObject.SetActive(false);
-            Prefs.SetInt(SceneMenuManager.BACK_TO_PARENTS_SHARED_PREF_ID, 0);
             Log.Info("Zurück im Elternbereich: keine Frage.");
         }
         dontShowAgain = Prefs.GetInt(LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0;
@@ -98,12 +111,14 @@ public class Calculator : Behaviour
         if (answer == result)
         {
             Log.Info("Richtig: Elternbereich offen.");
+            wrongInARow = 0;
             if (calculatorObject != null) calculatorObject.SetActive(false);
             answeredRight?.Invoke();
         }
         else
         {
-            Log.Info("Falsche Antwort: " + answer);
+            wrongInARow++;
+            Log.Info("Falsche Antwort: " + answer + string.Create(CultureInfo.InvariantCulture, $" (warten: {WaitAfter(wrongInARow)} s)"));
             isWaiting = true;
             if (inputField != null)
             {
@@ -125,7 +140,7 @@ public class Calculator : Behaviour
 
     public void MakeNewArithmeticalTask()
     {
-        var random = new Random(unchecked((int)DateTime.Now.Ticks));
+        var random = Host.Random;
         firstNumber = random.Next(3, 9);
         secondNumber = random.Next(3, 9);
         result = firstNumber + secondNumber;
@@ -151,7 +166,7 @@ public class Calculator : Behaviour
 
     public IEnumerator WaitAndMakeNewArithmeticalTask()
     {
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(WaitAfter(wrongInARow));
         MakeNewArithmeticalTask();
         isWaiting = false;
     }

@@ -12,7 +12,8 @@ namespace Bilderbude.Game.Shell;
 /// </summary>
 public class SceneMenuManager : Behaviour
 {
-    /// <summary>Preference key: 1 while coming back into the parents' area from one of its pages.</summary>
+    /// <summary>Former preference key of the "back to parents" flag, which now lives in memory only
+    /// (<see cref="BackToParents"/>); a stored one is removed.</summary>
     public const string BACK_TO_PARENTS_SHARED_PREF_ID = PrefKeys.BackToParents;
 
     public SceneObject? loadingScreen;
@@ -81,7 +82,7 @@ public class SceneMenuManager : Behaviour
     /// <summary>Goes back into the parents' area without its question.</summary>
     public void LoadMenuBackToParentsMenu()
     {
-        Prefs.SetInt(BACK_TO_PARENTS_SHARED_PREF_ID, 1);
+        BackToParents.Arm(Host);
         Open(Prefs.GetString(lastLoadedSceneName, ""));
     }
 

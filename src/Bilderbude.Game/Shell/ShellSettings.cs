@@ -72,7 +72,7 @@ public sealed class ShellSettings
     {
         if (!root.TryGetProperty(name, out var v)) return fallback;
         var text = v.ValueKind == JsonValueKind.String ? v.GetString() : null;
-        if (Platform.IsWebAddress(text)) return text!;
+        if (Platform.NormalizeWebAddress(text) is { } normal) return normal;
         log?.Warning("Setting '" + name + "' is not an http or https address; using " + fallback + ".");
         return fallback;
     }

@@ -35,7 +35,6 @@ public sealed class ParentsJourney : JourneyRun
         Line("expect-pref last_loaded_scene For Parents Menu");
         Line("tap Canvas/Back Button");
         Arrive("For Parents Menu", "back from Impressum");
-        Line("expect-pref back_to_parents 0");
         // No question: the page buttons answer at once.
         Line("tap Canvas/Buecher Button");
         Arrive("Buecher");

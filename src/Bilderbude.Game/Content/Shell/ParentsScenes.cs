@@ -153,7 +153,8 @@ internal static class ParentsScenes
         text.LineSpacing = 1.1f;
         text.BestFit = true;
         text.MinFontSize = 24;
-        text.Markup = BooksText(ShellSettings.Current(scene.Host.Log).MakerUrl);
+        // The address goes into a markup tag: only its normalized form, with quotes and brackets percent-encoded.
+        text.Markup = BooksText(Platform.NormalizeWebAddress(ShellSettings.Current(scene.Host.Log).MakerUrl) ?? ShellSettings.DefaultMakerUrl);
         textObj.AddComponent<HyperLinksInText>();
     }
 

@@ -68,6 +68,8 @@ public class SaveGameManager : Behaviour
             if (s == null || s.SceneObject.IsDestroyed) continue;
             s.Save(index++);
         }
+        // Records of an earlier, larger picture go, so the store holds exactly the picture's stickers.
+        for (var i = written; i < PictureBounds.MaxStickers && Prefs.HasKey(RecordKey(n, i)); i++) Prefs.DeleteKey(RecordKey(n, i));
     }
 
     /// <summary>Rebuilds the stored picture of the current background. Broken records are skipped and logged.</summary>
@@ -81,10 +83,12 @@ public class SaveGameManager : Behaviour
         SaveableObjects.Clear();
 
         var n = CurrentBackgroundId(Prefs).ToString(Inv);
-        var count = Prefs.GetInt(n + "-" + PLAYERPREFS_SAVEABLE_OBJECT_COUNT);
+        var count = StoredCount(n);
+        var background = CameraHandler.backgroundObject;
+        Bounds? area = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
         for (var i = 0; i < count; i++)
         {
-            var key = n + "-" + i.ToString(Inv);
+            var key = RecordKey(n, i);
             var text = Prefs.GetString(key);
             _fields.Clear();
             _fields.AddRange(text.Split(';'));
@@ -93,15 +97,17 @@ public class SaveGameManager : Behaviour
             var problem = PictureRecord.Problem(_fields);
             if (problem is not null)
             {
-                Log.Warning("Stored sticker " + key + " skipped: it " + problem + ": \"" + text + "\"");
+                Log.Warning("Stored sticker " + key + " skipped: it " + problem + ": \"" + text + "\"" + SetAside.Keep(Prefs, n, text));
                 continue;
             }
             var template = Resources.Load<SceneObject>(TemplateFolder + _fields[0]);
             if (template is null)
             {
-                Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"");
+                Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"" + SetAside.Keep(Prefs, n, text));
                 continue;
             }
+            if (PictureBounds.Fit(_fields, area) is { } fitted)
+                Log.Warning("Stored sticker " + key + ": " + fitted + " out of bounds, set right: \"" + text + "\"");
             var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
             var saveable = copy.GetComponent<SaveableObject>();
             if (saveable is null)
@@ -119,6 +125,24 @@ public class SaveGameManager : Behaviour
             Log.Info(PictureRecord.Vector(copy.Transform.LocalPosition) + " " + PictureRecord.Vector(copy.Transform.LocalScale) + " " +
                      PictureRecord.Vector(copy.Transform.Position));
         }
+    }
+
+    private static string RecordKey(string background, int index) => background + "-" + index.ToString(Inv);
+
+    /// <summary>The stored number of stickers of a picture. A count that is missing, text, negative or beyond
+    /// <see cref="PictureBounds.MaxStickers"/> is logged and replaced by the number of records in a row that are
+    /// there, so no intact record is left behind by the next save.</summary>
+    private int StoredCount(string n)
+    {
+        var countKey = n + "-" + PLAYERPREFS_SAVEABLE_OBJECT_COUNT;
+        if (!Prefs.HasKey(countKey) && !Prefs.HasKey(RecordKey(n, 0))) return 0; // a picture never saved
+        var stored = Prefs.GetInt(countKey, -1);
+        if (stored >= 0 && stored <= PictureBounds.MaxStickers) return stored;
+        var found = 0;
+        while (found < PictureBounds.MaxStickers && Prefs.HasKey(RecordKey(n, found))) found++;
+        var what = Prefs.HasKey(countKey) ? "\"" + (Prefs.GetInt(countKey, int.MinValue) is var v && v != int.MinValue ? v.ToString(Inv) : Prefs.GetString(countKey)) + "\"" : "missing";
+        Log.Warning("Stored sticker count " + countKey + " is " + what + "; reading the " + found + " records there.");
+        return found;
     }
 
     /// <summary>Reads "(x, y, z)" with "." as decimal point; a part that does not read gives 0.</summary>
