@@ -130,6 +130,7 @@ internal sealed class DesktopApp
             ScreenSize = size,
         });
         _host.Backend = _renderer;
+        _host.Scenes.PreparationBudget = FramePacing.PreparationBudget;
         // Without a window, pictures (photos, --screenshot) are drawn from the draw list in software.
         platform.Capture ??= new SkiaScreenCapture(_host, new SkiaDrawListRenderer(regular, bold));
         _host.TextMeasurer = new FontMeasurer(fonts?.Regular ?? new FontMetrics(File.ReadAllBytes(regular)));
@@ -178,7 +179,7 @@ internal sealed class DesktopApp
     private int Loop(ScriptRunner? runner, bool headless)
     {
         var automated = _options.Automated;
-        var stats = new FrameStats();
+        var stats = new FrameStats(_options.Stats);
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
@@ -189,27 +190,20 @@ internal sealed class DesktopApp
             if (!headless) WindowInput(runner is null);
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
-            var dt = automated ? ScriptRunner.FrameSeconds : headless ? (float)frameSeconds : Raylib.GetFrameTime();
+            var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
+            _renderer?.Pacing.Observe(_host.Pointer.Held, _host.Pointer.Position);
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
-            if (!headless)
-            {
-                Raylib.BeginDrawing();
-                _renderer!.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
-            }
-            stats.EndFrame();
+            var shown = _renderer?.EndFrame() ?? true;
+            stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
             if (!automated || _options.RealTime)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
-                if (rest > 0.0005)
-                {
-                    if (headless) Thread.Sleep(TimeSpan.FromSeconds(rest));
-                    else Raylib.WaitTime(rest);
-                }
+                // A plain sleep: Raylib's wait spins through the end of each wait, a core's worth at rest.
+                if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
             }
         }
         if (_options.Stats) Console.WriteLine(stats.Report());
