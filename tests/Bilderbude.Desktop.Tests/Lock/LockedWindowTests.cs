@@ -14,7 +14,7 @@ public class LockedWindowTests
         Assert.True(p.WaitForOutput(Close, Patience), p.Output + p.Errors);
         // A second request keeps the one question; the game is still there and hears its keys.
         Send(p);
-        Assert.Equal(1, X11Window.Keys(p.Id, "F11"));
+        Assert.Equal(1, X11Client.Keys(p.Id, "F11"));
         Assert.True(p.WaitForOutput("Elternfrage: Zum Verlassen des Vollbilds", Patience), p.Output);
         Assert.Equal(1, p.LinesWith(Close));
         p.Terminate();
@@ -27,12 +27,13 @@ public class LockedWindowTests
         using var p = StartLocked("locked-keys");
         const string Leave = "Elternfrage: Zum Verlassen des Vollbilds";
         // The keys go to the game's own window (it is given the keyboard focus), not to other runs on the display.
-        Assert.Equal(1, X11Window.Keys(p.Id, "F11"));
-        Assert.True(p.WaitForOutput(Leave, Patience), p.Output + p.Errors);
+        // A window that has only just opened is still going into full screen and may miss a key pressed then, so
+        // the first key is pressed again until the game answers; a repeated wish keeps the one question.
+        Assert.True(KeyUntil(p, Leave, "F11"), p.Output + p.Errors);
         // The one question on the screen stands for the latest wish, and says so.
-        Assert.Equal(1, X11Window.Keys(p.Id, "Alt_L", "F4"));
+        Assert.Equal(1, X11Client.Keys(p.Id, "Alt_L", "F4"));
         Assert.True(p.WaitForOutput(Close, Patience), p.Output);
-        Assert.Equal(1, X11Window.Keys(p.Id, "Escape"));
+        Assert.Equal(1, X11Client.Keys(p.Id, "Escape"));
         Assert.True(p.WaitUntil(() => p.LinesWith(Leave) >= 2, Patience), p.Output);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
@@ -48,6 +49,16 @@ public class LockedWindowTests
         return p;
     }
 
-    private static int Send(ProgramProcess p) => X11Window.Close(p.Id);
+    private static int Send(ProgramProcess p) => X11Client.Close(p.Id);
+
+    private static bool KeyUntil(ProgramProcess p, string line, params string[] keys)
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.Equal(1, X11Client.Keys(p.Id, keys));
+            if (p.WaitForOutput(line, TimeSpan.FromSeconds(3))) return true;
+        }
+        return false;
+    }
 
 }
