@@ -205,4 +205,38 @@ public class PlacingTests
         Assert.Equal(100f, group.AnchoredPosition.Y, 0);
         f.T.Release();
     }
+    // Screen points far beyond the window's edges (a held mouse keeps reporting them): left, right, below, above.
+    [Theory]
+    [InlineData(false, -600f, 540f)]
+    [InlineData(false, 2600f, 700f)]
+    [InlineData(false, 700f, -900f)]
+    [InlineData(true, 700f, 2400f)]
+    [InlineData(true, -900f, -900f)]
+    public void A_sticker_let_go_beyond_the_edge_of_the_window_stays_inside_the_picture(bool pulled, float x, float y)
+    {
+        var f = Opened();
+        var beyond = new Vector2(x, y);
+        if (pulled)
+        {
+            f.T.Press(f.ScreenCentre(f.ItemPath(2, "Dinge1")));
+            f.T.Drag(new Vector2(900, 500), 8);
+            f.T.Drag(beyond, 8);
+            f.T.Release();
+        }
+        else
+        {
+            f.Pull(2, "Dinge1", new Vector2(900, 500));
+            f.T.Frames(5);
+            var placed = AddItem.createdObjects[0];
+            f.T.Press(f.T.ScreenOf(placed.Transform.Position));
+            f.T.Drag(beyond, 10);
+            f.T.Release();
+        }
+        f.T.Frames(5);
+        var s = Assert.Single(AddItem.createdObjects);
+        var p = s.Transform.Position;
+        // The picture is 20 x 10 world units around the origin.
+        Assert.InRange(p.X, -10f, 10f);
+        Assert.InRange(p.Y, -5f, 5f);
+    }
 }

@@ -152,7 +152,7 @@ public class AddItem : Behaviour
         if (go == null) return;
         var cam = Cam;
         var p = Pointer.Position;
-        if (cam != null) go.Transform.Position = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));
+        if (cam != null) go.Transform.Position = PictureBounds.InsidePicture(cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1)), go);
         if (p.X < ListEdge)
         {
             if (ItemUI.itemInterface != null && !ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(true);

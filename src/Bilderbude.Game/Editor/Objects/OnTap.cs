@@ -101,7 +101,7 @@ public class OnTap : Behaviour
             currentTimeDown = 0;
             if (ItemUI.HasAllButtons) StartRoutine(GlideDown());
         }
-        Transform.Position = OriginalPosition - (ClickPosition - PointerWorld());
+        Transform.Position = PictureBounds.InsidePicture(OriginalPosition - (ClickPosition - PointerWorld()), SceneObject);
     }
 
     protected override void OnMouseUp()
