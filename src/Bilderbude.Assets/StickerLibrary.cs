@@ -25,7 +25,8 @@ public sealed record StickerTextures(StickerEntry Entry, Texture2D Sticker, Text
 /// </summary>
 public sealed class StickerLibrary
 {
-    private readonly Dictionary<(string Name, int Size), StickerTextures> _made = new();
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Size), Lazy<StickerTextures?>> _made = new();
+    private int _warming;
     private readonly Log? _log;
 
     public StickerCatalog Catalog { get; }
@@ -44,12 +45,39 @@ public sealed class StickerLibrary
         _highlightKind = highlightKind;
     }
 
-    /// <summary>The textures of a sticker at a size (longest side in pixels), or null when it is unknown or its drawing is broken (logged).</summary>
+    /// <summary>The textures of a sticker at a size (longest side in pixels), or null when it is unknown or its drawing
+    /// is broken (logged). Safe from any thread: a sticker being made elsewhere is waited for, never made twice.</summary>
     public StickerTextures? Get(string name, int size = 256)
     {
         var entry = Catalog.Find(name);
         if (entry is null) return null;
-        if (_made.TryGetValue((entry.Name, size), out var t)) return t;
+        var key = (entry.Name, size);
+        if (!_made.TryGetValue(key, out var made))
+            made = _made.GetOrAdd(key, new Lazy<StickerTextures?>(() => Make(entry, size), LazyThreadSafetyMode.ExecutionAndPublication));
+        return made.Value;
+    }
+
+    /// <summary>
+    /// Starts making every sticker's textures at <paramref name="size"/> on worker threads, in the catalogue's
+    /// order, so that a preparation asking for them one by one finds them made (decoded from the cache or drawn)
+    /// instead of making each on the main thread. Once per library.
+    /// </summary>
+    public void WarmInBackground(int size = 256)
+    {
+        if (Interlocked.Exchange(ref _warming, 1) == 1) return;
+        var stickers = Catalog.Stickers;
+        var next = -1;
+        var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+        for (var w = 0; w < workers; w++)
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                for (var i = Interlocked.Increment(ref next); i < stickers.Count; i = Interlocked.Increment(ref next))
+                    Get(stickers[i].Name, size);
+            }, null);
+    }
+
+    private StickerTextures? Make(StickerEntry entry, int size)
+    {
         try
         {
             var margin = StickerArt.GlowRadius(size) + 1;
@@ -59,14 +87,12 @@ public sealed class StickerLibrary
             var glowKey = SvgRasterizer.FileCacheKey(entry.SvgPath, size, margin) + "-" + _highlightKind + radius;
             var glow = Rasterizer.Derived(glowKey, tex.Width, tex.Height, () => _highlight?.Invoke(tex) ?? StickerArt.Highlight(tex, radius));
             glow.Name = entry.Name + " highlight";
-            t = new StickerTextures(entry, tex, glow, StickerArt.Opaque(tex));
+            return new StickerTextures(entry, tex, glow, StickerArt.Opaque(tex));
         }
         catch (Exception e)
         {
             _log?.Warning($"Sticker '{entry.Name}' could not be drawn: {e.Message}");
             return null;
         }
-        _made[(entry.Name, size)] = t;
-        return t;
     }
 }

@@ -24,8 +24,9 @@ public sealed class SvgRasterizer
     public string? CacheDirectory { get; }
 
     /// <summary>How many textures came from the disk cache and how many were drawn (for diagnostics).</summary>
-    public int CacheHits { get; private set; }
-    public int Rendered { get; private set; }
+    public int CacheHits => Volatile.Read(ref _cacheHits);
+    public int Rendered => Volatile.Read(ref _rendered);
+    private int _cacheHits, _rendered;
 
     public SvgRasterizer(string? cacheDirectory = null, Log? log = null)
     {
@@ -40,9 +41,15 @@ public sealed class SvgRasterizer
     public Texture2D RasterizeFile(string svgPath, int size, int margin = 0)
     {
         var key = (Path.GetFullPath(svgPath), size, margin);
-        if (_files.TryGetValue(key, out var tex)) return tex;
-        tex = Rasterize(File.ReadAllBytes(svgPath), size, margin, Path.GetFileNameWithoutExtension(svgPath));
-        _files[key] = tex;
+        lock (_files)
+            if (_files.TryGetValue(key, out var known)) return known;
+        var tex = Rasterize(File.ReadAllBytes(svgPath), size, margin, Path.GetFileNameWithoutExtension(svgPath));
+        lock (_files)
+        {
+            // Two threads may have drawn the same file at once: both get the first one kept.
+            if (_files.TryGetValue(key, out var first)) return first;
+            _files[key] = tex;
+        }
         return tex;
     }
 
@@ -61,13 +68,13 @@ public sealed class SvgRasterizer
             var cached = TryLoadCached(cacheFile, size);
             if (cached != null)
             {
-                CacheHits++;
+                Interlocked.Increment(ref _cacheHits);
                 cached.Name = name;
                 return cached;
             }
         }
         var tex = Render(svg, size, margin, name);
-        Rendered++;
+        Interlocked.Increment(ref _rendered);
         if (cacheFile != null)
         {
             CacheWriter.WriteLater(cacheFile, tex, _log);
@@ -88,12 +95,12 @@ public sealed class SvgRasterizer
             var cached = TryLoadCached(cacheFile, Math.Max(width, height));
             if (cached != null && cached.Width == width && cached.Height == height)
             {
-                CacheHits++;
+                Interlocked.Increment(ref _cacheHits);
                 return cached;
             }
         }
         var tex = make();
-        Rendered++;
+        Interlocked.Increment(ref _rendered);
         if (cacheFile != null)
         {
             CacheWriter.WriteLater(cacheFile, tex, _log);

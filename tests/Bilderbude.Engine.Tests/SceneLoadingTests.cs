@@ -51,6 +51,31 @@ public class SceneLoadingTests
         Assert.Contains(0.45f, loading);
     }
 
+    [Theory]
+    [InlineData(0, 6)]          // one step a frame, then the frame that finds the steps done
+    [InlineData(3_600_000, 1)]  // every step in the first frame
+    public void With_a_time_budget_preparation_runs_several_steps_a_frame_and_still_reports_progress_to_0_9(int budgetMs, int loadingFrames)
+    {
+        var steps = 0;
+        IEnumerable<float> Prepare() { for (var i = 1; i <= 5; i++) { steps++; yield return i / 5f; } }
+        var t = TwoScenes(Prepare);
+        t.Host.Scenes.PreparationBudget = TimeSpan.FromMilliseconds(budgetMs);
+        var op = t.Host.Scenes.LoadSceneAsync("B")!;
+        var seen = new List<float>();
+        while (!op.IsDone && seen.Count < 20)
+        {
+            t.Frame();
+            if (!op.IsDone) seen.Add(op.Progress);
+        }
+        Assert.Equal(5, steps);
+        Assert.Equal("B", t.Host.ActiveScene.Name);
+        Assert.NotNull(t.Find("In B"));
+        Assert.Equal(seen.OrderBy(x => x), seen);
+        Assert.All(seen, p => Assert.InRange(p, 0f, 0.9f));
+        Assert.Equal(0.9f, seen[^1], 4);
+        Assert.Equal(loadingFrames, seen.Count);
+    }
+
     [Fact]
     public void LoadSceneAsync_waits_at_0_9_while_activation_is_held_back()
     {

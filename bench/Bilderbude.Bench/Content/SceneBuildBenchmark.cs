@@ -15,7 +15,7 @@ public class SceneBuildBenchmark
     private string _warm = "";
     private string _cold = "";
 
-    [Params("Start", "Choose Background Menu", "Predefined Background")]
+    [Params("Start", "Choose Background Menu", "Predefined Background", "Finder Games Playground")]
     public string Scene { get; set; } = "";
 
     [GlobalSetup]
@@ -47,7 +47,7 @@ public class SceneBuildBenchmark
     {
         var host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(1280, 800) });
         GameSetup.Register(host, dataDir);
-        host.Prefs.SetInt("clicked_background_id", 22);
+        host.Prefs.SetInt("clicked_background_id", Scene == "Finder Games Playground" ? 28 : 22);
         host.Prefs.SetInt("choose_background_id", 5);
         host.Scenes.LoadSceneImmediate(Scene);
         host.Step(1 / 60f);

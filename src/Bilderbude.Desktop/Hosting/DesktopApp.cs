@@ -36,6 +36,7 @@ internal sealed class DesktopApp
     private RaylibRenderer? _renderer;
     private InstanceGuard? _guard;
     private WindowEvents? _events;
+    private WindowLock? _windowLock;
 
     private DesktopApp(CommandLineOptions options, Log log)
     {
@@ -129,6 +130,7 @@ internal sealed class DesktopApp
             ScreenSize = size,
         });
         _host.Backend = _renderer;
+        _host.Scenes.PreparationBudget = FramePacing.PreparationBudget;
         // Without a window, pictures (photos, --screenshot) are drawn from the draw list in software.
         platform.Capture ??= new SkiaScreenCapture(_host, new SkiaDrawListRenderer(regular, bold));
         _host.TextMeasurer = new FontMeasurer(fonts?.Regular ?? new FontMetrics(File.ReadAllBytes(regular)));
@@ -144,6 +146,7 @@ internal sealed class DesktopApp
             if (_options.Layout is { } layout) File.WriteAllText(layout, ""); // checked writable above
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
+            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
@@ -176,37 +179,31 @@ internal sealed class DesktopApp
     private int Loop(ScriptRunner? runner, bool headless)
     {
         var automated = _options.Automated;
-        var stats = new FrameStats();
+        var stats = new FrameStats(_options.Stats);
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (_events is { CloseRequested: true }) break;
+            // Each close request is asked once; with the parents' lock the game answers after its question.
+            if (_events is not null && _events.TakeCloseRequest() && _windowLock!.MayClose()) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
-            var dt = automated ? ScriptRunner.FrameSeconds : headless ? (float)frameSeconds : Raylib.GetFrameTime();
+            var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
+            _renderer?.Pacing.Observe(_host.Pointer.Held, _host.Pointer.Position);
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
-            if (!headless)
-            {
-                Raylib.BeginDrawing();
-                _renderer!.Present(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                Raylib.EndDrawing();
-            }
-            stats.EndFrame();
+            var shown = _renderer?.EndFrame() ?? true;
+            stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
             if (!automated || _options.RealTime)
             {
                 var rest = frameSeconds - stats.ElapsedInFrame;
-                if (rest > 0.0005)
-                {
-                    if (headless) Thread.Sleep(TimeSpan.FromSeconds(rest));
-                    else Raylib.WaitTime(rest);
-                }
+                // A plain sleep: Raylib's wait spins through the end of each wait, a core's worth at rest.
+                if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
             }
         }
         if (_options.Stats) Console.WriteLine(stats.Report());
@@ -215,7 +212,7 @@ internal sealed class DesktopApp
 
     private void WindowInput(bool pointerFromWindow)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _windowLock?.ReadKeys();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
         if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);

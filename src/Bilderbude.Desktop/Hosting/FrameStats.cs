@@ -1,29 +1,58 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Text;
 
 namespace Bilderbude.Desktop.Hosting;
 
 /// <summary>Frame times for the --stats report: the work of a frame (input, update, drawing, showing), without
-/// the wait for the next frame's turn.</summary>
+/// the wait for the next frame's turn; per scene the number of frames and of frames drawn, the median, 95th
+/// percentile and slowest work, the process's CPU time per frame, and the peak working set.</summary>
 internal sealed class FrameStats
 {
+    private sealed class SceneFigures(string name)
+    {
+        public readonly string Name = name;
+        public readonly List<float> Work = new(4096);
+        public readonly List<float> DrawnWork = new(4096);
+        public int Drawn;
+        public TimeSpan Cpu;
+    }
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _frameStart;
+    private readonly List<SceneFigures> _scenes = new();
+    private readonly Process _self = Process.GetCurrentProcess();
+    private readonly bool _detailed;
+    private SceneFigures? _current;
+    private long _frameStart, _lastFrameStart;
+    private TimeSpan _cpuAtStart;
     private double _total, _max;
     private int _frames;
     private long _allocatedAtFirst, _allocated;
 
+    /// <param name="detailed">Keeps every frame's figures per scene (for the report; off, nothing is kept).</param>
+    public FrameStats(bool detailed) => _detailed = detailed;
+
     /// <summary>Milliseconds from process start to the first frame on screen.</summary>
     public double? FirstFrameMs { get; private set; }
 
-    public void BeginFrame() => _frameStart = _clock.ElapsedTicks;
+    public void BeginFrame()
+    {
+        _lastFrameStart = _frameStart;
+        _frameStart = _clock.ElapsedTicks;
+        _cpuAtStart = CpuTime();
+    }
 
-    public void EndFrame()
+    /// <summary>Real seconds from the start of the previous frame to this one's (one frame's worth at first).</summary>
+    public float SecondsSinceLastFrame(float firstFrame)
+        => _lastFrameStart == 0 && FirstFrameMs is null ? firstFrame : (float)((_frameStart - _lastFrameStart) / (double)Stopwatch.Frequency);
+
+    public void EndFrame(string scene, bool drawn)
     {
         var ms = (_clock.ElapsedTicks - _frameStart) * 1000.0 / Stopwatch.Frequency;
         if (FirstFrameMs is null)
         {
-            FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            FirstFrameMs = (DateTime.Now - _self.StartTime).TotalMilliseconds;
             _allocatedAtFirst = GC.GetTotalAllocatedBytes();
             return; // the first frame makes the textures and atlases; it is counted in the start time
         }
@@ -31,11 +60,59 @@ internal sealed class FrameStats
         _total += ms;
         if (ms > _max) _max = ms;
         _allocated = GC.GetTotalAllocatedBytes() - _allocatedAtFirst;
+        if (!_detailed) return;
+        if (_current is null || _current.Name != scene)
+        {
+            _current = _scenes.Find(s => s.Name == scene);
+            if (_current is null) _scenes.Add(_current = new SceneFigures(scene));
+        }
+        _current.Work.Add((float)ms);
+        if (drawn)
+        {
+            _current.Drawn++;
+            _current.DrawnWork.Add((float)ms);
+        }
+        _current.Cpu += CpuTime() - _cpuAtStart;
     }
 
     /// <summary>Seconds of work in the frame so far.</summary>
     public double ElapsedInFrame => (_clock.ElapsedTicks - _frameStart) / (double)Stopwatch.Frequency;
 
-    public string Report() => string.Create(CultureInfo.InvariantCulture,
-        $"Stats: first frame {FirstFrameMs ?? 0:0} ms after start; {_frames} more frames, average {(_frames == 0 ? 0 : _total / _frames):0.00} ms, slowest {_max:0.00} ms, {(_frames == 0 ? 0 : _allocated / _frames)} bytes allocated a frame; peak working set {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB");
+    // The calling thread's CPU time would miss the graphics driver's and the writers' threads: the process's
+    // counts, read without allocating.
+    private TimeSpan CpuTime()
+    {
+        if (!_detailed || getrusage(0, out var u) != 0) return TimeSpan.Zero;
+        return TimeSpan.FromMicroseconds((u.UserSeconds + u.SystemSeconds) * 1_000_000.0 + u.UserMicros + u.SystemMicros);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct RUsage
+    {
+        public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
+        private long _maxrss, _ixrss, _idrss, _isrss, _minflt, _majflt, _nswap, _inblock, _oublock, _msgsnd, _msgrcv, _nsignals, _nvcsw, _nivcsw;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    private static extern int getrusage(int who, out RUsage usage);
+
+    public string Report()
+    {
+        var peak = _self.PeakWorkingSet64 / (1024.0 * 1024.0);
+        var text = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
+            $"Stats: first frame {FirstFrameMs ?? 0:0} ms after start; {_frames} more frames, average {(_frames == 0 ? 0 : _total / _frames):0.00} ms, slowest {_max:0.00} ms, {(_frames == 0 ? 0 : _allocated / _frames)} bytes allocated a frame; peak working set {peak:0} MB"));
+        foreach (var s in _scenes)
+        {
+            var sorted = s.Work.ToArray();
+            Array.Sort(sorted);
+            var drawn = s.DrawnWork.ToArray();
+            Array.Sort(drawn);
+            text.AppendLine();
+            text.Append(string.Create(CultureInfo.InvariantCulture,
+                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame"));
+        }
+        return text.ToString();
+    }
+
+    private static float Percentile(float[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

@@ -8,23 +8,34 @@ using RlColor = Raylib_cs.Color;
 namespace Bilderbude.Desktop.Rendering;
 
 /// <summary>
-/// Draws the game's draw list with Raylib's immediate-mode batcher, and nothing else. Each frame goes into an
-/// off-screen target of the window's size first, which is then shown; so a capture at the end of the frame
-/// reads exactly the frame just drawn. Positions in the list are screen pixels with y up: in a Raylib target
-/// y runs down, so every y is flipped against the target's height.
+/// Draws the game's draw list with Raylib straight into the window's back buffer, and only when it differs
+/// from the list last shown: an unchanged frame costs a comparison, no drawing and no buffer swap. A capture
+/// reads the back buffer of the frame just drawn (drawing the last list again when this frame drew nothing).
+/// Positions in the list are screen pixels with y up, while Raylib's y runs down: every y is flipped against
+/// the window's height.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
 
+    /// <summary>The whole picture is drawn again after this many seconds all the same, in case the window
+    /// system lost what was shown (another window passed over it).</summary>
+    public const double RefreshSeconds = 5.0;
+
     private readonly TextureCache _textures = new();
     private readonly FontSet _fonts;
     private readonly ShineShader _shine;
     private readonly uint _white;
-    private RenderTexture2D _frame;
-    private bool _hasFrame;
-    private float _height;
+    private readonly DrawListSnapshot _shown = new();
+    private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
+    private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
+    private DrawList? _list;
+    private bool _frameOpen;
+    private bool? _keepsPicture;
+    private bool _limited;
+    private Rect _area;
+    private float _height, _width;
     private bool _clipOn;
     private Rect _clip;
 
@@ -40,37 +51,103 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
     public ITextMeasurer? Measurer { get; set; }
 
-    /// <summary>The size of the last frame drawn.</summary>
-    public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
-    public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
+    /// <summary>How often changed frames are drawn.</summary>
+    public DrawPacing Pacing { get; } = new();
+
+    /// <summary>Frames actually drawn (an unchanged frame is not).</summary>
+    public long DrawnFrames { get; private set; }
+
+    /// <summary>Frames drawn whole (the others only where they changed).</summary>
+    public long FullFrames { get; private set; }
 
     public void Render(DrawList list)
     {
-        var w = Math.Max(1, (int)list.ScreenSize.X);
-        var h = Math.Max(1, (int)list.ScreenSize.Y);
-        if (!_hasFrame || _frame.Texture.Width != w || _frame.Texture.Height != h)
-        {
-            if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
-            _frame = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(_frame.Texture, TextureFilter.Point);
-            _hasFrame = true;
-        }
-        Raylib.BeginTextureMode(_frame);
-        Draw(list, h);
-        Raylib.EndTextureMode();
-        _textures.EndFrame();
+        _list = list;
+        _keepsPicture ??= ProbeKeepsPicture();
+        var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
+        if (!refresh && _sinceDrawn.Elapsed.TotalSeconds < Pacing.MinSecondsBetweenDraws) return;
+        var change = refresh ? DrawListChange.Everything : _shown.Compare(list, _areas);
+        if (change == DrawListChange.None) return;
+        DrawToWindow(list, change == DrawListChange.Area && _keepsPicture == true ? _areas : null);
     }
 
-    /// <summary>Shows the last frame in the window (between BeginDrawing and EndDrawing).</summary>
-    public void Present(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Whether the window's back buffer still holds the last frame after it was shown: true where showing
+    /// copies the buffer out (software drawing, where every pixel drawn costs), so a frame that changed in one
+    /// place need only be drawn there. Told by two frames of near black, a step of blue apart, then reading
+    /// back what the buffer holds.
+    /// </summary>
+    private bool ProbeKeepsPicture()
     {
-        Raylib.ClearBackground(RlColor.Black);
-        if (!_hasFrame) return;
-        var t = _frame.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, windowWidth, windowHeight), Vector2.Zero, 0, RlColor.White);
+        for (var blue = 1; blue <= 2; blue++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RlColor(0, 0, blue, 255));
+            Raylib.EndDrawing();
+        }
+        Raylib.BeginDrawing();
+        _frameOpen = true;
+        var px = (byte*)Rlgl.ReadScreenPixels(1, 1);
+        try { return px[0] == 0 && px[1] == 0 && px[2] == 2; }
+        finally { Raylib.MemFree(px); }
     }
 
-    public EngineTexture? CaptureScreen() => _hasFrame ? ReadBack(_frame, opaque: true) : null;
+    private void DrawToWindow(DrawList list, List<Rect>? areas = null)
+    {
+        if (!_frameOpen) Raylib.BeginDrawing();
+        _frameOpen = true;
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        _textures.BeginFrame(whole: areas is null);
+        if (areas is null)
+        {
+            Draw(list, h);
+            FullFrames++;
+            _sinceFull.Restart();
+        }
+        else foreach (var a in areas) Draw(list, h, a);
+        _shown.Take(list);
+        _textures.EndFrame();
+        _sinceDrawn.Restart();
+        DrawnFrames++;
+    }
+
+    /// <summary>Ends the frame: shows what it drew, or only reads the window's input when it drew nothing.
+    /// True when a picture was shown.</summary>
+    public bool EndFrame()
+    {
+        if (!_frameOpen)
+        {
+            Raylib.PollInputEvents();
+            return false;
+        }
+        _frameOpen = false;
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>The window's picture must be drawn afresh at the next frame (it was resized or uncovered).</summary>
+    public void Invalidate() => _shown.Invalidate();
+
+    public EngineTexture? CaptureScreen()
+    {
+        if (_list is null) return null;
+        // After a swap the back buffer holds nothing defined: the frame is drawn there again to be read.
+        if (!_frameOpen) DrawToWindow(_list);
+        Rlgl.DrawRenderBatchActive();
+        int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
+        var data = (byte*)Rlgl.ReadScreenPixels(w, h);
+        var pixels = new Color32[w * h];
+        try
+        {
+            // The screen is read top row first; a game texture's row 0 is the bottom row.
+            fixed (Color32* dst = pixels)
+                for (var y = 0; y < h; y++)
+                    Buffer.MemoryCopy(data + (long)(h - 1 - y) * w * 4, dst + (long)y * w, w * 4L, w * 4L);
+        }
+        finally { Raylib.MemFree(data); }
+        for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
+        return new EngineTexture(w, h, pixels) { Name = "Screen" };
+    }
 
     public EngineTexture? RenderOffscreen(DrawList list, int width, int height)
     {
@@ -81,12 +158,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             Raylib.BeginTextureMode(target);
             Draw(list, height);
             Raylib.EndTextureMode();
-            return ReadBack(target, opaque: false);
+            return ReadBack(target);
         }
         finally { Raylib.UnloadRenderTexture(target); }
     }
 
-    private static EngineTexture ReadBack(RenderTexture2D target, bool opaque)
+    private static EngineTexture ReadBack(RenderTexture2D target)
     {
         var w = target.Texture.Width; var h = target.Texture.Height;
         // The target's first row is its bottom row, which is row 0 of a game texture as well.
@@ -97,26 +174,34 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             fixed (Color32* dst = pixels) Buffer.MemoryCopy(data, dst, pixels.Length * 4L, pixels.Length * 4L);
         }
         finally { Raylib.MemFree(data); }
-        if (opaque)
-            for (var i = 0; i < pixels.Length; i++) pixels[i].A = 255;
         return new EngineTexture(w, h, pixels) { Name = "Screen" };
     }
 
-    private void Draw(DrawList list, int targetHeight)
+    /// <summary>Draws the list; with <paramref name="area"/>, only the pixels inside it (a little larger, for
+    /// the edges' smoothing), leaving the rest of the target as it was.</summary>
+    private void Draw(DrawList list, int targetHeight, Rect? area = null)
     {
         _height = targetHeight;
+        _width = list.ScreenSize.X;
+        _clipOn = false;
+        _limited = area is not null;
+        if (area is { } a)
+        {
+            _area = Rect.MinMax(MathF.Floor(a.XMin) - 2, MathF.Floor(a.YMin) - 2, MathF.Ceiling(a.XMax) + 2, MathF.Ceiling(a.YMax) + 2);
+            SetClip(false, default);
+        }
         Raylib.ClearBackground(ToRl(list.ClearColor));
         // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Mirrored sprites (negative scale, half turns about y) turn their quads round: draw both faces.
         Rlgl.DisableBackfaceCulling();
-        _clipOn = false;
         var commands = list.Commands;
         var vertices = list.Vertices;
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            if (_limited && c.Kind != DrawKind.Text && !Touches(vertices.Slice(c.VertexStart, c.VertexCount), _area)) continue;
             SetClip(c.Clipped, c.Clip);
             var shine = c.Material is { } m && m.Shader == ShineShader.Name && _shine.IsValid;
             if (shine) _shine.Begin(c.Material!);
@@ -134,14 +219,28 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             }
             if (shine) ShineShader.End();
         }
+        _limited = false;
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
 
+    private static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
+    {
+        if (v.IsEmpty) return false;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        DrawListSnapshot.Grow(v, ref x0, ref y0, ref x1, ref y1);
+        return x1 >= area.XMin && x0 <= area.XMax && y1 >= area.YMin && y0 <= area.YMax;
+    }
+
     private void SetClip(bool on, Rect r)
     {
+        if (_limited)
+        {
+            r = on ? Rect.MinMax(MathF.Max(r.XMin, _area.XMin), MathF.Max(r.YMin, _area.YMin), MathF.Min(r.XMax, _area.XMax), MathF.Min(r.YMax, _area.YMax)) : _area;
+            on = true;
+        }
         if (on == _clipOn && (!on || r == _clip)) return;
         Rlgl.DrawRenderBatchActive();
         if (on)
@@ -158,13 +257,17 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     }
 
     /// <summary>Quads, or triangles sent as quads whose last corner repeats: the batcher keeps one draw mode
-    /// throughout, since a change of mode would drop the bound texture.</summary>
+    /// throughout, since a change of mode would drop the bound texture. A quad wholly off the screen is not
+    /// sent; a plain textured quad is cut down to the part of its texture that is not clear, since on a software
+    /// renderer every clear pixel blended costs as much as a visible one.</summary>
     private void DrawVertices(ReadOnlySpan<DrawVertex> v, EngineTexture? texture, bool triangles)
     {
         var group = triangles ? 3 : 4;
         var count = v.Length - v.Length % group;
         if (count == 0) return;
-        var tex = texture is null ? _white : _textures.Get(texture);
+        float ou0 = 0, ov0 = 0, ou1 = 1, ov1 = 1;
+        var tex = texture is null ? _white : _textures.Get(texture, out ou0, out ov0, out ou1, out ov1);
+        var trim = !triangles && texture is not null && (ou0 > 0 || ov0 > 0 || ou1 < 1 || ov1 < 1);
         var h = _height;
         var chunk = ChunkVertices / 12 * group;
         for (var start = 0; start < count; start += chunk)
@@ -173,17 +276,72 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             Rlgl.CheckRenderBatchLimit(n / group * 4);
             Rlgl.SetTexture(tex);
             Rlgl.Begin(DrawMode.Quads);
-            for (var i = start; i < start + n; i++)
+            for (var i = start; i < start + n; i += group)
             {
-                ref readonly var p = ref v[i];
-                var col = p.Color.ToColor32();
-                Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
-                Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
-                if (triangles && (i - start) % 3 == 2) Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
+                var q = v.Slice(i, group);
+                if (OffScreen(q)) continue;
+                if (trim && TrimmedQuad(q, ou0, ov0, ou1, ov1, h)) continue;
+                for (var k = 0; k < group; k++)
+                {
+                    ref readonly var p = ref q[k];
+                    var col = p.Color.ToColor32();
+                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+                    Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                    Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
+                    if (triangles && k == 2) Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
+                }
             }
             Rlgl.End();
         }
+    }
+
+    /// <summary>True for a quad wholly off the screen or wholly see-through (all its corners clear).</summary>
+    private bool OffScreen(ReadOnlySpan<DrawVertex> q)
+    {
+        var clear = true;
+        foreach (ref readonly var p in q) clear &= p.Color.A <= 0f;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        DrawListSnapshot.Grow(q, ref x0, ref y0, ref x1, ref y1);
+        return clear || x1 < 0 || y1 < 0 || x0 > _width || y0 > _height;
+    }
+
+    /// <summary>
+    /// Sends a quad cut to the texture's visible box and returns true; false when the quad is not a plain one
+    /// (its corners' texture coordinates do not span a box in the list's corner order, or its corners differ in
+    /// colour), to be sent whole. A quad that shows nothing of its texture is dropped (true, nothing sent).
+    /// </summary>
+    private static bool TrimmedQuad(ReadOnlySpan<DrawVertex> q, float ou0, float ov0, float ou1, float ov1, float h)
+    {
+        ref readonly var a = ref q[0];
+        ref readonly var b = ref q[1];
+        ref readonly var c = ref q[2];
+        ref readonly var d = ref q[3];
+        if (b.Uv.X != c.Uv.X || a.Uv.X != d.Uv.X || a.Uv.Y != b.Uv.Y || c.Uv.Y != d.Uv.Y) return false;
+        if (!a.Color.Equals(b.Color) || !a.Color.Equals(c.Color) || !a.Color.Equals(d.Color)) return false;
+        float u0 = a.Uv.X, u1 = b.Uv.X, v0 = a.Uv.Y, v1 = d.Uv.Y;
+        if (u0 == u1 || v0 == v1) return false;
+        var lo = MathF.Max(MathF.Min(u0, u1), ou0); var hi = MathF.Min(MathF.Max(u0, u1), ou1);
+        var bottom = MathF.Max(MathF.Min(v0, v1), ov0); var top = MathF.Min(MathF.Max(v0, v1), ov1);
+        if (lo >= hi || bottom >= top) return true;
+        // Where the cut box lies along the quad's own edges, 0 at corner a and 1 at the far corner.
+        float s0 = (lo - u0) / (u1 - u0), s1 = (hi - u0) / (u1 - u0);
+        float t0 = (bottom - v0) / (v1 - v0), t1 = (top - v0) / (v1 - v0);
+        if (s0 > s1) (s0, s1) = (s1, s0);
+        if (t0 > t1) (t0, t1) = (t1, t0);
+        var col = a.Color.ToColor32();
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Corner(in a, in b, in c, in d, s0, t0, h);
+        Corner(in a, in b, in c, in d, s1, t0, h);
+        Corner(in a, in b, in c, in d, s1, t1, h);
+        Corner(in a, in b, in c, in d, s0, t1, h);
+        return true;
+    }
+
+    private static void Corner(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d, float s, float t, float h)
+    {
+        var p = (1 - s) * (1 - t) * a.Position + s * (1 - t) * b.Position + s * t * c.Position + (1 - s) * t * d.Position;
+        Rlgl.TexCoord2f(a.Uv.X + s * (b.Uv.X - a.Uv.X), a.Uv.Y + t * (d.Uv.Y - a.Uv.Y));
+        Rlgl.Vertex2f(p.X, h - p.Y);
     }
 
     private void DrawText(in DrawCommand c)
@@ -265,7 +423,5 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     {
         _textures.Dispose();
         _shine.Dispose();
-        if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
-        _hasFrame = false;
     }
 }

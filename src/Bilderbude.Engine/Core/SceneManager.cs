@@ -2,8 +2,8 @@ namespace Bilderbude.Engine;
 
 /// <summary>
 /// Scenes by name: a registry of builders, loading at once (applied at the start of the next frame) or
-/// asynchronously (the builder's preparation steps run one per frame, the old scene stays until the new
-/// one replaces it).
+/// asynchronously (the builder's preparation steps run as many a frame as fit in
+/// <see cref="PreparationBudget"/>, at least one; the old scene stays until the new one replaces it).
 /// </summary>
 public sealed class SceneManager
 {
@@ -17,6 +17,10 @@ public sealed class SceneManager
     public sealed record SceneDefinition(string Name, Action<Scene> Build, Func<IEnumerable<float>>? Prepare);
 
     internal SceneManager(GameHost host) => _host = host;
+
+    /// <summary>Main-thread time a frame gives to a scene's preparation: steps run while it lasts (one at least,
+    /// so zero means one step a frame). The loading screen still shows each frame's true progress.</summary>
+    public TimeSpan PreparationBudget { get; set; }
 
     /// <summary>The scene that is running; an empty scene named "" before the first load.</summary>
     public Scene ActiveScene { get; internal set; } = null!;
@@ -79,14 +83,16 @@ public sealed class SceneManager
         if (op is null) return;
         if (_preload is not null)
         {
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
             bool more;
-            try { more = _preload.MoveNext(); }
-            catch (Exception e) { _host.Log.Exception(e); more = false; }
-            if (more)
+            do
             {
-                op.Progress = 0.9f * Math.Clamp(_preload.Current, 0f, 1f);
-                return;
+                try { more = _preload.MoveNext(); }
+                catch (Exception e) { _host.Log.Exception(e); more = false; }
+                if (more) op.Progress = 0.9f * Math.Clamp(_preload.Current, 0f, 1f);
             }
+            while (more && System.Diagnostics.Stopwatch.GetElapsedTime(started) < PreparationBudget);
+            if (more) return;
             _preload.Dispose();
             _preload = null;
             op.Progress = 0.9f;

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
 namespace Bilderbude.Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -7,12 +10,26 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The game's log: ordinary lines, warnings and errors, to the console and optionally a file; every line is
-/// also kept in a bounded buffer that tests read.
+/// also kept in a bounded buffer that tests read. Console and file are written by a background writer from a
+/// bounded queue, so a burst of lines never costs the frame that logs them; an error line waits until it and
+/// everything before it is written, and <see cref="Close"/> writes what is left. Writing never throws: a full
+/// disk or a vanished file costs lines, not the game.
 /// </summary>
 public class Log
 {
+    /// <summary>Lines waiting for the writer beyond this many are dropped (and counted in a later line).</summary>
+    public const int QueueCapacity = 50_000;
+
     private readonly object _lock = new();
     private readonly List<LogEntry> _entries = new();
+    private readonly object _queueLock = new();
+    private readonly object _fileLock = new();
+    private Queue<string> _queue = new();
+    private Queue<string> _writing = new();
+    private Thread? _writer;
+    private long _queued, _written;
+    private int _dropped;
+    private bool _closing;
     private StreamWriter? _file;
     private string? _filePath;
     private long _fileBytes;
@@ -29,37 +46,106 @@ public class Log
 
     public Log(bool toConsole = false) => ToConsole = toConsole;
 
-    /// <summary>Appends every line to this file as well (the directory is made when missing).</summary>
+    /// <summary>Appends every line to this file as well (the directory is made when missing). A symbolic link
+    /// in the file's place is removed, never followed, so the log cannot be pointed at another file.</summary>
     public void OpenFile(string path)
     {
-        try
+        Flush();
+        string? problem = null;
+        lock (_fileLock)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            _fileBytes = stream.Length;
-            _file = new StreamWriter(stream) { AutoFlush = true };
-            _filePath = path;
+            try
+            {
+                try { _file?.Dispose(); } catch (Exception) { }
+                _file = null;
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                var stream = OpenNoFollow(path, out var replacedLink);
+                _fileBytes = stream.CanSeek ? stream.Length : 0;
+                _file = new StreamWriter(stream) { AutoFlush = false };
+                _filePath = path;
+                if (replacedLink) problem = $"The log file {path} was a symbolic link; the link was removed and a plain file started.";
+            }
+            catch (Exception e)
+            {
+                _file = null;
+                problem = $"Log file not writable: {e.Message}";
+            }
         }
-        catch (Exception e) { Warning($"Log file not writable: {e.Message}"); }
+        if (problem is not null) Warning(problem);
     }
 
-    private void RotateIfFull()
+    private static FileStream OpenNoFollow(string path, out bool replacedLink)
     {
-        if (_file is null || _filePath is null || _fileBytes < MaxFileBytes) return;
-        try
+        replacedLink = false;
+        if (new FileInfo(path).LinkTarget is not null)
         {
-            _file.Dispose();
-            _file = null;
-            File.Move(_filePath, _filePath + ".1", true);
+            File.Delete(path); // the link itself, not what it points at
+            replacedLink = true;
         }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
-        var path = _filePath;
-        _filePath = null;
-        OpenFile(path);
+        if (NoFollowFlag() is { } noFollow)
+        {
+            // Opened with O_NOFOLLOW, so a link planted between the check and the open is refused, not followed.
+            var fd = open(path, OWrOnly | OCreat | OAppend | OCloExec | noFollow, Convert.ToInt32("600", 8));
+            if (fd < 0) throw new IOException($"{path} cannot be opened (error {Marshal.GetLastPInvokeError()})");
+            return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
+        }
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }
 
-    public void Close() { lock (_lock) { _file?.Dispose(); _file = null; } }
+    private const int OWrOnly = 1, OCreat = 0x40, OAppend = 0x400, OCloExec = 0x80000;
+
+    private static int? NoFollowFlag()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        return RuntimeInformation.ProcessArchitecture switch
+        {
+            Architecture.X64 or Architecture.X86 => 0x20000,
+            Architecture.Arm64 or Architecture.Arm => 0x8000,
+            _ => null,
+        };
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    /// <summary>Writes what is queued and closes the file. Never throws.</summary>
+    public void Close()
+    {
+        Flush();
+        Thread? writer;
+        lock (_queueLock)
+        {
+            _closing = true;
+            writer = _writer;
+            Monitor.PulseAll(_queueLock);
+        }
+        writer?.Join(TimeSpan.FromSeconds(2));
+        lock (_fileLock)
+        {
+            try { _file?.Dispose(); }
+            catch (Exception) { /* a full disk loses the last lines, never the game */ }
+            _file = null;
+        }
+        lock (_queueLock) { _writer = null; _closing = false; }
+    }
+
+    /// <summary>Waits (a little while at most) until every line logged so far is written.</summary>
+    public void Flush()
+    {
+        lock (_queueLock)
+        {
+            if (_writer is null) return;
+            var target = _queued;
+            var deadline = Environment.TickCount64 + 2000;
+            Monitor.PulseAll(_queueLock);
+            while (_written < target)
+            {
+                var left = deadline - Environment.TickCount64;
+                if (left <= 0) return;
+                Monitor.Wait(_queueLock, (int)left);
+            }
+        }
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
@@ -72,19 +158,95 @@ public class Log
         {
             if (_entries.Count >= Capacity) _entries.RemoveRange(0, Capacity / 10 + 1);
             _entries.Add(new LogEntry(level, message));
-            var line = level == LogLevel.Info ? message : $"[{level}] {message}";
-            if (ToConsole) Console.WriteLine(line);
-            if (_file is not null)
+        }
+        if (!ToConsole && _file is null) return;
+        var line = level == LogLevel.Info ? message : $"[{level}] {message}";
+        lock (_queueLock)
+        {
+            if (_queue.Count >= QueueCapacity) { _dropped++; return; }
+            _queue.Enqueue(line);
+            _queued++;
+            Monitor.PulseAll(_queueLock);
+        }
+        StartWriter();
+        if (level == LogLevel.Error) Flush();
+    }
+
+    private void StartWriter()
+    {
+        lock (_queueLock)
+        {
+            if (_writer is not null) return;
+            _writer = new Thread(WriteLoop) { IsBackground = true, Name = "Log writer" };
+            _writer.Start();
+        }
+    }
+
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            int dropped;
+            lock (_queueLock)
             {
-                try
-                {
-                    _file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
-                    _fileBytes += line.Length + 25;
-                    RotateIfFull();
-                }
-                catch (IOException) { }
+                while (_queue.Count == 0 && !_closing) Monitor.Wait(_queueLock);
+                if (_queue.Count == 0) return;
+                (_queue, _writing) = (_writing, _queue);
+                dropped = _dropped;
+                _dropped = 0;
+            }
+            var count = _writing.Count;
+            if (dropped > 0) WriteLine($"[Warning] {dropped} log lines were dropped: the log could not keep up.");
+            while (_writing.Count > 0) WriteLine(_writing.Dequeue());
+            lock (_fileLock)
+            {
+                try { _file?.Flush(); }
+                catch (Exception) { /* a full disk: the lines are lost, the game goes on */ }
+            }
+            lock (_queueLock)
+            {
+                _written += count;
+                Monitor.PulseAll(_queueLock);
             }
         }
+    }
+
+    private void WriteLine(string line)
+    {
+        try
+        {
+            if (ToConsole) Console.WriteLine(line);
+        }
+        catch (Exception) { /* a closed console */ }
+        lock (_fileLock)
+        {
+            if (_file is null) return;
+            try
+            {
+                _file.Write($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} ");
+                _file.WriteLine(line);
+                _fileBytes += line.Length + 25;
+                RotateIfFull();
+            }
+            catch (Exception) { /* a full disk: the line is lost, the game goes on */ }
+        }
+    }
+
+    private void RotateIfFull()
+    {
+        if (_file is null || _filePath is null || _fileBytes < MaxFileBytes) return;
+        try { _file.Dispose(); }
+        catch (Exception) { }
+        _file = null;
+        try { File.Move(_filePath, _filePath + ".1", true); }
+        catch (Exception) { }
+        try
+        {
+            var stream = OpenNoFollow(_filePath, out _);
+            _fileBytes = stream.CanSeek ? stream.Length : 0;
+            _file = new StreamWriter(stream) { AutoFlush = false };
+        }
+        catch (Exception) { _filePath = null; }
     }
 
     /// <summary>A copy of the kept lines.</summary>

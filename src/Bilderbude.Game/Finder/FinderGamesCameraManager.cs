@@ -8,8 +8,8 @@ using Bilderbude.Game.Shell;
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
-/// The finder game's camera: puts the chosen finder picture under "GameController", wakes its hidden objects,
-/// fits the view as large as possible inside the picture, pans with the finger within the picture's edges and
+/// The finder game's camera over the chosen finder picture (the scene's builder puts it under "GameController"):
+/// it fits the view as large as possible inside the picture, pans with the finger within the picture's edges and
 /// zooms with the timed zoom routines. Panning stops while the leave pop-up is open and for good once the game
 /// is complete.
 /// </summary>
@@ -28,9 +28,10 @@ public class FinderGamesCameraManager : Behaviour
     public bool isCameraPanningPossible = true;
     public bool isEndAnimationStarted;
 
-    /// <summary>The search menu over the picture's right side and the progress bar over its top: the picture may
-    /// be panned that much further, so nothing hides under them for good.</summary>
-    public RectTransform? coveringRight, coveringTop;
+    /// <summary>The interface over the picture's edges (the search menu at the right, the progress bar and its grid
+    /// at the top, the zoom buttons at the left): the picture may be panned that much further, so nothing hides
+    /// under them for good.</summary>
+    public List<RectTransform> coveringLeft = new(), coveringRight = new(), coveringTop = new();
 
     // A press that starts on the interface (the menu, a button) scrolls or presses that, it does not pan.
     private bool _panFromPicture;
@@ -47,48 +48,7 @@ public class FinderGamesCameraManager : Behaviour
     protected override void Awake()
     {
         SingleInstance<FinderGamesCameraManager>.Set(this);
-        var id = Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0);
-        var controller = Host.FindWithTag("GameController");
-        var name = FindBackground(id);
-        if (id >= 1 && controller != null)
-        {
-            Log.Info("GameController gefunden");
-            var template = Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + name);
-            if (template is not null)
-            {
-                var bg = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-                bg.Transform.SetParent(controller.Transform, true);
-                // the picture is the controller's first child, where the reward show looks for it
-                bg.Transform.SetSiblingIndex(0);
-                backgroundObject = bg;
-            }
-            else Log.Warning("No finder picture for background id " + id);
-        }
         cam = GetComponent<Camera>();
-        if (backgroundObject != null && name.Length > 0)
-        {
-            var group = backgroundObject.Transform.Find(FinderCatalog.GroupPath(name));
-            if (group is not null)
-            {
-                PrepareObjects(group.SceneObject);
-                group.SceneObject.SetActive(true);
-            }
-        }
-    }
-
-    /// <summary>Gives every hidden object of the group its finder component, from the data the picture carries.</summary>
-    private static void PrepareObjects(SceneObject group)
-    {
-        var t = group.Transform;
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var o = t.GetChild(i).SceneObject;
-            var data = o.GetComponent<HiddenObjectData>();
-            if (data is null || o.GetComponent<FinderGamesObjectToFind>() is not null) continue;
-            FinderGamesObjectToFind c = data.Kind == HiddenObjectKind.Visual ? o.AddComponent<VisualObjectToFind>() : o.AddComponent<AudioObjectToFind>();
-            c.id = data.ObjectId;
-            c.germanName = data.GermanName;
-        }
     }
 
     protected override void Start()
@@ -122,16 +82,29 @@ public class FinderGamesCameraManager : Behaviour
     {
         if (cam is null) return;
         (leftBound, rightBound, bottomBound, topBound) = ViewBounds.Of(cam, GetBounds(backgroundObject),
-            Covered(coveringRight, fromRight: true), Covered(coveringTop, fromRight: false));
+            Covered(coveringRight, Edge.Right), Covered(coveringTop, Edge.Top), Covered(coveringLeft, Edge.Left));
     }
 
-    /// <summary>The share of the screen's width (or height) that an interface panel at its right (or top) edge covers.</summary>
-    private float Covered(RectTransform? panel, bool fromRight)
+    private enum Edge { Left, Right, Top }
+
+    /// <summary>The share of the screen's width (or height) that interface panels at one of its edges cover.</summary>
+    private float Covered(List<RectTransform> panels, Edge edge)
     {
-        if (panel == null || !panel.SceneObject.ActiveInHierarchy) return 0f;
-        var r = panel.WorldRect;
         var screen = Host.ScreenSize;
-        var share = fromRight ? (screen.X - r.XMin) / screen.X : (screen.Y - r.YMin) / screen.Y;
+        var share = 0f;
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (panel == null || !panel.SceneObject.ActiveInHierarchy) continue;
+            var r = panel.WorldRect;
+            var s = edge switch
+            {
+                Edge.Right => (screen.X - r.XMin) / screen.X,
+                Edge.Left => r.XMax / screen.X,
+                _ => (screen.Y - r.YMin) / screen.Y,
+            };
+            share = MathF.Max(share, s);
+        }
         return Math.Clamp(share, 0f, 0.5f);
     }
 
@@ -166,16 +139,18 @@ public class FinderGamesCameraManager : Behaviour
         lastPanPosition = now;
     }
 
+    // Once the game is complete the camera moves only through the complete zoom-out.
+
     public void ZoomIn()
     {
-        if (cam is null) return;
+        if (cam is null || isEndAnimationStarted) return;
         StartRoutine(CoroutineManager.ZoomIn(cam));
         ClampToBounds();
     }
 
     public void ZoomOut()
     {
-        if (cam is null) return;
+        if (cam is null || isEndAnimationStarted) return;
         StartRoutine(CoroutineManager.ZoomOut(cam, backgroundObject, ClampAction));
         ClampToBounds();
     }
@@ -183,6 +158,7 @@ public class FinderGamesCameraManager : Behaviour
     public void ZoomOutComplete()
     {
         if (cam is null) return;
+        StopAllRoutines(); // a zoom the child started just before is cut off
         StartRoutine(CoroutineManager.ZoomOutComplete(cam, backgroundObject, ClampAction));
         ClampToBounds();
     }

@@ -2,14 +2,15 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
 /// The referee of one search: it knows every hidden object, its menu entry and its grid cell by id, ticks an
 /// object off when the child taps the one picked in the menu, counts, fills the five progress stars in half
-/// steps, saves after every find and, at the twentieth, starts the end show. The same tick-off path with the
-/// loading switch replays the stored progress when the scene opens.
+/// steps, saves after every find and, at the twentieth, tells the round (<see cref="LastObjectFound"/>), which
+/// runs the end. The same tick-off path with the loading switch replays the stored progress when the scene opens.
 /// </summary>
 public class FinderGamesGameManager : Behaviour
 {
@@ -18,7 +19,7 @@ public class FinderGamesGameManager : Behaviour
 
     public static FinderGamesGameManager? Instance => SingleInstance<FinderGamesGameManager>.Get();
 
-    // The maps exist from construction on, so every object, entry and cell can register whatever wakes first.
+    // The scene's builder fills the maps as it makes the objects, entries and cells.
     public Dictionary<int, SceneObject> menuVisualItems = new();
     public Dictionary<int, SceneObject> menuAudioItems = new();
     public int objectCounter;
@@ -36,8 +37,26 @@ public class FinderGamesGameManager : Behaviour
     public SceneObject? yellowStar;
     public SceneObject? balloonAnimation;
 
+    /// <summary>The soft sound of a tap that finds nothing (a gentle plop, never a failure sound).</summary>
+    public AudioSource? wrongTapSound;
+
+    /// <summary>Loudness of that sound: a quiet answer.</summary>
+    public const float WrongTapVolume = 0.55f;
+
+    /// <summary>What the rewards do for the round: here, the shine of the marker stars.</summary>
+    public IFinderRewards? rewards;
+
     /// <summary>True once the stored progress has been replayed.</summary>
     public bool IsStateLoaded { get; private set; }
+
+    /// <summary>True from the live find that completes the picture on (a replayed complete picture never sets it).</summary>
+    /// <remarks>The round waits for it; the show object <see cref="balloonAnimation"/> is switched on by the rewards.</remarks>
+    public bool LastObjectFound { get; private set; }
+
+    // The one pulse of a found entry's marker star at a time, run here so that no tab switch cuts it off.
+    private Routine? _pulse;
+    private SceneObject? _pulsed;
+    private Vector3 _pulsedScale;
 
     private static readonly string[] StarTags =
         { "Progress Star 1", "Progress Star 2", "Progress Star 3", "Progress Star 4", "Progress Star 5" };
@@ -60,23 +79,51 @@ public class FinderGamesGameManager : Behaviour
     protected override void Start()
     {
         foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(false);
-        StartRoutine(WaitForDictionariesAndLoadState());
     }
 
-    public IEnumerator WaitForDictionariesAndLoadState()
+    // ---- registration: the scene's builder hands over every object, menu entry and grid cell ----------
+
+    public void Register(VisualObjectToFind o)
     {
-        while (true)
-        {
-            if (menuVisualItems.Count >= ObjectsPerKind && menuAudioItems.Count >= ObjectsPerKind
-                && visualObjectsToFind.Count >= ObjectsPerKind && audioObjectsToFind.Count >= ObjectsPerKind
-                && visualGridViewItems.Count >= ObjectsPerKind && audioGridViewItems.Count >= ObjectsPerKind)
-            {
-                FinderGamesSaveGameManager.Instance?.LoadStateOfCurrentBackground();
-                IsStateLoaded = true;
-                yield break;
-            }
-            yield return null;
-        }
+        Log.Info("Adding following VisualObjectToFindId to Dictionary: " + o.id);
+        visualObjectsToFind[o.id] = o;
+    }
+
+    public void Register(AudioObjectToFind o)
+    {
+        Log.Info("Adding following AudioObjectToFindId to Dictionary: " + o.id);
+        audioObjectsToFind[o.id] = o;
+    }
+
+    public void Register(VisualMenuItemManager entry)
+    {
+        Log.Info("Adding following VisualMenuItem to list: " + entry.SceneObject.Name);
+        menuVisualItems[entry.ObjectId] = entry.SceneObject;
+    }
+
+    public void Register(AudioMenuItemManager entry)
+    {
+        Log.Info("Adding following AudioMenuItem to list: " + entry.SceneObject.Name);
+        menuAudioItems[entry.ObjectId] = entry.SceneObject;
+    }
+
+    public void Register(VisualGridViewItem cell)
+    {
+        Log.Info("Adding GridView Item with ID: " + cell.idFromObject);
+        visualGridViewItems[cell.idFromObject] = cell;
+    }
+
+    public void Register(AudioGridViewItem cell)
+    {
+        Log.Info("Adding GridView Item with ID: " + cell.idFromObject);
+        audioGridViewItems[cell.idFromObject] = cell;
+    }
+
+    /// <summary>Ticks off the stored finds of this picture, silently and without saving.</summary>
+    public void ReplayStoredProgress()
+    {
+        FinderGamesSaveGameManager.Instance?.LoadStateOfCurrentBackground();
+        IsStateLoaded = true;
     }
 
     public void CheckmarkedVisualObjects(int clickedId, bool isLoadingState)
@@ -158,8 +205,22 @@ public class FinderGamesGameManager : Behaviour
     /// <summary>Audio mode: audio objects can be tapped and show their yellow stars; visual ones neither.</summary>
     public void DisableVisualStars() => SetMode(visual: false);
 
+    /// <summary>True in visual mode (the picture tab), false in audio mode.</summary>
+    public bool IsVisualMode { get; private set; } = true;
+
+    /// <summary>The object picked in the menu for the mode shown, or none.</summary>
+    public FinderGamesObjectToFind? PickedObject => IsVisualMode ? currentVisualObject : currentAudioObject;
+
+    /// <summary>A tap on an object that is not the one looked for (or with nothing picked): it wobbles, a soft plop.</summary>
+    public void AnswerWrongTap(FinderGamesObjectToFind o)
+    {
+        o.Wobble();
+        if (wrongTapSound != null && wrongTapSound.Clip is { } clip) wrongTapSound.PlayOneShot(clip, WrongTapVolume);
+    }
+
     private void SetMode(bool visual)
     {
+        IsVisualMode = visual;
         foreach (var o in visualObjectsToFind.Values) if (o != null) o.SetTappable(visual);
         foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(!visual);
         ShowStars(greenStars, visual);
@@ -206,17 +267,34 @@ public class FinderGamesGameManager : Behaviour
             Log.Info(StarLogs[star]);
             if (o.GetComponent<Image>() is { } img) img.FillAmount = fill;
         }
-        if (objectCounter >= TotalObjects && !isLoadingState) StartEndSequence();
+        // The end itself is the round's (FinderRound): it waits for exactly this.
+        if (objectCounter >= TotalObjects && !isLoadingState) LastObjectFound = true;
     }
 
-    private void StartEndSequence()
+    /// <summary>The marker star of a found object swells and shrinks back once; a pulse still running is ended
+    /// first, and every pulse leaves the star at the size it had before.</summary>
+    public void PulseMarker(SceneObject? marker)
     {
-        var cam = FinderGamesCameraManager.Instance;
-        if (cam != null && cam.isEndAnimationStarted) return; // the show starts once
-        if (cam != null) cam.isEndAnimationStarted = true;
-        FinderGamesScrollMenuManager.Instance?.DisableRaycaster();
-        if (cam != null) cam.ZoomOutComplete();
-        if (balloonAnimation != null) balloonAnimation.SetActive(true);
+        if (marker == null) return;
+        EndPulse();
+        _pulsed = marker;
+        _pulsedScale = marker.Transform.LocalScale;
+        _pulse = StartRoutine(Pulse(marker));
+    }
+
+    private IEnumerator Pulse(SceneObject marker)
+    {
+        yield return CoroutineManager.StartPulsing(marker);
+        _pulse = null;
+        EndPulse();
+    }
+
+    private void EndPulse()
+    {
+        if (_pulse is { IsDone: false } p) StopRoutine(p);
+        if (_pulsed != null) _pulsed.Transform.LocalScale = _pulsedScale;
+        _pulse = null;
+        _pulsed = null;
     }
 
     public void ShowGreenStar(VisualObjectToFind obj, bool isLoadingState)
@@ -258,9 +336,8 @@ public class FinderGamesGameManager : Behaviour
 
     protected override void FixedUpdate()
     {
-        var shine = FinderRewardSeams.ShineMarker;
-        if (shine is null) return;
-        for (var i = 0; i < greenStars.Count; i++) if (greenStars[i] != null) shine(this, greenStars[i]);
-        for (var i = 0; i < yellowStars.Count; i++) if (yellowStars[i] != null) shine(this, yellowStars[i]);
+        if (rewards is not { } r) return;
+        for (var i = 0; i < greenStars.Count; i++) if (greenStars[i] != null) r.Shine(this, greenStars[i]);
+        for (var i = 0; i < yellowStars.Count; i++) if (yellowStars[i] != null) r.Shine(this, yellowStars[i]);
     }
 }

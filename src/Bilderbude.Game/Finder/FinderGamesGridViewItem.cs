@@ -13,20 +13,8 @@ public abstract class FinderGamesGridViewItem : Behaviour
 
 public class VisualGridViewItem : FinderGamesGridViewItem
 {
-    protected override void Start()
-    {
-        Log.Info("Adding GridView Item with ID: " + idFromObject);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.visualGridViewItems[idFromObject] = this;
-    }
 }
 
 public class AudioGridViewItem : FinderGamesGridViewItem
 {
-    protected override void Start()
-    {
-        Log.Info("Adding GridView Item with ID: " + idFromObject);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.audioGridViewItems[idFromObject] = this;
-    }
 }

@@ -1,11 +1,11 @@
+using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
-/// An entry of the search menu: its button picks the object to look for. Its first child's image is the
-/// selection outline.
+/// An entry of the search menu (the scene's builder registers it with the game manager): its button picks the
+/// object to look for. Its first child's image is the selection outline.
 /// </summary>
 public abstract class FinderGamesMenuItemManager : Behaviour
 {
@@ -29,9 +29,9 @@ public abstract class FinderGamesMenuItemManager : Behaviour
         FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(true);
     }
 
-    protected void PulseFound(FinderGamesObjectToFind target)
+    protected void PulseFound(FinderGamesObjectToFind target, FinderGamesGameManager m)
     {
-        if (target.Marker != null) StartRoutine(CoroutineManager.StartPulsing(target.Marker));
+        m.PulseMarker(target.Marker);
         Log.Info("You already found this Item with ID: " + ObjectId);
     }
 
@@ -40,34 +40,48 @@ public abstract class FinderGamesMenuItemManager : Behaviour
 
 public class VisualMenuItemManager : FinderGamesMenuItemManager
 {
-    protected override void Awake()
-    {
-        TakeOutline();
-        Log.Info("Adding following VisualMenuItem to list: " + SceneObject.Name);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.menuVisualItems[ObjectId] = SceneObject;
-    }
+    protected override void Awake() => TakeOutline();
 
     public override void OnMenuItemClicked()
     {
         var m = FinderGamesGameManager.Instance;
         if (m == null || !m.visualObjectsToFind.TryGetValue(ObjectId, out var target) || target == null) return;
         if (!target.isFound) Pick(target, m);
-        else PulseFound(target);
+        else PulseFound(target, m);
     }
 }
 
 public class AudioMenuItemManager : FinderGamesMenuItemManager
 {
+    /// <summary>How far (degrees) and how often (per second) the speaker rocks while its sound plays.</summary>
+    public const float RockDegrees = 12f, RockRate = 3f;
+
     public AudioSource? audioSource;
+
+    private bool _rocking;
+
+    /// <summary>True while the speaker rocks to its sound.</summary>
+    public bool IsRocking => _rocking;
+
+    protected override void Update()
+    {
+        if (audioSource != null && audioSource.IsPlaying)
+        {
+            _rocking = true;
+            var angle = RockDegrees * MathF.PI / 180f * MathF.Sin(Time.Time * RockRate * 2f * MathF.PI);
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        }
+        else if (_rocking)
+        {
+            _rocking = false;
+            Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
 
     protected override void Awake()
     {
         TakeOutline();
         audioSource = GetComponent<AudioSource>();
-        Log.Info("Adding following AudioMenuItem to list: " + SceneObject.Name);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.menuAudioItems[ObjectId] = SceneObject;
     }
 
     public override void OnMenuItemClicked()
@@ -81,7 +95,7 @@ public class AudioMenuItemManager : FinderGamesMenuItemManager
         }
         if (audioSource != null) audioSource.Play();
         if (!m.audioObjectsToFind.TryGetValue(ObjectId, out var target) || target == null) return;
-        if (target.isFound) { PulseFound(target); return; }
+        if (target.isFound) { PulseFound(target, m); return; }
         Pick(target, m);
     }
 }

@@ -1,13 +1,22 @@
+using System.Collections;
+using System.Numerics;
 using Bilderbude.Engine;
 
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
-/// A hidden object in the finder picture: it registers with the game manager when it comes to life and hands
-/// every press on its collider to the manager, which decides whether it is the object being looked for.
+/// A hidden object in the finder picture: the scene's builder registers it with the game manager, and it hands
+/// every press on its collider to the manager, which decides whether it is the object being looked for. A tap
+/// that finds nothing makes it wobble a little; a hint makes it twinkle.
 /// </summary>
 public abstract class FinderGamesObjectToFind : Behaviour
 {
+    /// <summary>Seconds of the wobble after a tap that finds nothing, and its largest turn in degrees.</summary>
+    public const float WobbleTime = 0.45f, WobbleDegrees = 9f;
+
+    /// <summary>Seconds of the twinkle of a hint, and how much larger the object grows at its height.</summary>
+    public const float TwinkleTime = 0.6f, TwinkleGrowth = 0.3f;
+
     public int id;
     public bool isFound;
 
@@ -15,6 +24,12 @@ public abstract class FinderGamesObjectToFind : Behaviour
     public string germanName = "";
 
     private Collider2D? _collider;
+    private Vector2 _pressedAt;
+    private bool _foundByPress;
+    private bool _dragged;
+    private Routine? _moving;
+    private Quaternion _restRotation;
+    private Vector3 _restScale;
 
     /// <summary>The object's tap area (also the base for placing its marker star).</summary>
     public Collider2D? Collider => _collider ??= GetComponent<Collider2D>();
@@ -26,6 +41,78 @@ public abstract class FinderGamesObjectToFind : Behaviour
     {
         if (Collider is { } c) c.Enabled = on;
     }
+
+    protected override void OnMouseDown()
+    {
+        _pressedAt = Pointer.Position;
+        _dragged = false;
+        var wasFound = isFound;
+        CheckOff(FinderGamesGameManager.Instance);
+        _foundByPress = !wasFound && isFound;
+    }
+
+    /// <summary>Hands the tap to the manager's check-off of this object's kind.</summary>
+    protected abstract void CheckOff(FinderGamesGameManager? manager);
+
+    // A finger that wanders off is panning the picture, not tapping the object.
+    protected override void OnMouseDrag() => _dragged |= Wandered();
+
+    private bool Wandered() => Vector2.Distance(Pointer.Position, _pressedAt) > Host.ScreenSize.Y * 0.02f;
+
+    protected override void OnMouseUpAsButton()
+    {
+        // A tap that found nothing (not a drag of the picture, not a found object) gets a soft answer.
+        if (isFound || _foundByPress || _dragged || Wandered()) return;
+        FinderGamesGameManager.Instance?.AnswerWrongTap(this);
+    }
+
+    /// <summary>A little wobble, back to where it was.</summary>
+    public void Wobble() => Move(WobbleMotion());
+
+    /// <summary>A hint: the object swells and shrinks back once.</summary>
+    public void Twinkle() => Move(TwinkleMotion());
+
+    private void Move(IEnumerator motion)
+    {
+        StopMoving();
+        _restRotation = Transform.LocalRotation;
+        _restScale = Transform.LocalScale;
+        _moving = StartRoutine(motion);
+    }
+
+    private void StopMoving()
+    {
+        if (_moving is not { IsDone: false } m) return;
+        StopRoutine(m);
+        Transform.LocalRotation = _restRotation;
+        Transform.LocalScale = _restScale;
+    }
+
+    private IEnumerator WobbleMotion()
+    {
+        for (var t = 0f; t < WobbleTime; t += Time.DeltaTime)
+        {
+            var k = t / WobbleTime;
+            var angle = WobbleDegrees * MathF.PI / 180f * MathF.Sin(k * MathF.PI * 4f) * (1f - k);
+            Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            yield return null;
+        }
+        Transform.LocalRotation = _restRotation;
+    }
+
+    private IEnumerator TwinkleMotion()
+    {
+        for (var t = 0f; t < TwinkleTime; t += Time.DeltaTime)
+        {
+            var g = 1f + TwinkleGrowth * MathF.Sin(t / TwinkleTime * MathF.PI);
+            Transform.LocalScale = new Vector3(_restScale.X * g, _restScale.Y * g, _restScale.Z);
+            yield return null;
+        }
+        Transform.LocalScale = _restScale;
+    }
+
+    /// <summary>True while a wobble or twinkle runs.</summary>
+    public bool IsMoving => _moving is { IsDone: false };
 }
 
 public class VisualObjectToFind : FinderGamesObjectToFind
@@ -34,14 +121,7 @@ public class VisualObjectToFind : FinderGamesObjectToFind
 
     public override SceneObject? Marker { get => greenStar; set => greenStar = value; }
 
-    protected override void Awake()
-    {
-        Log.Info("Adding following VisualObjectToFindId to Dictionary: " + id);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.visualObjectsToFind[id] = this;
-    }
-
-    protected override void OnMouseDown() => FinderGamesGameManager.Instance?.CheckmarkedVisualObjects(id, false);
+    protected override void CheckOff(FinderGamesGameManager? m) => m?.CheckmarkedVisualObjects(id, false);
 }
 
 public class AudioObjectToFind : FinderGamesObjectToFind
@@ -50,12 +130,5 @@ public class AudioObjectToFind : FinderGamesObjectToFind
 
     public override SceneObject? Marker { get => yellowStar; set => yellowStar = value; }
 
-    protected override void Awake()
-    {
-        Log.Info("Adding following AudioObjectToFindId to Dictionary: " + id);
-        var m = FinderGamesGameManager.Instance;
-        if (m != null) m.audioObjectsToFind[id] = this;
-    }
-
-    protected override void OnMouseDown() => FinderGamesGameManager.Instance?.CheckmarkedAudioObjects(id, false);
+    protected override void CheckOff(FinderGamesGameManager? m) => m?.CheckmarkedAudioObjects(id, false);
 }

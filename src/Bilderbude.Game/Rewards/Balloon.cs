@@ -16,6 +16,9 @@ public class Balloon : Behaviour
     public Rigidbody2D? rb;
     public bool exploded;
 
+    /// <summary>The picture it rises from; the show hands it over when it lets the balloon go.</summary>
+    public SceneObject? picture;
+
     private BalloonParts _parts;
 
     protected override void Awake()
@@ -31,7 +34,7 @@ public class Balloon : Behaviour
         // Popped before its first frame (the show was closed at once): it stays popped.
         if (_parts.Sprite != null) _parts.Sprite.Enabled = !exploded;
 
-        var background = RewardSeams.FinderBackground();
+        var background = picture != null ? picture : FlyingBalloonController.Instance?.picture;
         if (background != null)
         {
             var (left, right, bottom) = BottomEdge(background);

@@ -1,6 +1,7 @@
 using System.Collections;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Finder;
 
 namespace Bilderbude.Game.Rewards;
 
@@ -18,11 +19,15 @@ public class FlyingBalloonController : Behaviour
     /// <summary>Where the coin appears, below the picture.</summary>
     public static readonly System.Numerics.Vector3 CoinStart = new(0f, -20f, 0f);
 
+    /// <summary>The stars that start turning (their <see cref="StarAnimation"/>) at the end of the show.</summary>
     public List<SceneObject> collectedStars = new();
     public SceneObject? starCoin;
     public List<SceneObject> balloons = new();
     public bool endAnimationIsActive;
     public int explodeCount;
+
+    /// <summary>The picture the balloons rise from (the bottom edge of its box); none leaves them where they are let go.</summary>
+    public SceneObject? picture;
 
     /// <summary>The close control's object, shown exactly while the show is active (it may sit on its own canvas).</summary>
     public SceneObject? closeControl;
@@ -48,7 +53,14 @@ public class FlyingBalloonController : Behaviour
     protected override void Start()
     {
         StartRoutine(Spawn(0.5f));
-        Invoke(nameof(ExplodeAll), 11f);
+        StartRoutine(ExplodeAllAfter(11f));
+    }
+
+    /// <summary>Whatever the child does, the show ends this many seconds after it began.</summary>
+    private IEnumerator ExplodeAllAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        ExplodeAll();
     }
 
     /// <summary>Lets the balloons go one after the other.</summary>
@@ -63,7 +75,11 @@ public class FlyingBalloonController : Behaviour
             {
                 var clone = Host.Instantiate(template, Transform.Position, Transform.Rotation);
                 var b = clone.GetComponent<Balloon>();
-                if (b != null) spawned.Add(b);
+                if (b != null)
+                {
+                    b.picture = picture;
+                    spawned.Add(b);
+                }
             }
             yield return new WaitForSeconds(delay);
         }
@@ -102,12 +118,12 @@ public class FlyingBalloonController : Behaviour
 
     private IEnumerator EnableCollectedStarsAnimation()
     {
-        IReadOnlyList<SceneObject> stars = collectedStars.Count > 0 ? collectedStars : RewardSeams.CollectedStars();
-        for (var i = 0; i < stars.Count; i++)
+        for (var i = 0; i < collectedStars.Count; i++)
         {
             yield return new WaitForSeconds(0.2f);
-            var star = stars[i];
-            if (star != null) RewardSeams.EnableStarAnimation(star);
+            var star = collectedStars[i];
+            var turn = star == null ? null : star.GetComponent<StarAnimation>();
+            if (turn != null) turn.Enabled = true;
         }
     }
 

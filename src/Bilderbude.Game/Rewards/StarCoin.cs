@@ -7,17 +7,15 @@ using Bilderbude.Game.Shell;
 namespace Bilderbude.Game.Rewards;
 
 /// <summary>
-/// The star coin paid for a finished finder game. It is counted as soon as it appears, flies to the middle of
-/// the screen turning like a coin, grows, shines and waits for a tap; the tap sends it up and out of the screen
-/// and, half a second later, opens the book menu.
+/// The star coin paid for a finished finder game. It is counted when the game is completed (<see cref="Count"/>),
+/// before the show that brings it, so leaving during the show loses nothing. It flies to the middle of the screen
+/// turning like a coin, grows, shines and waits for a tap; the tap sends it up and out of the screen and, half a
+/// second later, opens the book menu.
 /// </summary>
 public class StarCoin : Behaviour
 {
     /// <summary>Preference key of the number of coins collected so far.</summary>
     public const string PLAYERPREFS_CURRENT_STARCOIN = PrefKeys.CurrentStarCoin;
-
-    /// <summary>The book menu the tap returns to when the scene has no menu manager.</summary>
-    public const string BookMenuScene = "Finder Games Buecher";
 
     /// <summary>The coin's x scale at which it stops, shines and can be tapped.</summary>
     public const float FullSize = 1.5f;
@@ -49,12 +47,20 @@ public class StarCoin : Behaviour
         _sound = GetComponent<AudioSource>();
     }
 
-    protected override void Start()
+    /// <summary>Adds one coin to the stored total.</summary>
+    public static void Count(Prefs prefs, Log log)
     {
-        var total = Math.Min(Common.StoredNumber.Read(Prefs, Log, PLAYERPREFS_CURRENT_STARCOIN, 0, Common.StoredNumber.MaxCoins) + 1, Common.StoredNumber.MaxCoins);
-        Prefs.SetInt(PLAYERPREFS_CURRENT_STARCOIN, total);
-        Log.Info("Sternmünze gezählt: " + total);
-        Invoke(nameof(StopFlipping), 1f);
+        var total = Math.Min(Common.StoredNumber.Read(prefs, log, PLAYERPREFS_CURRENT_STARCOIN, 0, Common.StoredNumber.MaxCoins) + 1, Common.StoredNumber.MaxCoins);
+        prefs.SetInt(PLAYERPREFS_CURRENT_STARCOIN, total);
+        log.Info("Sternmünze gezählt: " + total);
+    }
+
+    protected override void Start() => StartRoutine(After(1f, StopFlipping));
+
+    private static IEnumerator After(float seconds, Action then)
+    {
+        yield return new WaitForSeconds(seconds);
+        then();
     }
 
     protected override void Update()
@@ -134,16 +140,19 @@ public class StarCoin : Behaviour
         flipAllowed = true;
         isClickable = false;
         isGoingUp = true;
-        Invoke(nameof(StartFading), 0.5f);
+        StartRoutine(After(0.5f, StartFading));
     }
 
-    /// <summary>Opens the book menu.</summary>
+    /// <summary>Opens the book menu, through the scene's menu manager.</summary>
     public void StartFading()
     {
         var menu = SceneMenuManager.Instance;
-        var scene = menu != null ? menu.finderGamesBuecherSceneName : BookMenuScene;
-        Log.Info("Lade Szene: " + scene);
-        Scenes.LoadScene(scene);
+        if (menu == null)
+        {
+            Log.Warning("No SceneMenuManager in this scene: the coin stays.");
+            return;
+        }
+        menu.LoadMenuFinderGamesBuecher();
     }
 
     /// <summary>Ends the turning of the first second.</summary>

@@ -124,9 +124,8 @@ public class StoredNumbersTests
         var prefs = new MemoryPrefs();
         prefs.SetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN, int.MaxValue);
         var f = new RewardFixture(prefs: prefs);
-        f.StartShow();
-        f.TapClose();
-        Assert.True(f.T.RunUntil(() => f.Coins.Any(), 400));
+        // the coin of a completed picture is counted here (the finder round calls it at the last find)
+        StarCoin.Count(f.Host.Prefs, f.Host.Log);
         f.T.Frame();
         Assert.Equal(Common.StoredNumber.MaxCoins, prefs.GetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN));
     }

@@ -25,7 +25,7 @@ internal sealed class FinderFixture
     public GameHost Host => T.Host;
     public MemoryPrefs Prefs => T.Prefs;
 
-    public FinderFixture(Vector2? screen = null, MemoryPrefs? prefs = null)
+    public FinderFixture(Vector2? screen = null, MemoryPrefs? prefs = null, string? template = null)
     {
         T = new TestHost(screen: screen, prefs: prefs);
         GameRuntime.Attach(Host);
@@ -33,7 +33,8 @@ internal sealed class FinderFixture
         FinderTemplates.Register(Host, Cache);
         FinderGameScene.Register(Host);
         ShellScenes.Register(Host);
-        Host.Prefs.SetInt("clicked_background_id", BackgroundId);
+        var id = template is null ? BackgroundId : FinderCatalog.Of(Host)!.Picture(template)!.BackgroundId;
+        Host.Prefs.SetInt("clicked_background_id", id);
     }
 
     public void Open()

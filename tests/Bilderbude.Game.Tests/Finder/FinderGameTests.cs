@@ -236,7 +236,10 @@ public class FinderGameTests
         f.T.Press(400, 600);
         f.T.Drag(1400, 300, 10); // picture to the right: camera to the left, past the edge
         f.T.Release();
-        Assert.Equal(bg.Min.X + half, cam.Transform.Position.X, 3);
+        // The picture's left edge stops at the zoom buttons' right edge, so nothing stays hidden under them.
+        var zoom = ((RectTransform)f.T.Get("Game Control Finder Games/Controls/ButtonZoomIn").Transform).WorldRect;
+        Assert.Equal(zoom.XMax, f.T.ScreenOf(new Vector3(bg.Min.X, 0, 0)).X, 1.0);
+        Assert.True(cam.Transform.Position.X < bg.Min.X + half - 1f);
         // Upwards the picture may move only as far as the progress bar covers its top.
         Assert.InRange(cam.Transform.Position.Y, 0f, f.Camera.topBound + 1e-3f);
         Assert.True(f.Camera.topBound < cam.OrthographicSize * 0.5f);
@@ -244,7 +247,7 @@ public class FinderGameTests
         f.T.Press(1000, 600);
         f.T.Drag(900, 600, 2); // back at once
         f.T.Release();
-        Assert.True(cam.Transform.Position.X > bg.Min.X + half + 0.5f);
+        Assert.True(cam.Transform.Position.X > f.Camera.leftBound + 0.5f);
     }
 
     [Fact]

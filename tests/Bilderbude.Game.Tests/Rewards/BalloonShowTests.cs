@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content.Rewards;
+using Bilderbude.Game.Finder;
 using Bilderbude.Game.Rewards;
 
 namespace Bilderbude.Game.Tests.Rewards;
@@ -183,18 +184,6 @@ public class BalloonShowTests
         Assert.Single(f.Coins);
         Assert.Equal(5, f.StarsEnabled.Count);
         Assert.Equal(FlyingBalloonController.PopsToEnd, f.Controller.explodeCount);
-    }
-
-    [Fact]
-    public void The_default_star_switch_enables_the_turning_stars_found_by_their_tags()
-    {
-        var f = new RewardFixture();
-        RewardSeams.EnableStarAnimation = RewardSeams.DefaultEnableStarAnimation;
-        Assert.Equal(f.Stars, RewardSeams.DefaultCollectedStars());
-        f.StartShow();
-        f.TapClose();
-        f.T.Seconds(1.2f);
-        Assert.All(f.Stars, s => Assert.True(s.GetComponent<StarAnimation>()!.Enabled));
     }
 
     [Fact]

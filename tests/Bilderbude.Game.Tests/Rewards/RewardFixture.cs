@@ -3,20 +3,30 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content.Rewards;
+using Bilderbude.Game.Finder;
 using Bilderbude.Game.Rewards;
+using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Rewards;
 
-/// <summary>Stands in for the finder game's turning star: the show enables components of this name.</summary>
-internal sealed class StarAnimation : Behaviour
+/// <summary>Notes the game time at which each star's turning is switched on (after the routines of the frame).</summary>
+internal sealed class StarWatch : Behaviour
 {
+    public List<SceneObject> Stars = new();
+    public List<(SceneObject Star, float Time)> Switched = new();
+
+    protected override void LateUpdate()
+    {
+        foreach (var s in Stars)
+            if (s.GetComponent<StarAnimation>()!.Enabled && !Switched.Any(e => e.Star == s)) Switched.Add((s, Time.Time));
+    }
 }
 
 /// <summary>
-/// A small finder-like scene: a camera over a 36 x 18 picture, five disabled stars, the balloon show, and an
-/// empty book menu to return to. The seams point at this scene's picture; star switches are recorded with
-/// their time.
+/// A small finder-like scene: a camera over a 36 x 18 picture, five disabled stars, the balloon show, a menu
+/// manager and an empty book menu to return to. The show rises from this scene's picture and turns its stars;
+/// star switches are recorded with their time.
 /// </summary>
 internal sealed class RewardFixture
 {
@@ -29,7 +39,8 @@ internal sealed class RewardFixture
     public SceneObject Show { get; private set; } = null!;
     public FlyingBalloonController Controller => Show.GetComponent<FlyingBalloonController>()!;
     public List<SceneObject> Stars { get; } = new();
-    public List<(SceneObject Star, float Time)> StarsEnabled { get; } = new();
+    public List<(SceneObject Star, float Time)> StarsEnabled => _watch.Switched;
+    private StarWatch _watch = null!;
 
     public RewardFixture(Vector3? picturePosition = null, bool pictureHasOwnRenderer = true, MemoryPrefs? prefs = null, Action<RewardFixture, Scene>? extra = null)
     {
@@ -59,15 +70,14 @@ internal sealed class RewardFixture
             }
             Show = RewardShow.Build(scene, null);
             Show.Transform.Position = new Vector3(100, 100, 0);
+            var c = Show.GetComponent<FlyingBalloonController>()!;
+            c.picture = Background;
+            c.collectedStars.AddRange(Stars);
+            _watch = scene.CreateObject("Star Watch").AddComponent<StarWatch>();
+            _watch.Stars.AddRange(Stars);
+            scene.CreateObject("SceneMenuManager").AddComponent<SceneMenuManager>();
             extra?.Invoke(this, scene);
         });
-        var bg = Background;
-        RewardSeams.FinderBackground = () => bg;
-        RewardSeams.EnableStarAnimation = star =>
-        {
-            StarsEnabled.Add((star, Host.Time.Time));
-            RewardSeams.DefaultEnableStarAnimation(star);
-        };
     }
 
     /// <summary>A plain meadow under a sky, one pixel per world unit.</summary>

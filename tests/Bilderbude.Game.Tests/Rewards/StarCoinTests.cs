@@ -21,22 +21,36 @@ public class StarCoinTests
     }
 
     [Theory]
-    [InlineData(0, 1)]
-    [InlineData(4, 5)]
-    public void The_coin_is_counted_when_it_appears_and_not_again_on_the_tap(int before, int after)
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_coin_counts_nothing_itself_and_its_tap_leads_to_the_book_menu_through_the_menu_manager(int before)
     {
+        // the coin is counted when the picture is completed (the finder round), never by the coin
         var prefs = new MemoryPrefs();
         if (before > 0) prefs.SetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN, before);
         var f = new RewardFixture(prefs: prefs);
         var coin = CoinOf(f);
         f.T.Frame();
-        Assert.Equal(after, prefs.GetInt("playerpref_current_starcoin", 0));
+        Assert.Equal(before, prefs.GetInt("playerpref_current_starcoin", 0));
 
         Assert.True(f.T.RunUntil(() => coin.isClickable, 200));
         f.T.Tap(f.T.ScreenOf(coin.Transform.Position));
         f.T.Seconds(1f);
         Assert.Equal(RewardFixture.BookMenu, f.Host.ActiveScene.Name);
+        Assert.Equal(before, prefs.GetInt("playerpref_current_starcoin", 0));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 5)]
+    public void Counting_a_coin_adds_one_to_the_stored_total(int before, int after)
+    {
+        var prefs = new MemoryPrefs();
+        if (before > 0) prefs.SetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN, before);
+        var f = new RewardFixture(prefs: prefs);
+        StarCoin.Count(f.Host.Prefs, f.Host.Log);
         Assert.Equal(after, prefs.GetInt("playerpref_current_starcoin", 0));
+        Assert.True(f.Host.Log.Contains("Sternmünze gezählt: " + after));
     }
 
     [Fact]
@@ -101,7 +115,7 @@ public class StarCoinTests
             aTurned |= ta;
         }
         Assert.False(bothTurning);
-        Assert.Equal(2, f.Host.Prefs.GetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN, 0));
+        Assert.Equal(0, f.Host.Prefs.GetInt(StarCoin.PLAYERPREFS_CURRENT_STARCOIN, 0)); // coins count nothing themselves
         Assert.True(aTurned);
     }
 

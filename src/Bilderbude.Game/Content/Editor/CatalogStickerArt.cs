@@ -23,8 +23,13 @@ public sealed class CatalogStickerArt : IStickerArtSource
 
     public IReadOnlyList<StickerArtEntry> Stickers => _stickers;
 
+    private readonly StickerLibrary _library;
+
+    public void Warm() => _library.WarmInBackground(TextureSize);
+
     public CatalogStickerArt(StickerCatalog catalog, StickerLibrary library)
     {
+        _library = library;
         foreach (var s in catalog.Stickers)
         {
             var name = s.Name;

@@ -47,13 +47,14 @@ public static class EditorScenes
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
         EraserTools.RegisterTemplates(host.Resources);
         if (!host.Resources.Contains("Sounds/plop")) SoundSynth.RegisterAll(host.Resources);
-        host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, entries));
-        host.Scenes.Register(OpenWorld, scene => Build(scene, entries, OpenWorldBackgroundId), () => Prepare(host, entries));
+        host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, source, entries));
+        host.Scenes.Register(OpenWorld, scene => Build(scene, entries, OpenWorldBackgroundId), () => Prepare(host, source, entries));
     }
 
     /// <summary>Draws every sticker before the editor opens (a loading screen shows the progress).</summary>
-    private static IEnumerable<float> Prepare(GameHost host, List<StickerArtEntry> entries)
+    private static IEnumerable<float> Prepare(GameHost host, IStickerArtSource source, List<StickerArtEntry> entries)
     {
+        source.Warm();
         for (var i = 0; i < entries.Count; i++)
         {
             host.Resources.Load<SceneObject>(StickerTemplates.Folder + entries[i].Name);

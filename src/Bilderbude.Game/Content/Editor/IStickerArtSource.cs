@@ -4,4 +4,7 @@ namespace Bilderbude.Game.Content.Editor;
 public interface IStickerArtSource
 {
     IReadOnlyList<StickerArtEntry> Stickers { get; }
+
+    /// <summary>Starts making the stickers' pictures off the main thread, ahead of their use (nothing by default).</summary>
+    void Warm() { }
 }

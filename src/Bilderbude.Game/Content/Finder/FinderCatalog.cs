@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Bilderbude.Assets.Finder;
 using Bilderbude.Engine;
+using Bilderbude.Game.Content.FinderGame;
 
 namespace Bilderbude.Game.Content;
 
@@ -34,9 +35,6 @@ public sealed class FinderCatalog
 
     /// <summary>Pixel size of an icon's texture; its sprite is one world unit wide.</summary>
     public const int IconPixels = 160;
-
-    /// <summary>The icon shown by every sound entry of the search menu.</summary>
-    public const string SpeakerIcon = "speaker-high-volume";
 
     private readonly Log _log;
     private readonly string? _assets;
@@ -195,7 +193,6 @@ public sealed class FinderCatalog
         var list = new List<FinderMenuEntry>();
         var p = Picture(templateName);
         if (p is null) return list;
-        var speaker = kind == HiddenObjectKind.Audio ? Icon(SpeakerIcon) : null;
         foreach (var h in p.Hidden.Where(h => h.Kind == kind).OrderBy(h => h.Id))
         {
             var pic = Icon(h.Icon);
@@ -205,7 +202,8 @@ public sealed class FinderCatalog
                 Kind = kind,
                 ObjectId = h.Id,
                 GermanName = h.Name,
-                Picture = kind == HiddenObjectKind.Audio ? speaker ?? pic : pic,
+                // a sound entry shows a bold speaker of its own colour, never what is to be heard
+                Picture = kind == HiddenObjectKind.Audio ? FinderGameArt.Speaker(FinderGameArt.SpeakerFor(h.Id)) : pic,
                 ObjectPicture = pic,
                 ClipPath = h.ClipPath,
                 Clip = kind == HiddenObjectKind.Audio ? _host.Resources.Load<AudioClip>(h.ClipPath) : null,

@@ -4,7 +4,7 @@ namespace Bilderbude.Game.Content;
 
 /// <summary>
 /// One entry of a finder picture's search menu. A picture entry shows the object's picture; a sound entry
-/// shows a loudspeaker and carries the clip of the object's spoken name.
+/// shows a bold loudspeaker of its own colour and carries the clip of the object's spoken name.
 /// </summary>
 public sealed class FinderMenuEntry
 {

@@ -2,8 +2,10 @@ using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Content.Shell;
 using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content.FinderGame;
@@ -30,6 +32,7 @@ public static class FinderGameScene
     public const float EntrySize = 180f;
 
     private static readonly Color Ink = Color.FromBytes(60, 50, 80);
+    private static readonly Color TabSpeaker = Color.FromBytes(120, 60, 200);
 
     private static readonly Color[] Pastels =
     [
@@ -41,7 +44,6 @@ public static class FinderGameScene
     /// <summary>Registers the scene and the marker templates; call before the shell registers its stand-ins.</summary>
     public static void Register(GameHost host)
     {
-        FinderRewardsWiring.Wire();
         RegisterMarker(host, GreenStarPath, FinderGameArt.GreenMarker);
         RegisterMarker(host, YellowStarPath, FinderGameArt.YellowMarker);
         host.Scenes.Register(SceneName, Build, () => Prepare(host));
@@ -62,7 +64,8 @@ public static class FinderGameScene
             r.SortingOrder = FinderCatalog.MaxOrder + 1;
             var a = root.AddComponent<AudioSource>();
             a.Clip = host.Resources.Load<AudioClip>("Sounds/found");
-            FinderRewardSeams.DecorateMarker?.Invoke(root);
+            // found stars shine again and again (the game manager starts each sweep)
+            root.AddComponent<ShiningItem>();
         });
     }
 
@@ -92,24 +95,40 @@ public static class FinderGameScene
         var controller = scene.CreateObject("GameController");
         controller.Tag = "GameController";
         var manager = controller.AddComponent<FinderGamesGameManager>();
+        var plop = controller.AddComponent<AudioSource>();
+        plop.Clip = host.Resources.Load<AudioClip>("Sounds/plop");
+        manager.wrongTapSound = plop;
         controller.AddComponent<FinderGamesSaveGameManager>();
+        var round = controller.AddComponent<FinderRound>();
+        round.game = manager;
         manager.greenStar = host.Resources.Load<SceneObject>(GreenStarPath);
         manager.yellowStar = host.Resources.Load<SceneObject>(YellowStarPath);
         manager.greenStarSprite = FinderGameArt.GridStar;
+        round.twinkle = BuildTwinkle(scene);
         scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
+        // the coin leads back to the book menu through it
+        scene.CreateObject("SceneMenuManager").AddComponent<SceneMenuManager>();
+
+        var picture = id >= 1 ? BuildPicture(host, controller, name, manager) : null;
 
         var hud = controller.CreateChild("HUD", rectTransform: true);
         hud.AddComponent<Canvas>().SortingOrder = 1;
         hud.AddComponent<GraphicRaycaster>();
-        hud.AddComponent<FinderGamesScrollMenuManager>();
-        BuildTopBar(hud, manager);
-        BuildGrid(hud, visual, audio);
-        BuildMenu(hud, name, visual, audio);
+        round.searchMenu = hud.AddComponent<FinderGamesScrollMenuManager>();
+        var stars = BuildTopBar(hud, manager);
+        BuildGrid(hud, manager, visual, audio);
+        BuildMenu(hud, manager, name, visual, audio);
 
-        var show = scene.CreateObject(BalloonShowName);
-        show.SetActive(false);
-        manager.balloonAnimation = show;
-        FinderRewardSeams.FillBalloonShow?.Invoke(show);
+        var holder = scene.CreateObject(BalloonShowName);
+        holder.SetActive(false);
+        manager.balloonAnimation = holder;
+        // the show waits inside the inactive holder: switching the holder on starts it
+        var show = RewardShow.Build(scene, holder.Transform);
+        show.SetActive(true);
+        var balloons = show.GetComponent<FlyingBalloonController>()!;
+        balloons.picture = picture;
+        balloons.collectedStars.AddRange(stars);
+        manager.rewards = new FinderRewards(holder, balloons);
 
         var camObj = scene.CreateObject("Main Camera");
         camObj.Tag = "MainCamera";
@@ -117,13 +136,71 @@ public static class FinderGameScene
         cam.BackgroundColor = Color.FromBytes(190, 230, 255);
         camObj.Transform.Position = new Vector3(0, 0, -10);
         var finderCam = camObj.AddComponent<FinderGamesCameraManager>();
-        // The picture can be moved out from under the search menu and the progress bar.
-        finderCam.coveringRight = hud.Transform.Find("ScrollMenu") as RectTransform;
-        finderCam.coveringTop = hud.Transform.Find("Progress Bar") as RectTransform;
+        finderCam.backgroundObject = picture;
+        round.finderCamera = finderCam;
+        // The picture can be moved out from under the search menu, the progress bar with its grid and the zoom buttons.
+        finderCam.coveringRight.Add(Rt(hud.Transform.Find("ScrollMenu")!.SceneObject));
+        finderCam.coveringTop.Add(Rt(hud.Transform.Find("Progress Bar")!.SceneObject));
+        finderCam.coveringTop.Add(Rt(hud.Transform.Find("Grid View")!.SceneObject));
 
         BuildControls(scene, finderCam);
         CloseGamePopUp.SetFinderPanning = static on => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(on);
         CloseGamePopUp.LeaveFinderGame = static () => FinderGamesSaveGameManager.Instance?.Save(true);
+    }
+
+    /// <summary>The sparkles of a hint, drawn above the picture and its markers.</summary>
+    private static ParticleSystem BuildTwinkle(Scene scene)
+    {
+        var ps = scene.CreateObject("Twinkle").AddComponent<ParticleSystem>();
+        ps.ParticleSprite = RewardArt.Sparkle();
+        ps.BurstCount = 22;
+        ps.StartSpeed = 2.2f;
+        ps.StartSize = 0.75f;
+        ps.Lifetime = 0.9f;
+        ps.Gravity = 0f;
+        ps.Colors = [Color.White, FinderGameArt.Yellow, Color.FromBytes(255, 240, 170)];
+        ps.SortingLayerName = FinderCatalog.SortingLayer;
+        ps.SortingOrder = FinderCatalog.MaxOrder + 3;
+        return ps;
+    }
+
+    /// <summary>
+    /// Clones the finder picture as the first child of "GameController", gives each of its hidden objects its
+    /// finder component, registers them with the game manager and switches their group on.
+    /// </summary>
+    private static SceneObject? BuildPicture(GameHost host, SceneObject controller, string name, FinderGamesGameManager manager)
+    {
+        host.Log.Info("GameController gefunden");
+        var template = name.Length > 0 ? host.Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + name) : null;
+        if (template is null)
+        {
+            host.Log.Warning("No finder picture for background id " + host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0));
+            return null;
+        }
+        var picture = host.Instantiate(template, Vector3.Zero, Quaternion.Identity, controller.Transform);
+        picture.Transform.SetSiblingIndex(0);
+        var group = picture.Transform.Find(FinderCatalog.GroupPath(name));
+        if (group is null) return picture;
+        for (var i = 0; i < group.ChildCount; i++)
+        {
+            var o = group.GetChild(i).SceneObject;
+            var data = o.GetComponent<HiddenObjectData>();
+            if (data is null) continue;
+            if (data.Kind == HiddenObjectKind.Visual)
+            {
+                var v = o.AddComponent<VisualObjectToFind>();
+                v.id = data.ObjectId; v.germanName = data.GermanName;
+                manager.Register(v);
+            }
+            else
+            {
+                var a = o.AddComponent<AudioObjectToFind>();
+                a.id = data.ObjectId; a.germanName = data.GermanName;
+                manager.Register(a);
+            }
+        }
+        group.SceneObject.SetActive(true);
+        return picture;
     }
 
     private static RectTransform Rt(SceneObject o) => o.EnsureRectTransform();
@@ -164,8 +241,10 @@ public static class FinderGameScene
         return star;
     }
 
-    private static void BuildTopBar(SceneObject hud, FinderGamesGameManager manager)
+    /// <summary>The progress bar: five stars that fill in half steps (and turn at the end of the show) and the counter.</summary>
+    private static List<SceneObject> BuildTopBar(SceneObject hud, FinderGamesGameManager manager)
     {
+        var stars = new List<SceneObject>(5);
         // between the home button and the search menu
         var bar = Img(hud, "Progress Bar", MenuArt.Card(Color.FromBytes(255, 251, 240), Color.FromBytes(250, 232, 200), 50), new Vector2(0, 1), new Vector2(790, -100), new Vector2(880, 160));
         for (var k = 1; k <= 5; k++)
@@ -174,11 +253,13 @@ public static class FinderGameScene
             star.SceneObject.Tag = "Progress Star " + k;
             // the reward show sets the stars turning at the end
             star.SceneObject.AddComponent<StarAnimation>().Enabled = false;
+            stars.Add(star.SceneObject);
         }
         manager.counterText = Label(bar.SceneObject, "Counter", FinderGamesGameManager.CounterText(0), 64, Ink, new Vector2(1, 0.5f), new Vector2(-130, 0), new Vector2(220, 110));
+        return stars;
     }
 
-    private static void BuildGrid(SceneObject hud, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
+    private static void BuildGrid(SceneObject hud, FinderGamesGameManager manager, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
     {
         var grid = hud.CreateChild("Grid View", rectTransform: true);
         Rt(grid).Place(new Vector2(0, 1), new Vector2(790, -218), new Vector2(880, 56));
@@ -186,19 +267,23 @@ public static class FinderGameScene
         foreach (var e in visual)
         {
             var cell = Img(grid, "Visual Cell " + e.ObjectId, FinderGameArt.VisualCell, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
-            cell.SceneObject.AddComponent<VisualGridViewItem>().idFromObject = e.ObjectId;
+            var item = cell.SceneObject.AddComponent<VisualGridViewItem>();
+            item.idFromObject = e.ObjectId;
+            manager.Register(item);
             x += 42f;
         }
         x += 16f;
         foreach (var e in audio)
         {
             var cell = Img(grid, "Audio Cell " + e.ObjectId, FinderGameArt.AudioCell, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
-            cell.SceneObject.AddComponent<AudioGridViewItem>().idFromObject = e.ObjectId;
+            var item = cell.SceneObject.AddComponent<AudioGridViewItem>();
+            item.idFromObject = e.ObjectId;
+            manager.Register(item);
             x += 42f;
         }
     }
 
-    private static void BuildMenu(SceneObject hud, string name, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
+    private static void BuildMenu(SceneObject hud, FinderGamesGameManager manager, string name, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
     {
         var menu = hud.CreateChild("ScrollMenu", rectTransform: true);
         Rt(menu).Set(new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(MenuWidth, 0));
@@ -208,26 +293,21 @@ public static class FinderGameScene
         var panels = menu.CreateChild("Panels", rectTransform: true);
         Rt(panels).Stretch();
         // the audio panel first: the picture panel starts in front
-        BuildPanel(panels, FinderGamesScrollMenuManager.PanelAudioName, FinderGamesScrollMenuManager.ScrollViewAudioPrefix + name, audio,
+        BuildPanel(panels, manager, FinderGamesScrollMenuManager.PanelAudioName, FinderGamesScrollMenuManager.ScrollViewAudioPrefix + name, audio,
             FinderGameArt.Yellow, Color.FromBytes(255, 246, 214), 110, speakerTab: true);
-        BuildPanel(panels, FinderGamesScrollMenuManager.PanelVisualName, FinderGamesScrollMenuManager.ScrollViewVisualPrefix + name, visual,
+        BuildPanel(panels, manager, FinderGamesScrollMenuManager.PanelVisualName, FinderGamesScrollMenuManager.ScrollViewVisualPrefix + name, visual,
             FinderGameArt.Green, Color.FromBytes(226, 248, 222), -110, speakerTab: false);
     }
 
-    private static void BuildPanel(SceneObject panels, string panelName, string listName, IReadOnlyList<FinderMenuEntry> entries, Color tabColor, Color listColor, float tabX, bool speakerTab)
+    private static void BuildPanel(SceneObject panels, FinderGamesGameManager manager, string panelName, string listName, IReadOnlyList<FinderMenuEntry> entries, Color tabColor, Color listColor, float tabX, bool speakerTab)
     {
         var panel = panels.CreateChild(panelName, rectTransform: true);
         Rt(panel).Stretch();
 
         var tab = Img(panel, FinderGamesScrollMenuManager.TabName, MenuArt.Card(tabColor, Darker(tabColor), 40), new Vector2(0.5f, 1), new Vector2(tabX, -88), new Vector2(200, 150), raycast: true);
         tab.SceneObject.AddComponent<Button>();
-        var speaker = speakerTab && entries.Count > 0 ? entries[0].Picture : null;
-        if (speaker is not null) Img(tab.SceneObject, "Icon", speaker, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
-        else
-        {
-            var icon = Img(tab.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(speakerTab ? MenuIcon.Star : MenuIcon.Magnifier, Color.White)), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
-            _ = icon;
-        }
+        var icon = speakerTab ? FinderGameArt.Speaker(TabSpeaker) : Sprite.Create(MenuArt.Icon(MenuIcon.Magnifier, Color.White));
+        Img(tab.SceneObject, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
 
         var list = panel.CreateChild(listName, rectTransform: true);
         Rt(list).Stretch(16, 16, 16, 176);
@@ -249,12 +329,12 @@ public static class FinderGameScene
             var col = i % 2;
             var row = i / 2;
             var offset = new Vector2(col == 0 ? 110 : 318, -(24 + EntrySize / 2 + row * (EntrySize + 8)));
-            BuildEntry(content, entries[i], offset);
+            BuildEntry(content, manager, entries[i], offset);
         }
         list.SetActive(false);
     }
 
-    private static void BuildEntry(SceneObject content, FinderMenuEntry e, Vector2 offset)
+    private static void BuildEntry(SceneObject content, FinderGamesGameManager manager, FinderMenuEntry e, Vector2 offset)
     {
         var visual = e.Kind == HiddenObjectKind.Visual;
         // sound entries all show a loudspeaker: each gets its own soft colour, so a child can tell them apart
@@ -262,6 +342,7 @@ public static class FinderGameScene
         var bottom = visual ? Color.FromBytes(250, 238, 215) : Darker(top);
         var cell = Img(content, "Cell " + e.ObjectId, MenuArt.Card(top, bottom, 36), new Vector2(0, 1), offset, new Vector2(EntrySize, EntrySize));
         var entryName = (visual ? "Visual " : "Audio ") + e.ObjectId + " " + e.GermanName;
+        // a sound entry's speaker rocks while its sound plays
         var entry = Img(cell.SceneObject, entryName, e.Picture, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize - 44, EntrySize - 44), raycast: true);
         // the first child is the selection outline
         var ring = Img(entry.SceneObject, "Outline", FinderGameArt.Ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize + 4, EntrySize + 4));
@@ -271,6 +352,7 @@ public static class FinderGameScene
         {
             var item = entry.SceneObject.AddComponent<VisualMenuItemManager>();
             item.ObjectId = e.ObjectId;
+            manager.Register(item);
             button.OnClick.AddListener(item.OnMenuItemClicked);
         }
         else
@@ -279,6 +361,7 @@ public static class FinderGameScene
             source.Clip = e.Clip;
             var item = entry.SceneObject.AddComponent<AudioMenuItemManager>();
             item.ObjectId = e.ObjectId;
+            manager.Register(item);
             button.OnClick.AddListener(item.OnMenuItemClicked);
         }
     }
@@ -297,6 +380,8 @@ public static class FinderGameScene
         zoomIn.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomIn);
         var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(0, 0), new Vector2(100, 100), new Vector2(140, 140), raycast: true);
         zoomOut.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomOut);
+        finderCam.coveringLeft.Add(Rt(zoomIn.SceneObject));
+        finderCam.coveringLeft.Add(Rt(zoomOut.SceneObject));
         // the pop-up lies above the buttons
         popUp.Transform.SetAsLastSibling();
     }
@@ -334,5 +419,25 @@ public static class FinderGameScene
         display.ProgressStar1 = stars[0]; display.ProgressStar2 = stars[1]; display.ProgressStar3 = stars[2];
         display.ProgressStar4 = stars[3]; display.ProgressStar5 = stars[4];
         display.Text = Label(pill.SceneObject, "Count", FinderGamesGameManager.CounterText(0), 40, Ink, new Vector2(1, 0.5f), new Vector2(-80, 0), new Vector2(140, 64));
+        if (card.Host.Prefs.GetInt(FinderGamesSaveGameManager.CountKey(id), 0) >= FinderGamesGameManager.TotalObjects) AddReplay(card, id);
+    }
+
+    /// <summary>
+    /// A finished picture's "play again" button: only this picture's progress starts over (the coin it paid
+    /// stays), then the game opens as from the card itself.
+    /// </summary>
+    private static void AddReplay(SceneObject card, int id)
+    {
+        var open = card.GetComponent<Button>();
+        var replay = Img(card, "Replay", FinderGameArt.Replay, new Vector2(1, 1), new Vector2(-62, -62), new Vector2(130, 130), raycast: true);
+        var prefs = card.Host.Prefs;
+        var log = card.Host.Log;
+        replay.SceneObject.AddComponent<Button>().OnClick.AddListener(() =>
+        {
+            log.Info("Suchbild " + id + " beginnt von vorn.");
+            prefs.DeleteKey(FinderGamesSaveGameManager.ProgressKey(id));
+            prefs.DeleteKey(FinderGamesSaveGameManager.CountKey(id));
+            open?.OnClick.Invoke(log);
+        });
     }
 }

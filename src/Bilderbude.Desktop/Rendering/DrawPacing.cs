@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Bilderbude.Desktop.Rendering;
+
+/// <summary>
+/// How often a changed picture is drawn. While the child touches or moves the pointer, and for a few seconds
+/// after, every changed frame is drawn; when nobody has touched anything for a while, what still moves is an
+/// idle animation (figures bobbing, a flag waving), and it is drawn at a few frames a second only. A touch
+/// brings the full rate back at once.
+/// </summary>
+internal sealed class DrawPacing
+{
+    /// <summary>Seconds without input after which the picture counts as idle.</summary>
+    public const double IdleAfterSeconds = 5.0;
+
+    /// <summary>Frames a second drawn for idle animations.</summary>
+    public const int IdleFramesPerSecond = 12;
+
+    private readonly Stopwatch _sinceInput = Stopwatch.StartNew();
+    private bool _held;
+    private Vector2 _position;
+
+    /// <summary>True when nothing was touched or moved for <see cref="IdleAfterSeconds"/>.</summary>
+    public bool Idle => _sinceInput.Elapsed.TotalSeconds >= IdleAfterSeconds;
+
+    /// <summary>The fewest seconds between two drawn frames now: none while the child plays.</summary>
+    public double MinSecondsBetweenDraws => Idle ? 1.0 / IdleFramesPerSecond : 0;
+
+    /// <summary>Called once a frame with the pointer's state; any press, release or movement counts as input.</summary>
+    public void Observe(bool held, Vector2 position)
+    {
+        if (held == _held && position == _position && !held) return;
+        _held = held;
+        _position = position;
+        _sinceInput.Restart();
+    }
+
+    /// <summary>Something other than the pointer happened (a key, the window resized).</summary>
+    public void Wake() => _sinceInput.Restart();
+}

@@ -1,0 +1,151 @@
+using System.Runtime.InteropServices;
+
+namespace Bilderbude.Engine;
+
+/// <summary>
+/// A copy of the draw list last shown, to tell whether a new one would show anything different: the same
+/// commands over the same vertices, the same textures at the same versions, the same texts, clear colour and
+/// screen size. A command with shader values always counts as changed (its values move with time), over its area. The
+/// copy's arrays grow when needed and are reused, so comparing and taking allocate nothing once warm.
+/// </summary>
+public sealed class DrawListSnapshot
+{
+    private DrawCommand[] _commands = new DrawCommand[256];
+    private int[] _textureVersions = new int[256];
+    private FilterMode[] _filters = new FilterMode[256];
+    private DrawVertex[] _vertices = new DrawVertex[4096];
+    private int _commandCount, _vertexCount;
+    private Color _clear;
+    private System.Numerics.Vector2 _size;
+    private bool _taken;
+
+
+    /// <summary>True when <paramref name="list"/> draws exactly what the snapshot holds.</summary>
+    public bool Matches(DrawList list) => Compare(list, null) == DrawListChange.None;
+
+    /// <summary>At most this many separate areas are told apart; more are joined into one box.</summary>
+    public const int MaxAreas = 8;
+
+    /// <summary>
+    /// How <paramref name="list"/> differs from the snapshot. When the same commands draw in the same order and
+    /// only some of them moved or changed their pixels, <paramref name="areas"/> gets screen boxes (pixels, y up)
+    /// that hold both their old and their new places: drawing only inside them gives the new picture.
+    /// </summary>
+    public DrawListChange Compare(DrawList list, List<Rect>? areas)
+    {
+        areas?.Clear();
+        if (!_taken) return DrawListChange.Everything;
+        if (list.CommandCount != _commandCount || list.VertexCount != _vertexCount) return DrawListChange.Everything;
+        if (list.ScreenSize != _size || !list.ClearColor.Equals(_clear)) return DrawListChange.Everything;
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        var old = new ReadOnlySpan<DrawVertex>(_vertices, 0, _vertexCount);
+        var changed = false;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var a = ref commands[i];
+            ref readonly var b = ref _commands[i];
+            if (a.Kind != b.Kind || a.VertexStart != b.VertexStart || a.VertexCount != b.VertexCount) return DrawListChange.Everything;
+            if (!ReferenceEquals(a.Texture, b.Texture) || a.Clipped != b.Clipped || (a.Clipped && a.Clip != b.Clip)) return DrawListChange.Everything;
+            if (a.Kind == DrawKind.Text)
+            {
+                // A text's glyphs may reach past its box: a changed text redraws the whole picture.
+                if (!SameText(in a, in b)) return DrawListChange.Everything;
+                continue;
+            }
+            var now = vertices.Slice(a.VertexStart, a.VertexCount);
+            var was = old.Slice(b.VertexStart, b.VertexCount);
+            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[i] || t.FilterMode != _filters[i]))
+                          || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
+            if (!differs) continue;
+            changed = true;
+            if (areas is null) return DrawListChange.Area;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            Grow(now, ref x0, ref y0, ref x1, ref y1);
+            Grow(was, ref x0, ref y0, ref x1, ref y1);
+            if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
+        }
+        return changed ? DrawListChange.Area : DrawListChange.None;
+    }
+
+    /// <summary>Adds a box, joining it with every box it overlaps (or nearly), so the boxes never overlap.</summary>
+    private static void AddArea(List<Rect> areas, Rect r)
+    {
+        const float Near = 8;
+        for (var i = areas.Count - 1; i >= 0; i--)
+        {
+            var a = areas[i];
+            if (a.XMin - Near > r.XMax || r.XMin - Near > a.XMax || a.YMin - Near > r.YMax || r.YMin - Near > a.YMax) continue;
+            r = Rect.MinMax(MathF.Min(a.XMin, r.XMin), MathF.Min(a.YMin, r.YMin), MathF.Max(a.XMax, r.XMax), MathF.Max(a.YMax, r.YMax));
+            areas.RemoveAt(i);
+            i = areas.Count; // the grown box may now reach boxes already passed
+        }
+        if (areas.Count < MaxAreas) { areas.Add(r); return; }
+        foreach (var a in areas)
+            r = Rect.MinMax(MathF.Min(a.XMin, r.XMin), MathF.Min(a.YMin, r.YMin), MathF.Max(a.XMax, r.XMax), MathF.Max(a.YMax, r.YMax));
+        areas.Clear();
+        areas.Add(r);
+    }
+
+    /// <summary>Widens the box (x0, y0)-(x1, y1) to hold every vertex position.</summary>
+    public static void Grow(ReadOnlySpan<DrawVertex> v, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        foreach (ref readonly var p in v)
+        {
+            if (p.Position.X < x0) x0 = p.Position.X;
+            if (p.Position.X > x1) x1 = p.Position.X;
+            if (p.Position.Y < y0) y0 = p.Position.Y;
+            if (p.Position.Y > y1) y1 = p.Position.Y;
+        }
+    }
+
+    private static bool SameText(in DrawCommand a, in DrawCommand b)
+        => string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.TextPosition == b.TextPosition && a.FontSize == b.FontSize
+           && a.TextColor.Equals(b.TextColor) && a.TextBox == b.TextBox && a.Alignment == b.Alignment && a.Bold == b.Bold && a.Scale == b.Scale;
+
+    /// <summary>Remembers <paramref name="list"/> as the one shown.</summary>
+    public void Take(DrawList list)
+    {
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        if (_commands.Length < commands.Length)
+        {
+            var n = Math.Max(commands.Length, _commands.Length * 2);
+            _commands = new DrawCommand[n];
+            _textureVersions = new int[n];
+            _filters = new FilterMode[n];
+        }
+        if (_vertices.Length < vertices.Length) _vertices = new DrawVertex[Math.Max(vertices.Length, _vertices.Length * 2)];
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            _commands[i] = c;
+            // The snapshot must not keep a dead scene's objects alive.
+            _commands[i].Source = null;
+            _textureVersions[i] = c.Texture?.Version ?? 0;
+            _filters[i] = c.Texture?.FilterMode ?? default;
+
+        }
+        Array.Clear(_commands, commands.Length, Math.Max(0, _commandCount - commands.Length));
+        vertices.CopyTo(_vertices);
+        _commandCount = commands.Length;
+        _vertexCount = vertices.Length;
+        _clear = list.ClearColor;
+        _size = list.ScreenSize;
+        _taken = true;
+    }
+
+    /// <summary>Forgets the snapshot: the next list counts as changed (the window lost its picture).</summary>
+    public void Invalidate() => _taken = false;
+}
+
+/// <summary>What changed between the draw list shown and a new one.</summary>
+public enum DrawListChange
+{
+    /// <summary>The same picture.</summary>
+    None,
+    /// <summary>The same drawing steps; some moved or changed inside an area.</summary>
+    Area,
+    /// <summary>Different steps, size or colour: the whole picture.</summary>
+    Everything,
+}

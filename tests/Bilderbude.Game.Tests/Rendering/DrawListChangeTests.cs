@@ -1,0 +1,106 @@
+using System.Numerics;
+using Bilderbude.Assets.Rendering;
+using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Tests.Editor;
+
+namespace Bilderbude.Game.Tests.Rendering;
+
+/// <summary>The window draws a frame only when its list differs from the one shown, and then only inside the
+/// boxes that changed: these tests watch the real editor through the same comparison.</summary>
+[Collection("Game")]
+public class DrawListChangeTests
+{
+    private sealed class WindowWatch : IRenderBackend
+    {
+        public readonly DrawListSnapshot Shown = new();
+        public readonly List<Rect> Areas = new();
+        public DrawListChange Last;
+        public int Drawn;
+
+        public void Render(DrawList list)
+        {
+            Last = Shown.Compare(list, Areas);
+            if (Last != DrawListChange.None) Drawn++;
+            Shown.Take(list);
+        }
+    }
+
+    private static (EditorFixture F, WindowWatch W, SceneObject Sticker) EditorWithSticker()
+    {
+        var f = new EditorFixture();
+        f.Open();
+        f.ChooseCategory(2);
+        f.Pull(2, "Dinge1", new Vector2(600, 400));
+        f.T.Frames(120);
+        var w = new WindowWatch();
+        f.Host.Backend = w;
+        f.T.Frames(2);
+        return (f, w, AddItem.createdObjects[0]);
+    }
+
+    [Fact]
+    public void A_still_picture_is_not_drawn_again_and_a_moved_sticker_is()
+    {
+        var (f, w, sticker) = EditorWithSticker();
+        var before = w.Drawn;
+        f.T.Frames(60);
+        Assert.Equal(before, w.Drawn);
+        Assert.Equal(DrawListChange.None, w.Last);
+
+        var at = f.T.ScreenOf(sticker.Transform.Position);
+        f.T.Press(at);
+        f.T.Frames(30);
+        var pressed = w.Drawn;
+        Assert.True(pressed > before, "pressing a sticker shows its highlight and the object menu");
+        f.T.Drag(at + new Vector2(80, 30), 5);
+        Assert.Equal(pressed + 5, w.Drawn);
+        Assert.NotEqual(DrawListChange.None, w.Last);
+        f.T.Release();
+        f.T.Frames(120);
+        var settled = w.Drawn;
+        f.T.Frames(60);
+        Assert.Equal(settled, w.Drawn);
+    }
+
+    [Fact]
+    public void Every_pixel_that_changes_while_a_sticker_is_dragged_lies_in_a_changed_box()
+    {
+        var (f, w, sticker) = EditorWithSticker();
+        using var skia = new SkiaDrawListRenderer();
+        var at = f.T.ScreenOf(sticker.Transform.Position);
+        f.T.Press(at);
+        f.T.Frames(30);
+        var size = f.Host.ScreenSize;
+        int width = (int)size.X, height = (int)size.Y;
+        var checkedFrames = 0;
+        for (var step = 1; step <= 4; step++)
+        {
+            var old = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+            f.T.Drag(at + new Vector2(40 * step, -25 * step), 1);
+            var now = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+            if (w.Last == DrawListChange.Everything) continue;
+            Assert.Equal(DrawListChange.Area, w.Last);
+            checkedFrames++;
+            var changed = 0;
+            for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                {
+                    var i = y * width + x;
+                    if (old[i].Equals(now[i])) continue;
+                    changed++;
+                    Assert.True(Covered(w.Areas, x + 0.5f, y + 0.5f), $"pixel {x},{y} changed outside every box");
+                }
+            Assert.True(changed > 0, "the drag moved the sticker");
+        }
+        Assert.True(checkedFrames >= 3, "a drag step only moves things, so it is drawn inside boxes");
+        f.T.Release();
+    }
+
+    private static bool Covered(List<Rect> areas, float x, float y)
+    {
+        foreach (var a in areas)
+            if (x >= a.XMin - 1 && x <= a.XMax + 1 && y >= a.YMin - 1 && y <= a.YMax + 1) return true;
+        return false;
+    }
+}
