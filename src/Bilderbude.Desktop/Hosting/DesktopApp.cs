@@ -104,6 +104,7 @@ internal sealed class DesktopApp
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
+            FitToMonitor();
             EndSignals.OnLostDisplay(_log, () => _host?.Quit());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
@@ -276,5 +277,16 @@ internal sealed class DesktopApp
         _log.Error(message);
         Console.Error.WriteLine($"bilderbude: {message}");
         return code;
+    }
+
+    // A window larger than the monitor hides the controls along its bottom edge: it is made smaller and centred.
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSize.For(mw, mh);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 }
