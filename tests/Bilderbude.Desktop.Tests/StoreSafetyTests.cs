@@ -64,7 +64,7 @@ public sealed class StoreSafetyTests
     {
         var dir = EditorFolder("lostx");
         // Xvfb picks a free display and writes its number once it takes connections.
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x800x24", "-nolisten", "tcp"])
+        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
         { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
         try
         {

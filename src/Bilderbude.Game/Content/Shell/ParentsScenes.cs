@@ -139,9 +139,11 @@ internal static class ParentsScenes
         kit.Backdrop(Palette.Orange, Color.FromBytes(255, 215, 150), 37);
         kit.Menu.Title = kit.Title("Unsere Bücher");
         kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
-        var books = BackgroundCatalog.EditorBooks;
+        // One cover for each book the text names, as the book menus show it.
+        var books = DistinctBooks();
         for (var i = 0; i < books.Count; i++)
-            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -292), new Vector2(164, 210));
+            kit.Picture(kit.Canvas, "Cover " + books[i].Title, MenuArt.BookCover(BookMenus.CoverColor(books[i]), BookMenus.Badge(books[i])),
+                new Vector2(0.5f, 1f), new Vector2((i - (books.Count - 1) / 2f) * 230, -292), new Vector2(164, 210));
         var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1500, 600), radius: 50);
         card.RaycastTarget = false;
         var textObj = kit.Child(card.SceneObject, "Text");
@@ -161,13 +163,21 @@ internal static class ParentsScenes
     private static string BooksText(string site)
     {
         var sb = new StringBuilder("<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n");
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var b in BackgroundCatalog.EditorBooks.Concat(BackgroundCatalog.FinderBooks))
+        foreach (var b in DistinctBooks())
         {
-            if (!seen.Add(b.Title)) continue;
             sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title)).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>Every book of the game once: the editor's, then the finder's that are not among them.</summary>
+    private static List<BookEntry> DistinctBooks()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var books = new List<BookEntry>();
+        foreach (var b in BackgroundCatalog.EditorBooks.Concat(BackgroundCatalog.FinderBooks))
+            if (seen.Add(b.Title)) books.Add(b);
+        return books;
     }
 
     private static string Slug(string title)
