@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Makes the screenshots in packaging/screenshots/ (for the AppStream metainfo and the README) with the game's
-# own --screenshot, in a 1280 x 800 window on an Xvfb of their own (xvfb-run: Debian xvfb and xauth).
+# own --screenshot, in a 1280 x 800 window on an Xvfb screen of their own, large enough that the window keeps
+# that size (xvfb-run: Debian xvfb and xauth).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=packaging/screenshots
@@ -16,7 +17,7 @@ shoot() { # NAME PREFS-JSON SCENE SCRIPT-LINES...
   mkdir -p "$data"
   printf '%s\n' "$prefs" >"$data/prefs.json"
   printf '%s\n' "$@" "frames 60" "shot $PWD/$out/$name.png" "quit" >"$data/script.txt"
-  xvfb-run -a -s "-screen 0 1280x800x24" "${game[@]}" --data-dir "$data" --scene "$scene" --script "$data/script.txt" >/dev/null
+  xvfb-run -a -s "-screen 0 1920x1080x24" "${game[@]}" --data-dir "$data" --scene "$scene" --script "$data/script.txt" >/dev/null
   echo "$out/$name.png"
 }
 

@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
 """What the child waits for, side by side with a peer drawing program when one is installed.
 
-Runs the Release build of the game on its own Xvfb screen (1280 x 800, software GL) and prints, as medians of
-RUNS runs: CPU of a core at rest on the start screen, the editor and the finder; CPU while a sticker is
+Runs the Release build of the game in a 1280 x 800 window on its own Xvfb screen (1920 x 1080, so that the
+window keeps its size; software GL) and prints, as medians of RUNS runs: CPU of a core at rest on the start screen, the editor and the finder; CPU while a sticker is
 dragged; tap to usable editor (warm and cold cache); the editor's frame work with 300, 1,000 and 3,000
 stickers; peak memory. The peer program (`tuxpaint --nosound --windowed --nolockfile`) is measured at rest and
 while painting, and the ratios are printed.
@@ -29,7 +29,7 @@ class Screen:
 
     def __enter__(self):
         self.display = f":{random.randint(200, 900)}"
-        self.proc = subprocess.Popen(["Xvfb", self.display, "-screen", "0", "1280x800x24", "-nolisten", "tcp"],
+        self.proc = subprocess.Popen(["Xvfb", self.display, "-screen", "0", "1920x1080x24", "-nolisten", "tcp"],
                                      stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         time.sleep(1.0)
         self.env = dict(os.environ, DISPLAY=self.display, LIBGL_ALWAYS_SOFTWARE="1")

@@ -53,6 +53,7 @@ internal sealed class ProgramProcess : IDisposable
         psi.ArgumentList.Add(dataDir);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataDir, "Pictures");
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config"); // the machine's own user-dirs.dirs stays out
         // A window opens on the run's display (its own Xvfb when it has none); a run that needs none gets none.
         if (needsDisplay) psi.Environment["DISPLAY"] = TestDisplay.Name;
         else psi.Environment.Remove("DISPLAY");
@@ -108,20 +109,7 @@ internal sealed class ProgramProcess : IDisposable
     public string Errors { get { lock (_lock) return _err.ToString(); } }
 
     /// <summary>Waits until the program has written a line containing the text (false after the timeout).</summary>
-    public bool WaitForOutput(string text, TimeSpan timeout)
-    {
-        var until = DateTime.UtcNow + timeout;
-        lock (_lock)
-        {
-            while (!_out.ToString().Contains(text, StringComparison.Ordinal))
-            {
-                var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || _process.HasExited) return _out.ToString().Contains(text, StringComparison.Ordinal);
-                Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
-            }
-            return true;
-        }
-    }
+    public bool WaitForOutput(string text, TimeSpan timeout) => WaitUntil(() => _out.ToString().Contains(text, StringComparison.Ordinal), timeout);
 
     public int WaitForExit(TimeSpan timeout)
     {

@@ -4,13 +4,16 @@ namespace Bilderbude.Desktop.Tests;
 
 /// <summary>
 /// A small X client that speaks to the program's window as others on the display do: a window manager's close
-/// request (WM_DELETE_WINDOW), and pointer events sent straight to the window, press and release back to back.
+/// request (WM_DELETE_WINDOW), pointer events sent straight to the window (press and release back to back), and
+/// real key presses (the XTest extension) while the window holds the keyboard focus. Windows are found by their
+/// _NET_WM_PID, so other runs' windows on the same display are never touched.
 /// </summary>
 internal sealed class X11Client : IDisposable
 {
     private const int ButtonPress = 4, ButtonRelease = 5, MotionNotify = 6, ClientMessage = 33;
     private const long ButtonPressMask = 1 << 2, ButtonReleaseMask = 1 << 3, PointerMotionMask = 1 << 6;
     private const int EventSize = 192;
+    private const int RevertToParent = 2;
 
     private readonly nint _display;
 
@@ -74,6 +77,38 @@ internal sealed class X11Client : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Sends a close request to the program's window; returns how many windows got it (0 or 1).</summary>
+    public static int Close(int pid)
+    {
+        using var x = Open();
+        var w = x.WindowOf(pid);
+        if (w == 0) return 0;
+        x.RequestClose(w);
+        return 1;
+    }
+
+    /// <summary>Gives the program's window the keyboard focus and presses the keys together, then lets them go in
+    /// reverse order; returns how many windows got them (0 or 1).</summary>
+    public static int Keys(int pid, params string[] keys)
+    {
+        using var x = Open();
+        var w = x.WindowOf(pid);
+        if (w == 0) return 0;
+        x.Press(w, keys);
+        return 1;
+    }
+
+    private void Press(ulong window, string[] keys)
+    {
+        XSetInputFocus(_display, window, RevertToParent, 0);
+        XSync(_display, 0);
+        var codes = keys.Select(k => (uint)XKeysymToKeycode(_display, XStringToKeysym(k))).ToArray();
+        Assert.DoesNotContain(0u, codes);
+        foreach (var c in codes) XTestFakeKeyEvent(_display, c, 1, 0);
+        foreach (var c in codes.Reverse()) XTestFakeKeyEvent(_display, c, 0, 20);
+        XSync(_display, 0);
+    }
+
     /// <summary>What a window manager does when the window is minimised: its WM_STATE becomes iconic.</summary>
     public void Minimise(ulong window)
     {
@@ -123,6 +158,11 @@ internal sealed class X11Client : IDisposable
     [DllImport(Lib)] private static extern int XQueryTree(nint display, ulong window, out ulong root, out ulong parent, out nint children, out uint count);
     [DllImport(Lib)] private static extern int XFree(nint data);
     [DllImport(Lib)] private static extern int XFlush(nint display);
+    [DllImport(Lib)] private static extern int XSync(nint display, int discard);
+    [DllImport(Lib)] private static extern int XSetInputFocus(nint display, ulong window, int revertTo, ulong time);
+    [DllImport(Lib)] private static extern ulong XStringToKeysym(string name);
+    [DllImport(Lib)] private static extern byte XKeysymToKeycode(nint display, ulong keysym);
+    [DllImport("libXtst.so.6")] private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, ulong delay);
     [DllImport(Lib)] private static extern int XChangeProperty(nint display, ulong window, ulong property, ulong type, int format, int mode, byte[] data, int count);
     [DllImport(Lib)] private static extern int XSendEvent(nint display, ulong window, int propagate, long mask, byte[] e);
     [DllImport(Lib)]

@@ -15,7 +15,7 @@ namespace Bilderbude.Assets.Backgrounds;
 public static class BackgroundPainter
 {
     /// <summary>Raised when the painter's own drawing changes, which invalidates every cached picture.</summary>
-    public const int PainterVersion = 1;
+    public const int PainterVersion = 2;
 
     /// <summary>Design pixels per world unit: recipes draw at this density.</summary>
     public const float DesignPixelsPerUnit = 100f;
@@ -35,7 +35,7 @@ public static class BackgroundPainter
         for (var i = 0; i < partList.Count; i++)
         {
             // A part never reaches past the picture: the picture's extent is what the camera is held inside.
-            var b = partList[i].Piece.Bounds;
+            var b = CutBox(partList[i].Piece);
             var x0 = Math.Clamp((int)MathF.Floor(b.Left * k), 0, bw - 1); var y0 = Math.Clamp((int)MathF.Floor(b.Top * k), 0, bh - 1);
             var x1 = Math.Clamp((int)MathF.Ceiling(b.Right * k), x0 + 1, bw); var y1 = Math.Clamp((int)MathF.Ceiling(b.Bottom * k), y0 + 1, bh);
             jobs[i + 1] = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0), partList[i].Piece.Draw);
@@ -69,6 +69,47 @@ public static class BackgroundPainter
             Name = recipe.Name, PixelsPerUnit = pixelsPerUnit, WorldSize = new Vector2(worldW, worldH),
             Backdrop = textures[0], Parts = parts,
         };
+    }
+
+    /// <summary>
+    /// The box a part is cut out in: its own box, grown to take in whatever its drawing reaches beyond it (a
+    /// windmill's sails, a flag, a bush's leaves), so that nothing of it is cut off flat in the picture. The
+    /// drawing is measured once at a quarter of its size on a canvas with room around the box.
+    /// </summary>
+    public static SKRect CutBox(Piece piece)
+    {
+        const float Scale = 0.25f;
+        var b = piece.Bounds;
+        var room = Math.Max(b.Width, b.Height) * 0.5f + 200f;
+        var w = Math.Max(1, (int)MathF.Ceiling((b.Width + 2 * room) * Scale));
+        var h = Math.Max(1, (int)MathF.Ceiling((b.Height + 2 * room) * Scale));
+        using var bitmap = new SKBitmap(w, h, SKColorType.Alpha8, SKAlphaType.Premul);
+        using (var c = new SKCanvas(bitmap))
+        {
+            c.Clear(SKColors.Transparent);
+            c.Scale(Scale);
+            c.Translate(room - b.Left, room - b.Top);
+            piece.Draw(c);
+        }
+        var pixels = bitmap.GetPixelSpan();
+        int minX = w, minY = h, maxX = -1, maxY = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = pixels.Slice(y * bitmap.RowBytes, w);
+            for (var x = 0; x < w; x++)
+            {
+                if (row[x] == 0) continue;
+                if (x < minX) minX = x;
+                if (x > maxX) maxX = x;
+                if (y < minY) minY = y;
+                if (y > maxY) maxY = y;
+            }
+        }
+        if (maxX < 0) return b;
+        // Back to picture coordinates, one measuring pixel (4 design pixels) of margin for edge smoothing.
+        var drawn = new SKRect((minX - 1) / Scale - room + b.Left, (minY - 1) / Scale - room + b.Top,
+            (maxX + 2) / Scale - room + b.Left, (maxY + 2) / Scale - room + b.Top);
+        return SKRect.Union(b, drawn);
     }
 
     /// <summary>The whole picture (backdrop and every part) small, for menu buttons.</summary>

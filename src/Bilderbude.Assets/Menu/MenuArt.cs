@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Bilderbude.Assets.Menu;
 
 /// <summary>The icons of the menus.</summary>
-public enum MenuIcon { Home, Back, Lock, Star, Brush, Magnifier, Globe, Book, Check, Close, Info, Link, Heart }
+public enum MenuIcon { Home, Back, Lock, Star, Brush, Magnifier, Globe, Book, Check, Close, Info, Link, Heart, Picture, Backspace, Trash, Forward }
 
 /// <summary>The animated figures of the start menu.</summary>
 public enum MenuFigure { Balloon, Dog, SniffingDog, Stars, Rocket, Camera, Segway, Sun }
@@ -293,6 +293,48 @@ public static class MenuArt
                 c.DrawRoundRect(new SKRect(s * 0.1f, s * 0.36f, s * 0.56f, s * 0.64f), s * 0.14f, s * 0.14f, st);
                 c.DrawRoundRect(new SKRect(s * 0.44f, s * 0.36f, s * 0.9f, s * 0.64f), s * 0.14f, s * 0.14f, st);
                 break;
+            case MenuIcon.Forward:
+                // The back arrow, mirrored.
+                c.Save();
+                c.Scale(-1, 1, s / 2, 0);
+                DrawIcon(c, MenuIcon.Back, s, col);
+                c.Restore();
+                break;
+            case MenuIcon.Picture:
+            {
+                // A framed picture: a sun over two hills, cut out of the frame.
+                c.DrawRoundRect(new SKRect(s * 0.08f, s * 0.16f, s * 0.92f, s * 0.84f), s * 0.1f, s * 0.1f, f);
+                c.DrawRoundRect(new SKRect(s * 0.16f, s * 0.24f, s * 0.84f, s * 0.76f), s * 0.05f, s * 0.05f, cut);
+                c.DrawCircle(s * 0.66f, s * 0.4f, s * 0.08f, f);
+                using var hills = new Pen();
+                hills.MoveTo(s * 0.16f, s * 0.76f); hills.LineTo(s * 0.38f, s * 0.46f); hills.LineTo(s * 0.54f, s * 0.64f);
+                hills.LineTo(s * 0.64f, s * 0.54f); hills.LineTo(s * 0.84f, s * 0.76f); hills.Close();
+                c.DrawPath(hills.Path, f);
+                break;
+            }
+            case MenuIcon.Backspace:
+            {
+                // A key pointing left with a cross cut into it.
+                using var p = new Pen();
+                p.MoveTo(s * 0.06f, s * 0.5f); p.LineTo(s * 0.32f, s * 0.2f); p.LineTo(s * 0.9f, s * 0.2f);
+                p.LineTo(s * 0.9f, s * 0.8f); p.LineTo(s * 0.32f, s * 0.8f); p.Close();
+                c.DrawPath(p.Path, f);
+                using var x = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.09f, StrokeCap = SKStrokeCap.Round };
+                c.DrawLine(s * 0.46f, s * 0.36f, s * 0.72f, s * 0.64f, x);
+                c.DrawLine(s * 0.72f, s * 0.36f, s * 0.46f, s * 0.64f, x);
+                break;
+            }
+            case MenuIcon.Trash:
+            {
+                c.DrawRoundRect(new SKRect(s * 0.14f, s * 0.18f, s * 0.86f, s * 0.3f), s * 0.04f, s * 0.04f, f);
+                c.DrawRoundRect(new SKRect(s * 0.4f, s * 0.1f, s * 0.6f, s * 0.22f), s * 0.04f, s * 0.04f, f);
+                using var bin = new Pen();
+                bin.MoveTo(s * 0.2f, s * 0.34f); bin.LineTo(s * 0.8f, s * 0.34f); bin.LineTo(s * 0.74f, s * 0.9f); bin.LineTo(s * 0.26f, s * 0.9f); bin.Close();
+                c.DrawPath(bin.Path, f);
+                using var line = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.05f, StrokeCap = SKStrokeCap.Round };
+                for (var i = 0; i < 3; i++) c.DrawLine(s * (0.37f + i * 0.13f), s * 0.44f, s * (0.37f + i * 0.13f), s * 0.8f, line);
+                break;
+            }
             case MenuIcon.Heart:
             {
                 using var p = new Pen();

@@ -43,13 +43,8 @@ internal sealed class CommandLineOptions
         return Path.Combine(Home(env), ".local", "share", "bilderbude");
     }
 
-    /// <summary>The folder photo albums go into: $XDG_PICTURES_DIR, else ~/Pictures.</summary>
-    public static string PicturesDir(Func<string, string?> env)
-    {
-        var xdg = env("XDG_PICTURES_DIR");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        return Path.Combine(Home(env), "Pictures");
-    }
+    /// <summary>The folder photo albums go into: the desktop's Pictures folder (see <see cref="Platform.PicturesFolder"/>).</summary>
+    public static string PicturesDir(Func<string, string?> env) => Platform.PicturesFolder.Find(env, Platform.PicturesFolder.ReadSmallFile);
 
     private static string Home(Func<string, string?> env)
     {

@@ -36,6 +36,7 @@ internal sealed class DesktopApp
     private RaylibRenderer? _renderer;
     private InstanceGuard? _guard;
     private WindowEvents? _events;
+    private WindowLock? _windowLock;
 
     private DesktopApp(CommandLineOptions options, Log log)
     {
@@ -103,6 +104,7 @@ internal sealed class DesktopApp
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
+            FitToMonitor();
             EndSignals.OnLostDisplay(_log, () => _host?.Quit());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
@@ -145,6 +147,7 @@ internal sealed class DesktopApp
             if (_options.Layout is { } layout) File.WriteAllText(layout, ""); // checked writable above
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
+            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
@@ -182,7 +185,8 @@ internal sealed class DesktopApp
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         while (!_stopRequested && !_host.QuitRequested)
         {
-            if (_events is { CloseRequested: true }) break;
+            // Each close request is asked once; with the parents' lock the game answers after its question.
+            if (_events is not null && _events.TakeCloseRequest() && _windowLock!.MayClose()) break;
             stats.BeginFrame();
             if (!headless) WindowInput(runner is null);
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
@@ -209,7 +213,7 @@ internal sealed class DesktopApp
 
     private void WindowInput(bool pointerFromWindow)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        _windowLock?.ReadKeys();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
         if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);
@@ -273,5 +277,16 @@ internal sealed class DesktopApp
         _log.Error(message);
         Console.Error.WriteLine($"bilderbude: {message}");
         return code;
+    }
+
+    // A window larger than the monitor hides the controls along its bottom edge: it is made smaller and centred.
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSize.For(mw, mh);
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
     }
 }

@@ -111,6 +111,15 @@ internal sealed unsafe class WindowEvents
         }
     }
 
+    /// <summary>True once for each close request since the last call, which takes it: the game may answer it later
+    /// (the parents' lock asks its question first), and the next request is asked again.</summary>
+    public bool TakeCloseRequest()
+    {
+        var asked = CloseRequested;
+        _closeRequested = false;
+        return asked;
+    }
+
     /// <summary>Gives the game the pointer for this frame: the next queued change of the button, or where the pointer is now.</summary>
     public void Deliver(Pointer pointer, int windowHeight)
     {

@@ -24,7 +24,7 @@ internal sealed class DesktopGallery : IGallery
         string? target = null;
         try
         {
-            var folder = Path.Combine(_picturesDir, SafeName(album, "Album"));
+            var folder = AlbumFolder(album);
             Directory.CreateDirectory(folder);
             var bytes = ImageCodec.EncodeToPng(image);
             if (!string.Equals(fileType, "png", StringComparison.OrdinalIgnoreCase))
@@ -39,6 +39,62 @@ internal sealed class DesktopGallery : IGallery
             return null;
         }
     }
+
+    public IReadOnlyList<string> ListImages(string album)
+    {
+        try
+        {
+            var folder = new DirectoryInfo(AlbumFolder(album));
+            if (!folder.Exists) return Array.Empty<string>();
+            var files = new List<FileInfo>();
+            foreach (var f in folder.EnumerateFiles("*.png"))
+                if (!f.Name.StartsWith('.')) files.Add(f);
+            files.Sort(NewestFirst);
+            var paths = new string[files.Count];
+            for (var i = 0; i < files.Count; i++) paths[i] = files[i].FullName;
+            return paths;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            _log.Error($"The album {album} could not be read: {e.Message}");
+            return Array.Empty<string>();
+        }
+    }
+
+    /// <summary>Newest first. Files written at the same time go by name, later names first: the longer one ("x (2).png"
+    /// after "x.png", "x_2" after "x") and then the later time in the name.</summary>
+    private static int NewestFirst(FileInfo a, FileInfo b)
+    {
+        if (a.LastWriteTimeUtc != b.LastWriteTimeUtc) return b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc);
+        if (a.Name.Length != b.Name.Length) return b.Name.Length.CompareTo(a.Name.Length);
+        return string.CompareOrdinal(b.Name, a.Name);
+    }
+
+    public bool DeleteImage(string album, string path)
+    {
+        try
+        {
+            var folder = Path.GetFullPath(AlbumFolder(album));
+            var full = Path.GetFullPath(path);
+            // Only a photo of this album: nothing outside it, nothing but its png files.
+            if (!string.Equals(Path.GetDirectoryName(full), folder, StringComparison.Ordinal) || !full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+                || File.GetAttributes(full).HasFlag(FileAttributes.Directory))
+            {
+                _log.Warning($"Refused to delete '{path}': it is no photo of the album {album}.");
+                return false;
+            }
+            File.Delete(full);
+            _log.Info($"Photo deleted: {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"Photo could not be deleted ({path}): {e.Message}");
+            return false;
+        }
+    }
+
+    private string AlbumFolder(string album) => Path.Combine(_picturesDir, SafeName(album, "Album"));
 
     /// <summary>Writes the bytes under the first free name (name, "name (2)", ...) and returns its path. The
     /// file is written aside and then moved into place without replacing anything, so two saves of the same

@@ -20,6 +20,13 @@ public interface IGallery
     /// <summary>Saves the image as a file of that name and type in the album; returns the path written, or null
     /// (and a log line) when it failed.</summary>
     string? SaveImage(Texture2D image, string album, string fileName, string fileType = "png");
+
+    /// <summary>The photos of the album as file paths, newest first; empty when there are none (or no album).</summary>
+    IReadOnlyList<string> ListImages(string album) => Array.Empty<string>();
+
+    /// <summary>Deletes one photo of the album (a path <see cref="ListImages"/> gave); false, with a log line, when it
+    /// is not one or cannot be deleted.</summary>
+    bool DeleteImage(string album, string path) => false;
 }
 
 /// <summary>What the game asks of the machine: its kind, a browser for web addresses, a gallery, captures.</summary>

@@ -24,6 +24,9 @@ public static class PrefKeys
     /// <summary>1 when the parents switched the gate question off.</summary>
     public const string LastTimeSeenToggleCalculator = "last_time_seen_toggle_calculator";
 
+    /// <summary>1 when the parents locked the full screen: the game starts in it, and leaving it or closing asks the parents' question.</summary>
+    public const string LockedFullScreen = "locked_full_screen";
+
     /// <summary>1 when the parents switched sound effects and music off.</summary>
     public const string SoundsOff = "sounds_off";
 

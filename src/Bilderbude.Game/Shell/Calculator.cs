@@ -30,6 +30,9 @@ public class Calculator : Behaviour
     public int result;
     public bool isWaiting;
 
+    /// <summary>Called after a right answer, once the gate is hidden (the parents' question over other scenes).</summary>
+    public Action? answeredRight;
+
     /// <summary>The wait after the first wrong answer, and the longest wait, in seconds.</summary>
     public const float FirstWait = 1f, LongestWait = 30f;
 
@@ -92,6 +95,14 @@ public class Calculator : Behaviour
         if (inputField != null) inputField.Value = inputString;
     }
 
+    /// <summary>The backspace key: takes back the last digit typed.</summary>
+    public void PressBackspace()
+    {
+        if (isWaiting || firstEntry || inputString.Length == 0) return;
+        inputString = inputString[..^1];
+        if (inputField != null) inputField.Value = inputString;
+    }
+
     /// <summary>The check button.</summary>
     public void AcceptResult()
     {
@@ -102,6 +113,7 @@ public class Calculator : Behaviour
             Log.Info("Richtig: Elternbereich offen.");
             wrongInARow = 0;
             if (calculatorObject != null) calculatorObject.SetActive(false);
+            answeredRight?.Invoke();
         }
         else
         {

@@ -45,6 +45,11 @@ public class ModeJourneyTests
         j.Capture.Checks.Add(l => !Drawn(l, j.F.Host.FindObjectOfType<ScreenshotManager>()!.whiteBackground!));
         j.Capture.Checks.Add(l => !Drawn(l, j.F.T.Get("New Menu/EraseBorder")));
         j.Capture.Checks.Add(l => j.F.Erasers().All(e => !Drawn(l, e)));
+        foreach (var control in new[] { EditorFixture.HomeButton, EditorFixture.CameraButton, EditorFixture.EraserButton, "New Menu/ButtonUndo", "HUD Objects" })
+        {
+            var o = j.F.T.Get(control);
+            j.Capture.Checks.Add(l => !Drawn(l, o));
+        }
         return j;
     }
 

@@ -205,4 +205,69 @@ public class PlacingTests
         Assert.Equal(100f, group.AnchoredPosition.Y, 0);
         f.T.Release();
     }
+    // Screen points far beyond the window's edges (a held mouse keeps reporting them): left, right, below, above.
+    [Theory]
+    [InlineData(false, -600f, 540f)]
+    [InlineData(false, 2600f, 700f)]
+    [InlineData(false, 700f, -900f)]
+    [InlineData(true, 700f, 2400f)]
+    [InlineData(true, -900f, -900f)]
+    public void A_sticker_let_go_beyond_the_edge_of_the_window_stays_inside_the_picture(bool pulled, float x, float y)
+    {
+        var f = Opened();
+        var beyond = new Vector2(x, y);
+        if (pulled)
+        {
+            f.T.Press(f.ScreenCentre(f.ItemPath(2, "Dinge1")));
+            f.T.Drag(new Vector2(900, 500), 8);
+            f.T.Drag(beyond, 8);
+            f.T.Release();
+        }
+        else
+        {
+            f.Pull(2, "Dinge1", new Vector2(900, 500));
+            f.T.Frames(5);
+            var placed = AddItem.createdObjects[0];
+            f.T.Press(f.T.ScreenOf(placed.Transform.Position));
+            f.T.Drag(beyond, 10);
+            f.T.Release();
+        }
+        f.T.Frames(5);
+        var s = Assert.Single(AddItem.createdObjects);
+        var p = s.Transform.Position;
+        // The picture is 20 x 10 world units around the origin.
+        Assert.InRange(p.X, -10f, 10f);
+        Assert.InRange(p.Y, -5f, 5f);
+    }
+    [Theory]
+    [InlineData(false, 1920, 1080)]
+    [InlineData(false, 1280, 800)]
+    [InlineData(false, 1024, 768)]
+    [InlineData(true, 1920, 1080)]
+    [InlineData(true, 1280, 800)]
+    public void The_object_menu_glided_up_comes_back_down_off_the_left_column_when_the_sticker_is_let_go(bool placed, int width, int height)
+    {
+        var f = new EditorFixture(screen: new Vector2(width, height));
+        f.Open();
+        f.ChooseCategory(2);
+        if (placed)
+        {
+            f.Pull(2, "Dinge1", new Vector2(width * 0.5f, height * 0.5f));
+            f.T.Frames(5);
+            f.T.Press(f.T.ScreenOf(AddItem.createdObjects[0].Transform.Position));
+        }
+        else f.T.Press(f.ScreenCentre(f.ItemPath(2, "Dinge1")));
+        f.T.Drag(new Vector2(width * 0.15f, height * 0.1f), 10); // into the menu corner
+        f.T.Frames(240);
+        Assert.Equal(300f, ((RectTransform)ItemUI.ButtonScale!.Transform).AnchoredPosition.Y, 0);
+        f.T.Release();
+        f.T.Frames(240);
+        var buttons = ItemUI.itemInterface!.GetComponentsInChildren<Button>().Select(b => ((RectTransform)b.Transform).WorldRect).ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var control in new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonRadiergummi", "ButtonKamera", "ButtonUndo" })
+        {
+            var r = ((RectTransform)f.T.Get("New Menu/" + control).Transform).WorldRect;
+            Assert.False(buttons.Any(b => b.Overlaps(r)), control + " lies under the object menu");
+        }
+    }
 }

@@ -80,6 +80,7 @@ public class JourneyTests
     {
         "Start", "Predefined Background Menu", "Choose Background Menu", "Open World Menu", "Finder Games Buecher",
         "Finder Games Choose Background", "For Parents Menu", "Impressum", "Buecher", "Predefined Background", "Finder Games Playground", "Open World",
+        "Album",
     };
 
     /// <summary>Every scene draws, carries a menu manager, and every button a finger can reach is at least 120 x 120.

@@ -171,4 +171,16 @@ public class MenuLayoutTests
         Assert.NotNull(h.T.Find("scrollViewHollstedtBrummt"));
         Assert.Null(h.T.Find("scrollViewQMV2"));
     }
+
+    [Fact]
+    public void The_books_page_shows_one_cover_beside_each_other_for_every_book_its_text_names()
+    {
+        var h = new ShellHost().Open("Buecher");
+        var titles = h.Get("Text Card/Text").GetComponent<RichText>()!.Links.Select(l => l.Text).ToList();
+        Assert.Equal(6, titles.Count);
+        var covers = titles.Select(t => (RectTransform)h.Get("Cover " + t).Transform).ToList();
+        var rects = covers.Select(c => c.WorldRect).OrderBy(r => r.XMin).ToList();
+        for (var i = 1; i < rects.Count; i++) Assert.True(rects[i].XMin > rects[i - 1].XMax, $"covers {i - 1} and {i} overlap");
+        Assert.True(rects[0].XMin >= 0 && rects[^1].XMax <= 1920, "a cover is off the screen");
+    }
 }

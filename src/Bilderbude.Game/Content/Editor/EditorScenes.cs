@@ -137,8 +137,9 @@ public static class EditorScenes
         shots.ButtonKamera = cameraButton;
         shots.ButtonRadiergummi = eraserButton;
         shots.ButtonZoom = zoom;
-        // A photo shows the picture alone: the home control hides with the other controls while it is taken.
+        // A photo shows the picture alone: the home and undo controls hide with the other controls while it is taken.
         shots.moreControls.Add(home.SceneObject);
+        shots.moreControls.Add(undo);
         shots.whiteBackground = ScreenshotManager.BuildFlash(menuCanvasObj.Transform);
         // The leave pop-up draws above every other control of this canvas.
         popUp.Transform.SetAsLastSibling();

@@ -21,6 +21,10 @@ internal sealed class BookMenus
     /// <summary>The colour a book's cover and the page behind its list are drawn in (opaque, for the eye).</summary>
     public static Color CoverColor(BookEntry b) => b.Color.WithAlpha(1f);
 
+    /// <summary>The badge on a book's cover: the editor books each their own, the first finder book the magnifier.</summary>
+    public static MenuIcon Badge(BookEntry b) =>
+        b.IsFinder ? (b.Id == 1 ? MenuIcon.Magnifier : MenuIcon.Star) : BookBadges[(b.Id - 1) % BookBadges.Length];
+
     // ---- editor -------------------------------------------------------------------------------------
 
     public void PredefinedBackgroundMenu(Scene scene)
@@ -35,7 +39,7 @@ internal sealed class BookMenus
         for (var i = 0; i < books.Count; i++)
         {
             var b = books[i];
-            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, BookBadges[i], out var button);
+            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, Badge(b), out var button);
             var id = b.Id;
             button.OnClick.AddListener(() => sbm.LoadSceneFromBookButton(id));
             if (b.Id == 4) sbm.jrpImage = img;
@@ -160,7 +164,7 @@ internal sealed class BookMenus
         for (var i = 0; i < books.Count; i++)
         {
             var b = books[i];
-            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, i == 0 ? MenuIcon.Magnifier : MenuIcon.Star, out var button);
+            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, Badge(b), out var button);
             var id = b.Id;
             button.OnClick.AddListener(() => kit.Menu.LoadFinderGamesChooseBackground(id));
             if (b.Id == 2) manager.qmv2Image = img;

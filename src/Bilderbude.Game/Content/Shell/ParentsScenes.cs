@@ -39,6 +39,9 @@ internal static class ParentsScenes
         Switch(kit, "Stimmen Switch", "Stimmen", "gesprochene Namen und Hinweise", new Vector2(372.5f, -270), 715, SoundSwitches.IsOn(host.Prefs, SoundKind.Voice))
             .OnValueChanged.AddListener(on => SoundSwitches.Set(host, SoundKind.Voice, on));
 
+        Switch(kit, "Vollbild Switch", "Vollbild für Kinder", "Beenden und Verlassen nur mit der Rechenfrage", new Vector2(-250, -450), 960, FullScreenLock.IsOn(host))
+            .OnValueChanged.AddListener(on => FullScreenLock.Set(host, on));
+
         // Wiping every picture and all progress sits behind the gate, with a question first.
         ResetControl.Build(kit.Canvas.Transform);
 
@@ -66,7 +69,7 @@ internal static class ParentsScenes
         return toggle;
     }
 
-    /// <summary>The gate: covers the whole area with an addition question and a number pad.</summary>
+    /// <summary>The gate: covers the whole area with the parents' question.</summary>
     private static void BuildGate(MenuKit kit, Calculator calc)
     {
         var gate = kit.Child(kit.Canvas, "Gate");
@@ -75,32 +78,7 @@ internal static class ParentsScenes
         bg.RaycastTarget = true; // the area underneath stays out of reach
         kit.IconButton(gate, "Home Button", MenuIcon.Home, Palette.OrangeDark, new Vector2(0, 1), new Vector2(110, -110), kit.Menu.LoadMenuStart);
         kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140));
-        var card = kit.Card(gate, "Gate Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1400, 800), radius: 56);
-        card.RaycastTarget = true;
-        var c = card.SceneObject;
-        kit.Picture(c, "Lock", MenuArt.Icon(MenuIcon.Lock, Palette.PurpleDark), new Vector2(0f, 1f), new Vector2(340, -150), new Vector2(150, 150));
-        kit.Label(c, "Prompt", "Bitte rechne:", 50, Palette.Ink, new Vector2(0f, 1f), new Vector2(340, -280), new Vector2(560, 80), shadow: false);
-        calc.arithmeticalTask = kit.Label(c, "Task", "5 + 7 = ?", 96, Palette.PurpleDark, new Vector2(0f, 1f), new Vector2(340, -400), new Vector2(600, 140), shadow: false);
-        var field = kit.Card(c, "Input Field", Color.FromBytes(232, 222, 250), Color.White, new Vector2(0f, 1f), new Vector2(340, -560), new Vector2(420, 150), radius: 34);
-        field.RaycastTarget = false;
-        calc.inputField = kit.Label(field.SceneObject, "Input", "", 80, Color.Black, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 130), shadow: false);
-
-        // Number pad: 1 to 9 in three rows, then 0 and the check button.
-        var key = new Vector2(160, 160);
-        const float step = 178f, padX = 980f, padTop = -125f;
-        for (var d = 1; d <= 10; d++)
-        {
-            var digit = d % 10;
-            var col = d == 10 ? 0 : (d - 1) % 3;
-            var rowIndex = d == 10 ? 3 : (d - 1) / 3;
-            var pos = new Vector2(padX + (col - 1) * step, padTop - rowIndex * step);
-            var b = kit.PillButton(c, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), digit.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Palette.Blue, Palette.BlueDark, new Vector2(0f, 1f), pos, key, calc.ButtonPressed, fontSize: 72);
-            _ = b;
-        }
-        var ok = kit.Card(c, "Check Button", Palette.Green, Palette.GreenDark, new Vector2(0f, 1f), new Vector2(padX + step / 2, padTop - 3 * step), new Vector2(step + 160, 160), radius: 50);
-        ok.SceneObject.AddComponent<Button>().OnClick.AddListener(calc.AcceptResult);
-        kit.Picture(ok.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Check, Color.White), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        GateCard.Build(kit, gate, calc, new Vector2(0, -70));
         calc.calculatorObject = gate;
     }
 
@@ -161,9 +139,11 @@ internal static class ParentsScenes
         kit.Backdrop(Palette.Orange, Color.FromBytes(255, 215, 150), 37);
         kit.Menu.Title = kit.Title("Unsere Bücher");
         kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
-        var books = BackgroundCatalog.EditorBooks;
+        // One cover for each book the text names, as the book menus show it.
+        var books = DistinctBooks();
         for (var i = 0; i < books.Count; i++)
-            kit.Picture(kit.Canvas, "Cover " + books[i].Id, MenuArt.BookCover(BookMenus.CoverColor(books[i]), MenuIcon.Book), new Vector2(0.5f, 1f), new Vector2((i - 2) * 250, -292), new Vector2(164, 210));
+            kit.Picture(kit.Canvas, "Cover " + books[i].Title, MenuArt.BookCover(BookMenus.CoverColor(books[i]), BookMenus.Badge(books[i])),
+                new Vector2(0.5f, 1f), new Vector2((i - (books.Count - 1) / 2f) * 230, -292), new Vector2(164, 210));
         var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0f), new Vector2(0, 330), new Vector2(1500, 600), radius: 50);
         card.RaycastTarget = false;
         var textObj = kit.Child(card.SceneObject, "Text");
@@ -183,13 +163,21 @@ internal static class ParentsScenes
     private static string BooksText(string site)
     {
         var sb = new StringBuilder("<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n");
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var b in BackgroundCatalog.EditorBooks.Concat(BackgroundCatalog.FinderBooks))
+        foreach (var b in DistinctBooks())
         {
-            if (!seen.Add(b.Title)) continue;
             sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title)).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
+    }
+
+    /// <summary>Every book of the game once: the editor's, then the finder's that are not among them.</summary>
+    private static List<BookEntry> DistinctBooks()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var books = new List<BookEntry>();
+        foreach (var b in BackgroundCatalog.EditorBooks.Concat(BackgroundCatalog.FinderBooks))
+            if (seen.Add(b.Title)) books.Add(b);
+        return books;
     }
 
     private static string Slug(string title)

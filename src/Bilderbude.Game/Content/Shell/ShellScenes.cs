@@ -36,6 +36,7 @@ public static class ShellScenes
         s.Register(ForParentsMenu, ParentsScenes.ForParentsMenu);
         s.Register(Impressum, ParentsScenes.Impressum);
         s.Register(Buecher, ParentsScenes.Buecher);
+        Album.AlbumScene.Register(host);
         if (!s.IsRegistered(PredefinedBackground)) s.Register(PredefinedBackground, games.Editor, () => games.Prepare(host));
         if (!s.IsRegistered(OpenWorld)) s.Register(OpenWorld, games.Editor, () => games.Prepare(host));
         if (!s.IsRegistered(FinderGamesPlayground)) s.Register(FinderGamesPlayground, games.Finder, () => games.Prepare(host));

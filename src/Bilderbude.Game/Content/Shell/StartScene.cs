@@ -24,6 +24,7 @@ internal static class StartScene
         kit.CardButton(kit.Canvas, "Malen Button", "Bilder malen", MenuIcon.Brush, Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(-480, 10), size, menu.LoadMenuPredefinedBackgrounds);
         kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher);
         kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld);
+        Album.AlbumScene.StartButton(kit, new Vector2(0, 150));
         kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46);
 
         // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the

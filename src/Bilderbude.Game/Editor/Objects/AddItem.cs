@@ -152,7 +152,7 @@ public class AddItem : Behaviour
         if (go == null) return;
         var cam = Cam;
         var p = Pointer.Position;
-        if (cam != null) go.Transform.Position = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));
+        if (cam != null) go.Transform.Position = PictureBounds.InsidePicture(cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1)), go);
         if (p.X < ListEdge)
         {
             if (ItemUI.itemInterface != null && !ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(true);
@@ -204,6 +204,7 @@ public class AddItem : Behaviour
         SetRightSortingLayer();
         AddImageToListViewItem();
         PictureHistory.Changed();
+        GlideBackDown();
         if (go != null && go.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>() is { } sparkle) sparkle.Play();
     }
 
@@ -346,6 +347,16 @@ public class AddItem : Behaviour
             currentTimeDown = 0;
             if (menuIsUp && ItemUI.HasAllButtons) StartRoutine(GlideDown());
         }
+    }
+
+    /// <summary>Once the sticker is let go the buttons need not keep out of the finger's way: they glide back down,
+    /// off the controls of the left column (the glides up still running end at their next step).</summary>
+    private void GlideBackDown()
+    {
+        if (!ItemUI.HasAllButtons || MenuGlide.IsDown()) return;
+        currentTimeUp = float.MaxValue;
+        currentTimeDown = 0;
+        StartRoutine(GlideDown());
     }
 
     private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,

@@ -30,6 +30,17 @@ internal static class MenuGlide
         return o == null ? null : o.Transform as RectTransform;
     }
 
+    /// <summary>True when every button of the object menu is down where it rests (or there is no menu).</summary>
+    public static bool IsDown()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var rt = Button(i);
+            if (rt is not null && !rt.IsDestroyed && MathF.Abs(rt.AnchoredPosition.Y - DownY) > 0.01f) return false;
+        }
+        return true;
+    }
+
     /// <summary>Each button's goal: its own x, the given y. Null when a button is missing.</summary>
     public static Vector2[]? Targets(float y)
     {

@@ -101,7 +101,7 @@ public class OnTap : Behaviour
             currentTimeDown = 0;
             if (ItemUI.HasAllButtons) StartRoutine(GlideDown());
         }
-        Transform.Position = OriginalPosition - (ClickPosition - PointerWorld());
+        Transform.Position = PictureBounds.InsidePicture(OriginalPosition - (ClickPosition - PointerWorld()), SceneObject);
     }
 
     protected override void OnMouseUp()
@@ -109,7 +109,21 @@ public class OnTap : Behaviour
         var accepted = _pressAccepted;
         _pressAccepted = false;
         EditorInput.EndMove();
-        if (accepted) PictureHistory.Changed();
+        if (accepted)
+        {
+            PictureHistory.Changed();
+            GlideBackDown();
+        }
+    }
+
+    /// <summary>Once the finger is lifted the buttons need not keep out of its way: they glide back down, off the
+    /// controls of the left column (the glides up still running end at their next step).</summary>
+    private void GlideBackDown()
+    {
+        if (!ItemUI.HasAllButtons || MenuGlide.IsDown()) return;
+        currentTimeUp = float.MaxValue;
+        currentTimeDown = 0;
+        StartRoutine(GlideDown());
     }
 
     private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,

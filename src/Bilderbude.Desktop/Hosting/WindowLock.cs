@@ -1,0 +1,82 @@
+using Bilderbude.Engine;
+using Bilderbude.Game.Shell;
+using Raylib_cs;
+
+namespace Bilderbude.Desktop.Hosting;
+
+/// <summary>The window's full-screen state, as the lock sees it.</summary>
+internal interface IWindowMode
+{
+    bool IsFullScreen { get; }
+
+    void ToggleFullScreen();
+}
+
+/// <summary>The Raylib window: full screen is the borderless window over the whole monitor.</summary>
+internal sealed class RaylibWindowMode : IWindowMode
+{
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+}
+
+/// <summary>
+/// The window's keys for full screen and ending, with the parents' lock: F11 goes into full screen and out of it,
+/// Escape out of it, Alt+F4 is a close request like the window's close button. With the lock on the game starts in
+/// full screen (and goes into it as soon as the parents switch it on), and every way out asks the game first: it
+/// answers at once, or after the parents' question.
+/// </summary>
+internal sealed class WindowLock
+{
+    private readonly GameHost _host;
+    private readonly IWindowMode _window;
+    private bool _wasLocked;
+
+    public WindowLock(GameHost host, IWindowMode window)
+    {
+        _host = host;
+        _window = window;
+    }
+
+    /// <summary>At start: a locked game opens in full screen.</summary>
+    public void Begin()
+    {
+        _wasLocked = FullScreenLock.IsOn(_host);
+        if (_wasLocked && !_window.IsFullScreen) _window.ToggleFullScreen();
+    }
+
+    /// <summary>Once a frame, with the keys that went down in it.</summary>
+    public void Keys(bool f11, bool escape, bool altF4)
+    {
+        var locked = FullScreenLock.IsOn(_host);
+        if (locked && !_wasLocked && !_window.IsFullScreen) _window.ToggleFullScreen();
+        _wasLocked = locked;
+        if (altF4 && MayClose()) _host.RequestQuit();
+        if (f11 && !_window.IsFullScreen) _window.ToggleFullScreen();
+        else if ((f11 || escape) && _window.IsFullScreen) FullScreenLock.LeaveFullScreen(_host, Leave);
+    }
+
+    /// <summary>A close request: true when the game may end now; otherwise the right answer ends it later.</summary>
+    public bool MayClose() => FullScreenLock.MayClose(_host);
+
+    /// <summary>Reads this frame's keys from the window: from its queue of pressed keys, so a key pressed and let go
+    /// within one frame still counts.</summary>
+    public void ReadKeys()
+    {
+        bool f11 = false, escape = false, f4 = false;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            f11 |= key == (int)KeyboardKey.F11;
+            escape |= key == (int)KeyboardKey.Escape;
+            f4 |= key == (int)KeyboardKey.F4;
+            alt |= key is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
+        }
+        Keys(f11, escape, f4 && alt);
+    }
+
+    private void Leave()
+    {
+        if (_window.IsFullScreen) _window.ToggleFullScreen();
+    }
+}

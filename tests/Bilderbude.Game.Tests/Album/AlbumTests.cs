@@ -1,0 +1,242 @@
+using System.Globalization;
+using System.Numerics;
+using Bilderbude.Engine;
+using Bilderbude.Game.Album;
+using Bilderbude.Game.Shell;
+using Bilderbude.Game.Tests.Assets;
+using Bilderbude.Game.Tests.Menus;
+
+namespace Bilderbude.Game.Tests.Album;
+
+/// <summary>A gallery over one folder: its photos in the order it is given, deleting files as asked.</summary>
+internal sealed class ListedGallery : IGallery
+{
+    public List<string> Photos { get; } = new();
+    public List<string> Deleted { get; } = new();
+
+    public string? SaveImage(Texture2D image, string album, string fileName, string fileType = "png") => null;
+
+    public IReadOnlyList<string> ListImages(string album) => Photos.ToArray();
+
+    public bool DeleteImage(string album, string path)
+    {
+        if (!Photos.Remove(path)) return false;
+        File.Delete(path);
+        Deleted.Add(path);
+        return true;
+    }
+}
+
+[Collection("Game")]
+public class AlbumTests
+{
+    private const string View = "Photo View/";
+
+    /// <summary>A photo of one colour, 160 x 100, as the editor's photos are shaped.</summary>
+    private static string Photo(TempDir dir, string name, byte red)
+    {
+        var t = new Texture2D(160, 100);
+        for (var y = 0; y < 100; y++) for (var x = 0; x < 160; x++) t.SetPixel32(x, y, new Color32(red, 90, 40, 255));
+        var path = dir.File(name + ".png");
+        File.WriteAllBytes(path, ImageCodec.EncodeToPng(t));
+        return path;
+    }
+
+    private static (ShellHost h, ListedGallery g) OpenAlbum(TempDir dir, params byte[] reds)
+    {
+        var g = new ListedGallery();
+        for (var i = 0; i < reds.Length; i++) g.Photos.Add(Photo(dir, "foto" + i.ToString(CultureInfo.InvariantCulture), reds[i]));
+        var h = new ShellHost(host => host.Platform.Gallery = g).Open("Start");
+        h.Tap("Album Button");
+        Assert.Equal("Album", h.SceneName);
+        Made(h);
+        return (h, g);
+    }
+
+    /// <summary>Waits for the pictures being made, then runs the frame that puts them in place.</summary>
+    private static void Made(ShellHost h)
+    {
+        Assert.True(Album(h).AllMade().Wait(TimeSpan.FromSeconds(30)), "the pictures were not made");
+        h.Frames(1);
+        Assert.False(Album(h).Loading);
+    }
+
+    private static byte Red(Image img) => img.Sprite!.Texture.GetPixel32(img.Sprite.Texture.Width / 2, img.Sprite.Texture.Height / 2).R;
+
+    private static PhotoAlbum Album(ShellHost h) => h.Host.FindObjectOfType<PhotoAlbum>()!;
+
+    [Fact]
+    public void The_start_menu_opens_the_album_with_a_thumbnail_for_every_photo_in_the_gallerys_order()
+    {
+        using var dir = new TempDir();
+        var (h, g) = OpenAlbum(dir, 200, 100, 50);
+        for (var i = 0; i < 3; i++)
+        {
+            var picture = h.Get("Photo List/Content/Column " + (i / 2 + 1) + "/Photo " + (i + 1) + "/Picture").GetComponent<Image>()!;
+            Assert.Equal(new byte[] { 200, 100, 50 }[i], Red(picture));
+            Assert.Equal(Color.White, picture.Color);
+        }
+        Assert.Null(h.T.Find("Empty Note"));
+        // The newest is at the top left, the next below it, the third starts the next column.
+        Vector2 C(int n) => h.CentreOf("Photo List/Content/Column " + (n + 1) / 2 + "/Photo " + n);
+        Assert.True(C(1).Y > C(2).Y && MathF.Abs(C(1).X - C(2).X) < 1 && C(3).X > C(1).X + 100);
+        h.Tap("Home Button");
+        Assert.Equal("Start", h.SceneName);
+    }
+
+    [Fact]
+    public void A_tap_shows_one_large_the_arrows_and_swipes_go_on_and_back_returns_to_the_list()
+    {
+        using var dir = new TempDir();
+        var (h, _) = OpenAlbum(dir, 200, 100, 50);
+        var album = Album(h);
+        h.Tap("Photo List/Content/Column 1/Photo 2");
+        Assert.Equal(1, album.Shown);
+        Made(h);
+        var large = h.Get(View + "Large Photo").GetComponent<Image>()!;
+        Assert.Equal(100, Red(large));
+        h.Tap(View + "Next Button");
+        Assert.Equal(2, album.Shown);
+        Assert.Null(h.T.Find(View + "Next Button")); // the last photo: no way further
+        h.Tap(View + "Previous Button");
+        h.Tap(View + "Previous Button");
+        Assert.Equal(0, album.Shown);
+        Assert.Null(h.T.Find(View + "Previous Button"));
+
+        // A swipe to the left shows the next photo, to the right the one before.
+        var centre = h.CentreOf(View + "Large Photo");
+        h.T.Press(centre);
+        h.T.Drag(centre - new Vector2(400, 0));
+        h.T.Release();
+        Assert.Equal(1, album.Shown);
+        Made(h);
+        Assert.Equal(100, Red(large));
+        h.T.Press(centre);
+        h.T.Drag(centre + new Vector2(400, 20));
+        h.T.Release();
+        Assert.Equal(0, album.Shown);
+
+        h.Tap(View + "Back Button");
+        Assert.Equal(-1, album.Shown);
+        Assert.Null(h.T.Find("Photo View"));
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 1/Photo 1"));
+    }
+
+    [Fact]
+    public void Deleting_a_photo_needs_the_parents_question()
+    {
+        using var dir = new TempDir();
+        var (h, g) = OpenAlbum(dir, 200, 100, 50);
+        var album = Album(h);
+        var second = g.Photos[1];
+        h.Tap("Photo List/Content/Column 1/Photo 2");
+        h.Tap(View + "Delete Button");
+        var q = ParentsQuestion.Open(h.Host)!;
+        Assert.NotNull(q);
+        Assert.Equal(q.firstNumber.ToString(CultureInfo.InvariantCulture) + " + " + q.secondNumber.ToString(CultureInfo.InvariantCulture) + " = ?", q.arithmeticalTask!.Value);
+
+        // A wrong answer, then the close button: the photo stays.
+        foreach (var d in (q.result + 1).ToString(CultureInfo.InvariantCulture)) h.T.Tap(h.CentreOf(ParentsQuestion.ObjectName + "/Gate Card/" + d));
+        h.Tap(ParentsQuestion.ObjectName + "/Gate Card/Check Button");
+        h.Tap(ParentsQuestion.ObjectName + "/" + ParentsQuestion.CloseKey);
+        Assert.True(File.Exists(second));
+        Assert.Equal(3, album.entries.Count);
+        Assert.Equal(1, album.Shown);
+
+        h.Tap(View + "Delete Button");
+        q = ParentsQuestion.Open(h.Host)!;
+        foreach (var d in q.result.ToString(CultureInfo.InvariantCulture)) h.T.Tap(h.CentreOf(ParentsQuestion.ObjectName + "/Gate Card/" + d));
+        h.Tap(ParentsQuestion.ObjectName + "/Gate Card/Check Button");
+        Assert.False(File.Exists(second));
+        Assert.Equal(new[] { second }, g.Deleted);
+        Assert.Equal(2, album.entries.Count);
+        // The photo after it shows in its place, and the list has one card fewer.
+        Assert.Equal(1, album.Shown);
+        Made(h);
+        Assert.Equal(50, Red(h.Get(View + "Large Photo").GetComponent<Image>()!));
+        h.Tap(View + "Back Button");
+        // The third photo moved up beside the first, and the emptied column went.
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 1/Photo 3"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 1/Photo 2"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 2"));
+    }
+
+    [Fact]
+    public void An_empty_album_says_where_photos_come_from()
+    {
+        using var dir = new TempDir();
+        var (h, _) = OpenAlbum(dir);
+        Assert.NotNull(h.T.Find("Empty Note"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 1/Photo 1"));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_picture_keeps_its_empty_card_and_the_rest_show()
+    {
+        using var dir = new TempDir();
+        var g = new ListedGallery();
+        g.Photos.Add(Photo(dir, "gut", 120));
+        var broken = dir.File("kaputt.png");
+        File.WriteAllText(broken, "no picture at all");
+        g.Photos.Add(broken);
+        var h = new ShellHost(host => host.Platform.Gallery = g).Open("Album");
+        var album = Album(h);
+        Made(h);
+        Assert.Equal(120, Red(h.Get("Photo List/Content/Column 1/Photo 1/Picture").GetComponent<Image>()!));
+        Assert.Null(h.Get("Photo List/Content/Column 1/Photo 2/Picture").GetComponent<Image>()!.Sprite);
+        Assert.True(h.Host.Log.Contains("kaputt.png"));
+        h.Tap("Photo List/Content/Column 1/Photo 2");
+        Assert.Equal(1, album.Shown);
+        Made(h);
+    }
+}
+
+[Collection("Game")]
+public class LargeAlbumTests
+{
+    [Fact]
+    public void Beyond_the_first_photos_thumbnails_follow_the_scrolled_list_and_far_ones_are_let_go()
+    {
+        using var dir = new TempDir();
+        var g = new ListedGallery();
+        for (var i = 0; i < 40; i++)
+        {
+            var t = new Texture2D(16, 10);
+            var path = dir.File("foto" + i.ToString("00", CultureInfo.InvariantCulture) + ".png");
+            File.WriteAllBytes(path, ImageCodec.EncodeToPng(t));
+            g.Photos.Add(path);
+        }
+        var h = new ShellHost(host => host.Platform.Gallery = g);
+        PhotoAlbum.EagerPhotos = 4;
+        h.Open("Album");
+        var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
+        bool Shown(int i) => album.entries[i].Picture.Sprite is not null;
+        void Settle()
+        {
+            for (var n = 0; n < 3; n++)
+            {
+                Assert.True(album.AllMade().Wait(TimeSpan.FromSeconds(30)));
+                h.Frames(1);
+            }
+        }
+        Settle();
+        // The view shows about four columns: those and two more are made, the far end of the list is not.
+        Assert.All(Enumerable.Range(0, 12), i => Assert.True(Shown(i), $"photo {i} has no thumbnail"));
+        Assert.All(Enumerable.Range(30, 10), i => Assert.False(Shown(i), $"photo {i} was made far from the view"));
+
+        // Scrolled to the end: the last photos come, the first ones beyond the eager four are let go.
+        var list = h.CentreOf("Photo List");
+        for (var k = 0; k < 6; k++)
+        {
+            h.T.Press(list);
+            h.T.Drag(list - new Vector2(1500, 0), 6);
+            h.T.Release();
+        }
+        h.Frames(60);
+        Settle();
+        Assert.True(album.VisibleColumns().Last >= 19, $"the list did not scroll to its end: {album.VisibleColumns()}");
+        Assert.All(Enumerable.Range(34, 6), i => Assert.True(Shown(i), $"photo {i} has no thumbnail after scrolling"));
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(Shown(i), $"eager photo {i} was let go"));
+        Assert.All(Enumerable.Range(4, 8), i => Assert.False(Shown(i), $"photo {i} is still kept far from the view"));
+    }
+}
