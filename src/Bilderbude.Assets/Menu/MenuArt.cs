@@ -17,18 +17,23 @@ public enum MenuFigure { Balloon, Dog, SniffingDog, Stars, Rocket, Camera, Segwa
 /// </summary>
 public static class MenuArt
 {
-    private static readonly Dictionary<string, Texture2D> Cache = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Lazy<Texture2D>> Cache = new(StringComparer.Ordinal);
 
+    /// <summary>The picture of this key, drawn once; pictures of other keys may be drawn on other threads meanwhile.</summary>
     private static Texture2D Cached(string key, Func<Texture2D> make)
     {
+        Lazy<Texture2D>? made;
         lock (Cache)
         {
-            if (Cache.TryGetValue(key, out var t)) return t;
-            t = make();
-            t.Name = key;
-            Cache[key] = t;
-            return t;
+            if (!Cache.TryGetValue(key, out made))
+                Cache[key] = made = new Lazy<Texture2D>(() =>
+                {
+                    var t = make();
+                    t.Name = key;
+                    return t;
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
         }
+        return made.Value;
     }
 
     /// <summary>A rounded card with a soft shadow and a light rim, as a sliced sprite (corners keep their size).</summary>

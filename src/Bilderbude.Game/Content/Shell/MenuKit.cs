@@ -206,12 +206,25 @@ internal sealed class MenuKit
         return (list, Rt(content));
     }
 
+    private const int LoadingBackdropSeed = 7;
+
+    /// <summary>
+    /// Draws the loading screen's pictures on a worker thread, so the first menu that builds one (each book menu
+    /// does, hidden) does not draw them in its first frame.
+    /// </summary>
+    public static void DrawLoadingScreenArtInBackground()
+        => ThreadPool.QueueUserWorkItem(_ =>
+        {
+            MenuArt.Backdrop(Palette.Sky, Palette.SkyLight, LoadingBackdropSeed);
+            MenuArt.Figure(MenuFigure.Sun);
+        });
+
     /// <summary>The loading screen: a friendly sun, a bar and the percent; wired to the scene's menu manager.</summary>
     public SceneObject LoadingScreen()
     {
         var screen = Child(Canvas, "Loading Screen");
         Rt(screen).Stretch();
-        var bg = Backdrop(Palette.Sky, Palette.SkyLight, 7, screen);
+        var bg = Backdrop(Palette.Sky, Palette.SkyLight, LoadingBackdropSeed, screen);
         bg.RaycastTarget = true; // nothing underneath can be tapped while loading
         var sun = Picture(screen, "Sun", MenuArt.Figure(MenuFigure.Sun), new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(380, 380));
         sun.SceneObject.AddComponent<Spinner>().degreesPerSecond = 30f;

@@ -24,6 +24,8 @@ public static class ShellScenes
     public static void Register(GameHost host, Func<string, int, Texture2D?>? thumbnails = null)
     {
         var thumbs = new Thumbnails(thumbnails, host.Log);
+        // The program spreads its work over frames (tests step one at a time and draw when asked).
+        if (host.Scenes.PreparationBudget > TimeSpan.Zero) MenuKit.DrawLoadingScreenArtInBackground();
         var books = new BookMenus(thumbs);
         var games = new GameScenes(thumbs);
         var s = host.Scenes;
