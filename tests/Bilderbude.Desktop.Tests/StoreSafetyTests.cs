@@ -66,7 +66,7 @@ public sealed class StoreSafetyTests
         // Xvfb picks a free display and writes its number once it takes connections. The tests' own display is
         // started first, so that two servers never look for a free number at the same moment.
         _ = TestDisplay.Name;
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
         { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
         try
         {

@@ -32,9 +32,11 @@ internal static class TestDisplay
             RedirectStandardError = true,
         };
         // -displayfd picks a free display number and writes it on its standard output once the server
-        // listens; the shell stops the server when the test run's end of its input closes.
+        // listens; the shell stops the server when the test run's end of its input closes. -noreset: an X
+        // server resets whenever its last client leaves, and refuses connections while it does, so a window
+        // opening just after another one closed would find no display.
         psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add("\"$0\" -displayfd 1 -screen 0 1920x1080x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x; wait $x");
+        psi.ArgumentList.Add("\"$0\" -displayfd 1 -noreset -screen 0 1920x1080x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x; wait $x");
         psi.ArgumentList.Add(xvfb!);
         var server = Process.Start(psi)!;
         var errors = new StringBuilder();

@@ -92,21 +92,31 @@ internal static class StartupChecks
         return NoDisplayExit;
     }
 
+    // The connection that answered stays open while the program runs: an X server with no other client (a bare
+    // Xvfb) resets when its last client leaves and refuses connections meanwhile, so closing it here could
+    // leave the window nothing to open on. A display server that is still starting (a session's autostart, a
+    // busy machine) may refuse a first connection: it is asked a few times over about a second and a half.
+    private static IntPtr _probe;
+
     private static bool? CanReach()
     {
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            for (var attempt = 0; ; attempt++)
+            {
+                var connection = XOpenDisplay(IntPtr.Zero);
+                if (connection != IntPtr.Zero)
+                {
+                    _probe = connection;
+                    return true;
+                }
+                if (attempt == 5) return false;
+                Thread.Sleep(300);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(IntPtr name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 }
