@@ -18,7 +18,7 @@ public class IdleFrameBenchmark
     public void Open()
     {
         _host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(1280, 800) });
-        GameSetup.Register(_host, Path.Combine(Path.GetTempPath(), "bilderbude-bench-warm"));
+        GameSetup.Register(_host, Path.Combine(Path.GetTempPath(), "bilderbude-bench-build-warm"));
         _host.Prefs.SetInt("clicked_background_id", Scene == "Finder Games Playground" ? 28 : 22);
         _host.Prefs.SetInt("choose_background_id", 5);
         _host.Scenes.LoadSceneImmediate(Scene);

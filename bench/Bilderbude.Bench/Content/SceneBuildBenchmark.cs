@@ -9,41 +9,14 @@ namespace Bilderbude.Bench.Content;
 /// Opening a scene in a fresh program: the game's content registered, then the scene built and its first
 /// frame run, with the art cache on disk already filled (warm) or empty (cold).
 /// </summary>
-[MemoryDiagnoser]
-public class SceneBuildBenchmark
+public class SceneBuildBenchmark : WarmAndColdBenchmark
 {
-    private string _warm = "";
-    private string _cold = "";
-
     [Params("Start", "Choose Background Menu", "Predefined Background", "Finder Games Playground")]
     public string Scene { get; set; } = "";
 
-    [GlobalSetup]
-    public void Fill()
-    {
-        _warm = Path.Combine(Path.GetTempPath(), "bilderbude-bench-warm");
-        Open(_warm);
-    }
+    protected override string CacheName => "build";
 
-    [IterationSetup(Target = nameof(Cold))]
-    public void EmptyCache()
-    {
-        _cold = Path.Combine(Path.GetTempPath(), "bilderbude-bench-cold-" + Guid.NewGuid().ToString("N"));
-    }
-
-    [IterationCleanup(Target = nameof(Cold))]
-    public void RemoveCache()
-    {
-        try { Directory.Delete(_cold, true); } catch (IOException) { }
-    }
-
-    [Benchmark]
-    public int Warm() => Open(_warm);
-
-    [Benchmark]
-    public int Cold() => Open(_cold);
-
-    private int Open(string dataDir)
+    protected override int Run(string dataDir)
     {
         var host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(1280, 800) });
         GameSetup.Register(host, dataDir);

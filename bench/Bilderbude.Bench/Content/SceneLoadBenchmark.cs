@@ -11,39 +11,14 @@ namespace Bilderbude.Bench.Content;
 /// and run its first frame; with the art cache on disk already filled (warm) or empty (cold). The result is
 /// the number of frames the loading took.
 /// </summary>
-[MemoryDiagnoser]
-public class SceneLoadBenchmark
+public class SceneLoadBenchmark : WarmAndColdBenchmark
 {
-    private string _warm = "";
-    private string _cold = "";
-
     [Params("Predefined Background", "Open World", "Finder Games Playground", "Finder Games Choose Background")]
     public string Scene { get; set; } = "";
 
-    [GlobalSetup]
-    public void Fill()
-    {
-        _warm = Path.Combine(Path.GetTempPath(), "bilderbude-bench-load-warm");
-        Load(_warm);
-    }
+    protected override string CacheName => "load";
 
-    [IterationSetup(Target = nameof(Cold))]
-    public void EmptyCache()
-        => _cold = Path.Combine(Path.GetTempPath(), "bilderbude-bench-load-cold-" + Guid.NewGuid().ToString("N"));
-
-    [IterationCleanup(Target = nameof(Cold))]
-    public void RemoveCache()
-    {
-        try { Directory.Delete(_cold, true); } catch (IOException) { }
-    }
-
-    [Benchmark]
-    public int Warm() => Load(_warm);
-
-    [Benchmark]
-    public int Cold() => Load(_cold);
-
-    private int Load(string dataDir)
+    protected override int Run(string dataDir)
     {
         var host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(1280, 800) });
         GameSetup.Register(host, dataDir);
