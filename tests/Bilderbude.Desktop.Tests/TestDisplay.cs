@@ -50,23 +50,8 @@ internal static class TestDisplay
         }
         _server = server;
         AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        var name = ":" + number!.Trim();
-        // The number comes once the server listens; a loaded machine may still keep it from answering for a
-        // moment, and a window opened then would find no display. The first run waits until a client gets in.
-        for (var i = 0; i < 200 && !Answers(name); i++) Thread.Sleep(50);
-        return name;
+        return ":" + number!.Trim();
     }
-
-    private static bool Answers(string name)
-    {
-        var d = XOpenDisplay(name);
-        if (d == 0) return false;
-        XCloseDisplay(d);
-        return true;
-    }
-
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern nint XOpenDisplay(string name);
-    [System.Runtime.InteropServices.DllImport("libX11.so.6")] private static extern int XCloseDisplay(nint display);
 
     private static void Stop()
     {
