@@ -65,7 +65,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
-        if (!refresh && _sinceDrawn.Elapsed.TotalSeconds < Pacing.MinSecondsBetweenDraws) return;
+        if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
         var change = refresh ? DrawListChange.Everything : _shown.Compare(list, _areas);
         if (change == DrawListChange.None) return;
         DrawToWindow(list, change == DrawListChange.Area && _keepsPicture == true ? _areas : null);
