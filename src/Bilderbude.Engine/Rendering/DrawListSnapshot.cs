@@ -23,6 +23,10 @@ public sealed class DrawListSnapshot
     /// <summary>True when <paramref name="list"/> draws exactly what the snapshot holds.</summary>
     public bool Matches(DrawList list) => Compare(list, null) == DrawListChange.None;
 
+    /// <summary>After <see cref="Compare"/> found an area change: the first drawing step that changed (every step
+    /// before it draws as before).</summary>
+    public int FirstChanged { get; private set; }
+
     /// <summary>At most this many separate areas are told apart; more are joined into one box.</summary>
     public const int MaxAreas = 8;
 
@@ -58,6 +62,7 @@ public sealed class DrawListSnapshot
             var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[i] || t.FilterMode != _filters[i]))
                           || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
             if (!differs) continue;
+            if (!changed) FirstChanged = i;
             changed = true;
             if (areas is null) return DrawListChange.Area;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
