@@ -61,6 +61,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Frames drawn whole (the others only where they changed).</summary>
     public long FullFrames { get; private set; }
 
+    /// <summary>Frames drawn only where they changed, over still layers copied from their texture.</summary>
+    public long LayeredFrames { get; private set; }
+
+    /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
+    public bool KeepsPicture => _keepsPicture == true;
+
     public void Render(DrawList list)
     {
         _list = list;
@@ -119,7 +125,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             FullFrames++;
             _sinceFull.Restart();
         }
-        else foreach (var a in areas) Draw(list, h, a, under: _layers.Layers);
+        else
+        {
+            foreach (var a in areas) Draw(list, h, a, under: _layers.Layers);
+            if (_layers.Layers > 0) LayeredFrames++;
+        }
         _shown.Take(list);
         _textures.EndFrame();
         _sinceDrawn.Restart();
