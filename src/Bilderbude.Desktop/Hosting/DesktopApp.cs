@@ -100,6 +100,7 @@ internal sealed class DesktopApp
         FontSet? fonts = null;
         if (!headless)
         {
+            SoftwareGl.Configure();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 800, "Bilderbude");

@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly DrawListSnapshot _shown = new();
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
     private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
+    private readonly List<Rect> _whole = [default];
     private DrawList? _list;
     private bool _frameOpen;
     private bool? _keepsPicture;
@@ -78,7 +79,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var inAreas = change == DrawListChange.Area && _keepsPicture == true;
         if (inAreas) KeepLayers(list, _shown.FirstChanged);
         else if (change != DrawListChange.None) _layers.Drop();
-        DrawToWindow(list, inAreas && !refresh ? _areas : null);
+        if (refresh && _layers.Layers > 0) RefreshOverLayers(list);
+        else DrawToWindow(list, inAreas && !refresh ? _areas : null);
+    }
+
+    /// <summary>The whole picture again, its still layers copied from their texture (which the window system cannot
+    /// have lost) and the steps above them drawn.</summary>
+    private void RefreshOverLayers(DrawList list)
+    {
+        _whole[0] = Rect.MinMax(0, 0, list.ScreenSize.X, list.ScreenSize.Y);
+        DrawToWindow(list, _whole);
+        FullFrames++;
+        _sinceFull.Restart();
     }
 
     /// <summary>Keeps the still layers beneath the first changed step in their texture, drawing them there when the
