@@ -25,7 +25,7 @@ internal static class SoftwareGl
         var threads = Threads(Environment.ProcessorCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Environment.SetEnvironmentVariable(ThreadsVariable, threads);
         // The managed copy of the environment is not the one native libraries read.
-        if (OperatingSystem.IsLinux()) setenv(ThreadsVariable, threads, 0);
+        if (OperatingSystem.IsLinux()) setenv(ThreadsVariable, threads, 1);
     }
 
     [DllImport("libc", CharSet = CharSet.Ansi, SetLastError = false)]
