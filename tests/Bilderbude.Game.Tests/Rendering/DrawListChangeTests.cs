@@ -83,15 +83,7 @@ public class DrawListChangeTests
             if (w.Last == DrawListChange.Everything) continue;
             Assert.Equal(DrawListChange.Area, w.Last);
             checkedFrames++;
-            var changed = 0;
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
-                {
-                    var i = y * width + x;
-                    if (old[i].Equals(now[i])) continue;
-                    changed++;
-                    Assert.True(Covered(w.Areas, x + 0.5f, y + 0.5f), $"pixel {x},{y} changed outside every box");
-                }
+            var changed = ChangedPixelsAllCovered(old, now, width, w.Areas);
             Assert.True(changed > 0, "the drag moved the sticker");
         }
         Assert.True(checkedFrames >= 3, "a drag step only moves things, so it is drawn inside boxes");
@@ -116,15 +108,7 @@ public class DrawListChangeTests
             var now = skia.Render(h.Host.LastDrawList, width, height).RawPixels;
             Assert.Equal(DrawListChange.Area, w.Last);
             checkedFrames++;
-            var changed = 0;
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
-                {
-                    var i = y * width + x;
-                    if (old[i].Equals(now[i])) continue;
-                    changed++;
-                    Assert.True(Covered(w.Areas, x + 0.5f, y + 0.5f), $"pixel {x},{y} changed outside every box");
-                }
+            var changed = ChangedPixelsAllCovered(old, now, width, w.Areas);
             Assert.True(changed > 0, "the figures bob");
             // The figures' pictures are mostly clear round the drawing: their boxes hold well under the quads.
             var boxes = 0f;
@@ -135,6 +119,20 @@ public class DrawListChangeTests
             Assert.True(boxes < 0.8f * quads, $"the changed boxes hold {boxes} pixels, the moving quads {quads}");
         }
         Assert.Equal(4, checkedFrames);
+    }
+
+    /// <summary>How many pixels differ between two pictures; fails at the first one that lies outside every box.</summary>
+    private static int ChangedPixelsAllCovered(Color32[] old, Color32[] now, int width, List<Rect> areas)
+    {
+        var changed = 0;
+        for (var i = 0; i < old.Length; i++)
+        {
+            if (old[i].Equals(now[i])) continue;
+            changed++;
+            int x = i % width, y = i / width;
+            Assert.True(Covered(areas, x + 0.5f, y + 0.5f), $"pixel {x},{y} changed outside every box");
+        }
+        return changed;
     }
 
     private static float QuadArea(ReadOnlySpan<DrawVertex> v)
