@@ -50,21 +50,35 @@ public sealed class LayeredFrameTests
             Frames(20);
             Assert.True(renderer.LayeredFrames >= layered + 15, $"the bobbing figures were drawn over kept layers in {renderer.LayeredFrames - layered} of 20 frames");
 
-            var shown = renderer.CaptureScreen();
-            var whole = renderer.RenderOffscreen(t.Host.LastDrawList, (int)t.Host.ScreenSize.X, (int)t.Host.ScreenSize.Y);
-            Assert.NotNull(shown);
-            Assert.NotNull(whole);
-            Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
-            var (differ, worst) = (0, 0);
-            for (var i = 0; i < shown.RawPixels.Length; i++)
-            {
-                Color32 a = shown.RawPixels[i], b = whole.RawPixels[i];
-                var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
-                worst = Math.Max(worst, d);
-                if (d > 2) differ++;
-            }
-            Assert.True(differ == 0, $"{differ} pixels differ from the whole frame, by up to {worst}");
+            ShowsTheWholeFrame(renderer, t.Host, "while the figures bob");
+
+            // Pressing the album's door shrinks it, beneath the figures: the kept layers no longer hold the picture.
+            t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
+            Frames(1);
+            ShowsTheWholeFrame(renderer, t.Host, "after a step beneath the kept layers changed");
+            layered = renderer.LayeredFrames;
+            Frames(10);
+            Assert.True(renderer.LayeredFrames >= layered + 5, "the layers were kept again once the door stood still");
+            ShowsTheWholeFrame(renderer, t.Host, "over the layers kept again");
         }
         finally { Raylib.CloseWindow(); }
+    }
+
+    private static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
+    {
+        var shown = renderer.CaptureScreen();
+        var whole = renderer.RenderOffscreen(host.LastDrawList, (int)host.ScreenSize.X, (int)host.ScreenSize.Y);
+        Assert.NotNull(shown);
+        Assert.NotNull(whole);
+        Assert.Equal((whole.Width, whole.Height), (shown.Width, shown.Height));
+        var (differ, worst) = (0, 0);
+        for (var i = 0; i < shown.RawPixels.Length; i++)
+        {
+            Color32 a = shown.RawPixels[i], b = whole.RawPixels[i];
+            var d = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+            worst = Math.Max(worst, d);
+            if (d > 2) differ++;
+        }
+        Assert.True(differ == 0, $"{when}: {differ} pixels differ from the whole frame, by up to {worst}");
     }
 }
