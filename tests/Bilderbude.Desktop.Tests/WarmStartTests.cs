@@ -1,7 +1,7 @@
 namespace Bilderbude.Desktop.Tests;
 
-/// <summary>A start after the first finds the start screen's art in the cache: the drawing parser, a good part of
-/// the memory at start, is never loaded.</summary>
+/// <summary>A start after the first finds the start screen's art in the cache: the drawing parser and the
+/// cryptography library, a good part of the memory at start, are never loaded.</summary>
 public sealed class WarmStartTests
 {
     [Fact]
@@ -14,8 +14,9 @@ public sealed class WarmStartTests
         Assert.True(p.WaitForOutput(Bilderbude.Desktop.Hosting.DesktopApp.StartedLine, TimeSpan.FromSeconds(30)), p.Output + p.Errors);
         var loaded = File.ReadAllLines($"/proc/{p.Id}/maps").Select(l => Path.GetFileName(l.Split(' ', StringSplitOptions.RemoveEmptyEntries).Last())).ToHashSet();
         Assert.Contains("Bilderbude.Assets.dll", loaded);
-        Assert.DoesNotContain("Svg.Skia.dll", loaded);
-        Assert.DoesNotContain("System.Private.Xml.dll", loaded);
+        // The drawing parser with what it brings along, and the cryptography that names other cache files.
+        foreach (var library in new[] { "Svg.Skia.dll", "System.Private.Xml.dll", "System.Security.Cryptography.dll", "libcrypto.so.3" })
+            Assert.DoesNotContain(library, loaded);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
     }

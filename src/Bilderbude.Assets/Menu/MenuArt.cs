@@ -24,7 +24,7 @@ public static class MenuArt
     private static volatile SvgRasterizer _drawings = new();
 
     /// <summary>Keeps the figures drawn from sticker drawings in <paramref name="cacheDirectory"/>.</summary>
-    public static void CacheDrawingsIn(string cacheDirectory, Log? log) => _drawings = new SvgRasterizer(cacheDirectory, log);
+    public static void CacheDrawingsIn(string cacheDirectory, Log? log) => _drawings = new SvgRasterizer(cacheDirectory, log, quickKeys: true);
 
     /// <summary>The picture of this key, drawn once; pictures of other keys may be drawn on other threads meanwhile.</summary>
     private static Texture2D Cached(string key, Func<Texture2D> make)
