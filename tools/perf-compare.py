@@ -45,6 +45,13 @@ class Screen:
     def xdo(self, *args):
         subprocess.run(["xdotool", *map(str, args)], env=self.env, check=False)
 
+    def at(self, x, y):
+        """Window pixels as screen pixels: the window opens centred on the screen."""
+        out = subprocess.run(["xdotool", "search", "--name", "Bilderbude", "getwindowgeometry"], env=self.env,
+                             capture_output=True, text=True).stdout
+        m = re.search(r"Position: (\d+),(\d+)", out)
+        return (x + int(m.group(1)), y + int(m.group(2))) if m else (x, y)
+
 
 def ticks(pid):
     with open(f"/proc/{pid}/stat") as f:
@@ -141,6 +148,8 @@ def rest(scene, settle=6, window=10):
 
 def drag_loop(screen, x0, y0, radius):
     def run(seconds):
+        nonlocal x0, y0
+        x0, y0 = screen.at(x0, y0)
         screen.xdo("mousemove", x0, y0, "mousedown", "1")
         end = time.time() + seconds
         k = 0
@@ -179,7 +188,7 @@ def tap_to_editor(cold):
         p = game(s, d, CHOOSER)
         time.sleep(5)
         # Held for a few frames: a press and release between two frames is not seen as a tap.
-        s.xdo("mousemove", *FIRST_BACKGROUND_AT, "mousedown", "1", "sleep", "0.1", "mouseup", "1")
+        s.xdo("mousemove", *s.at(*FIRST_BACKGROUND_AT), "mousedown", "1", "sleep", "0.1", "mouseup", "1")
         deadline = time.time() + 60
         chosen = loaded = None
         while time.time() < deadline and loaded is None:

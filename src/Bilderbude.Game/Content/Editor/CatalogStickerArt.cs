@@ -38,8 +38,8 @@ public sealed class CatalogStickerArt : IStickerArtSource
                 var t = library.Get(name, TextureSize);
                 if (t is null) return null;
                 var a = t.Area;
-                return new StickerPictures(t.Sticker, t.Highlight, a.IsEmpty ? new Rect(0, 0, t.Sticker.Width, t.Sticker.Height) : new Rect(a.X, a.Y, a.Width, a.Height));
-            }));
+                return new StickerPictures(t.Sticker, () => t.Highlight, a.IsEmpty ? new Rect(0, 0, t.Sticker.Width, t.Sticker.Height) : new Rect(a.X, a.Y, a.Width, a.Height));
+            }, () => library.IsMade(name, TextureSize)));
         }
     }
 
