@@ -20,6 +20,7 @@ HZ = os.sysconf("SC_CLK_TCK")
 EDITOR, FINDER, CHOOSER = "Predefined Background", "Finder Games Playground", "Choose Background Menu"
 BACKGROUND = 22          # an editor picture
 BOOK, FIRST_BACKGROUND_AT = 2, (217, 490)   # the first picture of book 2 in the chooser, window pixels
+FIRST_BACKGROUND = 3     # its id
 LOADED_LINE = "Canvas New Menu FOUND!"
 CHOSEN_LINE = "Hintergrund gewählt:"
 
@@ -117,19 +118,21 @@ _warmed = {}
 
 def warm_cache(d):
     """One scripted pass through the editor and the finder, so their art is in the cache (made once, copied after)."""
+    if "cache" not in _warmed:
+        warm = tempfile.mkdtemp(prefix="bb-perf-warm-")
+        _warm_pass(warm)
+        _warmed["cache"] = os.path.join(warm, "cache")
     cache = os.path.join(d, "cache")
-    if "cache" in _warmed:
-        shutil.rmtree(cache, ignore_errors=True)
-        shutil.copytree(_warmed["cache"], cache)
-        return
-    _warm_pass(d)
-    _warmed["cache"] = tempfile.mkdtemp(prefix="bb-perf-cache-") + "/cache"
-    shutil.copytree(cache, _warmed["cache"])
+    shutil.rmtree(cache, ignore_errors=True)
+    shutil.copytree(_warmed["cache"], cache)
 
 
 def _warm_pass(d):
+    """Every picture a measurement opens: the editor's at rest and the one tapped in the chooser, and the finder's."""
     with Screen() as s:
-        for scene in (EDITOR, FINDER, "Start"):
+        for background, scene in ((BACKGROUND, EDITOR), (FIRST_BACKGROUND, EDITOR), (BACKGROUND, FINDER), (BACKGROUND, "Start")):
+            with open(os.path.join(d, "prefs.json"), "w") as f:
+                json.dump({"clicked_background_id": background, "choose_background_id": BOOK}, f)
             p = game(s, d, scene, "--frames", "30")
             p.communicate(timeout=300)
 

@@ -10,7 +10,8 @@ namespace Bilderbude.Assets.Backgrounds;
 /// <summary>
 /// Turns a recipe into textures: the backdrop over the whole picture and each part cut to its own box, at a
 /// given texel density. Pictures are kept as PNG files in a cache folder, named by a hash of the recipe's name
-/// and version, so a second start only decodes them; a file that cannot be read is drawn and written again.
+/// and version, with the parts' cut boxes beside them, so a second start only decodes them; a file that cannot be
+/// read is drawn (or measured) and written again.
 /// </summary>
 public static class BackgroundPainter
 {
@@ -30,7 +31,7 @@ public static class BackgroundPainter
         var worldW = bw / pixelsPerUnit;
         var worldH = bh / pixelsPerUnit;
 
-        var boxes = CutBoxes(recipe, partList, pixelsPerUnit, bw, bh, key, cacheDir);
+        var boxes = CutBoxes(partList, pixelsPerUnit, bw, bh, key, cacheDir, out _);
         var jobs = new (int X, int Y, int W, int H, Action<SKCanvas> Draw)[partList.Count + 1];
         jobs[0] = (0, 0, bw, bh, recipe.DrawBackdrop);
         for (var i = 0; i < partList.Count; i++)
@@ -79,11 +80,16 @@ public static class BackgroundPainter
     /// check sum) is measured again, never trusted.
     /// </summary>
     public static PixelBox[] CutBoxes(BackgroundRecipe recipe, float pixelsPerUnit = DesignPixelsPerUnit, string? cacheDir = null)
+        => CutBoxes(recipe, pixelsPerUnit, cacheDir, out _);
+
+    /// <summary>As <see cref="CutBoxes(BackgroundRecipe, float, string?)"/>; <paramref name="fromCache"/> tells whether
+    /// they were read from the cache folder rather than measured.</summary>
+    internal static PixelBox[] CutBoxes(BackgroundRecipe recipe, float pixelsPerUnit, string? cacheDir, out bool fromCache)
     {
         var k = pixelsPerUnit / DesignPixelsPerUnit;
         var bw = Math.Max(1, (int)MathF.Round(recipe.Width * k));
         var bh = Math.Max(1, (int)MathF.Round(recipe.Height * k));
-        return CutBoxes(recipe, recipe.Parts(), pixelsPerUnit, bw, bh, Key(recipe, PpuText(pixelsPerUnit)), cacheDir);
+        return CutBoxes(recipe.Parts(), pixelsPerUnit, bw, bh, Key(recipe, PpuText(pixelsPerUnit)), cacheDir, out fromCache);
     }
 
     /// <summary>The cache file of a picture's cut boxes at a density.</summary>
@@ -92,10 +98,12 @@ public static class BackgroundPainter
 
     private static string PpuText(float pixelsPerUnit) => "ppu" + pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static PixelBox[] CutBoxes(BackgroundRecipe recipe, IReadOnlyList<PicturePart> partList, float pixelsPerUnit, int bw, int bh, string key, string? cacheDir)
+    private static PixelBox[] CutBoxes(IReadOnlyList<PicturePart> partList, float pixelsPerUnit, int bw, int bh, string key, string? cacheDir, out bool fromCache)
     {
         var file = cacheDir is null ? null : Path.Combine(cacheDir, $"bg-{key}-boxes.bin");
-        if (file is not null && ReadBoxes(file, key, partList.Count, bw, bh) is { } stored) return stored;
+        var stored = file is null ? null : ReadBoxes(file, key, partList.Count, bw, bh);
+        fromCache = stored is not null;
+        if (stored is not null) return stored;
         var k = pixelsPerUnit / DesignPixelsPerUnit;
         var boxes = new PixelBox[partList.Count];
         Parallel.For(0, partList.Count, i =>
