@@ -361,15 +361,11 @@ public class AddItem : Behaviour, MenuGlide.IOwner
 
     private MenuGlide.Pile? _glides;
 
-    private MenuGlide.Pile Glides => _glides is not null && ReferenceEquals(_glides.Owner, this) ? _glides : _glides = new MenuGlide.Pile(this, this);
+    private MenuGlide.Pile Glides => MenuGlide.Pile.Of(ref _glides, this);
 
-    float MenuGlide.IOwner.GlideCounter(bool up) => up ? currentTimeUp : currentTimeDown;
+    ref float MenuGlide.IOwner.GlideCounter(bool up) => ref up ? ref currentTimeUp : ref currentTimeDown;
 
-    void MenuGlide.IOwner.SetGlideCounter(bool up, float counter, float normalized)
-    {
-        if (up) { currentTimeUp = counter; normalizedValueUp = normalized; }
-        else { currentTimeDown = counter; normalizedValueDown = normalized; }
-    }
+    ref float MenuGlide.IOwner.GlideShare(bool up) => ref up ? ref normalizedValueUp : ref normalizedValueDown;
 
     // The marks flip only when a glide has gone the whole way.
     void MenuGlide.IOwner.GlideArrived(bool up)

@@ -78,6 +78,10 @@ internal static class MenuGlide
     {
         private readonly Behaviour _owner;
         private readonly IOwner _counters;
+
+        /// <summary>The owner's pile, made on first use; a component copied from another makes its own.</summary>
+        public static Pile Of<T>(ref Pile? pile, T owner) where T : Behaviour, IOwner
+            => pile is not null && ReferenceEquals(pile._owner, owner) ? pile : pile = new Pile(owner, owner);
         private bool[] _up = new bool[32];
         private float[] _travel = new float[32];
         private int[] _started = new int[32];
@@ -85,14 +89,11 @@ internal static class MenuGlide
         private int _count;
         private Routine? _runner;
 
-        public Pile(Behaviour owner, IOwner counters)
+        private Pile(Behaviour owner, IOwner counters)
         {
             _owner = owner;
             _counters = counters;
         }
-
-        /// <summary>The behaviour whose glides these are (a copied component makes its own pile).</summary>
-        public Behaviour Owner => _owner;
 
         /// <summary>Glides running now.</summary>
         public int Count => _count;
@@ -121,14 +122,15 @@ internal static class MenuGlide
         private bool Advance(int i)
         {
             var up = _up[i];
-            var elapsed = _counters.GlideCounter(up);
-            if (!(elapsed <= _travel[i]))
+            ref var counter = ref _counters.GlideCounter(up);
+            if (!(counter <= _travel[i]))
             {
                 _counters.GlideArrived(up);
                 return false;
             }
-            var t = elapsed + _owner.Host.Time.DeltaTime;
-            _counters.SetGlideCounter(up, t, t / _travel[i]);
+            counter += _owner.Host.Time.DeltaTime;
+            var t = counter;
+            _counters.GlideShare(up) = t / _travel[i];
             Step(_targets.AsSpan(i * 5, 5), t / _travel[i]);
             return true;
         }
@@ -173,10 +175,10 @@ internal static class MenuGlide
     public interface IOwner
     {
         /// <summary>The shared counter of the upward or downward glides.</summary>
-        float GlideCounter(bool up);
+        ref float GlideCounter(bool up);
 
-        /// <summary>Stores the counter and its share of the travel time.</summary>
-        void SetGlideCounter(bool up, float counter, float normalized);
+        /// <summary>Where the counter's share of the travel time is kept.</summary>
+        ref float GlideShare(bool up);
 
         /// <summary>A glide of that direction has gone the whole way.</summary>
         void GlideArrived(bool up);
