@@ -55,28 +55,30 @@ public static class EditorScenes
     /// Makes what the editor shows before it opens, behind the loading screen: the stickers, the chosen background
     /// and the controls' pictures are made on worker threads (cached ones decoded in parallel), and each template
     /// is put together on the main thread as soon as its pictures are ready. What a visit before made already is
-    /// skipped, so a second visit opens at once.
+    /// skipped, so a second visit opens at once. Without a preparation budget (tests) each step makes its part in
+    /// turn, so a load takes the same frames every time.
     /// </summary>
     private static IEnumerable<float> Prepare(GameHost host, IStickerArtSource source, List<StickerArtEntry> entries, int? backgroundId)
     {
+        var onWorkers = host.Scenes.PreparationBudget > TimeSpan.Zero;
         var pending = entries.FindAll(e => !host.Resources.IsLoaded(StickerTemplates.Folder + e.Name));
         var id = backgroundId ?? host.Prefs.GetInt(SaveGameManager.BACKGROUND_ID);
         var backgroundTemplate = BackgroundTemplates.Folder + BackgroundCatalog.EditorTemplateName(id);
-        var background = BackgroundTemplates.PaintInBackground(host, id);
+        var background = onWorkers ? BackgroundTemplates.PaintInBackground(host, id) : null;
         if (pending.Count > 0) source.Warm();
-        var art = EditorArt.DrawInBackground();
+        var art = onWorkers ? EditorArt.DrawInBackground() : null;
         var steps = pending.Count + 2f;
         var done = 0;
         foreach (var e in pending)
         {
-            while (e.IsReady is { } ready && !ready()) yield return SceneManager.WaitingForWorkers;
+            while (onWorkers && e.IsReady is { } ready && !ready()) yield return SceneManager.WaitingForWorkers;
             host.Resources.Load<SceneObject>(StickerTemplates.Folder + e.Name);
             yield return ++done / steps;
         }
-        while (!background()) yield return SceneManager.WaitingForWorkers;
+        while (background is not null && !background()) yield return SceneManager.WaitingForWorkers;
         if (host.Resources.Contains(backgroundTemplate)) host.Resources.Load<SceneObject>(backgroundTemplate);
         yield return ++done / steps;
-        while (!art.IsCompleted) yield return SceneManager.WaitingForWorkers;
+        while (art is not null && !art.IsCompleted) yield return SceneManager.WaitingForWorkers;
         host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath);
         host.Resources.Load<SceneObject>(EraserTools.SkneetTemplatePath);
         yield return 1f;
