@@ -78,10 +78,6 @@ internal static class MenuGlide
     {
         private readonly Behaviour _owner;
         private readonly IOwner _counters;
-
-        /// <summary>The owner's pile, made on first use; a component copied from another makes its own.</summary>
-        public static Pile Of<T>(ref Pile? pile, T owner) where T : Behaviour, IOwner
-            => pile is not null && ReferenceEquals(pile._owner, owner) ? pile : pile = new Pile(owner, owner);
         private bool[] _up = new bool[32];
         private float[] _travel = new float[32];
         private int[] _started = new int[32];
@@ -94,6 +90,10 @@ internal static class MenuGlide
             _owner = owner;
             _counters = counters;
         }
+
+        /// <summary>The owner's pile, made on first use; a component copied from another makes its own.</summary>
+        public static Pile Of<T>(ref Pile? pile, T owner) where T : Behaviour, IOwner
+            => pile is not null && ReferenceEquals(pile._owner, owner) ? pile : pile = new Pile(owner, owner);
 
         /// <summary>Glides running now.</summary>
         public int Count => _count;
