@@ -45,7 +45,7 @@ public sealed class StickerTextures
 public sealed class StickerLibrary
 {
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Size), Lazy<StickerTextures?>> _made = new();
-    private int _warming;
+    private int _warming, _primed;
     private readonly Log? _log;
 
     public StickerCatalog Catalog { get; }
@@ -80,6 +80,18 @@ public sealed class StickerLibrary
     /// returns at once. False for a name the catalogue does not know.</summary>
     public bool IsMade(string name, int size = 256)
         => Catalog.Find(name) is { } entry && _made.TryGetValue((entry.Name, size), out var made) && made.IsValueCreated;
+
+    /// <summary>
+    /// Makes the catalogue's first sticker on a worker thread, so that the code which decodes and draws stickers is
+    /// compiled and its libraries are loaded before a preparation asks for every sticker at once (the first of those
+    /// otherwise waits for that). Costs one sticker's textures; once per library.
+    /// </summary>
+    public void PrimeInBackground(int size = 256)
+    {
+        if (Catalog.Stickers.Count == 0 || Interlocked.Exchange(ref _primed, 1) == 1) return;
+        var first = Catalog.Stickers[0].Name;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Get(first, size), null);
+    }
 
     /// <summary>
     /// Starts making every sticker's textures at <paramref name="size"/> on worker threads, in the catalogue's

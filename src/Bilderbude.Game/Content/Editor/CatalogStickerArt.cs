@@ -27,6 +27,8 @@ public sealed class CatalogStickerArt : IStickerArtSource
 
     public void Warm() => _library.WarmInBackground(TextureSize);
 
+    public void Prime() => _library.PrimeInBackground(TextureSize);
+
     public CatalogStickerArt(StickerCatalog catalog, StickerLibrary library)
     {
         _library = library;

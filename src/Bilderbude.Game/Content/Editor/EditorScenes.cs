@@ -45,6 +45,9 @@ public static class EditorScenes
         var cache = GameRuntime.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
         var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache) ?? new GeneratedStickerArt(6, 256);
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
+        // The program (which prepares scenes on workers) gets the sticker code ready while the child chooses a picture.
+        if (host.Scenes.PreparationBudget > TimeSpan.Zero)
+            host.Scenes.SceneLoaded += scene => { if (scene.Name == Shell.ShellScenes.ChooseBackgroundMenu) source.Prime(); };
         EraserTools.RegisterTemplates(host.Resources);
         if (!host.Resources.Contains("Sounds/plop")) SoundSynth.RegisterAll(host.Resources);
         host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, source, entries, null));
