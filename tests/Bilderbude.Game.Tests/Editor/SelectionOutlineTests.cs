@@ -58,4 +58,18 @@ public class SelectionOutlineTests
         var never = 3 - first - second;
         Assert.False(OutlineMade(art, Stored[never].Name));
     }
+
+    [Fact]
+    public void A_sticker_pulled_from_its_list_shows_its_outline_and_the_restored_ones_none()
+    {
+        var (f, art, stickers) = Picture();
+        f.ChooseCategory(2);
+        f.Pull(2, "Dinge1", EditorFixture.Screen(-2f, 3f));
+        f.T.Frames(2);
+        var pulled = AddItem.createdObjects.Single(o => !stickers.Contains(o));
+        Assert.Equal(1, f.Host.LastDrawList.CountFrom(Outline(pulled)));
+        Assert.All(stickers, s => Assert.Equal(0, f.Host.LastDrawList.CountFrom(Outline(s))));
+        Assert.True(OutlineMade(art, "Dinge1"));
+        Assert.All(Stored, s => Assert.False(OutlineMade(art, s.Name)));
+    }
 }
