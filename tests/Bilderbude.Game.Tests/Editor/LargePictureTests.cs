@@ -16,11 +16,11 @@ public class LargePictureTests
     private const int Count = 300;
     private static readonly string[] Names = { "Tiere1", "Autos2", "Dinge3", "Figuren1", "Pflanzen2", "Maerchen3" };
 
-    private static string[] Records()
+    private static string[] Records(int count = Count)
     {
         var rnd = new Random(7);
-        var records = new string[Count];
-        for (var i = 0; i < Count; i++)
+        var records = new string[count];
+        for (var i = 0; i < count; i++)
         {
             var x = (rnd.Next(-80, 81) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
             var y = (rnd.Next(-40, 41) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
@@ -31,11 +31,11 @@ public class LargePictureTests
     }
 
     /// <summary>The editor on a stored picture of <see cref="Count"/> stickers, rebuilt within <paramref name="budget"/> a frame.</summary>
-    private static EditorFixture Opened(TimeSpan budget)
+    private static EditorFixture Opened(TimeSpan budget, int count = Count)
     {
         var f = new EditorFixture();
         f.Host.Scenes.PreparationBudget = budget;
-        var records = Records();
+        var records = Records(count);
         f.Host.Prefs.SetInt("1-SaveableObjectCount", records.Length);
         for (var i = 0; i < records.Length; i++) f.Host.Prefs.SetString("1-" + i, records[i]);
         f.Open();
@@ -70,6 +70,16 @@ public class LargePictureTests
         Assert.Equal(Count, SaveGameManager.Instance!.SaveableObjects.Count);
         Assert.Equal(0, PictureHistory.Instance!.Count); // the history starts from the whole picture
         Assert.Equal(Records(), Enumerable.Range(0, Count).Select(i => f.Host.Prefs.GetString("1-" + i)));
+    }
+
+    [Fact]
+    public void A_picture_of_three_thousand_stickers_comes_back_whole()
+    {
+        const int many = 3000;
+        var f = Opened(TimeSpan.Zero, many);
+        Assert.Equal(many, AddItem.createdObjects.Count);
+        Assert.Equal(many, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.Equal(Records(many)[^1], f.Host.Prefs.GetString("1-" + (many - 1)));
     }
 
     public static TheoryData<string> Interruptions() => new() { "quit", "home", "press a sticker", "eraser", "photo", "undo" };
