@@ -23,7 +23,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// system lost what was shown (another window passed over it).</summary>
     public const double RefreshSeconds = 5.0;
 
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures = new(new TextureAtlas());
     private readonly FontSet _fonts;
     private readonly ShineShader _shine;
     private readonly uint _white;
@@ -217,7 +217,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                     DrawText(in c);
                     break;
             }
-            if (shine) ShineShader.End();
+            if (shine) _shine.End();
         }
         _limited = false;
         SetClip(false, default);
@@ -259,34 +259,34 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Quads, or triangles sent as quads whose last corner repeats: the batcher keeps one draw mode
     /// throughout, since a change of mode would drop the bound texture. A quad wholly off the screen is not
     /// sent; a plain textured quad is cut down to the part of its texture that is not clear, since on a software
-    /// renderer every clear pixel blended costs as much as a visible one.</summary>
+    /// renderer every clear pixel blended costs as much as a visible one. Small textures share atlas pages, so
+    /// that stickers in a row go out in one call; the texture coordinates are mapped into the page here.</summary>
     private void DrawVertices(ReadOnlySpan<DrawVertex> v, EngineTexture? texture, bool triangles)
     {
         var group = triangles ? 3 : 4;
         var count = v.Length - v.Length % group;
         if (count == 0) return;
-        float ou0 = 0, ov0 = 0, ou1 = 1, ov1 = 1;
-        var tex = texture is null ? _white : _textures.Get(texture, out ou0, out ov0, out ou1, out ov1);
-        var trim = !triangles && texture is not null && (ou0 > 0 || ov0 > 0 || ou1 < 1 || ov1 < 1);
+        var place = texture is null ? TexturePlace.Plain(_white) : _textures.Get(texture, alone: _shine.Active);
+        var trim = !triangles && texture is not null && place.Trimmable;
         var h = _height;
         var chunk = ChunkVertices / 12 * group;
         for (var start = 0; start < count; start += chunk)
         {
             var n = Math.Min(chunk, count - start);
             Rlgl.CheckRenderBatchLimit(n / group * 4);
-            Rlgl.SetTexture(tex);
+            Rlgl.SetTexture(place.Id);
             Rlgl.Begin(DrawMode.Quads);
             for (var i = start; i < start + n; i += group)
             {
                 var q = v.Slice(i, group);
                 if (OffScreen(q)) continue;
-                if (trim && TrimmedQuad(q, ou0, ov0, ou1, ov1, h)) continue;
+                if (trim && TrimmedQuad(q, in place, h)) continue;
                 for (var k = 0; k < group; k++)
                 {
                     ref readonly var p = ref q[k];
                     var col = p.Color.ToColor32();
                     Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                    Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
+                    Rlgl.TexCoord2f(place.U(p.Uv.X), place.V(p.Uv.Y));
                     Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
                     if (triangles && k == 2) Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
                 }
@@ -310,7 +310,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// (its corners' texture coordinates do not span a box in the list's corner order, or its corners differ in
     /// colour), to be sent whole. A quad that shows nothing of its texture is dropped (true, nothing sent).
     /// </summary>
-    private static bool TrimmedQuad(ReadOnlySpan<DrawVertex> q, float ou0, float ov0, float ou1, float ov1, float h)
+    private static bool TrimmedQuad(ReadOnlySpan<DrawVertex> q, in TexturePlace place, float h)
     {
         ref readonly var a = ref q[0];
         ref readonly var b = ref q[1];
@@ -320,8 +320,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (!a.Color.Equals(b.Color) || !a.Color.Equals(c.Color) || !a.Color.Equals(d.Color)) return false;
         float u0 = a.Uv.X, u1 = b.Uv.X, v0 = a.Uv.Y, v1 = d.Uv.Y;
         if (u0 == u1 || v0 == v1) return false;
-        var lo = MathF.Max(MathF.Min(u0, u1), ou0); var hi = MathF.Min(MathF.Max(u0, u1), ou1);
-        var bottom = MathF.Max(MathF.Min(v0, v1), ov0); var top = MathF.Min(MathF.Max(v0, v1), ov1);
+        var lo = MathF.Max(MathF.Min(u0, u1), place.U0); var hi = MathF.Min(MathF.Max(u0, u1), place.U1);
+        var bottom = MathF.Max(MathF.Min(v0, v1), place.V0); var top = MathF.Min(MathF.Max(v0, v1), place.V1);
         if (lo >= hi || bottom >= top) return true;
         // Where the cut box lies along the quad's own edges, 0 at corner a and 1 at the far corner.
         float s0 = (lo - u0) / (u1 - u0), s1 = (hi - u0) / (u1 - u0);
@@ -330,17 +330,17 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (t0 > t1) (t0, t1) = (t1, t0);
         var col = a.Color.ToColor32();
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Corner(in a, in b, in c, in d, s0, t0, h);
-        Corner(in a, in b, in c, in d, s1, t0, h);
-        Corner(in a, in b, in c, in d, s1, t1, h);
-        Corner(in a, in b, in c, in d, s0, t1, h);
+        Corner(in a, in b, in c, in d, s0, t0, in place, h);
+        Corner(in a, in b, in c, in d, s1, t0, in place, h);
+        Corner(in a, in b, in c, in d, s1, t1, in place, h);
+        Corner(in a, in b, in c, in d, s0, t1, in place, h);
         return true;
     }
 
-    private static void Corner(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d, float s, float t, float h)
+    private static void Corner(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d, float s, float t, in TexturePlace place, float h)
     {
         var p = (1 - s) * (1 - t) * a.Position + s * (1 - t) * b.Position + s * t * c.Position + (1 - s) * t * d.Position;
-        Rlgl.TexCoord2f(a.Uv.X + s * (b.Uv.X - a.Uv.X), a.Uv.Y + t * (d.Uv.Y - a.Uv.Y));
+        Rlgl.TexCoord2f(place.U(a.Uv.X + s * (b.Uv.X - a.Uv.X)), place.V(a.Uv.Y + t * (d.Uv.Y - a.Uv.Y)));
         Rlgl.Vertex2f(p.X, h - p.Y);
     }
 

@@ -4,10 +4,41 @@ using EngineFilter = Bilderbude.Engine.FilterMode;
 
 namespace Bilderbude.Desktop.Rendering;
 
+/// <summary>Where a texture is on the graphics side: the GPU texture to bind, how the texture's own coordinates
+/// map into it (an atlas page holds many textures; a texture of its own maps 0..1 to 0..1), and the box of its own
+/// coordinates outside which it is fully clear.</summary>
+internal readonly struct TexturePlace
+{
+    public readonly uint Id;
+    public readonly float OffsetU, OffsetV, ScaleU, ScaleV;
+    public readonly float U0, V0, U1, V1;
+
+    public TexturePlace(uint id, float offsetU, float offsetV, float scaleU, float scaleV, float u0, float v0, float u1, float v1)
+    {
+        Id = id; OffsetU = offsetU; OffsetV = offsetV; ScaleU = scaleU; ScaleV = scaleV;
+        U0 = u0; V0 = v0; U1 = u1; V1 = v1;
+    }
+
+    /// <summary>Drawing without a texture: the white texel, visible throughout.</summary>
+    public static TexturePlace Plain(uint white) => new(white, 0, 0, 1, 1, 0, 0, 1, 1);
+
+    /// <summary>True when the texture shares a page with others.</summary>
+    public bool InAtlas => ScaleU < 1f || ScaleV < 1f;
+
+    /// <summary>The GPU coordinate of one of the texture's own, kept inside its box (a page holds neighbours).</summary>
+    public float U(float u) => OffsetU + (InAtlas ? Math.Clamp(u, 0f, 1f) : u) * ScaleU;
+
+    public float V(float v) => OffsetV + (InAtlas ? Math.Clamp(v, 0f, 1f) : v) * ScaleV;
+
+    /// <summary>True when some of the texture is clear at its edges, so a quad can be cut to the visible box.</summary>
+    public bool Trimmable => U0 > 0 || V0 > 0 || U1 < 1 || V1 < 1;
+}
+
 /// <summary>
 /// GPU copies of the game's textures, one per texture id: uploaded on first use, updated only when the
 /// texture's version changed, and freed when unused for <see cref="IdleFrames"/> drawn frames or missing from
-/// <see cref="IdleWholeFrames"/> whole frames in a row.
+/// <see cref="IdleWholeFrames"/> whole frames in a row. Small smoothed textures (stickers, icons) share atlas
+/// pages (<see cref="TextureAtlas"/>); others, and any that a shader must see alone, get a texture of their own.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -15,7 +46,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        /// <summary>A texture of its own (Id 0 while it has none).</summary>
         public Raylib_cs.Texture2D Gpu;
+        public AtlasSlot? Slot;
         public int Version;
         public EngineFilter Filter;
         public int LastUsed;
@@ -27,6 +60,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _idle = new();
+    private readonly TextureAtlas _atlas;
     private int _frame, _whole;
     private bool _drawingWhole;
 
@@ -36,17 +70,20 @@ internal sealed unsafe class TextureCache : IDisposable
     private EngineTexture? _lastSource;
     private Entry? _lastEntry;
 
+    /// <param name="atlas">The pages small textures share; null gives every texture one of its own.</param>
+    public TextureCache(TextureAtlas? atlas = null) => _atlas = atlas ?? new TextureAtlas(maxPages: 0);
+
     public int Count => _entries.Count;
 
-    /// <summary>Uploads (or refreshes) the texture and returns its GPU id.</summary>
-    public uint Get(EngineTexture t) => Get(t, out _, out _, out _, out _);
+    /// <summary>The pages shared by small textures.</summary>
+    public TextureAtlas Atlas => _atlas;
 
     /// <summary>Textures up to this many texels get their visible box measured (larger ones count as visible throughout).</summary>
     public const int MeasuredTexels = 1024 * 1024;
 
-    /// <summary>Uploads (or refreshes) the texture, returns its GPU id and the box of texture coordinates outside
-    /// which it is fully clear.</summary>
-    public uint Get(EngineTexture t, out float u0, out float v0, out float u1, out float v1)
+    /// <summary>Uploads (or refreshes) the texture and tells where it is. <paramref name="alone"/> asks for a texture
+    /// of its own (a shader that reads the texture's own coordinates).</summary>
+    public TexturePlace Get(EngineTexture t, bool alone = false)
     {
         Entry e;
         if (ReferenceEquals(t, _lastSource)) e = _lastEntry!;
@@ -54,7 +91,8 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (!_entries.TryGetValue(t.Id, out e!))
             {
-                e = new Entry { Gpu = Upload(t), Version = t.Version, Filter = t.FilterMode, LastWhole = _whole };
+                e = new Entry { Version = t.Version, Filter = t.FilterMode, LastWhole = _whole };
+                Place(t, e);
                 Measure(t, e);
                 _entries[t.Id] = e;
             }
@@ -63,15 +101,25 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         if (e.Version != t.Version)
         {
-            if (e.Gpu.Width != t.Width || e.Gpu.Height != t.Height)
+            if (e.Slot is { } slot && slot.Width == t.Width && slot.Height == t.Height && t.FilterMode == EngineFilter.Bilinear)
+                _atlas.Update(slot, t);
+            else if (e.Slot is not null)
             {
-                Raylib.UnloadTexture(e.Gpu);
-                e.Gpu = Upload(t);
+                Release(e);
+                Place(t, e);
             }
-            else
+            if (e.Gpu.Id != 0)
             {
-                fixed (Bilderbude.Engine.Color32* px = t.RawPixels) Raylib.UpdateTexture(e.Gpu, px);
-                if (t.FilterMode == EngineFilter.Trilinear) Raylib.GenTextureMipmaps(ref e.Gpu);
+                if (e.Gpu.Width != t.Width || e.Gpu.Height != t.Height)
+                {
+                    Raylib.UnloadTexture(e.Gpu);
+                    e.Gpu = Upload(t);
+                }
+                else
+                {
+                    fixed (Bilderbude.Engine.Color32* px = t.RawPixels) Raylib.UpdateTexture(e.Gpu, px);
+                    if (t.FilterMode == EngineFilter.Trilinear) Raylib.GenTextureMipmaps(ref e.Gpu);
+                }
             }
             e.Version = t.Version;
             e.Filter = t.FilterMode;
@@ -79,14 +127,43 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         else if (e.Filter != t.FilterMode)
         {
-            if (t.FilterMode == EngineFilter.Trilinear && e.Gpu.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Gpu);
-            Raylib.SetTextureFilter(e.Gpu, ToFilter(t.FilterMode));
+            // Pages smooth; another filter needs a texture of its own.
+            if (e.Slot is { } slot)
+            {
+                _atlas.Remove(slot);
+                e.Slot = null;
+            }
+            if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+            else
+            {
+                if (t.FilterMode == EngineFilter.Trilinear && e.Gpu.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+                Raylib.SetTextureFilter(e.Gpu, ToFilter(t.FilterMode));
+            }
             e.Filter = t.FilterMode;
         }
+        if (alone && e.Gpu.Id == 0) e.Gpu = Upload(t);
         e.LastUsed = _frame;
         if (_drawingWhole) e.LastWhole = _whole;
-        u0 = e.U0; v0 = e.V0; u1 = e.U1; v1 = e.V1;
-        return e.Gpu.Id;
+        if (alone || e.Slot is not { } at) return new TexturePlace(e.Gpu.Id, 0, 0, 1, 1, e.U0, e.V0, e.U1, e.V1);
+        float size = _atlas.PageSize;
+        return new TexturePlace(_atlas.TextureId(at.Page), at.X / size, at.Y / size, at.Width / size, at.Height / size, e.U0, e.V0, e.U1, e.V1);
+    }
+
+    /// <summary>Into a page when it is small and smoothed and there is room, else a texture of its own.</summary>
+    private void Place(EngineTexture t, Entry e)
+    {
+        if (t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t) && _atlas.TryAdd(t, out var slot))
+        {
+            e.Slot = slot;
+            return;
+        }
+        if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.Slot is { } slot) _atlas.Remove(slot);
+        e.Slot = null;
     }
 
     private static void Measure(EngineTexture t, Entry e)
@@ -133,7 +210,9 @@ internal sealed unsafe class TextureCache : IDisposable
             if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
         foreach (var id in _idle)
         {
-            Raylib.UnloadTexture(_entries[id].Gpu);
+            var e = _entries[id];
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            Release(e);
             _entries.Remove(id);
         }
         if (_idle.Count > 0) { _lastSource = null; _lastEntry = null; }
@@ -164,8 +243,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        foreach (var e in _entries.Values) if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
         _entries.Clear();
+        _atlas.Dispose();
         _lastSource = null;
         _lastEntry = null;
     }

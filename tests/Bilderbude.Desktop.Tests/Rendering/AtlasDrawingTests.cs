@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Rendering;
+using Bilderbude.Engine;
+using Raylib_cs;
+using EngineColor = Bilderbude.Engine.Color;
+using EngineTexture = Bilderbude.Engine.Texture2D;
+
+namespace Bilderbude.Desktop.Tests.Rendering;
+
+/// <summary>The window's renderer itself, in a hidden window of this process: small textures that share an atlas
+/// page draw with their own bounds.</summary>
+public sealed class AtlasDrawingTests
+{
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static string Font(string file) => Path.Combine(Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory)!, "fonts", file);
+
+    private static EngineTexture Filled(int size, Color32 c, string name)
+    {
+        var t = new EngineTexture(size, size) { Name = name };
+        Array.Fill(t.RawPixels, c);
+        return t;
+    }
+
+    /// <summary>The list of one quad filling a 64 x 64 target with the texture, magnified eight times.</summary>
+    private static DrawList Magnified(EngineTexture t)
+    {
+        var list = new DrawList { ScreenSize = new Vector2(64, 64), ClearColor = EngineColor.Black };
+        list.AddRect(t, new Rect(0, 0, 64, 64), Vector2.Zero, Vector2.One, EngineColor.White, null, "Default", 0);
+        return list;
+    }
+
+    // Both cases run in one test: the window's drawing context belongs to the thread that opened it.
+    [Fact]
+    public void Two_textures_side_by_side_in_a_page_each_draw_without_the_other_at_their_edges()
+    {
+        SetEnv("DISPLAY", TestDisplay.Name, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "atlas test");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        try
+        {
+            using var renderer = new RaylibRenderer(new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf")));
+            var red = Filled(8, new Color32(255, 0, 0, 255), "red");
+            var blue = Filled(8, new Color32(0, 0, 255, 255), "blue");
+            var a = renderer.Textures.Get(red);
+            var b = renderer.Textures.Get(blue);
+            Assert.True(a.InAtlas && b.InAtlas);
+            Assert.Equal(a.Id, b.Id);
+            // Next to each other on one shelf: the blue one's box starts just past the red one's border.
+            var page = renderer.Textures.Atlas.PageSize;
+            Assert.Equal(a.OffsetV, b.OffsetV);
+            Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
+
+            foreach (var (t, want) in new[] { (red, new Color32(255, 0, 0, 255)), (blue, new Color32(0, 0, 255, 255)) })
+            {
+                var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
+                var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
+                Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
+            }
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+}
