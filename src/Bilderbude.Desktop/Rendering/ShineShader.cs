@@ -47,6 +47,9 @@ internal sealed class ShineShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(_shader);
 
+    /// <summary>The shader, for drawing that binds it itself.</summary>
+    public Shader Shader => _shader;
+
     /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: the texture drawn must be one of its own,
     /// since the band follows the texture's own coordinates.</summary>
     public bool Active { get; private set; }

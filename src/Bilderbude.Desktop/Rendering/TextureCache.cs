@@ -13,10 +13,15 @@ internal readonly struct TexturePlace
     public readonly float OffsetU, OffsetV, ScaleU, ScaleV;
     public readonly float U0, V0, U1, V1;
 
-    public TexturePlace(uint id, float offsetU, float offsetV, float scaleU, float scaleV, float u0, float v0, float u1, float v1)
+    /// <summary>Boxes of the texture's own coordinates (u0, v0, u1, v1 each) inside which everything it shows is
+    /// opaque, smoothing included; null when there are none.</summary>
+    public readonly float[]? Cores;
+
+    public TexturePlace(uint id, float offsetU, float offsetV, float scaleU, float scaleV, float u0, float v0, float u1, float v1, float[]? cores = null)
     {
         Id = id; OffsetU = offsetU; OffsetV = offsetV; ScaleU = scaleU; ScaleV = scaleV;
         U0 = u0; V0 = v0; U1 = u1; V1 = v1;
+        Cores = cores;
     }
 
     /// <summary>Drawing without a texture: the white texel, visible throughout.</summary>
@@ -56,6 +61,8 @@ internal sealed unsafe class TextureCache : IDisposable
         public int LastWhole;
         /// <summary>The texture coordinates that hold every visible texel, one texel wider for smoothing.</summary>
         public float U0, V0, U1 = 1, V1 = 1;
+        /// <summary>Opaque boxes (see <see cref="TexturePlace.Cores"/>).</summary>
+        public float[]? Cores;
     }
 
     private readonly Dictionary<int, Entry> _entries = new();
@@ -144,9 +151,11 @@ internal sealed unsafe class TextureCache : IDisposable
         if (alone && e.Gpu.Id == 0) e.Gpu = Upload(t);
         e.LastUsed = _frame;
         if (_drawingWhole) e.LastWhole = _whole;
-        if (alone || e.Slot is not { } at) return new TexturePlace(e.Gpu.Id, 0, 0, 1, 1, e.U0, e.V0, e.U1, e.V1);
+        // Mipmaps blur clear texels into the opaque ones: such a texture has no opaque boxes to rely on.
+        var cores = e.Filter == EngineFilter.Trilinear ? null : e.Cores;
+        if (alone || e.Slot is not { } at) return new TexturePlace(e.Gpu.Id, 0, 0, 1, 1, e.U0, e.V0, e.U1, e.V1, cores);
         float size = _atlas.PageSize;
-        return new TexturePlace(_atlas.TextureId(at.Page), at.X / size, at.Y / size, at.Width / size, at.Height / size, e.U0, e.V0, e.U1, e.V1);
+        return new TexturePlace(_atlas.TextureId(at.Page), at.X / size, at.Y / size, at.Width / size, at.Height / size, e.U0, e.V0, e.U1, e.V1, cores);
     }
 
     /// <summary>Into a page when it is small and smoothed and there is room, else a texture of its own.</summary>
@@ -169,6 +178,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private static void Measure(EngineTexture t, Entry e)
     {
         e.U0 = 0; e.V0 = 0; e.U1 = 1; e.V1 = 1;
+        e.Cores = null;
         int w = t.Width, h = t.Height;
         if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return;
         var px = t.RawPixels;
@@ -188,7 +198,45 @@ internal sealed unsafe class TextureCache : IDisposable
         if (x1 < 0) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
         e.U0 = Math.Max(0, x0 - 1) / (float)w; e.U1 = Math.Min(w, x1 + 2) / (float)w;
         e.V0 = Math.Max(0, y0 - 1) / (float)h; e.V1 = Math.Min(h, y1 + 2) / (float)h;
+        e.Cores = OpaqueBoxes(px, w, h);
     }
+
+    /// <summary>Bands of rows opaque throughout: the rows in <see cref="CoreBands"/> bands, in each the longest run
+    /// of columns opaque in every row of the band. Each box is one texel smaller on every side than its texels,
+    /// so that smoothing anywhere inside it reads opaque texels only.</summary>
+    internal static float[]? OpaqueBoxes(Bilderbude.Engine.Color32[] px, int w, int h)
+    {
+        if (w < 4 || h < 4) return null;
+        var bands = Math.Min(CoreBands, h / 4);
+        var open = new bool[w];
+        var boxes = new List<float>(4 * bands);
+        for (var b = 0; b < bands; b++)
+        {
+            int y0 = b * h / bands, y1 = (b + 1) * h / bands;
+            Array.Fill(open, true);
+            for (var y = y0; y < y1; y++)
+            {
+                var row = y * w;
+                for (var x = 0; x < w; x++) if (px[row + x].A != 255) open[x] = false;
+            }
+            int best = 0, bestStart = 0, run = 0;
+            for (var x = 0; x < w; x++)
+            {
+                run = open[x] ? run + 1 : 0;
+                if (run > best) { best = run; bestStart = x - run + 1; }
+            }
+            // A narrow box hides little and costs a quad all the same.
+            if (best < Math.Max(3, w / 4) || y1 - y0 < 3) continue;
+            boxes.Add((bestStart + 1) / (float)w);
+            boxes.Add((y0 + 1) / (float)h);
+            boxes.Add((bestStart + best - 1) / (float)w);
+            boxes.Add((y1 - 1) / (float)h);
+        }
+        return boxes.Count > 0 ? boxes.ToArray() : null;
+    }
+
+    /// <summary>Bands a texture's opaque boxes are found in.</summary>
+    public const int CoreBands = 4;
 
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
     public void BeginFrame(bool whole)

@@ -67,6 +67,6 @@ public sealed class ManyStickersWindowTests
         var farShare = far / (double)a.Length;
         // Smoothing and edges differ a little between the two renderers; a sticker drawn from the wrong place,
         // missing or out of order changes whole patches.
-        Assert.True(mean < 1.0 && farShare < 0.005, $"mean difference {mean:F2} per channel, {farShare:P2} of the pixels far off");
+        Assert.True(mean < 0.25 && farShare < 0.001, $"mean difference {mean:F2} per channel, {farShare:P2} of the pixels far off");
     }
 }
