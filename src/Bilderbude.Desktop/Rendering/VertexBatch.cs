@@ -33,16 +33,20 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         public uint Texture;
         public int First, Count;
+        /// <summary>Quads of four corners, drawn through the shared corner indices; else triangles of three.</summary>
+        public bool Quads;
     }
 
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     private const int Stride = 24;
+    /// <summary>Quads one indexed call draws at most: the indices are 16 bits, counted from the call's first corner.</summary>
+    private const int QuadsPerCall = 16384;
 
     private readonly TextureCache _textures;
-    private Vertex[] _vertices = GC.AllocateArray<Vertex>(6 * 4096, pinned: true);
+    private Vertex[] _vertices = GC.AllocateArray<Vertex>(4 * 4096, pinned: true);
     private Run[] _runs = new Run[256];
     private int _count, _drawn, _runCount;
-    private uint _vao, _vbo;
+    private uint _vao, _vbo, _ebo;
     private int _vboVertices;
     private Shader? _shader;
 
@@ -135,11 +139,11 @@ internal sealed unsafe class VertexBatch : IDisposable
         var group = triangles ? 3 : 4;
         var count = v.Length - v.Length % group;
         var trim = !triangles && texture is not null && place.Trimmable;
-        BeginRun(place.Id);
+        BeginRun(place.Id, quads: !triangles);
         for (var i = 0; i < count; i += group)
         {
             var q = v.Slice(i, group);
-            if (OffScreen(q)) continue;
+            if (OffScreen(q) || (_depthOn && _hidden[start + i])) continue;
             var z = Z(start + i, 0f);
             if (trim && TrimmedQuad(q, in place, z)) continue;
             if (triangles)
@@ -149,9 +153,8 @@ internal sealed unsafe class VertexBatch : IDisposable
             }
             else
             {
-                Reserve(6);
-                Put(in q[0], in place, z); Put(in q[1], in place, z); Put(in q[2], in place, z);
-                Put(in q[0], in place, z); Put(in q[2], in place, z); Put(in q[3], in place, z);
+                Reserve(4);
+                Put(in q[0], in place, z); Put(in q[1], in place, z); Put(in q[2], in place, z); Put(in q[3], in place, z);
             }
         }
         EndRun();
@@ -191,53 +194,124 @@ internal sealed unsafe class VertexBatch : IDisposable
         var commands = _list!.Commands;
         ref readonly var c = ref commands[ci];
         ref readonly var n = ref commands[next];
-        if (n.Kind == DrawKind.Text || n.Material is not null) return false;
+        if (n.Kind == DrawKind.Text || Shaded(in n)) return false;
         if (n.Clipped != c.Clipped || (n.Clipped && n.Clip != c.Clip)) return false;
         return (ci < _depthEnd) == (next < _depthEnd);
     }
 
     private static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area) => RaylibRenderer.Touches(v, area);
 
+    /// <summary>True for a command drawn with a shader of its own (values without a shader draw plainly).</summary>
+    private static bool Shaded(in DrawCommand c) => c.Material is { Shader.Length: > 0 };
+
     /// <summary>The first command after the list's opening run of plain quads and triangles (the world).</summary>
     private static int DepthRunEnd(DrawList list)
     {
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)
-            if (commands[i].Kind == DrawKind.Text || commands[i].Material is not null) return i;
+            if (commands[i].Kind == DrawKind.Text || Shaded(in commands[i])) return i;
         return commands.Length;
     }
 
-    /// <summary>Writes the opaque middles of the depth run's plain opaque quads, front to back; false when there are none.</summary>
+    /// <summary>Writes the opaque middles of the depth run's plain opaque quads, front to back; false when there are
+    /// none. On the way, a quad or triangle whose box lies wholly on cells already covered by middles in front of
+    /// it is marked hidden, and is not sent at all.</summary>
     private bool Cores(DrawList list)
     {
         var commands = list.Commands;
         var vertices = list.Vertices;
+        StartCells(list.VertexCount);
         for (var ci = _depthEnd - 1; ci >= 0; ci--)
         {
             ref readonly var c = ref commands[ci];
-            if (c.Kind != DrawKind.Quads || c.Texture is null || c.Clipped || c.VertexCount < 4) continue;
+            if (c.Kind == DrawKind.Text) continue;
+            var group = c.Kind == DrawKind.Triangles ? 3 : 4;
             var v = vertices.Slice(c.VertexStart, c.VertexCount);
-            if (_limited && !Touches(v, _area)) continue;
-            var place = _textures.Get(c.Texture);
-            if (place.Cores is not { Length: > 0 } cores) continue;
-            BeginRun(place.Id);
-            for (var i = v.Length - v.Length % 4 - 4; i >= 0; i -= 4)
+            if (v.Length < group || (_limited && !Touches(v, _area))) continue;
+            var cores = c.Kind == DrawKind.Quads && c.Texture is not null && !c.Clipped ? _textures.Get(c.Texture) : default;
+            if (cores.Cores is not null) BeginRun(cores.Id, quads: true);
+            for (var i = v.Length - v.Length % group - group; i >= 0; i -= group)
             {
-                var q = v.Slice(i, 4);
-                if (!Plain(q, out var u0, out var u1, out var v0, out var v1) || q[0].Color.A < 1f || OffScreen(q) || Small(q)) continue;
-                var z = Z(c.VertexStart + i, 0.5f);
-                float lo = MathF.Min(u0, u1), hi = MathF.Max(u0, u1), bottom = MathF.Min(v0, v1), top = MathF.Max(v0, v1);
-                for (var k = 0; k + 3 < cores.Length; k += 4)
+                var q = v.Slice(i, group);
+                if (Covered(q))
                 {
-                    float cl = MathF.Max(lo, cores[k]), ch = MathF.Min(hi, cores[k + 2]);
-                    float cb = MathF.Max(bottom, cores[k + 1]), ct = MathF.Min(top, cores[k + 3]);
+                    _hidden[c.VertexStart + i] = true;
+                    continue;
+                }
+                if (cores.Cores is null || !Plain(q, out var u0, out var u1, out var v0, out var v1) || q[0].Color.A < 1f || OffScreen(q) || Small(q)) continue;
+                var z = Z(c.VertexStart + i, 0.5f);
+                var square = Square(q);
+                float lo = MathF.Min(u0, u1), hi = MathF.Max(u0, u1), bottom = MathF.Min(v0, v1), top = MathF.Max(v0, v1);
+                var boxes = cores.Cores;
+                for (var k = 0; k + 3 < boxes.Length; k += 4)
+                {
+                    float cl = MathF.Max(lo, boxes[k]), ch = MathF.Min(hi, boxes[k + 2]);
+                    float cb = MathF.Max(bottom, boxes[k + 1]), ct = MathF.Min(top, boxes[k + 3]);
                     if (cl >= ch || cb >= ct) continue;
-                    SubQuad(q, u0, u1, v0, v1, cl, ch, cb, ct, in place, z);
+                    SubQuad(q, u0, u1, v0, v1, cl, ch, cb, ct, in cores, z);
+                    if (square) Cover(_vertices[_count - 4], _vertices[_count - 2]);
                 }
             }
-            EndRun();
+            if (cores.Cores is not null) EndRun();
         }
         return _count > 0;
+    }
+
+    // ---- cells covered by opaque middles: 8 pixels square, in the target's pixels (y down, as sent) ----
+
+    private const int Cell = 8;
+    private bool[] _cells = Array.Empty<bool>();
+    private bool[] _hidden = Array.Empty<bool>();
+    private int _cellsX, _cellsY;
+
+    private void StartCells(int vertices)
+    {
+        _cellsX = Math.Max(1, (int)MathF.Ceiling(_width / Cell));
+        _cellsY = Math.Max(1, (int)MathF.Ceiling(_height / Cell));
+        if (_cells.Length < _cellsX * _cellsY) _cells = new bool[_cellsX * _cellsY];
+        else Array.Clear(_cells, 0, _cellsX * _cellsY);
+        if (_hidden.Length < vertices) _hidden = new bool[Math.Max(vertices, _hidden.Length * 2)];
+        else Array.Clear(_hidden, 0, vertices);
+    }
+
+    /// <summary>True for a quad whose corners lie on the screen's axes (not turned), so its middles are boxes on screen.</summary>
+    private static bool Square(ReadOnlySpan<DrawVertex> q)
+    {
+        const float e = 0.01f;
+        return MathF.Abs(q[0].Position.Y - q[1].Position.Y) < e && MathF.Abs(q[2].Position.Y - q[3].Position.Y) < e
+            && MathF.Abs(q[0].Position.X - q[3].Position.X) < e && MathF.Abs(q[1].Position.X - q[2].Position.X) < e;
+    }
+
+    /// <summary>Marks the cells lying wholly inside the box between two opposite sent corners.</summary>
+    private void Cover(in Vertex a, in Vertex b)
+    {
+        int x0 = (int)MathF.Ceiling(MathF.Min(a.X, b.X) / Cell), x1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / Cell);
+        int y0 = (int)MathF.Ceiling(MathF.Min(a.Y, b.Y) / Cell), y1 = (int)MathF.Floor(MathF.Max(a.Y, b.Y) / Cell);
+        x0 = Math.Max(x0, 0); y0 = Math.Max(y0, 0); x1 = Math.Min(x1, _cellsX); y1 = Math.Min(y1, _cellsY);
+        for (var y = y0; y < y1; y++)
+        {
+            var row = y * _cellsX;
+            for (var x = x0; x < x1; x++) _cells[row + x] = true;
+        }
+    }
+
+    /// <summary>True when every cell that the corners' box (a pixel larger, for smoothing) touches on screen is covered.</summary>
+    private bool Covered(ReadOnlySpan<DrawVertex> q)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        DrawListSnapshot.Grow(q, ref x0, ref y0, ref x1, ref y1);
+        if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1)) return false;
+        // Sent y runs down: the box's rows are the target's height less the list's y.
+        float top = _height - y1, bottom = _height - y0;
+        int cx0 = Math.Max(0, (int)MathF.Floor((x0 - 1) / Cell)), cx1 = Math.Min(_cellsX - 1, (int)MathF.Floor((x1 + 1) / Cell));
+        int cy0 = Math.Max(0, (int)MathF.Floor((top - 1) / Cell)), cy1 = Math.Min(_cellsY - 1, (int)MathF.Floor((bottom + 1) / Cell));
+        if (cx0 > cx1 || cy0 > cy1) return false;
+        for (var y = cy0; y <= cy1; y++)
+        {
+            var row = y * _cellsX;
+            for (var x = cx0; x <= cx1; x++) if (!_cells[row + x]) return false;
+        }
+        return true;
     }
 
     /// <summary>True for a quad too small on screen for its hidden part to be worth a quad of depth.</summary>
@@ -287,13 +361,11 @@ internal sealed unsafe class VertexBatch : IDisposable
         if (s0 > s1) (s0, s1) = (s1, s0);
         if (t0 > t1) (t0, t1) = (t1, t0);
         var rgba = Pack(q[0].Color);
-        Reserve(6);
-        var a = Corner(q, s0, t0, in place, z, rgba);
-        var b = Corner(q, s1, t0, in place, z, rgba);
-        var c = Corner(q, s1, t1, in place, z, rgba);
-        var d = Corner(q, s0, t1, in place, z, rgba);
-        _vertices[_count++] = a; _vertices[_count++] = b; _vertices[_count++] = c;
-        _vertices[_count++] = a; _vertices[_count++] = c; _vertices[_count++] = d;
+        Reserve(4);
+        _vertices[_count++] = Corner(q, s0, t0, in place, z, rgba);
+        _vertices[_count++] = Corner(q, s1, t0, in place, z, rgba);
+        _vertices[_count++] = Corner(q, s1, t1, in place, z, rgba);
+        _vertices[_count++] = Corner(q, s0, t1, in place, z, rgba);
     }
 
     private Vertex Corner(ReadOnlySpan<DrawVertex> q, float s, float t, in TexturePlace place, float z, uint rgba)
@@ -338,11 +410,15 @@ internal sealed unsafe class VertexBatch : IDisposable
         _vertices = bigger;
     }
 
-    private void BeginRun(uint texture)
+    private void BeginRun(uint texture, bool quads)
     {
-        if (_runCount > 0 && _runs[_runCount - 1].Texture == texture && _runs[_runCount - 1].First + _runs[_runCount - 1].Count == _count) return;
+        if (_runCount > 0)
+        {
+            ref readonly var last = ref _runs[_runCount - 1];
+            if (last.Texture == texture && last.Quads == quads && last.First + last.Count == _count) return;
+        }
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Texture = texture, First = _count };
+        _runs[_runCount++] = new Run { Texture = texture, First = _count, Quads = quads };
     }
 
     private void EndRun()
@@ -377,12 +453,24 @@ internal sealed unsafe class VertexBatch : IDisposable
         var unit = 0;
         Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Sampler2D, 1);
         Rlgl.EnableVertexArray(_vao);
+        Rlgl.EnableVertexBuffer(_vbo);
         Rlgl.ActiveTextureSlot(0);
         for (var i = 0; i < _runCount; i++)
         {
             ref readonly var r = ref _runs[i];
             Rlgl.EnableTexture(r.Texture);
-            Rlgl.DrawVertexArray(r.First, r.Count);
+            if (!r.Quads)
+            {
+                Point(0);
+                Rlgl.DrawVertexArray(r.First, r.Count);
+                continue;
+            }
+            for (var q = 0; q < r.Count / 4; q += QuadsPerCall)
+            {
+                // The corners are counted from the call's first one, so that 16-bit indices reach them all.
+                Point(r.First + q * 4);
+                Rlgl.DrawVertexArrayElements(0, Math.Min(QuadsPerCall, r.Count / 4 - q) * 6, null);
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
@@ -392,24 +480,41 @@ internal sealed unsafe class VertexBatch : IDisposable
         _runCount = 0;
     }
 
+    /// <summary>Points the vertex attributes at the buffer from corner <paramref name="first"/> on.</summary>
+    private static void Point(int first)
+    {
+        var at = first * Stride;
+        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, at);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, at + 12);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, Stride, at + 20);
+    }
+
     private void EnsureBuffer(int vertices)
     {
         if (_vao != 0 && vertices <= _vboVertices) return;
         if (_vao != 0)
         {
             Rlgl.UnloadVertexBuffer(_vbo);
+            Rlgl.UnloadVertexBuffer(_ebo);
             Rlgl.UnloadVertexArray(_vao);
         }
         _vboVertices = Math.Max(_vertices.Length, vertices);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         _vbo = Rlgl.LoadVertexBuffer(null, _vboVertices * Stride, true);
-        Rlgl.SetVertexAttribute(0, 3, GlFloat, false, Stride, 0);
+        Point(0);
         Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, Stride, 12);
         Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, Stride, 20);
         Rlgl.EnableVertexAttribute(3);
+        // Two triangles a quad, the same corner pattern for every quad of a call.
+        var indices = new ushort[QuadsPerCall * 6];
+        for (var q = 0; q < QuadsPerCall; q++)
+        {
+            var c = (ushort)(q * 4);
+            indices[q * 6] = c; indices[q * 6 + 1] = (ushort)(c + 1); indices[q * 6 + 2] = (ushort)(c + 2);
+            indices[q * 6 + 3] = c; indices[q * 6 + 4] = (ushort)(c + 2); indices[q * 6 + 5] = (ushort)(c + 3);
+        }
+        fixed (ushort* p = indices) _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         // What was drawn before in this frame is on the graphics side already; the new buffer gets the rest.
         if (_drawn > 0)
@@ -420,6 +525,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         if (_vao == 0) return;
         Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ebo);
         Rlgl.UnloadVertexArray(_vao);
         _vao = 0;
     }
