@@ -14,6 +14,8 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// repeats its edge, so smoothing at its edge sees what a texture of its own would (its edge, clamped), never
 /// the neighbour. Pages are filled in shelves: rows as tall as their first texture; a freed box is used again
 /// by a texture that fits it. A page is made on first use; its texels are defined only where textures were put.
+/// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
+/// (<see cref="Grow"/>: the owner puts its textures in again); at the largest size further pages are added.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -37,15 +39,29 @@ internal sealed unsafe class TextureAtlas : IDisposable
     }
 
     private readonly List<Page?> _pages = new();
-    private readonly int _size, _maxPages;
+    private readonly int _maxSize, _maxPages;
+    private int _size;
     private Color32[] _scratch = Array.Empty<Color32>();
 
-    /// <param name="pageSize">Width and height of a page in texels.</param>
+    /// <param name="firstSize">Width and height of the first page in texels.</param>
+    /// <param name="maxSize">The largest page.</param>
     /// <param name="maxPages">Pages at most; a texture that finds no room then draws from a texture of its own.</param>
-    public TextureAtlas(int pageSize = 4096, int maxPages = 4)
+    public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4)
     {
-        _size = pageSize;
+        _size = Math.Min(firstSize, maxSize);
+        _maxSize = maxSize;
         _maxPages = maxPages;
+    }
+
+    /// <summary>True while the pages can still be made larger.</summary>
+    public bool CanGrow => _size < _maxSize && _maxPages > 0;
+
+    /// <summary>Gives every page back and makes the next ones twice as large: every slot is gone, and the
+    /// owner puts its textures in again.</summary>
+    public void Grow()
+    {
+        Dispose();
+        _size = Math.Min(_size * 2, _maxSize);
     }
 
     public int PageSize => _size;
@@ -60,7 +76,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
     public bool TryAdd(EngineTexture t, out AtlasSlot slot)
     {
         int w = t.Width + 2 * Border, h = t.Height + 2 * Border;
-        for (var i = 0; i <= _pages.Count && i < _maxPages; i++)
+        // Pages are added only at the largest size; until then the owner grows the first one.
+        var pages = _size < _maxSize ? Math.Min(1, _maxPages) : _maxPages;
+        for (var i = 0; i <= _pages.Count && i < pages; i++)
         {
             if (i == _pages.Count) _pages.Add(null);
             var page = _pages[i] ??= NewPage();

@@ -51,6 +51,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        /// <summary>The game's texture (put into the pages again when they grow).</summary>
+        public EngineTexture Source = null!;
         /// <summary>A texture of its own (Id 0 while it has none).</summary>
         public Raylib_cs.Texture2D Gpu;
         public AtlasSlot? Slot;
@@ -69,7 +71,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<int> _idle = new();
     private readonly TextureAtlas _atlas;
     private int _frame, _whole;
-    private bool _drawingWhole;
+    private bool _drawingWhole, _growAtlas;
 
     /// <summary>Whole frames a texture may go undrawn before it is freed: a whole frame draws everything on
     /// screen, so a texture missing from a few of them belongs to a scene that has ended.</summary>
@@ -98,7 +100,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (!_entries.TryGetValue(t.Id, out e!))
             {
-                e = new Entry { Version = t.Version, Filter = t.FilterMode, LastWhole = _whole };
+                e = new Entry { Source = t, Version = t.Version, Filter = t.FilterMode, LastWhole = _whole };
                 Place(t, e);
                 Measure(t, e);
                 _entries[t.Id] = e;
@@ -161,12 +163,39 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Into a page when it is small and smoothed and there is room, else a texture of its own.</summary>
     private void Place(EngineTexture t, Entry e)
     {
-        if (t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t) && _atlas.TryAdd(t, out var slot))
+        if (Shares(t))
         {
-            e.Slot = slot;
-            return;
+            if (_atlas.TryAdd(t, out var slot))
+            {
+                e.Slot = slot;
+                return;
+            }
+            // Full: a texture of its own for now; the pages grow before the next frame is drawn.
+            _growAtlas |= _atlas.CanGrow;
         }
         if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+    }
+
+    private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
+
+    /// <summary>Makes the pages larger and puts every texture that may share them in again, those that had to
+    /// get one of their own included. Only between frames: a frame's drawing holds places in the pages.</summary>
+    private void GrowAtlas()
+    {
+        _atlas.Grow();
+        foreach (var e in _entries.Values)
+        {
+            e.Slot = null;
+            var t = e.Source;
+            if (!Shares(t) || t.Width * t.Height == 0) continue;
+            if (_atlas.TryAdd(t, out var slot))
+            {
+                e.Slot = slot;
+                if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = default;
+            }
+            else if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+        }
     }
 
     private void Release(Entry e)
@@ -241,6 +270,11 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
     public void BeginFrame(bool whole)
     {
+        if (_growAtlas)
+        {
+            _growAtlas = false;
+            GrowAtlas();
+        }
         _drawingWhole = whole;
         if (whole) _whole++;
     }

@@ -34,7 +34,7 @@ public sealed class AtlasDrawingTests
 
     // Both cases run in one test: the window's drawing context belongs to the thread that opened it.
     [Fact]
-    public void Two_textures_side_by_side_in_a_page_each_draw_without_the_other_at_their_edges()
+    public void Textures_side_by_side_in_a_page_each_draw_without_their_neighbours_also_after_the_pages_grew()
     {
         SetEnv("DISPLAY", TestDisplay.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,12 +55,24 @@ public sealed class AtlasDrawingTests
             Assert.Equal(a.OffsetV, b.OffsetV);
             Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
 
-            foreach (var (t, want) in new[] { (red, new Color32(255, 0, 0, 255)), (blue, new Color32(0, 0, 255, 255)) })
+            void DrawsAlone(EngineTexture t, Color32 want)
             {
                 var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
                 var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
                 Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
             }
+            DrawsAlone(red, new Color32(255, 0, 0, 255));
+            DrawsAlone(blue, new Color32(0, 0, 255, 255));
+
+            // More than the first page holds: the pages grow between frames, and everything is drawn from them again.
+            var first = page;
+            var many = Enumerable.Range(0, 24).Select(i => Filled(250, new Color32((byte)(i * 10), (byte)(255 - i * 10), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
+            foreach (var t in many) renderer.Textures.Get(t);
+            renderer.Textures.BeginFrame(whole: true);
+            Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
+            foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+            DrawsAlone(red, new Color32(255, 0, 0, 255));
+            foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
         }
         finally { Raylib.CloseWindow(); }
     }
