@@ -13,7 +13,8 @@ namespace Bilderbude.Engine;
 /// each collider's object (and on its body's object, when that is another one), with the other collider;
 /// <see cref="Behaviour.OnTriggerExit2D"/> when the overlap ends, also when one side is disabled, deactivated or
 /// destroyed (then only the side that is still there hears it). Colliders are swept in x order, so a step with
-/// a few hundred colliders costs little and allocates nothing once its lists have grown.
+/// a few hundred colliders costs little and allocates nothing once its lists have grown; a collider without a
+/// body is paired only with bodies, and while there is no body at all no collider is looked at.
 /// </remarks>
 public sealed class Physics2D
 {
