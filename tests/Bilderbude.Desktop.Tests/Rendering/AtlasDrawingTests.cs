@@ -34,7 +34,7 @@ public sealed class AtlasDrawingTests
 
     // Both cases run in one test: the window's drawing context belongs to the thread that opened it.
     [Fact]
-    public void Textures_side_by_side_in_a_page_each_draw_without_their_neighbours_also_after_the_pages_grew()
+    public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused()
     {
         SetEnv("DISPLAY", TestDisplay.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -73,6 +73,20 @@ public sealed class AtlasDrawingTests
             foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
             DrawsAlone(red, new Color32(255, 0, 0, 255));
             foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
+
+            // A texture missing from three whole frames gives its room back, and the next one of its size takes it.
+            var gone = renderer.Textures.Get(many[5]);
+            for (var i = 0; i < TextureCache.IdleWholeFrames; i++)
+            {
+                renderer.Textures.BeginFrame(whole: true);
+                foreach (var t in many.Where((_, k) => k != 5)) renderer.Textures.Get(t);
+                renderer.Textures.EndFrame();
+            }
+            Assert.Equal(many.Count - 1, renderer.Textures.Count);
+            var newcomer = Filled(250, new Color32(10, 200, 30, 255), "newcomer");
+            var taken = renderer.Textures.Get(newcomer);
+            Assert.Equal((gone.Id, gone.OffsetU, gone.OffsetV), (taken.Id, taken.OffsetU, taken.OffsetV));
+            DrawsAlone(newcomer, newcomer.RawPixels[0]);
         }
         finally { Raylib.CloseWindow(); }
     }
