@@ -15,9 +15,10 @@ namespace Bilderbude.Desktop.Rendering;
 /// every plain opaque quad (boxes of texels that are opaque throughout, <see cref="TexturePlace.Cores"/>) is drawn
 /// front to back with depth, each a little nearer than its quad; then everything is drawn back to front as
 /// always, tested against that depth. What lies behind an opaque middle is never shaded or blended, and the
-/// middles' own pixels are not drawn twice. The pixels are those of drawing back to front: an opaque texel hides
-/// what is behind it either way. Only the run of quads and triangles at the list's start (the world, up to the
-/// first text or material) takes part; the rest is drawn as before.
+/// middles' own pixels are not drawn twice, and a quad whose box lies wholly on middles in front of it is not sent
+/// at all. The pixels are those of drawing back to front: an opaque texel hides what is behind it either way.
+/// Only the run of quads and triangles at the list's start (the world, up to the first text or shader) takes part;
+/// the rest is drawn without depth. The target needs a depth buffer (the window's and a render texture's have one).
 /// </para>
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
