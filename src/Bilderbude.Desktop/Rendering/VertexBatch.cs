@@ -34,8 +34,6 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         public uint Texture;
         public int First, Count;
-        /// <summary>Quads of four corners, drawn through the shared corner indices; else triangles of three.</summary>
-        public bool Quads;
     }
 
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
@@ -140,7 +138,7 @@ internal sealed unsafe class VertexBatch : IDisposable
         var group = triangles ? 3 : 4;
         var count = v.Length - v.Length % group;
         var trim = !triangles && texture is not null && place.Trimmable;
-        BeginRun(place.Id, quads: !triangles);
+        BeginRun(place.Id);
         for (var i = 0; i < count; i += group)
         {
             var q = v.Slice(i, group);
@@ -149,8 +147,9 @@ internal sealed unsafe class VertexBatch : IDisposable
             if (trim && TrimmedQuad(q, in place, z)) continue;
             if (triangles)
             {
-                Reserve(3);
-                Put(in q[0], in place, z); Put(in q[1], in place, z); Put(in q[2], in place, z);
+                // A triangle goes as a quad whose last corner repeats, so that it shares the quads' runs.
+                Reserve(4);
+                Put(in q[0], in place, z); Put(in q[1], in place, z); Put(in q[2], in place, z); Put(in q[2], in place, z);
             }
             else
             {
@@ -230,7 +229,7 @@ internal sealed unsafe class VertexBatch : IDisposable
             var v = vertices.Slice(c.VertexStart, c.VertexCount);
             if (v.Length < group || (_limited && !Touches(v, _area))) continue;
             var cores = c.Kind == DrawKind.Quads && c.Texture is not null && !c.Clipped ? _textures.Get(c.Texture) : default;
-            if (cores.Cores is not null) BeginRun(cores.Id, quads: true);
+            if (cores.Cores is not null) BeginRun(cores.Id);
             for (var i = v.Length - v.Length % group - group; i >= 0; i -= group)
             {
                 var q = v.Slice(i, group);
@@ -411,15 +410,15 @@ internal sealed unsafe class VertexBatch : IDisposable
         _vertices = bigger;
     }
 
-    private void BeginRun(uint texture, bool quads)
+    private void BeginRun(uint texture)
     {
         if (_runCount > 0)
         {
             ref readonly var last = ref _runs[_runCount - 1];
-            if (last.Texture == texture && last.Quads == quads && last.First + last.Count == _count) return;
+            if (last.Texture == texture && last.First + last.Count == _count) return;
         }
         if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
-        _runs[_runCount++] = new Run { Texture = texture, First = _count, Quads = quads };
+        _runs[_runCount++] = new Run { Texture = texture, First = _count };
     }
 
     private void EndRun()
@@ -460,12 +459,6 @@ internal sealed unsafe class VertexBatch : IDisposable
         {
             ref readonly var r = ref _runs[i];
             Rlgl.EnableTexture(r.Texture);
-            if (!r.Quads)
-            {
-                Point(0);
-                Rlgl.DrawVertexArray(r.First, r.Count);
-                continue;
-            }
             for (var q = 0; q < r.Count / 4; q += QuadsPerCall)
             {
                 // The corners are counted from the call's first one, so that 16-bit indices reach them all.
