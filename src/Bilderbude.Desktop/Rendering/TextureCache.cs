@@ -179,22 +179,31 @@ internal sealed unsafe class TextureCache : IDisposable
     private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
 
     /// <summary>Makes the pages larger and puts every texture that may share them in again, those that had to
-    /// get one of their own included. Only between frames: a frame's drawing holds places in the pages.</summary>
+    /// get one of their own included; larger again while some still find no room. Only between frames: a frame's
+    /// drawing holds places in the pages.</summary>
     private void GrowAtlas()
     {
-        _atlas.Grow();
+        var full = true;
+        while (full && _atlas.CanGrow)
+        {
+            _atlas.Grow();
+            full = false;
+            foreach (var e in _entries.Values)
+            {
+                e.Slot = null;
+                if (!Shares(e.Source)) continue;
+                if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
+                else full = true;
+            }
+        }
         foreach (var e in _entries.Values)
         {
-            e.Slot = null;
-            var t = e.Source;
-            if (!Shares(t) || t.Width * t.Height == 0) continue;
-            if (_atlas.TryAdd(t, out var slot))
+            if (e.Slot is not null && e.Gpu.Id != 0)
             {
-                e.Slot = slot;
-                if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+                Raylib.UnloadTexture(e.Gpu);
                 e.Gpu = default;
             }
-            else if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+            else if (e.Slot is null && e.Gpu.Id == 0) e.Gpu = Upload(e.Source);
         }
     }
 

@@ -64,9 +64,10 @@ public sealed class AtlasDrawingTests
             DrawsAlone(red, new Color32(255, 0, 0, 255));
             DrawsAlone(blue, new Color32(0, 0, 255, 255));
 
-            // More than the first page holds: the pages grow between frames, and everything is drawn from them again.
+            // More than two sizes of page hold: the pages grow between frames as far as needed, and everything is
+            // drawn from them again.
             var first = page;
-            var many = Enumerable.Range(0, 24).Select(i => Filled(250, new Color32((byte)(i * 10), (byte)(255 - i * 10), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
+            var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
             foreach (var t in many) renderer.Textures.Get(t);
             renderer.Textures.BeginFrame(whole: true);
             Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
