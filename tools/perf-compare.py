@@ -20,6 +20,7 @@ HZ = os.sysconf("SC_CLK_TCK")
 EDITOR, FINDER, CHOOSER = "Predefined Background", "Finder Games Playground", "Choose Background Menu"
 BACKGROUND = 22          # an editor picture
 BOOK, FIRST_BACKGROUND_AT = 2, (217, 490)   # the first picture of book 2 in the chooser, window pixels
+FIRST_BACKGROUND = 3     # its id
 LOADED_LINE = "Canvas New Menu FOUND!"
 CHOSEN_LINE = "Hintergrund gewählt:"
 
@@ -44,6 +45,13 @@ class Screen:
 
     def xdo(self, *args):
         subprocess.run(["xdotool", *map(str, args)], env=self.env, check=False)
+
+    def at(self, x, y):
+        """Window pixels as screen pixels: the window opens centred on the screen."""
+        out = subprocess.run(["xdotool", "search", "--name", "Bilderbude", "getwindowgeometry"], env=self.env,
+                             capture_output=True, text=True).stdout
+        m = re.search(r"Position: (\d+),(\d+)", out)
+        return (x + int(m.group(1)), y + int(m.group(2))) if m else (x, y)
 
 
 def ticks(pid):
@@ -110,19 +118,21 @@ _warmed = {}
 
 def warm_cache(d):
     """One scripted pass through the editor and the finder, so their art is in the cache (made once, copied after)."""
+    if "cache" not in _warmed:
+        warm = tempfile.mkdtemp(prefix="bb-perf-warm-")
+        _warm_pass(warm)
+        _warmed["cache"] = os.path.join(warm, "cache")
     cache = os.path.join(d, "cache")
-    if "cache" in _warmed:
-        shutil.rmtree(cache, ignore_errors=True)
-        shutil.copytree(_warmed["cache"], cache)
-        return
-    _warm_pass(d)
-    _warmed["cache"] = tempfile.mkdtemp(prefix="bb-perf-cache-") + "/cache"
-    shutil.copytree(cache, _warmed["cache"])
+    shutil.rmtree(cache, ignore_errors=True)
+    shutil.copytree(_warmed["cache"], cache)
 
 
 def _warm_pass(d):
+    """Every picture a measurement opens: the editor's at rest and the one tapped in the chooser, and the finder's."""
     with Screen() as s:
-        for scene in (EDITOR, FINDER, "Start"):
+        for background, scene in ((BACKGROUND, EDITOR), (FIRST_BACKGROUND, EDITOR), (BACKGROUND, FINDER), (BACKGROUND, "Start")):
+            with open(os.path.join(d, "prefs.json"), "w") as f:
+                json.dump({"clicked_background_id": background, "choose_background_id": BOOK}, f)
             p = game(s, d, scene, "--frames", "30")
             p.communicate(timeout=300)
 
@@ -141,6 +151,8 @@ def rest(scene, settle=6, window=10):
 
 def drag_loop(screen, x0, y0, radius):
     def run(seconds):
+        nonlocal x0, y0
+        x0, y0 = screen.at(x0, y0)
         screen.xdo("mousemove", x0, y0, "mousedown", "1")
         end = time.time() + seconds
         k = 0
@@ -179,7 +191,7 @@ def tap_to_editor(cold):
         p = game(s, d, CHOOSER)
         time.sleep(5)
         # Held for a few frames: a press and release between two frames is not seen as a tap.
-        s.xdo("mousemove", *FIRST_BACKGROUND_AT, "mousedown", "1", "sleep", "0.1", "mouseup", "1")
+        s.xdo("mousemove", *s.at(*FIRST_BACKGROUND_AT), "mousedown", "1", "sleep", "0.1", "mouseup", "1")
         deadline = time.time() + 60
         chosen = loaded = None
         while time.time() < deadline and loaded is None:
