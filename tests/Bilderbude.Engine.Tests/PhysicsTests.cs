@@ -63,6 +63,30 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void Among_many_colliders_without_a_body_the_body_meets_exactly_those_it_overlaps_and_losing_it_ends_them()
+    {
+        // A row of overlapping stickers (no bodies, they never meet each other) and an eraser in the middle of it.
+        var t = Make.Scene(s =>
+        {
+            for (var i = 0; i < 40; i++) Box(s, "S" + i, new Vector2(i * 0.5f, (i % 3) * 0.2f), new Vector2(1.2f, 1.2f), trigger: true);
+            Box(s, "Eraser", new Vector2(10.1f, 0), new Vector2(1f, 1f), trigger: true, body: true);
+        });
+        t.Frames(2);
+        var eraser = t.Get("Eraser");
+        // Centres within 1.1 of the eraser's in x: 18.. 22 (x 9 .. 11).
+        var expected = Enumerable.Range(0, 40).Where(i => MathF.Abs(i * 0.5f - 10.1f) < 1.1f).Select(i => "S" + i).ToArray();
+        Assert.Equal(expected, eraser.GetComponent<TriggerLog>()!.Enters.OrderBy(x => int.Parse(x[1..])));
+        Assert.Equal(expected.Length, t.Host.Physics.ContactCount);
+        Assert.All(Enumerable.Range(0, 40).Where(i => !expected.Contains("S" + i)),
+            i => Assert.Empty(t.Get("S" + i).GetComponent<TriggerLog>()!.Enters));
+
+        t.Host.Destroy(eraser.GetComponent<Rigidbody2D>());
+        t.Frames(2);
+        Assert.Equal(0, t.Host.Physics.ContactCount);
+        Assert.All(expected, name => Assert.Equal(new[] { "Eraser" }, t.Get(name).GetComponent<TriggerLog>()!.Exits));
+    }
+
+    [Fact]
     public void Disabling_or_destroying_one_side_ends_the_contact_and_the_other_side_hears_it()
     {
         var t = Make.Scene(s =>

@@ -36,6 +36,33 @@ public class RenderingTests
         Assert.True(I("BackHigh") < I("TieFirst"), "the same layer and order draw in the order they came alive");
     }
 
+    // The test camera sees 8.89 units either side and 5 up and down; the sprite is one unit square.
+    [Theory]
+    [InlineData(8.89f + 0.45f, 0f, 0f, 1f, 1f, true)]       // a sliver at the right edge
+    [InlineData(8.89f + 0.55f, 0f, 0f, 1f, 1f, false)]
+    [InlineData(8.89f + 0.65f, 0f, 45f, 1f, 1f, true)]      // turned: only its corner reaches in
+    [InlineData(8.89f + 0.75f, 0f, 45f, 1f, 1f, false)]
+    [InlineData(-8.89f - 1.45f, 0f, 0f, -3f, 1f, true)]    // mirrored and three times as large, at the left edge
+    [InlineData(-8.89f - 1.55f, 0f, 0f, -3f, 1f, false)]
+    [InlineData(0f, 5.45f, 0f, 1f, 1f, true)]               // top
+    [InlineData(0f, 5.55f, 0f, 1f, 1f, false)]
+    [InlineData(3f, -5.45f, 180f, 1f, -1f, true)]           // bottom, upside down
+    [InlineData(9.5f, 5.6f, 0f, 1f, 1f, false)]             // beyond a corner
+    public void A_sprite_is_left_out_of_the_drawing_only_when_nothing_of_it_is_in_view(float x, float y, float turn, float sx, float sy, bool drawn)
+    {
+        var t = Make.Scene(s =>
+        {
+            var r = Make.SpriteObject(s, "Sticker", at: new Vector3(x, y, 0));
+            r.Transform.Rotation = MathX.Euler(0, 0, turn);
+            r.Transform.LocalScale = new Vector3(sx, sy, 1);
+            Make.SpriteObject(s, "Middle");
+        });
+        t.Frame();
+        var list = t.Backend.Last!;
+        Assert.Equal(drawn ? 1 : 0, list.CountFrom(t.Get("Sticker")));
+        Assert.Equal(1, list.CountFrom(t.Get("Middle")));
+    }
+
     [Fact]
     public void A_sprite_on_an_inactive_object_or_with_no_alpha_draws_nothing()
     {

@@ -23,7 +23,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// system lost what was shown (another window passed over it).</summary>
     public const double RefreshSeconds = 5.0;
 
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures = new(new TextureAtlas());
+    private readonly VertexBatch _batch;
     private readonly LayerCache _layers = new();
     private readonly FontSet _fonts;
     private readonly ShineShader _shine;
@@ -46,6 +47,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _fonts = fonts;
         _shine = new ShineShader();
         _white = Rlgl.GetTextureIdDefault();
+        _batch = new VertexBatch(_textures);
     }
 
     public TextureCache Textures => _textures;
@@ -235,12 +237,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             _area = Rect.MinMax(MathF.Floor(a.XMin) - 2, MathF.Floor(a.YMin) - 2, MathF.Ceiling(a.XMax) + 2, MathF.Ceiling(a.YMax) + 2);
             SetClip(false, default);
         }
+        // Clearing also empties the depth buffer the hidden parts' pass writes into.
+        Raylib.ClearBackground(ToRl(list.ClearColor));
         if (under > 0 && _limited) CopyLayers(list.ScreenSize, targetHeight);
-        else
-        {
-            under = 0;
-            Raylib.ClearBackground(ToRl(list.ClearColor));
-        }
+        else under = 0;
         // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -249,6 +249,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var commands = list.Commands;
         var vertices = list.Vertices;
         var end = Math.Min(to, commands.Length);
+        _batch.Begin(list, targetHeight, _limited, _area, under, end);
         for (var i = under; i < end; i++)
         {
             ref readonly var c = ref commands[i];
@@ -268,8 +269,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                     DrawText(in c);
                     break;
             }
-            if (shine) ShineShader.End();
+            if (shine) _shine.End();
         }
+        _batch.End();
         _limited = false;
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
@@ -301,7 +303,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Rlgl.EnableColorBlend();
     }
 
-    private static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
+    internal static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
     {
         if (v.IsEmpty) return false;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -331,92 +333,16 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _clip = r;
     }
 
-    /// <summary>Quads, or triangles sent as quads whose last corner repeats: the batcher keeps one draw mode
-    /// throughout, since a change of mode would drop the bound texture. A quad wholly off the screen is not
-    /// sent; a plain textured quad is cut down to the part of its texture that is not clear, since on a software
-    /// renderer every clear pixel blended costs as much as a visible one.</summary>
+    /// <summary>Quads and triangles go into the frame's vertex batch (<see cref="VertexBatch"/>): quads wholly off the
+    /// screen or see-through are not sent, a plain textured quad is cut to its texture's visible box (on a software
+    /// renderer every clear pixel blended costs as much as a visible one), and small textures share atlas pages,
+    /// so that stickers in a row go out in one call.</summary>
     private void DrawVertices(ReadOnlySpan<DrawVertex> v, EngineTexture? texture, bool triangles)
     {
-        var group = triangles ? 3 : 4;
-        var count = v.Length - v.Length % group;
-        if (count == 0) return;
-        float ou0 = 0, ov0 = 0, ou1 = 1, ov1 = 1;
-        var tex = texture is null ? _white : _textures.Get(texture, out ou0, out ov0, out ou1, out ov1);
-        var trim = !triangles && texture is not null && (ou0 > 0 || ov0 > 0 || ou1 < 1 || ov1 < 1);
-        var h = _height;
-        var chunk = ChunkVertices / 12 * group;
-        for (var start = 0; start < count; start += chunk)
-        {
-            var n = Math.Min(chunk, count - start);
-            Rlgl.CheckRenderBatchLimit(n / group * 4);
-            Rlgl.SetTexture(tex);
-            Rlgl.Begin(DrawMode.Quads);
-            for (var i = start; i < start + n; i += group)
-            {
-                var q = v.Slice(i, group);
-                if (OffScreen(q)) continue;
-                if (trim && TrimmedQuad(q, ou0, ov0, ou1, ov1, h)) continue;
-                for (var k = 0; k < group; k++)
-                {
-                    ref readonly var p = ref q[k];
-                    var col = p.Color.ToColor32();
-                    Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-                    Rlgl.TexCoord2f(p.Uv.X, p.Uv.Y);
-                    Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
-                    if (triangles && k == 2) Rlgl.Vertex2f(p.Position.X, h - p.Position.Y);
-                }
-            }
-            Rlgl.End();
-        }
-    }
-
-    /// <summary>True for a quad wholly off the screen or wholly see-through (all its corners clear).</summary>
-    private bool OffScreen(ReadOnlySpan<DrawVertex> q)
-    {
-        var clear = true;
-        foreach (ref readonly var p in q) clear &= p.Color.A <= 0f;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        DrawListSnapshot.Grow(q, ref x0, ref y0, ref x1, ref y1);
-        return clear || x1 < 0 || y1 < 0 || x0 > _width || y0 > _height;
-    }
-
-    /// <summary>
-    /// Sends a quad cut to the texture's visible box and returns true; false when the quad is not a plain one
-    /// (its corners' texture coordinates do not span a box in the list's corner order, or its corners differ in
-    /// colour), to be sent whole. A quad that shows nothing of its texture is dropped (true, nothing sent).
-    /// </summary>
-    private static bool TrimmedQuad(ReadOnlySpan<DrawVertex> q, float ou0, float ov0, float ou1, float ov1, float h)
-    {
-        ref readonly var a = ref q[0];
-        ref readonly var b = ref q[1];
-        ref readonly var c = ref q[2];
-        ref readonly var d = ref q[3];
-        if (b.Uv.X != c.Uv.X || a.Uv.X != d.Uv.X || a.Uv.Y != b.Uv.Y || c.Uv.Y != d.Uv.Y) return false;
-        if (!a.Color.Equals(b.Color) || !a.Color.Equals(c.Color) || !a.Color.Equals(d.Color)) return false;
-        float u0 = a.Uv.X, u1 = b.Uv.X, v0 = a.Uv.Y, v1 = d.Uv.Y;
-        if (u0 == u1 || v0 == v1) return false;
-        var lo = MathF.Max(MathF.Min(u0, u1), ou0); var hi = MathF.Min(MathF.Max(u0, u1), ou1);
-        var bottom = MathF.Max(MathF.Min(v0, v1), ov0); var top = MathF.Min(MathF.Max(v0, v1), ov1);
-        if (lo >= hi || bottom >= top) return true;
-        // Where the cut box lies along the quad's own edges, 0 at corner a and 1 at the far corner.
-        float s0 = (lo - u0) / (u1 - u0), s1 = (hi - u0) / (u1 - u0);
-        float t0 = (bottom - v0) / (v1 - v0), t1 = (top - v0) / (v1 - v0);
-        if (s0 > s1) (s0, s1) = (s1, s0);
-        if (t0 > t1) (t0, t1) = (t1, t0);
-        var col = a.Color.ToColor32();
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        Corner(in a, in b, in c, in d, s0, t0, h);
-        Corner(in a, in b, in c, in d, s1, t0, h);
-        Corner(in a, in b, in c, in d, s1, t1, h);
-        Corner(in a, in b, in c, in d, s0, t1, h);
-        return true;
-    }
-
-    private static void Corner(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d, float s, float t, float h)
-    {
-        var p = (1 - s) * (1 - t) * a.Position + s * (1 - t) * b.Position + s * t * c.Position + (1 - s) * t * d.Position;
-        Rlgl.TexCoord2f(a.Uv.X + s * (b.Uv.X - a.Uv.X), a.Uv.Y + t * (d.Uv.Y - a.Uv.Y));
-        Rlgl.Vertex2f(p.X, h - p.Y);
+        if (v.Length < (triangles ? 3 : 4)) return;
+        // The shine's band follows the texture's own coordinates: it draws from a texture of its own.
+        var place = texture is null ? TexturePlace.Plain(_white) : _textures.Get(texture, alone: _shine.Active);
+        _batch.Add(v, texture, triangles, in place, _shine.Active ? _shine.Shader : null);
     }
 
     private void DrawText(in DrawCommand c)
@@ -497,6 +423,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public void Dispose()
     {
         _layers.Dispose();
+        _batch.Dispose();
         _textures.Dispose();
         _shine.Dispose();
     }

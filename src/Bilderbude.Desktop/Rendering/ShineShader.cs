@@ -47,15 +47,27 @@ internal sealed class ShineShader : IDisposable
 
     public bool IsValid => Raylib.IsShaderValid(_shader);
 
+    /// <summary>The shader, for drawing that binds it itself.</summary>
+    public Shader Shader => _shader;
+
+    /// <summary>True between <see cref="Begin"/> and <see cref="End"/>: the texture drawn must be one of its own,
+    /// since the band follows the texture's own coordinates.</summary>
+    public bool Active { get; private set; }
+
     /// <summary>Starts drawing with the shader and the material's values (the batch so far is drawn first).</summary>
     public void Begin(MaterialParams m)
     {
         Raylib.BeginShaderMode(_shader);
+        Active = true;
         Raylib.SetShaderValue(_shader, _position, m.GetFloat("_ShinePosition", 0.5f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _width, m.GetFloat("_ShineWidth", 0.15f), ShaderUniformDataType.Float);
     }
 
-    public static void End() => Raylib.EndShaderMode();
+    public void End()
+    {
+        Raylib.EndShaderMode();
+        Active = false;
+    }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
 }

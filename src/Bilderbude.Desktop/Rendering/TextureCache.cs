@@ -4,10 +4,46 @@ using EngineFilter = Bilderbude.Engine.FilterMode;
 
 namespace Bilderbude.Desktop.Rendering;
 
+/// <summary>Where a texture is on the graphics side: the GPU texture to bind, how the texture's own coordinates
+/// map into it (an atlas page holds many textures; a texture of its own maps 0..1 to 0..1), and the box of its own
+/// coordinates outside which it is fully clear.</summary>
+internal readonly struct TexturePlace
+{
+    public readonly uint Id;
+    public readonly float OffsetU, OffsetV, ScaleU, ScaleV;
+    public readonly float U0, V0, U1, V1;
+
+    /// <summary>Boxes of the texture's own coordinates (u0, v0, u1, v1 each) inside which everything it shows is
+    /// opaque, smoothing included; null when there are none.</summary>
+    public readonly float[]? Cores;
+
+    public TexturePlace(uint id, float offsetU, float offsetV, float scaleU, float scaleV, float u0, float v0, float u1, float v1, float[]? cores = null)
+    {
+        Id = id; OffsetU = offsetU; OffsetV = offsetV; ScaleU = scaleU; ScaleV = scaleV;
+        U0 = u0; V0 = v0; U1 = u1; V1 = v1;
+        Cores = cores;
+    }
+
+    /// <summary>Drawing without a texture: the white texel, visible throughout.</summary>
+    public static TexturePlace Plain(uint white) => new(white, 0, 0, 1, 1, 0, 0, 1, 1);
+
+    /// <summary>True when the texture shares a page with others.</summary>
+    public bool InAtlas => ScaleU < 1f || ScaleV < 1f;
+
+    /// <summary>The GPU coordinate of one of the texture's own, kept inside its box (a page holds neighbours).</summary>
+    public float U(float u) => OffsetU + (InAtlas ? Math.Clamp(u, 0f, 1f) : u) * ScaleU;
+
+    public float V(float v) => OffsetV + (InAtlas ? Math.Clamp(v, 0f, 1f) : v) * ScaleV;
+
+    /// <summary>True when some of the texture is clear at its edges, so a quad can be cut to the visible box.</summary>
+    public bool Trimmable => U0 > 0 || V0 > 0 || U1 < 1 || V1 < 1;
+}
+
 /// <summary>
 /// GPU copies of the game's textures, one per texture id: uploaded on first use, updated only when the
 /// texture's version changed, and freed when unused for <see cref="IdleFrames"/> drawn frames or missing from
-/// <see cref="IdleWholeFrames"/> whole frames in a row.
+/// <see cref="IdleWholeFrames"/> whole frames in a row. Small smoothed textures (stickers, icons) share atlas
+/// pages (<see cref="TextureAtlas"/>); others, and any that a shader must see alone, get a texture of their own.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -15,7 +51,11 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private sealed class Entry
     {
+        /// <summary>The game's texture (put into the pages again when they grow).</summary>
+        public EngineTexture Source = null!;
+        /// <summary>A texture of its own (Id 0 while it has none).</summary>
         public Raylib_cs.Texture2D Gpu;
+        public AtlasSlot? Slot;
         public int Version;
         public EngineFilter Filter;
         public int LastUsed;
@@ -23,12 +63,15 @@ internal sealed unsafe class TextureCache : IDisposable
         public int LastWhole;
         /// <summary>The texture coordinates that hold every visible texel, one texel wider for smoothing.</summary>
         public float U0, V0, U1 = 1, V1 = 1;
+        /// <summary>Opaque boxes (see <see cref="TexturePlace.Cores"/>).</summary>
+        public float[]? Cores;
     }
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _idle = new();
+    private readonly TextureAtlas _atlas;
     private int _frame, _whole;
-    private bool _drawingWhole;
+    private bool _drawingWhole, _growAtlas;
 
     /// <summary>Whole frames a texture may go undrawn before it is freed: a whole frame draws everything on
     /// screen, so a texture missing from a few of them belongs to a scene that has ended.</summary>
@@ -36,17 +79,20 @@ internal sealed unsafe class TextureCache : IDisposable
     private EngineTexture? _lastSource;
     private Entry? _lastEntry;
 
+    /// <param name="atlas">The pages small textures share; null gives every texture one of its own.</param>
+    public TextureCache(TextureAtlas? atlas = null) => _atlas = atlas ?? new TextureAtlas(maxPages: 0);
+
     public int Count => _entries.Count;
 
-    /// <summary>Uploads (or refreshes) the texture and returns its GPU id.</summary>
-    public uint Get(EngineTexture t) => Get(t, out _, out _, out _, out _);
+    /// <summary>The pages shared by small textures.</summary>
+    public TextureAtlas Atlas => _atlas;
 
     /// <summary>Textures up to this many texels get their visible box measured (larger ones count as visible throughout).</summary>
     public const int MeasuredTexels = 1024 * 1024;
 
-    /// <summary>Uploads (or refreshes) the texture, returns its GPU id and the box of texture coordinates outside
-    /// which it is fully clear.</summary>
-    public uint Get(EngineTexture t, out float u0, out float v0, out float u1, out float v1)
+    /// <summary>Uploads (or refreshes) the texture and tells where it is. <paramref name="alone"/> asks for a texture
+    /// of its own (a shader that reads the texture's own coordinates).</summary>
+    public TexturePlace Get(EngineTexture t, bool alone = false)
     {
         Entry e;
         if (ReferenceEquals(t, _lastSource)) e = _lastEntry!;
@@ -54,7 +100,8 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (!_entries.TryGetValue(t.Id, out e!))
             {
-                e = new Entry { Gpu = Upload(t), Version = t.Version, Filter = t.FilterMode, LastWhole = _whole };
+                e = new Entry { Source = t, Version = t.Version, Filter = t.FilterMode, LastWhole = _whole };
+                Place(t, e);
                 Measure(t, e);
                 _entries[t.Id] = e;
             }
@@ -63,15 +110,25 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         if (e.Version != t.Version)
         {
-            if (e.Gpu.Width != t.Width || e.Gpu.Height != t.Height)
+            if (e.Slot is { } slot && slot.Width == t.Width && slot.Height == t.Height && t.FilterMode == EngineFilter.Bilinear)
+                _atlas.Update(slot, t);
+            else if (e.Slot is not null)
             {
-                Raylib.UnloadTexture(e.Gpu);
-                e.Gpu = Upload(t);
+                Release(e);
+                Place(t, e);
             }
-            else
+            if (e.Gpu.Id != 0)
             {
-                fixed (Bilderbude.Engine.Color32* px = t.RawPixels) Raylib.UpdateTexture(e.Gpu, px);
-                if (t.FilterMode == EngineFilter.Trilinear) Raylib.GenTextureMipmaps(ref e.Gpu);
+                if (e.Gpu.Width != t.Width || e.Gpu.Height != t.Height)
+                {
+                    Raylib.UnloadTexture(e.Gpu);
+                    e.Gpu = Upload(t);
+                }
+                else
+                {
+                    fixed (Bilderbude.Engine.Color32* px = t.RawPixels) Raylib.UpdateTexture(e.Gpu, px);
+                    if (t.FilterMode == EngineFilter.Trilinear) Raylib.GenTextureMipmaps(ref e.Gpu);
+                }
             }
             e.Version = t.Version;
             e.Filter = t.FilterMode;
@@ -79,19 +136,87 @@ internal sealed unsafe class TextureCache : IDisposable
         }
         else if (e.Filter != t.FilterMode)
         {
-            if (t.FilterMode == EngineFilter.Trilinear && e.Gpu.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Gpu);
-            Raylib.SetTextureFilter(e.Gpu, ToFilter(t.FilterMode));
+            // Pages smooth; another filter needs a texture of its own.
+            if (e.Slot is { } slot)
+            {
+                _atlas.Remove(slot);
+                e.Slot = null;
+            }
+            if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+            else
+            {
+                if (t.FilterMode == EngineFilter.Trilinear && e.Gpu.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref e.Gpu);
+                Raylib.SetTextureFilter(e.Gpu, ToFilter(t.FilterMode));
+            }
             e.Filter = t.FilterMode;
         }
+        if (alone && e.Gpu.Id == 0) e.Gpu = Upload(t);
         e.LastUsed = _frame;
         if (_drawingWhole) e.LastWhole = _whole;
-        u0 = e.U0; v0 = e.V0; u1 = e.U1; v1 = e.V1;
-        return e.Gpu.Id;
+        // Mipmaps blur clear texels into the opaque ones: such a texture has no opaque boxes to rely on.
+        var cores = e.Filter == EngineFilter.Trilinear ? null : e.Cores;
+        if (alone || e.Slot is not { } at) return new TexturePlace(e.Gpu.Id, 0, 0, 1, 1, e.U0, e.V0, e.U1, e.V1, cores);
+        float size = _atlas.PageSize;
+        return new TexturePlace(_atlas.TextureId(at.Page), at.X / size, at.Y / size, at.Width / size, at.Height / size, e.U0, e.V0, e.U1, e.V1, cores);
+    }
+
+    /// <summary>Into a page when it is small and smoothed and there is room, else a texture of its own.</summary>
+    private void Place(EngineTexture t, Entry e)
+    {
+        if (Shares(t))
+        {
+            if (_atlas.TryAdd(t, out var slot))
+            {
+                e.Slot = slot;
+                return;
+            }
+            // Full: a texture of its own for now; the pages grow before the next frame is drawn.
+            _growAtlas |= _atlas.CanGrow;
+        }
+        if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+    }
+
+    private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
+
+    /// <summary>Makes the pages larger and puts every texture that may share them in again, those that had to
+    /// get one of their own included; larger again while some still find no room. Only between frames: a frame's
+    /// drawing holds places in the pages.</summary>
+    private void GrowAtlas()
+    {
+        var full = true;
+        while (full && _atlas.CanGrow)
+        {
+            _atlas.Grow();
+            full = false;
+            foreach (var e in _entries.Values)
+            {
+                e.Slot = null;
+                if (!Shares(e.Source)) continue;
+                if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
+                else full = true;
+            }
+        }
+        foreach (var e in _entries.Values)
+        {
+            if (e.Slot is not null && e.Gpu.Id != 0)
+            {
+                Raylib.UnloadTexture(e.Gpu);
+                e.Gpu = default;
+            }
+            else if (e.Slot is null && e.Gpu.Id == 0) e.Gpu = Upload(e.Source);
+        }
+    }
+
+    private void Release(Entry e)
+    {
+        if (e.Slot is { } slot) _atlas.Remove(slot);
+        e.Slot = null;
     }
 
     private static void Measure(EngineTexture t, Entry e)
     {
         e.U0 = 0; e.V0 = 0; e.U1 = 1; e.V1 = 1;
+        e.Cores = null;
         int w = t.Width, h = t.Height;
         if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return;
         var px = t.RawPixels;
@@ -111,11 +236,54 @@ internal sealed unsafe class TextureCache : IDisposable
         if (x1 < 0) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
         e.U0 = Math.Max(0, x0 - 1) / (float)w; e.U1 = Math.Min(w, x1 + 2) / (float)w;
         e.V0 = Math.Max(0, y0 - 1) / (float)h; e.V1 = Math.Min(h, y1 + 2) / (float)h;
+        e.Cores = OpaqueBoxes(px, w, h);
     }
+
+    /// <summary>Bands of rows opaque throughout: the rows in <see cref="CoreBands"/> bands, in each the longest run
+    /// of columns opaque in every row of the band. Each box is one texel smaller on every side than its texels,
+    /// so that smoothing anywhere inside it reads opaque texels only.</summary>
+    internal static float[]? OpaqueBoxes(Bilderbude.Engine.Color32[] px, int w, int h)
+    {
+        if (w < 4 || h < 4) return null;
+        var bands = Math.Min(CoreBands, h / 4);
+        var open = new bool[w];
+        var boxes = new List<float>(4 * bands);
+        for (var b = 0; b < bands; b++)
+        {
+            int y0 = b * h / bands, y1 = (b + 1) * h / bands;
+            Array.Fill(open, true);
+            for (var y = y0; y < y1; y++)
+            {
+                var row = y * w;
+                for (var x = 0; x < w; x++) if (px[row + x].A != 255) open[x] = false;
+            }
+            int best = 0, bestStart = 0, run = 0;
+            for (var x = 0; x < w; x++)
+            {
+                run = open[x] ? run + 1 : 0;
+                if (run > best) { best = run; bestStart = x - run + 1; }
+            }
+            // A narrow box hides little and costs a quad all the same.
+            if (best < Math.Max(3, w / 4) || y1 - y0 < 3) continue;
+            boxes.Add((bestStart + 1) / (float)w);
+            boxes.Add((y0 + 1) / (float)h);
+            boxes.Add((bestStart + best - 1) / (float)w);
+            boxes.Add((y1 - 1) / (float)h);
+        }
+        return boxes.Count > 0 ? boxes.ToArray() : null;
+    }
+
+    /// <summary>Bands a texture's opaque boxes are found in.</summary>
+    public const int CoreBands = 4;
 
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
     public void BeginFrame(bool whole)
     {
+        if (_growAtlas)
+        {
+            _growAtlas = false;
+            GrowAtlas();
+        }
         _drawingWhole = whole;
         if (whole) _whole++;
     }
@@ -133,7 +301,9 @@ internal sealed unsafe class TextureCache : IDisposable
             if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
         foreach (var id in _idle)
         {
-            Raylib.UnloadTexture(_entries[id].Gpu);
+            var e = _entries[id];
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            Release(e);
             _entries.Remove(id);
         }
         if (_idle.Count > 0) { _lastSource = null; _lastEntry = null; }
@@ -164,8 +334,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _entries.Values) Raylib.UnloadTexture(e.Gpu);
+        foreach (var e in _entries.Values) if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
         _entries.Clear();
+        _atlas.Dispose();
         _lastSource = null;
         _lastEntry = null;
     }

@@ -13,7 +13,8 @@ namespace Bilderbude.Engine;
 /// each collider's object (and on its body's object, when that is another one), with the other collider;
 /// <see cref="Behaviour.OnTriggerExit2D"/> when the overlap ends, also when one side is disabled, deactivated or
 /// destroyed (then only the side that is still there hears it). Colliders are swept in x order, so a step with
-/// a few hundred colliders costs little and allocates nothing once its lists have grown.
+/// a few hundred colliders costs little and allocates nothing once its lists have grown; a collider without a
+/// body is paired only with bodies, and while there is no body at all no collider is looked at.
 /// </remarks>
 public sealed class Physics2D
 {
@@ -51,6 +52,7 @@ public sealed class Physics2D
     private ColliderShape[] _shapes = new ColliderShape[256];
     private Collider2D[] _items = new Collider2D[256];
     private Entry[] _entries = new Entry[256];
+    private int[] _nextBodied = new int[256];
     private readonly List<Collider2D> _sweepOrder = new(256);
     private int _stamp;
 
@@ -163,6 +165,19 @@ public sealed class Physics2D
 
     private void FindContacts()
     {
+        (_previous, _contacts) = (_contacts, _previous);
+        (_keysBefore, _keysNow) = (_keysNow, _keysBefore);
+        _contacts.Clear();
+        _keysNow.Clear();
+        _enters.Clear();
+        _exits.Clear();
+        // A contact needs a body on one side: without any, every contact of the last step has ended and the
+        // colliders need not be looked at (a picture of thousands of stickers has none while nobody erases).
+        if (!AnyBody())
+        {
+            _exits.AddRange(_previous);
+            return;
+        }
         var count = _colliders.Count;
         if (_items.Length < count)
         {
@@ -170,6 +185,7 @@ public sealed class Physics2D
             _shapes = new ColliderShape[size];
             _items = new Collider2D[size];
             _entries = new Entry[size];
+            _nextBodied = new int[size];
         }
         // Last step's x order first, newcomers after it: the insertion sort then only moves what moved.
         var stamp = ++_stamp;
@@ -193,18 +209,19 @@ public sealed class Physics2D
         }
         _sweepOrder.Clear();
         for (var i = 0; i < n; i++) _sweepOrder.Add(_items[_entries[i].Index]);
-
-        (_previous, _contacts) = (_contacts, _previous);
-        (_keysBefore, _keysNow) = (_keysNow, _keysBefore);
-        _contacts.Clear();
-        _keysNow.Clear();
-        _enters.Clear();
-        _exits.Clear();
+        // The next entry with a body from each place on: a collider without one need only meet those.
+        var next = n;
+        for (var i = n - 1; i >= 0; i--)
+        {
+            if (_entries[i].BodyId != 0) next = i;
+            _nextBodied[i] = next;
+        }
 
         for (var ii = 0; ii < n; ii++)
         {
             ref readonly var ei = ref _entries[ii];
-            for (var jj = ii + 1; jj < n; jj++)
+            var bodied = ei.BodyId != 0;
+            for (var jj = Following(ii, bodied, n); jj < n; jj = Following(jj, bodied, n))
             {
                 ref readonly var ej = ref _entries[jj];
                 if (ej.MinX > ei.MaxX) break;
@@ -226,6 +243,16 @@ public sealed class Physics2D
         for (var i = 0; i < _previous.Count; i++)
             if (!_keysNow.Contains(_previous[i].Key)) _exits.Add(_previous[i]);
         Array.Clear(_items, 0, n);
+    }
+
+    /// <summary>The entry after <paramref name="i"/> worth meeting: any one, or only the next with a body.</summary>
+    private int Following(int i, bool any, int n) => any || i + 1 >= n ? i + 1 : _nextBodied[i + 1];
+
+    private bool AnyBody()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+            if (_bodies[i] is { } b && !b.IsDestroyed) return true;
+        return false;
     }
 
     private void Gather(Collider2D c, ref int n, int stamp)

@@ -50,7 +50,8 @@ public class LayerStepTests
         {
             var cam = scene.CreateObject("Main Camera");
             cam.Tag = "MainCamera";
-            cam.AddComponent<Camera>().OrthographicSize = 5.625f;
+            // The whole picture in view: parts off the screen are not drawn, and the order is read from the drawing.
+            cam.AddComponent<Camera>().OrthographicSize = 16f;
             background = t.Host.Instantiate(BackgroundFixture.Template(t, template));
             // Placed after the background, as every sticker is.
             sticker = scene.CreateObject("Hund(Clone)");

@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Bilderbude.Desktop.Rendering;
+using Bilderbude.Engine;
+using Raylib_cs;
+using EngineColor = Bilderbude.Engine.Color;
+using EngineTexture = Bilderbude.Engine.Texture2D;
+
+namespace Bilderbude.Desktop.Tests.Rendering;
+
+/// <summary>The window's renderer itself, in a hidden window of this process: small textures that share an atlas
+/// page draw with their own bounds.</summary>
+public sealed class AtlasDrawingTests
+{
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
+
+    private static string Font(string file) => Path.Combine(Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory)!, "fonts", file);
+
+    private static EngineTexture Filled(int size, Color32 c, string name)
+    {
+        var t = new EngineTexture(size, size) { Name = name };
+        Array.Fill(t.RawPixels, c);
+        return t;
+    }
+
+    /// <summary>The list of one quad filling a 64 x 64 target with the texture, magnified eight times.</summary>
+    private static DrawList Magnified(EngineTexture t)
+    {
+        var list = new DrawList { ScreenSize = new Vector2(64, 64), ClearColor = EngineColor.Black };
+        list.AddRect(t, new Rect(0, 0, 64, 64), Vector2.Zero, Vector2.One, EngineColor.White, null, "Default", 0);
+        return list;
+    }
+
+    // Both cases run in one test: the window's drawing context belongs to the thread that opened it.
+    [Fact]
+    public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused()
+    {
+        SetEnv("DISPLAY", TestDisplay.Name, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "atlas test");
+        Assert.True(Raylib.IsWindowReady(), "no window");
+        try
+        {
+            using var renderer = new RaylibRenderer(new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf")));
+            var red = Filled(8, new Color32(255, 0, 0, 255), "red");
+            var blue = Filled(8, new Color32(0, 0, 255, 255), "blue");
+            var a = renderer.Textures.Get(red);
+            var b = renderer.Textures.Get(blue);
+            Assert.True(a.InAtlas && b.InAtlas);
+            Assert.Equal(a.Id, b.Id);
+            // Next to each other on one shelf: the blue one's box starts just past the red one's border.
+            var page = renderer.Textures.Atlas.PageSize;
+            Assert.Equal(a.OffsetV, b.OffsetV);
+            Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
+
+            void DrawsAlone(EngineTexture t, Color32 want)
+            {
+                var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
+                var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
+                Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
+            }
+            DrawsAlone(red, new Color32(255, 0, 0, 255));
+            DrawsAlone(blue, new Color32(0, 0, 255, 255));
+
+            // More than two sizes of page hold: the pages grow between frames as far as needed, and everything is
+            // drawn from them again.
+            var first = page;
+            var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
+            foreach (var t in many) renderer.Textures.Get(t);
+            renderer.Textures.BeginFrame(whole: true);
+            Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
+            foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+            DrawsAlone(red, new Color32(255, 0, 0, 255));
+            foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
+
+            // A texture missing from three whole frames gives its room back, and the next one of its size takes it.
+            var gone = renderer.Textures.Get(many[5]);
+            for (var i = 0; i < TextureCache.IdleWholeFrames; i++)
+            {
+                renderer.Textures.BeginFrame(whole: true);
+                foreach (var t in many.Where((_, k) => k != 5)) renderer.Textures.Get(t);
+                renderer.Textures.EndFrame();
+            }
+            Assert.Equal(many.Count - 1, renderer.Textures.Count);
+            var newcomer = Filled(250, new Color32(10, 200, 30, 255), "newcomer");
+            var taken = renderer.Textures.Get(newcomer);
+            Assert.Equal((gone.Id, gone.OffsetU, gone.OffsetV), (taken.Id, taken.OffsetU, taken.OffsetV));
+            DrawsAlone(newcomer, newcomer.RawPixels[0]);
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+}
