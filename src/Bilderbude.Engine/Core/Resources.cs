@@ -61,6 +61,12 @@ public sealed class Resources
 
     public bool Contains(string path) => _entries.ContainsKey(path);
 
+    /// <summary>Forgets what was made at the path (the art of a scene that has ended); the next load makes it again.</summary>
+    public void Unload(string path)
+    {
+        if (_entries.TryGetValue(path, out var e) && !e.Failed) e.Value = null;
+    }
+
     /// <summary>Every registered path of resources of kind T, optionally under a folder ("Draggable Objects/").</summary>
     public List<string> Paths<T>(string folder = "")
     {

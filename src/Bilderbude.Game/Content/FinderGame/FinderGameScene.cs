@@ -49,6 +49,7 @@ public static class FinderGameScene
         host.Scenes.Register(SceneName, Build, () => Prepare(host));
         host.Scenes.SceneLoaded += scene =>
         {
+            ReleaseArtAfterTheGame(scene);
             if (scene.Name == ChooseBackgroundScene) AddProgressDisplays(scene);
         };
     }
@@ -69,18 +70,56 @@ public static class FinderGameScene
         });
     }
 
-    /// <summary>Builds the chosen picture and its menu pictures before the scene opens (a loading bar shows the progress).</summary>
+    /// <summary>
+    /// Makes the chosen picture's art and its menu pictures before the scene opens (a loading bar shows the
+    /// progress): the backdrop, parts and icons on worker threads, each a piece of the bar; then the template is
+    /// built from them. A host that steps its preparation one step a frame (tests) waits for the workers in the
+    /// step, so a load takes the same frames however fast they are.
+    /// </summary>
     private static IEnumerable<float> Prepare(GameHost host)
     {
-        yield return 0.1f;
+        yield return 0.05f;
         var catalog = FinderCatalog.Of(host);
         var name = catalog?.TemplateFor(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0)) ?? "";
         if (catalog is null || name.Length == 0) yield break;
+        var pieces = catalog.ArtPieces(name);
+        var making = new Task[pieces.Count];
+        var log = host.Log;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            making[i] = Task.Run(() =>
+            {
+                try { piece(); }
+                catch (Exception e) { log.Exception(e); }
+            });
+        }
+        if (host.Scenes.PreparationBudget <= TimeSpan.Zero) Task.WaitAll(making);
+        while (true)
+        {
+            var done = 0;
+            foreach (var t in making) if (t.IsCompleted) done++;
+            if (done == making.Length) break;
+            yield return 0.05f + 0.6f * done / making.Length;
+            // A short wait rather than a spin: the frame's budget is spent asleep, the workers have the cores.
+            Task.WaitAll(making, PieceWait);
+        }
+        yield return 0.65f;
         host.Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + name);
-        yield return 0.7f;
+        yield return 0.8f;
         catalog.VisualMenu(name);
         catalog.AudioMenu(name);
         yield return 1f;
+    }
+
+    private static readonly TimeSpan PieceWait = TimeSpan.FromMilliseconds(3);
+
+    /// <summary>The full-size art of the pictures is dropped when the game scene ends, so menus do not carry it.</summary>
+    private static void ReleaseArtAfterTheGame(Scene scene)
+    {
+        if (scene.Name == SceneName) return;
+        var catalog = FinderCatalog.Of(scene.Host);
+        if (catalog is { HoldsArt: true }) catalog.ReleaseArt();
     }
 
     public static void Build(Scene scene)
