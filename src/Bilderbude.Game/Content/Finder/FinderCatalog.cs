@@ -45,6 +45,9 @@ public sealed class FinderCatalog
     // ReleaseArt when the game scene ends.
     private readonly Dictionary<string, Lazy<Sprite?>> _art = new(StringComparer.Ordinal);
     private readonly HashSet<string> _builtTemplates = new(StringComparer.Ordinal);
+    // The icons' drawings, read once for the menu's pictures and the game's icons alike.
+    private readonly FinderSvgPictures _drawings = new();
+    private int _warmed;
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, int), Texture2D> _thumbs = new();
     private readonly Dictionary<string, string?> _svgs = new(StringComparer.Ordinal);
@@ -135,7 +138,7 @@ public sealed class FinderCatalog
         return Art(key, () =>
         {
             Texture2D tex;
-            try { tex = _cache.GetOrMake(key, () => FinderPainter.PaintPart(recipe, PixelsPerUnit)); }
+            try { tex = _cache.GetOrMake(key, () => FinderPainter.PaintPart(recipe, PixelsPerUnit, _drawings)); }
             catch (Exception e)
             {
                 _log.Warning($"Finder part not drawn: {templateName}/{part.Name} ({e.Message})");
@@ -188,6 +191,28 @@ public sealed class FinderCatalog
         lock (_art) _builtTemplates.Add(templateName);
     }
 
+    /// <summary>How many icon drawings are kept read (for the menu's pictures and the game's icons).</summary>
+    public int DrawingsRead => _drawings.Count;
+
+    /// <summary>Forgets the icon drawings read (when neither the finder's menu nor its game is shown).</summary>
+    public void ReleaseDrawings() => _drawings.Clear();
+
+    /// <summary>
+    /// Once per run, on a worker thread: draws one picture very small and keeps nothing of it but the icon
+    /// drawings it read, so that the first menu of pictures does not also pay for the drawing code's first use
+    /// (the program starts it where the finder's book choice opens).
+    /// </summary>
+    public void WarmPainterInBackground()
+    {
+        if (_names.Count == 0 || Interlocked.Exchange(ref _warmed, 1) != 0) return;
+        var p = _pictures[_names[0]];
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { FinderPainter.PaintPicture(48, 24, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings); }
+            catch (Exception e) { _log.Warning("Finder pictures: drawing ahead failed: " + e.Message); }
+        });
+    }
+
     /// <summary>
     /// Drops the full-size art and the templates built from it (when the game scene ends): the next game makes
     /// them again, from the cache folder when there is one. The menus' pictures stay.
@@ -226,7 +251,7 @@ public sealed class FinderCatalog
         }
         try
         {
-            var tex = _cache.GetOrMake($"icon|{IconPixels}|{svg}", () => FinderSkia.RasterizeSvg(svg, IconPixels));
+            var tex = _cache.GetOrMake($"icon|{IconPixels}|{svg}", () => FinderSkia.RasterizeSvg(svg, IconPixels, _drawings));
             tex.Name = icon;
             return Sprite.Create(tex, IconPixels, icon);
         }
@@ -353,7 +378,7 @@ public sealed class FinderCatalog
         lock (_thumbs) if (_thumbs.TryGetValue((templateName, width), out var done)) return done;
         var height = Math.Max(1, (int)MathF.Round(width * p.Height / p.Width));
         var key = $"thumb-at-size|{width}|{FinderTextureCache.Hash(_sources.GetValueOrDefault(templateName, templateName))}";
-        var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p)));
+        var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings));
         tex.Name = templateName + " Thumbnail";
         lock (_thumbs) return _thumbs.TryAdd((templateName, width), tex) ? tex : _thumbs[(templateName, width)];
     }

@@ -21,6 +21,7 @@ public static class FinderGameScene
 {
     public const string SceneName = "Finder Games Playground";
     public const string ChooseBackgroundScene = "Finder Games Choose Background";
+    public const string BooksScene = "Finder Games Buecher";
     public const string GreenStarPath = "Prefabs/Finder Markers/Green Star";
     public const string YellowStarPath = "Prefabs/Finder Markers/Yellow Star";
     public const string BalloonShowName = "Balloon Show";
@@ -49,7 +50,7 @@ public static class FinderGameScene
         host.Scenes.Register(SceneName, Build, () => Prepare(host));
         host.Scenes.SceneLoaded += scene =>
         {
-            ReleaseArtAfterTheGame(scene);
+            AfterSceneChange(scene);
             if (scene.Name == ChooseBackgroundScene) AddProgressDisplays(scene);
         };
     }
@@ -115,11 +116,16 @@ public static class FinderGameScene
     private static readonly TimeSpan PieceWait = TimeSpan.FromMilliseconds(3);
 
     /// <summary>The full-size art of the pictures is dropped when the game scene ends, so menus do not carry it.</summary>
-    private static void ReleaseArtAfterTheGame(Scene scene)
+    private static void AfterSceneChange(Scene scene)
     {
         if (scene.Name == SceneName) return;
         var catalog = FinderCatalog.Of(scene.Host);
-        if (catalog is { HoldsArt: true }) catalog.ReleaseArt();
+        if (catalog is null) return;
+        if (catalog.HoldsArt) catalog.ReleaseArt();
+        // The icon drawings serve the background choice and the game; elsewhere they are read again when needed.
+        if (scene.Name != ChooseBackgroundScene) catalog.ReleaseDrawings();
+        // The finder's book choice leads to its pictures: the drawing code is warmed while the child chooses.
+        if (scene.Name == BooksScene && scene.Host.Scenes.PreparationBudget > TimeSpan.Zero) catalog.WarmPainterInBackground();
     }
 
     public static void Build(Scene scene)
