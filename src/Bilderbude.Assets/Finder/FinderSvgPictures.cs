@@ -17,7 +17,7 @@ public sealed class FinderSvgPictures
     /// <summary>Draws the SVG fitted and centred into the square (0, 0, side, side), as <see cref="FinderSkia.RasterizeSvg(string, int)"/> fills its texture.</summary>
     public void Draw(SKCanvas c, string svgText, float side)
     {
-        var picture = _read.GetOrAdd(svgText, t => new Lazy<SKPicture>(() => Read(t), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        var picture = Picture(svgText);
         var r = picture.CullRect;
         var w = r.Width > 0 ? r.Width : 32; var h = r.Height > 0 ? r.Height : 32;
         var s = side / MathF.Max(w, h);
@@ -29,11 +29,17 @@ public sealed class FinderSvgPictures
         c.Restore();
     }
 
+    /// <summary>Reads the drawing now (ahead of its first use), unless it was read already; a broken one throws.</summary>
+    public void Read(string svgText) => Picture(svgText);
+
+    private SKPicture Picture(string svgText)
+        => _read.GetOrAdd(svgText, t => new Lazy<SKPicture>(() => Read(t, 0), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
     /// <summary>Forgets what was read; a drawing still in use on a worker stays until its last user lets go.</summary>
     public void Clear() => _read.Clear();
 
     // The reader's document model is large; only the recorded drawing is kept.
-    private static SKPicture Read(string svgText)
+    private static SKPicture Read(string svgText, int _)
     {
         using var svg = new Svg.Skia.SKSvg();
         using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText));

@@ -47,7 +47,7 @@ public sealed class FinderCatalog
     private readonly HashSet<string> _builtTemplates = new(StringComparer.Ordinal);
     // The icons' drawings, read once for the menu's pictures and the game's icons alike.
     private readonly FinderSvgPictures _drawings = new();
-    private int _warmed;
+    private Task? _ahead;
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, int), Texture2D> _thumbs = new();
     private readonly Dictionary<string, string?> _svgs = new(StringComparer.Ordinal);
@@ -198,19 +198,38 @@ public sealed class FinderCatalog
     public void ReleaseDrawings() => _drawings.Clear();
 
     /// <summary>
-    /// Once per run, on a worker thread: draws one picture very small and keeps nothing of it but the icon
-    /// drawings it read, so that the first menu of pictures does not also pay for the drawing code's first use
-    /// (the program starts it where the finder's book choice opens).
+    /// On worker threads (about half the cores): reads the icon drawings of every picture and draws one picture
+    /// very small, keeping nothing of it, so that the first menu of pictures finds its drawings read and the
+    /// drawing code used once (the program starts it where the finder's book choice opens). Reading them is most
+    /// of a menu picture's cost; the drawings are small.
     /// </summary>
-    public void WarmPainterInBackground()
+    public Task DrawAheadInBackground()
     {
-        if (_names.Count == 0 || Interlocked.Exchange(ref _warmed, 1) != 0) return;
-        var p = _pictures[_names[0]];
-        ThreadPool.QueueUserWorkItem(_ =>
+        lock (_art)
         {
-            try { FinderPainter.PaintPicture(48, 24, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings); }
-            catch (Exception e) { _log.Warning("Finder pictures: drawing ahead failed: " + e.Message); }
-        });
+            if (_ahead is { IsCompleted: false }) return _ahead;
+            return _ahead = Task.Run(DrawAhead);
+        }
+    }
+
+    private void DrawAhead()
+    {
+        try
+        {
+            var texts = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var name in _names)
+                foreach (var piece in Pieces(_pictures[name]))
+                    if ((piece.Svg ?? piece.Part?.Svg) is { } svg) texts.Add(svg);
+            Parallel.ForEach(texts, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, svg =>
+            {
+                try { _drawings.Read(svg); }
+                catch (Exception) { } // a broken drawing fails where it is used, with the warning there
+            });
+            if (_names.Count == 0) return;
+            var p = _pictures[_names[0]];
+            FinderPainter.PaintPicture(48, 24, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings);
+        }
+        catch (Exception e) { _log.Warning("Finder pictures: drawing ahead failed: " + e.Message); }
     }
 
     /// <summary>

@@ -124,8 +124,8 @@ public static class FinderGameScene
         if (catalog.HoldsArt) catalog.ReleaseArt();
         // The icon drawings serve the background choice and the game; elsewhere they are read again when needed.
         if (scene.Name != ChooseBackgroundScene) catalog.ReleaseDrawings();
-        // The finder's book choice leads to its pictures: the drawing code is warmed while the child chooses.
-        if (scene.Name == BooksScene && scene.Host.Scenes.PreparationBudget > TimeSpan.Zero) catalog.WarmPainterInBackground();
+        // The finder's book choice leads to its pictures: their drawings are read while the child chooses.
+        if (scene.Name == BooksScene && scene.Host.Scenes.PreparationBudget > TimeSpan.Zero) catalog.DrawAheadInBackground();
     }
 
     public static void Build(Scene scene)
