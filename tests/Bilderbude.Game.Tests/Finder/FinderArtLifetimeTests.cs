@@ -86,6 +86,26 @@ public class FinderArtLifetimeTests
         }
     }
 
+    /// <summary>Weak handles on the running game's manager and on its backdrop's pixels.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Manager, WeakReference Backdrop) Handles(FinderFixture f)
+        => (new WeakReference(f.Manager), new WeakReference(PictureArt(f)["Backdrop"]));
+
+    [Fact]
+    public void Nothing_keeps_a_left_game_in_memory()
+    {
+        var f = AtTheBackgroundMenu();
+        OpenTheGame(f);
+        var (manager, backdrop) = Handles(f);
+        LeaveTheGame(f);
+        f.T.Frames(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(manager.IsAlive, "the left game's manager is still reachable");
+        Assert.False(backdrop.IsAlive, "the left game's backdrop is still reachable");
+    }
+
     [Fact]
     public void A_game_opened_again_after_its_art_was_dropped_is_played_to_the_end()
     {
