@@ -84,6 +84,7 @@ public static class FinderGameScene
         var name = catalog?.TemplateFor(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0)) ?? "";
         if (catalog is null || name.Length == 0) yield break;
         var pieces = catalog.ArtPieces(name);
+        pieces.Add(DrawGamePictures);
         var making = new Task[pieces.Count];
         var log = host.Log;
         for (var i = 0; i < pieces.Count; i++)
@@ -114,6 +115,22 @@ public static class FinderGameScene
     }
 
     private static readonly TimeSpan PieceWait = TimeSpan.FromMilliseconds(3);
+
+    /// <summary>
+    /// The game's own pictures (markers, stars, grid cells, speakers, the coin and the controls), drawn once per
+    /// run; made during the preparation so the game's first frame does not draw them.
+    /// </summary>
+    private static void DrawGamePictures()
+    {
+        _ = FinderGameArt.GreenMarker; _ = FinderGameArt.YellowMarker; _ = FinderGameArt.ProgressStar;
+        _ = FinderGameArt.ProgressStarEmpty; _ = FinderGameArt.Ring; _ = FinderGameArt.VisualCell; _ = FinderGameArt.AudioCell;
+        foreach (var c in FinderGameArt.SpeakerColors) FinderGameArt.Speaker(c);
+        FinderGameArt.Speaker(TabSpeaker);
+        MenuArt.Icon(MenuIcon.Magnifier, Color.White);
+        RewardArt.Coin(); RewardArt.Sparkle(); RewardArt.CloseButton(); RewardArt.CounterPill();
+        EditorIcons.Get(EditorIcons.Kind.Home); EditorIcons.Get(EditorIcons.Kind.ZoomIn); EditorIcons.Get(EditorIcons.Kind.ZoomOut);
+        _ = Bilderbude.Game.Editor.Tools.ToolsArt.Tick; _ = Bilderbude.Game.Editor.Tools.ToolsArt.Cross;
+    }
 
     /// <summary>The full-size art of the pictures is dropped when the game scene ends, so menus do not carry it.</summary>
     private static void AfterSceneChange(Scene scene)
