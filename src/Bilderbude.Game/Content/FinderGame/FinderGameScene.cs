@@ -128,6 +128,7 @@ public static class FinderGameScene
         FinderGameArt.Speaker(TabSpeaker);
         MenuArt.Icon(MenuIcon.Magnifier, Color.White);
         RewardArt.Coin(); RewardArt.Sparkle(); RewardArt.CloseButton(); RewardArt.CounterPill();
+        foreach (var (colour, c) in RewardTemplates.Colours) RewardArt.Balloon(c, colour);
         EditorIcons.Get(EditorIcons.Kind.Home); EditorIcons.Get(EditorIcons.Kind.ZoomIn); EditorIcons.Get(EditorIcons.Kind.ZoomOut);
         _ = Bilderbude.Game.Editor.Tools.ToolsArt.Tick; _ = Bilderbude.Game.Editor.Tools.ToolsArt.Cross;
     }
