@@ -27,19 +27,21 @@ public sealed class FinderSvgPictures
         c.Translate(-r.Left, -r.Top);
         c.DrawPicture(picture);
         c.Restore();
+        // Forgotten by Clear while this thread draws it, the drawing must outlive the native call.
+        GC.KeepAlive(picture);
     }
 
     /// <summary>Reads the drawing now (ahead of its first use), unless it was read already; a broken one throws.</summary>
     public void Read(string svgText) => Picture(svgText);
 
     private SKPicture Picture(string svgText)
-        => _read.GetOrAdd(svgText, t => new Lazy<SKPicture>(() => Read(t, 0), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        => _read.GetOrAdd(svgText, t => new Lazy<SKPicture>(() => ReadDrawing(t), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Forgets what was read; a drawing still in use on a worker stays until its last user lets go.</summary>
     public void Clear() => _read.Clear();
 
     // The reader's document model is large; only the recorded drawing is kept.
-    private static SKPicture Read(string svgText, int _)
+    private static SKPicture ReadDrawing(string svgText)
     {
         using var svg = new Svg.Skia.SKSvg();
         using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText));
