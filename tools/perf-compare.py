@@ -25,6 +25,7 @@ HZ = os.sysconf("SC_CLK_TCK")
 EDITOR, FINDER, CHOOSER = "Predefined Background", "Finder Games Playground", "Choose Background Menu"
 BACKGROUND = 22          # an editor picture
 BOOK, FIRST_BACKGROUND_AT = 2, (217, 490)   # the first picture of book 2 in the chooser, window pixels
+FIRST_BACKGROUND = 3     # its id
 LOADED_LINE = "Canvas New Menu FOUND!"
 CHOSEN_LINE = "Hintergrund gewählt:"
 
@@ -49,6 +50,13 @@ class Screen:
 
     def xdo(self, *args):
         subprocess.run(["xdotool", *map(str, args)], env=self.env, check=False)
+
+    def at(self, x, y):
+        """Window pixels as screen pixels: the window opens centred on the screen."""
+        out = subprocess.run(["xdotool", "search", "--name", "Bilderbude", "getwindowgeometry"], env=self.env,
+                             capture_output=True, text=True).stdout
+        m = re.search(r"Position: (\d+),(\d+)", out)
+        return (x + int(m.group(1)), y + int(m.group(2))) if m else (x, y)
 
 
 def ticks(pid):
@@ -83,16 +91,16 @@ def data_dir(prefs):
     return d
 
 
-def sticker_prefs(count, seed=7):
+def sticker_prefs(count, seed=7, background=BACKGROUND):
     """A stored editor picture of COUNT stickers spread over the picture, one in the middle."""
     with open(os.path.join(ROOT, "assets/stickers/catalog.json")) as f:
         names = [s["name"] for s in json.load(f)["stickers"]]
     rnd = random.Random(seed)
-    prefs = {"clicked_background_id": BACKGROUND, "choose_background_id": BOOK,
-             f"{BACKGROUND}-SaveableObjectCount": count}
+    prefs = {"clicked_background_id": background, "choose_background_id": BOOK,
+             f"{background}-SaveableObjectCount": count}
     for i in range(count):
         x, y = (0.0, 0.0) if i == count - 1 else (rnd.uniform(-9, 9), rnd.uniform(-5, 5))
-        prefs[f"{BACKGROUND}-{i}"] = f"{rnd.choice(names)};({x:.1f}, {y:.1f}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}"
+        prefs[f"{background}-{i}"] = f"{rnd.choice(names)};({x:.1f}, {y:.1f}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}"
     return prefs
 
 
@@ -115,19 +123,21 @@ _warmed = {}
 
 def warm_cache(d):
     """One scripted pass through the editor and the finder, so their art is in the cache (made once, copied after)."""
+    if "cache" not in _warmed:
+        warm = tempfile.mkdtemp(prefix="bb-perf-warm-")
+        _warm_pass(warm)
+        _warmed["cache"] = os.path.join(warm, "cache")
     cache = os.path.join(d, "cache")
-    if "cache" in _warmed:
-        shutil.rmtree(cache, ignore_errors=True)
-        shutil.copytree(_warmed["cache"], cache)
-        return
-    _warm_pass(d)
-    _warmed["cache"] = tempfile.mkdtemp(prefix="bb-perf-cache-") + "/cache"
-    shutil.copytree(cache, _warmed["cache"])
+    shutil.rmtree(cache, ignore_errors=True)
+    shutil.copytree(_warmed["cache"], cache)
 
 
 def _warm_pass(d):
+    """Every picture a measurement opens: the editor's at rest and the one tapped in the chooser, and the finder's."""
     with Screen() as s:
-        for scene in (EDITOR, FINDER, "Start"):
+        for background, scene in ((BACKGROUND, EDITOR), (FIRST_BACKGROUND, EDITOR), (BACKGROUND, FINDER), (BACKGROUND, "Start")):
+            with open(os.path.join(d, "prefs.json"), "w") as f:
+                json.dump({"clicked_background_id": background, "choose_background_id": BOOK}, f)
             p = game(s, d, scene, "--frames", "30")
             p.communicate(timeout=300)
 
@@ -146,6 +156,8 @@ def rest(scene, settle=6, window=10):
 
 def drag_loop(screen, x0, y0, radius):
     def run(seconds):
+        nonlocal x0, y0
+        x0, y0 = screen.at(x0, y0)
         screen.xdo("mousemove", x0, y0, "mousedown", "1")
         end = time.time() + seconds
         k = 0
@@ -184,7 +196,7 @@ def tap_to_editor(cold):
         p = game(s, d, CHOOSER)
         time.sleep(5)
         # Held for a few frames: a press and release between two frames is not seen as a tap.
-        s.xdo("mousemove", *FIRST_BACKGROUND_AT, "mousedown", "1", "sleep", "0.1", "mouseup", "1")
+        s.xdo("mousemove", *s.at(*FIRST_BACKGROUND_AT), "mousedown", "1", "sleep", "0.1", "mouseup", "1")
         deadline = time.time() + 60
         chosen = loaded = None
         while time.time() < deadline and loaded is None:
@@ -361,10 +373,12 @@ def editor_alloc(count=300):
 
 
 def restore(count=3000):
-    """The editor's slowest frame while a picture of COUNT stickers is restored, opened from the background menu."""
-    d = data_dir(sticker_prefs(count))
+    """The editor's slowest frame while a picture of COUNT stickers is restored, opened from the background menu
+    (the first picture of the book shown, which holds them)."""
+    d = data_dir(sticker_prefs(count, background=FIRST_BACKGROUND))
     warm_cache(d)
-    script = f"wait 3\ntap {FIRST_BACKGROUND_AT[0]} {FIRST_BACKGROUND_AT[1]}\nexpect-scene {EDITOR}\nwait 5\nquit\n"
+    card = f"Canvas/scrollViewLindmoorBrummt/Scroll View/Content/Background {FIRST_BACKGROUND}"
+    script = f"wait 3\ntap {card}\nexpect-scene {EDITOR}\nwait 5\nquit\n"
     out = scripted(d, script, CHOOSER)
     return scene_figure(out, EDITOR, r"slowest ([\d.]+) ms")
 

@@ -3,9 +3,28 @@ using Bilderbude.Engine;
 
 namespace Bilderbude.Assets;
 
-/// <summary>A sticker's textures: the drawing, its selection glow (same size, same pivot) and the drawing's opaque area.</summary>
-public sealed record StickerTextures(StickerEntry Entry, Texture2D Sticker, Texture2D Highlight, OpaqueArea Area)
+/// <summary>A sticker's textures: the drawing, its selection glow (same size, same pivot; made when first asked
+/// for, since most stickers are never selected) and the drawing's opaque area.</summary>
+public sealed class StickerTextures
 {
+    private readonly Lazy<Texture2D> _highlight;
+
+    public StickerTextures(StickerEntry entry, Texture2D sticker, Func<Texture2D> highlight, OpaqueArea area)
+    {
+        Entry = entry; Sticker = sticker; Area = area;
+        _highlight = new Lazy<Texture2D>(highlight, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    public StickerEntry Entry { get; }
+    public Texture2D Sticker { get; }
+    public OpaqueArea Area { get; }
+
+    /// <summary>The selection glow, made (or read from the cache) on first use.</summary>
+    public Texture2D Highlight => _highlight.Value;
+
+    /// <summary>True once the glow has been made.</summary>
+    public bool HighlightMade => _highlight.IsValueCreated;
+
     /// <summary>The sticker's sprite, pivot in the centre.</summary>
     public Sprite StickerSprite(float pixelsPerUnit) => Sprite.Create(Sticker, pixelsPerUnit, Entry.Name);
 
@@ -26,7 +45,7 @@ public sealed record StickerTextures(StickerEntry Entry, Texture2D Sticker, Text
 public sealed class StickerLibrary
 {
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Size), Lazy<StickerTextures?>> _made = new();
-    private int _warming;
+    private int _warming, _primed;
     private readonly Log? _log;
 
     public StickerCatalog Catalog { get; }
@@ -57,6 +76,23 @@ public sealed class StickerLibrary
         return made.Value;
     }
 
+    /// <summary>True when the textures of a sticker at a size are made (or known to be broken): <see cref="Get"/>
+    /// returns at once. False for a name the catalogue does not know.</summary>
+    public bool IsMade(string name, int size = 256)
+        => Catalog.Find(name) is { } entry && _made.TryGetValue((entry.Name, size), out var made) && made.IsValueCreated;
+
+    /// <summary>
+    /// Makes the catalogue's first sticker on a worker thread, so that the code which decodes and draws stickers is
+    /// compiled and its libraries are loaded before a preparation asks for every sticker at once (the first of those
+    /// otherwise waits for that). Costs one sticker's textures; once per library.
+    /// </summary>
+    public void PrimeInBackground(int size = 256)
+    {
+        if (Catalog.Stickers.Count == 0 || Interlocked.Exchange(ref _primed, 1) == 1) return;
+        var first = Catalog.Stickers[0].Name;
+        ThreadPool.UnsafeQueueUserWorkItem(_ => Get(first, size), null);
+    }
+
     /// <summary>
     /// Starts making every sticker's textures at <paramref name="size"/> on worker threads, in the catalogue's
     /// order, so that a preparation asking for them one by one finds them made (decoded from the cache or drawn)
@@ -67,13 +103,22 @@ public sealed class StickerLibrary
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
         var stickers = Catalog.Stickers;
         var next = -1;
-        var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+        var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
         for (var w = 0; w < workers; w++)
             ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
                 for (var i = Interlocked.Increment(ref next); i < stickers.Count; i = Interlocked.Increment(ref next))
                     Get(stickers[i].Name, size);
             }, null);
+    }
+
+    private Texture2D MakeHighlight(StickerEntry entry, Texture2D tex, int size, int margin)
+    {
+        var radius = StickerArt.GlowRadius(size);
+        var glowKey = SvgRasterizer.FileCacheKey(entry.SvgPath, size, margin) + "-" + _highlightKind + radius;
+        var glow = Rasterizer.Derived(glowKey, tex.Width, tex.Height, () => _highlight?.Invoke(tex) ?? StickerArt.Highlight(tex, radius));
+        glow.Name = entry.Name + " highlight";
+        return glow;
     }
 
     private StickerTextures? Make(StickerEntry entry, int size)
@@ -83,11 +128,7 @@ public sealed class StickerLibrary
             var margin = StickerArt.GlowRadius(size) + 1;
             var tex = Rasterizer.RasterizeFile(entry.SvgPath, size, margin);
             tex.Name = entry.Name;
-            var radius = StickerArt.GlowRadius(size);
-            var glowKey = SvgRasterizer.FileCacheKey(entry.SvgPath, size, margin) + "-" + _highlightKind + radius;
-            var glow = Rasterizer.Derived(glowKey, tex.Width, tex.Height, () => _highlight?.Invoke(tex) ?? StickerArt.Highlight(tex, radius));
-            glow.Name = entry.Name + " highlight";
-            return new StickerTextures(entry, tex, glow, StickerArt.Opaque(tex));
+            return new StickerTextures(entry, tex, () => MakeHighlight(entry, tex, size, margin), StickerArt.Opaque(tex));
         }
         catch (Exception e)
         {

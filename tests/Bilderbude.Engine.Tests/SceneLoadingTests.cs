@@ -76,6 +76,38 @@ public class SceneLoadingTests
         Assert.Equal(loadingFrames, seen.Count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3_600_000)]
+    public void A_step_waiting_for_workers_ends_the_frame_keeps_the_progress_and_is_asked_again(int budgetMs)
+    {
+        var workerDone = false;
+        var asked = 0;
+        IEnumerable<float> Prepare()
+        {
+            yield return 0.5f;
+            // Gives up after many asks, so a loader that spins on the wait in one frame shows as a failure, not a hang.
+            while (!workerDone && ++asked < 1000) yield return SceneManager.WaitingForWorkers;
+            yield return 1f;
+        }
+        var t = TwoScenes(Prepare);
+        t.Host.Scenes.PreparationBudget = TimeSpan.FromMilliseconds(budgetMs);
+        var op = t.Host.Scenes.LoadSceneAsync("B")!;
+        var seen = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            t.Frame();
+            seen.Add(op.Progress);
+        }
+        Assert.Equal(new[] { 0.45f, 0.45f, 0.45f, 0.45f }, seen);
+        Assert.InRange(asked, 3, 4); // one ask a frame, whatever the budget
+        Assert.Equal("A", t.Host.ActiveScene.Name);
+        workerDone = true;
+        for (var i = 0; i < 5 && !op.IsDone; i++) t.Frame();
+        Assert.True(op.IsDone);
+        Assert.Equal("B", t.Host.ActiveScene.Name);
+    }
+
     [Fact]
     public void LoadSceneAsync_waits_at_0_9_while_activation_is_held_back()
     {

@@ -53,4 +53,13 @@ public class BackgroundBuildBench
 
     [Benchmark(Description = "warm: open world (6000 x 1125)")]
     public SceneObject WarmOpenWorld() => Build(_warm, "Open World Background");
+
+    private static Bilderbude.Assets.Backgrounds.BackgroundRecipe Recipe(string template)
+        => Bilderbude.Game.Shell.BackgroundCatalog.EditorByTemplate(template)!.Recipe!;
+
+    [Benchmark(Description = "cut boxes: measured")]
+    public object CutBoxesMeasured() => Bilderbude.Assets.Backgrounds.BackgroundPainter.CutBoxes(Recipe(Template));
+
+    [Benchmark(Description = "cut boxes: read from the cache")]
+    public object CutBoxesCached() => Bilderbude.Assets.Backgrounds.BackgroundPainter.CutBoxes(Recipe(Template), cacheDir: _warm);
 }

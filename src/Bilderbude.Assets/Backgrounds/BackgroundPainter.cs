@@ -10,7 +10,8 @@ namespace Bilderbude.Assets.Backgrounds;
 /// <summary>
 /// Turns a recipe into textures: the backdrop over the whole picture and each part cut to its own box, at a
 /// given texel density. Pictures are kept as PNG files in a cache folder, named by a hash of the recipe's name
-/// and version, so a second start only decodes them; a file that cannot be read is drawn and written again.
+/// and version, with the parts' cut boxes beside them, so a second start only decodes them; a file that cannot be
+/// read is drawn (or measured) and written again.
 /// </summary>
 public static class BackgroundPainter
 {
@@ -24,21 +25,19 @@ public static class BackgroundPainter
     {
         var k = pixelsPerUnit / DesignPixelsPerUnit;
         var partList = recipe.Parts();
-        var key = Key(recipe, $"ppu{pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}");
+        var key = Key(recipe, PpuText(pixelsPerUnit));
         var bw = Math.Max(1, (int)MathF.Round(recipe.Width * k));
         var bh = Math.Max(1, (int)MathF.Round(recipe.Height * k));
         var worldW = bw / pixelsPerUnit;
         var worldH = bh / pixelsPerUnit;
 
+        var boxes = CutBoxes(partList, pixelsPerUnit, bw, bh, key, cacheDir, out _);
         var jobs = new (int X, int Y, int W, int H, Action<SKCanvas> Draw)[partList.Count + 1];
         jobs[0] = (0, 0, bw, bh, recipe.DrawBackdrop);
         for (var i = 0; i < partList.Count; i++)
         {
-            // A part never reaches past the picture: the picture's extent is what the camera is held inside.
-            var b = CutBox(partList[i].Piece);
-            var x0 = Math.Clamp((int)MathF.Floor(b.Left * k), 0, bw - 1); var y0 = Math.Clamp((int)MathF.Floor(b.Top * k), 0, bh - 1);
-            var x1 = Math.Clamp((int)MathF.Ceiling(b.Right * k), x0 + 1, bw); var y1 = Math.Clamp((int)MathF.Ceiling(b.Bottom * k), y0 + 1, bh);
-            jobs[i + 1] = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0), partList[i].Piece.Draw);
+            var b = boxes[i];
+            jobs[i + 1] = (b.X, b.Y, b.W, b.H, partList[i].Piece.Draw);
         }
 
         var textures = new Texture2D[jobs.Length];
@@ -69,6 +68,115 @@ public static class BackgroundPainter
             Name = recipe.Name, PixelsPerUnit = pixelsPerUnit, WorldSize = new Vector2(worldW, worldH),
             Backdrop = textures[0], Parts = parts,
         };
+    }
+
+    /// <summary>A part's cut box in texture pixels of the whole picture (origin top left, y down).</summary>
+    public readonly record struct PixelBox(int X, int Y, int W, int H);
+
+    /// <summary>
+    /// Every part's cut box at a density, in pixels, each inside the picture: read from the cache folder when it
+    /// holds them for this picture (measuring them costs a few milliseconds a picture), else measured and stored.
+    /// A stored file that does not read back whole and fitting (another count, a box out of the picture, a wrong
+    /// check sum) is measured again, never trusted.
+    /// </summary>
+    public static PixelBox[] CutBoxes(BackgroundRecipe recipe, float pixelsPerUnit = DesignPixelsPerUnit, string? cacheDir = null)
+        => CutBoxes(recipe, pixelsPerUnit, cacheDir, out _);
+
+    /// <summary>As <see cref="CutBoxes(BackgroundRecipe, float, string?)"/>; <paramref name="fromCache"/> tells whether
+    /// they were read from the cache folder rather than measured.</summary>
+    internal static PixelBox[] CutBoxes(BackgroundRecipe recipe, float pixelsPerUnit, string? cacheDir, out bool fromCache)
+    {
+        var k = pixelsPerUnit / DesignPixelsPerUnit;
+        var bw = Math.Max(1, (int)MathF.Round(recipe.Width * k));
+        var bh = Math.Max(1, (int)MathF.Round(recipe.Height * k));
+        return CutBoxes(recipe.Parts(), pixelsPerUnit, bw, bh, Key(recipe, PpuText(pixelsPerUnit)), cacheDir, out fromCache);
+    }
+
+    /// <summary>The cache file of a picture's cut boxes at a density.</summary>
+    public static string CutBoxFile(BackgroundRecipe recipe, float pixelsPerUnit, string cacheDir)
+        => Path.Combine(cacheDir, $"bg-{Key(recipe, PpuText(pixelsPerUnit))}-boxes.bin");
+
+    private static string PpuText(float pixelsPerUnit) => "ppu" + pixelsPerUnit.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static PixelBox[] CutBoxes(IReadOnlyList<PicturePart> partList, float pixelsPerUnit, int bw, int bh, string key, string? cacheDir, out bool fromCache)
+    {
+        var file = cacheDir is null ? null : Path.Combine(cacheDir, $"bg-{key}-boxes.bin");
+        var stored = file is null ? null : ReadBoxes(file, key, partList.Count, bw, bh);
+        fromCache = stored is not null;
+        if (stored is not null) return stored;
+        var k = pixelsPerUnit / DesignPixelsPerUnit;
+        var boxes = new PixelBox[partList.Count];
+        Parallel.For(0, partList.Count, i =>
+        {
+            // A part never reaches past the picture: the picture's extent is what the camera is held inside.
+            var b = CutBox(partList[i].Piece);
+            var x0 = Math.Clamp((int)MathF.Floor(b.Left * k), 0, bw - 1); var y0 = Math.Clamp((int)MathF.Floor(b.Top * k), 0, bh - 1);
+            var x1 = Math.Clamp((int)MathF.Ceiling(b.Right * k), x0 + 1, bw); var y1 = Math.Clamp((int)MathF.Ceiling(b.Bottom * k), y0 + 1, bh);
+            boxes[i] = new PixelBox(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        });
+        if (file is not null) WriteBoxes(file, key, boxes);
+        return boxes;
+    }
+
+    private const int BoxFileMagic = 0x42584243; // "CBXB"
+
+    // Layout: magic, count, count boxes of four 32-bit integers, then the first 16 bytes of the SHA-256 of the
+    // picture's key and everything before; little-endian throughout.
+    private static void WriteBoxes(string file, string key, PixelBox[] boxes)
+    {
+        var body = new byte[8 + boxes.Length * 16];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(body, BoxFileMagic);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(4), boxes.Length);
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var at = body.AsSpan(8 + i * 16);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(at, boxes[i].X);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(at[4..], boxes[i].Y);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(at[8..], boxes[i].W);
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(at[12..], boxes[i].H);
+        }
+        var all = new byte[body.Length + 16];
+        body.CopyTo(all, 0);
+        BoxCheck(key, body).CopyTo(all.AsSpan(body.Length));
+        try { ImageCodec.WriteAllBytesAtomic(file, all); }
+        catch (Exception)
+        {
+            // A cache that cannot be written only costs the measuring time on the next start.
+        }
+    }
+
+    private static PixelBox[]? ReadBoxes(string file, string key, int count, int bw, int bh)
+    {
+        byte[] all;
+        try
+        {
+            if (!File.Exists(file)) return null;
+            all = File.ReadAllBytes(file);
+        }
+        catch (Exception) { return null; }
+        if (all.Length != 8 + count * 16 + 16) return null;
+        var body = all.AsSpan(0, all.Length - 16);
+        if (!BoxCheck(key, body).SequenceEqual(all.AsSpan(body.Length))) return null;
+        if (System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(body) != BoxFileMagic) return null;
+        if (System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(body[4..]) != count) return null;
+        var boxes = new PixelBox[count];
+        for (var i = 0; i < count; i++)
+        {
+            var at = body[(8 + i * 16)..];
+            var b = new PixelBox(System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(at), System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(at[4..]),
+                System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(at[8..]), System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(at[12..]));
+            if (b.X < 0 || b.Y < 0 || b.W < 1 || b.H < 1 || b.X > bw - b.W || b.Y > bh - b.H) return null;
+            boxes[i] = b;
+        }
+        return boxes;
+    }
+
+    private static byte[] BoxCheck(string key, ReadOnlySpan<byte> body)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(Encoding.UTF8.GetBytes(key));
+        sha.AppendData(body);
+        return sha.GetHashAndReset()[..16];
     }
 
     /// <summary>

@@ -67,6 +67,9 @@ public sealed class Resources
         if (_entries.TryGetValue(path, out var e) && !e.Failed) e.Value = null;
     }
 
+    /// <summary>True when the resource at the path has been made already (a load would only look it up).</summary>
+    public bool IsLoaded(string path) => _entries.TryGetValue(path, out var e) && (e.Value is not null || e.Failed);
+
     /// <summary>Every registered path of resources of kind T, optionally under a folder ("Draggable Objects/").</summary>
     public List<string> Paths<T>(string folder = "")
     {

@@ -18,6 +18,10 @@ public sealed class SceneManager
 
     internal SceneManager(GameHost host) => _host = host;
 
+    /// <summary>What a preparation step yields while it waits for work off the main thread: the frame's steps end
+    /// there, the progress shown stays, and the same step is asked again in the next frame.</summary>
+    public const float WaitingForWorkers = -1f;
+
     /// <summary>Main-thread time a frame gives to a scene's preparation: steps run while it lasts (one at least,
     /// so zero means one step a frame). The loading screen still shows each frame's true progress.</summary>
     public TimeSpan PreparationBudget { get; set; }
@@ -33,7 +37,8 @@ public sealed class SceneManager
     public bool IsRegistered(string name) => _scenes.ContainsKey(name);
 
     /// <summary>Registers a scene. <paramref name="prepare"/> yields progress fractions 0..1 while it warms what
-    /// the scene needs (textures, sounds); an asynchronous load runs one step of it per frame.</summary>
+    /// the scene needs (textures, sounds), or <see cref="WaitingForWorkers"/> while it waits for work it handed to
+    /// worker threads; an asynchronous load runs its steps within each frame's <see cref="PreparationBudget"/>.</summary>
     public void Register(string name, Action<Scene> build, Func<IEnumerable<float>>? prepare = null)
         => _scenes[name] = new SceneDefinition(name, build, prepare);
 
@@ -89,9 +94,11 @@ public sealed class SceneManager
             {
                 try { more = _preload.MoveNext(); }
                 catch (Exception e) { _host.Log.Exception(e); more = false; }
-                if (more) op.Progress = 0.9f * Math.Clamp(_preload.Current, 0f, 1f);
+                if (!more) break;
+                if (_preload.Current < 0f) break; // waiting for workers: nothing more to do on this frame
+                op.Progress = 0.9f * Math.Clamp(_preload.Current, 0f, 1f);
             }
-            while (more && System.Diagnostics.Stopwatch.GetElapsedTime(started) < PreparationBudget);
+            while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < PreparationBudget);
             if (more) return;
             _preload.Dispose();
             _preload = null;

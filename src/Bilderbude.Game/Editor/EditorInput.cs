@@ -106,6 +106,7 @@ public static class EditorInput
     /// <summary>A sticker comes out of a list. Eraser mode ends first: the child wants to place it.</summary>
     public static bool BeginPull()
     {
+        SaveGameManager.PictureNeeded();
         if (Mode == EditorMode.Erasing) EndEraserMode();
         if (Mode != EditorMode.Idle) return false;
         Mode = EditorMode.Pulling;
@@ -125,6 +126,7 @@ public static class EditorInput
 
     public static void BeginMove()
     {
+        SaveGameManager.PictureNeeded();
         if (Mode == EditorMode.Idle) Mode = EditorMode.Moving;
     }
 
@@ -136,6 +138,7 @@ public static class EditorInput
     /// <summary>The eraser control: eraser mode on, from the idle editor only.</summary>
     public static bool BeginErasing()
     {
+        SaveGameManager.PictureNeeded();
         if (Mode != EditorMode.Idle) return false;
         Mode = EditorMode.Erasing;
         _target = null;
@@ -183,6 +186,7 @@ public static class EditorInput
 
     private static void Interrupt(EditorMode by)
     {
+        SaveGameManager.PictureNeeded();
         if (Mode is not (EditorMode.Question or EditorMode.Photo))
             _resume = Mode == EditorMode.Erasing ? EditorMode.Erasing : EditorMode.Idle;
         Mode = by;

@@ -107,6 +107,9 @@ public class CloseGamePopUp : Behaviour
         }
     }
 
+    /// <summary>The question panel's size in canvas units.</summary>
+    public static readonly Vector2 PanelSize = new(1000f, 600f);
+
     /// <summary>
     /// Builds the pop-up under a canvas: a dimmed screen and a friendly panel with the question, a green tick (leave)
     /// and a red cross (stay), each 200 x 200 canvas units. It starts closed (scale 0). Returns the component; bind
@@ -120,7 +123,7 @@ public class CloseGamePopUp : Behaviour
         c.isFinderGameMode = isFinderGameMode;
         var pop = root.CreateChild("PopUp", rectTransform: true);
         ((RectTransform)pop.Transform).Stretch();
-        var panel = ToolsUi.QuestionPanel(pop.Transform, Question, new Vector2(1000f, 600f), 76f);
+        var panel = ToolsUi.QuestionPanel(pop.Transform, Question, PanelSize, 76f);
         ToolsUi.Button(panel.Transform, "ButtonYes", new Vector2(0.5f, 0f), new Vector2(-190f, 170f), new Vector2(200f, 200f), ToolsArt.Tick, Color.White, c.Leave);
         ToolsUi.Button(panel.Transform, "ButtonNo", new Vector2(0.5f, 0f), new Vector2(190f, 170f), new Vector2(200f, 200f), ToolsArt.Cross, Color.White, c.ClosePopUp);
         pop.Transform.LocalScale = Vector3.Zero;

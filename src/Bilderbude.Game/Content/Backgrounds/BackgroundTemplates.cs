@@ -21,7 +21,8 @@ public static class BackgroundTemplates
     public const int MaxParts = 8;
     public static readonly string[] GroupNames = { "Back", "Middle", "Front" };
 
-    /// <summary>Registers every background template; each is drawn (or read from the cache) when first loaded.</summary>
+    /// <summary>Registers every background template; each is drawn (or read from the cache) when first loaded,
+    /// or ahead of that on a worker thread (<see cref="PaintInBackground"/>).</summary>
     public static void Register(GameHost host, string? cacheDir) => Register(host, cacheDir, BackgroundPainter.DesignPixelsPerUnit);
 
     /// <summary>As <see cref="Register(GameHost, string?)"/> at another texel density (tests build small pictures).</summary>
@@ -30,9 +31,29 @@ public static class BackgroundTemplates
         foreach (var entry in BackgroundCatalog.Editor)
         {
             var recipe = entry.Recipe!;
-            host.Resources.RegisterTemplate(Folder + entry.Template,
-                root => Build(root, entry, BackgroundPainter.Render(recipe, pixelsPerUnit, cacheDir)));
+            // Painted once, on whichever thread asks first; the template's sprites share its textures.
+            var picture = new Lazy<RenderedBackground>(() => BackgroundPainter.Render(recipe, pixelsPerUnit, cacheDir), LazyThreadSafetyMode.ExecutionAndPublication);
+            host.Resources.Add(PaintedFolder + entry.Template, picture);
+            host.Resources.RegisterTemplate(Folder + entry.Template, root => Build(root, entry, picture.Value));
         }
+    }
+
+    /// <summary>Where the painted pictures behind the templates are kept (one per template).</summary>
+    private const string PaintedFolder = "Painted Backgrounds/";
+
+    /// <summary>
+    /// Starts painting the editor background of <paramref name="id"/> on a worker thread (its cached pictures
+    /// decoded in parallel), unless its template is made already; the returned check tells when loading the
+    /// template costs the main thread no more than building it. True at once for an id without a background.
+    /// </summary>
+    public static Func<bool> PaintInBackground(GameHost host, int id)
+    {
+        var template = BackgroundCatalog.EditorTemplateName(id);
+        if (template.Length == 0 || host.Resources.IsLoaded(Folder + template)) return static () => true;
+        var picture = host.Resources.Load<Lazy<RenderedBackground>>(PaintedFolder + template);
+        if (picture is null || picture.IsValueCreated) return static () => true;
+        var task = Task.Run(() => picture.Value);
+        return () => task.IsCompleted;
     }
 
     /// <summary>A small picture of the whole background, for the menus' picture buttons; null for an unknown name.</summary>

@@ -27,6 +27,8 @@ public sealed class CatalogStickerArt : IStickerArtSource
 
     public void Warm() => _library.WarmInBackground(TextureSize);
 
+    public void Prime() => _library.PrimeInBackground(TextureSize);
+
     public CatalogStickerArt(StickerCatalog catalog, StickerLibrary library)
     {
         _library = library;
@@ -38,8 +40,8 @@ public sealed class CatalogStickerArt : IStickerArtSource
                 var t = library.Get(name, TextureSize);
                 if (t is null) return null;
                 var a = t.Area;
-                return new StickerPictures(t.Sticker, t.Highlight, a.IsEmpty ? new Rect(0, 0, t.Sticker.Width, t.Sticker.Height) : new Rect(a.X, a.Y, a.Width, a.Height));
-            }));
+                return new StickerPictures(t.Sticker, () => t.Highlight, a.IsEmpty ? new Rect(0, 0, t.Sticker.Width, t.Sticker.Height) : new Rect(a.X, a.Y, a.Width, a.Height));
+            }, () => library.IsMade(name, TextureSize)));
         }
     }
 

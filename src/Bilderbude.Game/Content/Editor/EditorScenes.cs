@@ -45,21 +45,46 @@ public static class EditorScenes
         var cache = GameRuntime.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
         var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache) ?? new GeneratedStickerArt(6, 256);
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
+        // The program (which prepares scenes on workers) gets the sticker code ready while the child chooses a picture.
+        if (host.Scenes.PreparationBudget > TimeSpan.Zero)
+            host.Scenes.SceneLoaded += scene => { if (scene.Name == Shell.ShellScenes.ChooseBackgroundMenu) source.Prime(); };
         EraserTools.RegisterTemplates(host.Resources);
         if (!host.Resources.Contains("Sounds/plop")) SoundSynth.RegisterAll(host.Resources);
-        host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, source, entries));
-        host.Scenes.Register(OpenWorld, scene => Build(scene, entries, OpenWorldBackgroundId), () => Prepare(host, source, entries));
+        host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, source, entries, null));
+        host.Scenes.Register(OpenWorld, scene => Build(scene, entries, OpenWorldBackgroundId), () => Prepare(host, source, entries, OpenWorldBackgroundId));
     }
 
-    /// <summary>Draws every sticker before the editor opens (a loading screen shows the progress).</summary>
-    private static IEnumerable<float> Prepare(GameHost host, IStickerArtSource source, List<StickerArtEntry> entries)
+    /// <summary>
+    /// Makes what the editor shows before it opens, behind the loading screen: the stickers, the chosen background
+    /// and the controls' pictures are made on worker threads (cached ones decoded in parallel), and each template
+    /// is put together on the main thread as soon as its pictures are ready. What a visit before made already is
+    /// skipped, so a second visit opens at once. Without a preparation budget (tests) each step makes its part in
+    /// turn, so a load takes the same frames every time.
+    /// </summary>
+    private static IEnumerable<float> Prepare(GameHost host, IStickerArtSource source, List<StickerArtEntry> entries, int? backgroundId)
     {
-        source.Warm();
-        for (var i = 0; i < entries.Count; i++)
+        var onWorkers = host.Scenes.PreparationBudget > TimeSpan.Zero;
+        var pending = entries.FindAll(e => !host.Resources.IsLoaded(StickerTemplates.Folder + e.Name));
+        var id = backgroundId ?? host.Prefs.GetInt(SaveGameManager.BACKGROUND_ID);
+        var backgroundTemplate = BackgroundTemplates.Folder + BackgroundCatalog.EditorTemplateName(id);
+        var background = onWorkers ? BackgroundTemplates.PaintInBackground(host, id) : null;
+        if (pending.Count > 0) source.Warm();
+        var art = onWorkers ? EditorArt.DrawInBackground() : null;
+        var steps = pending.Count + 2f;
+        var done = 0;
+        foreach (var e in pending)
         {
-            host.Resources.Load<SceneObject>(StickerTemplates.Folder + entries[i].Name);
-            yield return (i + 1f) / entries.Count;
+            while (onWorkers && e.IsReady is { } ready && !ready()) yield return SceneManager.WaitingForWorkers;
+            host.Resources.Load<SceneObject>(StickerTemplates.Folder + e.Name);
+            yield return ++done / steps;
         }
+        while (background is not null && !background()) yield return SceneManager.WaitingForWorkers;
+        if (host.Resources.Contains(backgroundTemplate)) host.Resources.Load<SceneObject>(backgroundTemplate);
+        yield return ++done / steps;
+        while (art is not null && !art.IsCompleted) yield return SceneManager.WaitingForWorkers;
+        host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath);
+        host.Resources.Load<SceneObject>(EraserTools.SkneetTemplatePath);
+        yield return 1f;
     }
 
     private static void Build(Scene scene, List<StickerArtEntry> entries, int? backgroundId)

@@ -38,12 +38,11 @@ public sealed class GeneratedStickerArt : IStickerArtSource
     {
         var m = size * 0.1f;
         var sticker = SkiaTexture.Draw(size, size, c => DrawShape(c, size, m, color, shape), name);
-        var highlight = SkiaTexture.Draw(size, size, c =>
+        return new StickerPictures(sticker, () => SkiaTexture.Draw(size, size, c =>
         {
             using var glow = SkiaTexture.Stroke(new SKColor(0xFF, 0xC4, 0x28), size * 0.08f);
             c.DrawCircle(size / 2f, size / 2f, size / 2f - size * 0.05f, glow);
-        }, name + " highlight");
-        return new StickerPictures(sticker, highlight, new Rect(m, m, size - 2 * m, size - 2 * m));
+        }, name + " highlight"), new Rect(m, m, size - 2 * m, size - 2 * m));
     }
 
     private static void DrawShape(SKCanvas c, int size, float m, SKColor color, int shape)

@@ -7,4 +7,7 @@ public interface IStickerArtSource
 
     /// <summary>Starts making the stickers' pictures off the main thread, ahead of their use (nothing by default).</summary>
     void Warm() { }
+
+    /// <summary>Makes one sticker off the main thread, so that making all of them later starts at full speed (nothing by default).</summary>
+    void Prime() { }
 }

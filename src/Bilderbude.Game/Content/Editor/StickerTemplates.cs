@@ -81,10 +81,29 @@ public static class StickerTemplates
 
         var highlight = root.CreateChild("Highlight");
         var hs = highlight.AddComponent<SpriteRenderer>();
-        hs.Sprite = Sprite.Create(pictures.Highlight, ppu, e.Name + " highlight");
         hs.SortingLayerName = "SpriteAdded";
         hs.SortingOrder = 8;
+        highlight.AddComponent<SelectionHighlight>().make = HighlightMaker(e.Name, pictures, ppu, log);
         highlight.SetActive(false);
+    }
+
+    /// <summary>The outline's sprite, made on its first showing and then shared; a picture that cannot be made is
+    /// logged once and the sticker shows no outline.</summary>
+    private static Func<Sprite?> HighlightMaker(string name, StickerPictures pictures, float ppu, Log log)
+    {
+        Sprite? made = null;
+        var failed = false;
+        return () =>
+        {
+            if (made is not null || failed) return made;
+            try { made = Sprite.Create(pictures.Highlight, ppu, name + " highlight"); }
+            catch (Exception ex)
+            {
+                failed = true;
+                log.Warning("Selection outline of sticker \"" + name + "\" not made: " + ex.Message);
+            }
+            return made;
+        };
     }
 
     private static Sprite? _dot;

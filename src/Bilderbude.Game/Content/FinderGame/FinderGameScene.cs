@@ -103,8 +103,8 @@ public static class FinderGameScene
             foreach (var t in making) if (t.IsCompleted) done++;
             if (done == making.Length) break;
             yield return 0.05f + 0.6f * done / making.Length;
-            // A short wait rather than a spin: the frame's budget is spent asleep, the workers have the cores.
-            Task.WaitAll(making, PieceWait);
+            // The rest of the frame is not spent waiting: the workers have the cores.
+            yield return SceneManager.WaitingForWorkers;
         }
         yield return 0.65f;
         host.Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + name);
@@ -113,8 +113,6 @@ public static class FinderGameScene
         catalog.AudioMenu(name);
         yield return 1f;
     }
-
-    private static readonly TimeSpan PieceWait = TimeSpan.FromMilliseconds(3);
 
     /// <summary>
     /// The game's own pictures (markers, stars, grid cells, speakers, the coin and the controls), drawn once per

@@ -14,7 +14,7 @@ namespace Bilderbude.Game.Editor.Objects;
 /// makes a sticker that follows the finger and stays where it is let go; let go over the list strip, it
 /// flies back into its entry and is removed. The drag and drag-end events are wired in the editor scene.
 /// </summary>
-public class AddItem : Behaviour
+public class AddItem : Behaviour, MenuGlide.IOwner
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
@@ -340,12 +340,12 @@ public class AddItem : Behaviour
         if (MenuGlide.InMenuZone(Pointer.Position, Screen))
         {
             currentTimeUp = 0;
-            if (menuIsDown && ItemUI.HasAllButtons) StartRoutine(GlideUp());
+            if (menuIsDown && ItemUI.HasAllButtons) Glides.Start(true, timeOfTravel);
         }
         else
         {
             currentTimeDown = 0;
-            if (menuIsUp && ItemUI.HasAllButtons) StartRoutine(GlideDown());
+            if (menuIsUp && ItemUI.HasAllButtons) Glides.Start(false, timeOfTravel);
         }
     }
 
@@ -356,14 +356,23 @@ public class AddItem : Behaviour
         if (!ItemUI.HasAllButtons || MenuGlide.IsDown()) return;
         currentTimeUp = float.MaxValue;
         currentTimeDown = 0;
-        StartRoutine(GlideDown());
+        Glides.Start(false, timeOfTravel);
     }
 
-    private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,
-        () => currentTimeUp, (t, n) => { currentTimeUp = t; normalizedValueUp = n; }, () => { menuIsDown = false; menuIsUp = true; });
+    private MenuGlide.Pile? _glides;
 
-    private IEnumerator GlideDown() => MenuGlide.Glide(MenuGlide.DownY, timeOfTravel, Time,
-        () => currentTimeDown, (t, n) => { currentTimeDown = t; normalizedValueDown = n; }, () => { menuIsDown = true; menuIsUp = false; });
+    private MenuGlide.Pile Glides => MenuGlide.Pile.Of(ref _glides, this);
+
+    ref float MenuGlide.IOwner.GlideCounter(bool up) => ref up ? ref currentTimeUp : ref currentTimeDown;
+
+    ref float MenuGlide.IOwner.GlideShare(bool up) => ref up ? ref normalizedValueUp : ref normalizedValueDown;
+
+    // The marks flip only when a glide has gone the whole way.
+    void MenuGlide.IOwner.GlideArrived(bool up)
+    {
+        menuIsDown = !up;
+        menuIsUp = up;
+    }
 
     private static string Vec(Vector3 v) => "(" + v.X.ToString("F1", Inv) + ", " + v.Y.ToString("F1", Inv) + ", " + v.Z.ToString("F1", Inv) + ")";
 

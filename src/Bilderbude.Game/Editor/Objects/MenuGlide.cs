@@ -41,22 +41,21 @@ internal static class MenuGlide
         return true;
     }
 
-    /// <summary>Each button's goal: its own x, the given y. Null when a button is missing.</summary>
-    public static Vector2[]? Targets(float y)
+    /// <summary>Writes each button's goal (its own x, the given y) into <paramref name="targets"/>; false when a button is missing.</summary>
+    private static bool Targets(float y, Span<Vector2> targets)
     {
-        if (!ItemUI.HasAllButtons) return null;
-        var t = new Vector2[5];
+        if (!ItemUI.HasAllButtons) return false;
         for (var i = 0; i < 5; i++)
         {
             var rt = Button(i);
-            if (rt is null) return null;
-            t[i] = new Vector2(rt.AnchoredPosition.X, y);
+            if (rt is null) return false;
+            targets[i] = new Vector2(rt.AnchoredPosition.X, y);
         }
-        return t;
+        return true;
     }
 
     /// <summary>Moves every button from where it is toward its goal by the fraction <paramref name="t"/>.</summary>
-    public static void Step(Vector2[] targets, float t)
+    private static void Step(ReadOnlySpan<Vector2> targets, float t)
     {
         for (var i = 0; i < 5; i++)
         {
@@ -67,23 +66,121 @@ internal static class MenuGlide
     }
 
     /// <summary>
-    /// Glides the object menu's buttons to <paramref name="y"/> over <paramref name="travel"/> seconds: each frame the
-    /// owner's elapsed time grows by the frame time and the buttons move to that share of the way.
+    /// The glides of one owner (a placed sticker or a list entry). A glide moves the object menu's buttons to its y
+    /// over the owner's travel time: each frame the owner's counter of its direction grows by the frame time and the
+    /// buttons move to that share of the way; it ends when it finds the counter past the travel time. The owner
+    /// starts one in every frame its condition holds, and all of one direction share the counter, so up to travel
+    /// time ÷ frame time of them run at once. They run in the order they were started, the first step at once (as a
+    /// routine would), the later ones from one routine of the owner, so a drag costs no routine, closure or list
+    /// per frame. Disabling or destroying the owner ends them, as it ends its routines.
     /// </summary>
-    /// <param name="elapsed">Reads the owner's elapsed time.</param>
-    /// <param name="store">Stores the owner's elapsed time and its share of <paramref name="travel"/>.</param>
-    /// <param name="arrived">Runs when the glide has gone the whole way.</param>
-    public static IEnumerator Glide(float y, float travel, Clock clock, Func<float> elapsed, Action<float, float> store, Action? arrived = null)
+    public sealed class Pile : IEnumerator
     {
-        var targets = Targets(y);
-        if (targets is null) yield break;
-        while (elapsed() <= travel)
+        private readonly Behaviour _owner;
+        private readonly IOwner _counters;
+        private bool[] _up = new bool[32];
+        private float[] _travel = new float[32];
+        private int[] _started = new int[32];
+        private Vector2[] _targets = new Vector2[32 * 5];
+        private int _count;
+        private Routine? _runner;
+
+        private Pile(Behaviour owner, IOwner counters)
         {
-            var t = elapsed() + clock.DeltaTime;
-            store(t, t / travel);
-            Step(targets, t / travel);
-            yield return null;
+            _owner = owner;
+            _counters = counters;
         }
-        arrived?.Invoke();
+
+        /// <summary>The owner's pile, made on first use; a component copied from another makes its own.</summary>
+        public static Pile Of<T>(ref Pile? pile, T owner) where T : Behaviour, IOwner
+            => pile is not null && ReferenceEquals(pile._owner, owner) ? pile : pile = new Pile(owner, owner);
+
+        /// <summary>Glides running now.</summary>
+        public int Count => _count;
+
+        /// <summary>Starts a glide up (to <see cref="UpY"/>) or down (to <see cref="DownY"/>) over <paramref name="travel"/> seconds.</summary>
+        public void Start(bool up, float travel)
+        {
+            if (_runner is null || _runner.IsDone) _count = 0; // ended with the owner's routines
+            if (!_owner.IsActiveAndEnabled)
+            {
+                _runner = _owner.StartRoutine(this); // not started: logged like any routine of an inactive owner
+                return;
+            }
+            if (_count == _up.Length) Grow();
+            var i = _count;
+            if (!Targets(up ? UpY : DownY, _targets.AsSpan(i * 5, 5))) return;
+            _up[i] = up;
+            _travel[i] = travel;
+            _started[i] = _owner.Host.Time.FrameCount;
+            if (!Advance(i)) return;
+            _count++;
+            if (_runner is null || _runner.IsDone) _runner = _owner.StartRoutine(this);
+        }
+
+        // One step of glide i; false when it has ended.
+        private bool Advance(int i)
+        {
+            var up = _up[i];
+            ref var counter = ref _counters.GlideCounter(up);
+            if (!(counter <= _travel[i]))
+            {
+                _counters.GlideArrived(up);
+                return false;
+            }
+            counter += _owner.Host.Time.DeltaTime;
+            var t = counter;
+            _counters.GlideShare(up) = t / _travel[i];
+            Step(_targets.AsSpan(i * 5, 5), t / _travel[i]);
+            return true;
+        }
+
+        private void Grow()
+        {
+            Array.Resize(ref _up, _up.Length * 2);
+            Array.Resize(ref _travel, _travel.Length * 2);
+            Array.Resize(ref _started, _started.Length * 2);
+            Array.Resize(ref _targets, _targets.Length * 2);
+        }
+
+        /// <summary>The routine's step: every glide started before this frame, in order; the routine ends with the last.</summary>
+        public bool MoveNext()
+        {
+            var frame = _owner.Host.Time.FrameCount;
+            var kept = 0;
+            for (var i = 0; i < _count; i++)
+            {
+                if (_started[i] == frame || Advance(i))
+                {
+                    if (kept != i)
+                    {
+                        _up[kept] = _up[i];
+                        _travel[kept] = _travel[i];
+                        _started[kept] = _started[i];
+                        _targets.AsSpan(i * 5, 5).CopyTo(_targets.AsSpan(kept * 5, 5));
+                    }
+                    kept++;
+                }
+            }
+            _count = kept;
+            return _count > 0;
+        }
+
+        public object? Current => null;
+
+        public void Reset() { }
+    }
+
+    /// <summary>What a glide reads and writes on its owner.</summary>
+    public interface IOwner
+    {
+        /// <summary>The shared counter of the upward or downward glides.</summary>
+        ref float GlideCounter(bool up);
+
+        /// <summary>Where the counter's share of the travel time is kept.</summary>
+        ref float GlideShare(bool up);
+
+        /// <summary>A glide of that direction has gone the whole way.</summary>
+        void GlideArrived(bool up);
     }
 }

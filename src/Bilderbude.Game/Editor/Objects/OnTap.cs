@@ -10,7 +10,7 @@ namespace Bilderbude.Game.Editor.Objects;
 /// Selecting and moving a placed sticker: a press selects it (highlight, in front, object menu), holding
 /// moves it with the grabbed point kept under the finger, and the eraser touching it pops it away.
 /// </summary>
-public class OnTap : Behaviour
+public class OnTap : Behaviour, MenuGlide.IOwner
 {
     /// <summary>Placed stickers may be dragged (kept by <see cref="EditorInput"/>, on at every visit).</summary>
     public static bool isDraggingAllowed
@@ -94,12 +94,12 @@ public class OnTap : Behaviour
         if (MenuGlide.InMenuZone(Pointer.Position, Host.ScreenSize))
         {
             currentTimeUp = 0;
-            if (ItemUI.HasAllButtons) StartRoutine(GlideUp());
+            if (ItemUI.HasAllButtons) Glides.Start(true, timeOfTravel);
         }
         else
         {
             currentTimeDown = 0;
-            if (ItemUI.HasAllButtons) StartRoutine(GlideDown());
+            if (ItemUI.HasAllButtons) Glides.Start(false, timeOfTravel);
         }
         Transform.Position = PictureBounds.InsidePicture(OriginalPosition - (ClickPosition - PointerWorld()), SceneObject);
     }
@@ -123,14 +123,18 @@ public class OnTap : Behaviour
         if (!ItemUI.HasAllButtons || MenuGlide.IsDown()) return;
         currentTimeUp = float.MaxValue;
         currentTimeDown = 0;
-        StartRoutine(GlideDown());
+        Glides.Start(false, timeOfTravel);
     }
 
-    private IEnumerator GlideUp() => MenuGlide.Glide(MenuGlide.UpY, timeOfTravel, Time,
-        () => currentTimeUp, (t, n) => { currentTimeUp = t; normalizedValueUp = n; });
+    private MenuGlide.Pile? _glides;
 
-    private IEnumerator GlideDown() => MenuGlide.Glide(MenuGlide.DownY, timeOfTravel, Time,
-        () => currentTimeDown, (t, n) => { currentTimeDown = t; normalizedValueDown = n; });
+    private MenuGlide.Pile Glides => MenuGlide.Pile.Of(ref _glides, this);
+
+    ref float MenuGlide.IOwner.GlideCounter(bool up) => ref up ? ref currentTimeUp : ref currentTimeDown;
+
+    ref float MenuGlide.IOwner.GlideShare(bool up) => ref up ? ref normalizedValueUp : ref normalizedValueDown;
+
+    void MenuGlide.IOwner.GlideArrived(bool up) { } // a placed sticker keeps no marks
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -82,8 +82,10 @@ public class CameraHandler : Behaviour
                 }
             }
         }
-        SaveGameManager.Instance?.Load();
-        PictureHistory.Instance?.Begin();
+        // The history starts from the whole stored picture, which a large one is once its last frame is rebuilt.
+        var store = SaveGameManager.Instance;
+        if (store != null) store.BeginRestoring(static () => PictureHistory.Instance?.Begin());
+        else PictureHistory.Instance?.Begin();
     }
 
     protected override void Update()

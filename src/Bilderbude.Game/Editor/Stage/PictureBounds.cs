@@ -9,8 +9,8 @@ namespace Bilderbude.Game.Editor.Stage;
 /// </summary>
 public static class PictureBounds
 {
-    /// <summary>The most stickers one picture holds.</summary>
-    public const int MaxStickers = 2000;
+    /// <summary>The most stickers one picture holds: well above what a child places (a picture of 3,000 still comes back whole).</summary>
+    public const int MaxStickers = 5000;
 
     /// <summary>The farthest a sticker stands from the picture's centre, in world units.</summary>
     public const float MaxDistance = 1000f;

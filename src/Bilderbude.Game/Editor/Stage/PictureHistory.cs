@@ -64,6 +64,7 @@ public class PictureHistory : Behaviour
     {
         // The Skneet's work in progress is no picture: the clear-all keeps its result when it is done.
         if (EditorInput.Clearing && !evenWhileClearing) return;
+        SaveGameManager.PictureNeeded();
         if (_pictures.Count == 0) _pictures.Add(new List<Entry>());
         var now = Capture();
         if (Same(now, _pictures[^1])) return;
@@ -75,6 +76,7 @@ public class PictureHistory : Behaviour
     /// <summary>Takes back the last change and stores the picture as it is then.</summary>
     public void Undo()
     {
+        SaveGameManager.PictureNeeded();
         if (!CanUndo) return;
         _pictures.RemoveAt(_pictures.Count - 1);
         if (EditorInput.Mode == EditorMode.Erasing) CameraHandler.Instance?.RestEraser();

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
@@ -9,7 +11,10 @@ namespace Bilderbude.Game.Editor.Stage;
 
 /// <summary>
 /// The editor's picture store: every saveable placed sticker, written per background into the preference
-/// store when the child goes home and when the program quits, and rebuilt when the editor starts.
+/// store when the child goes home and when the program quits, and rebuilt when the editor starts. A large
+/// picture is rebuilt over several frames, as many stickers a frame as fit in the scenes' preparation budget
+/// (at once when that is zero, as in tests); anything that reads or changes the picture first has the rest
+/// rebuilt at once (<see cref="FinishRestoring"/>), so no save, change or question ever sees half of it.
 /// </summary>
 public class SaveGameManager : Behaviour
 {
@@ -49,6 +54,7 @@ public class SaveGameManager : Behaviour
     /// <summary>Writes the picture as it is now and leaves it as it is (after every change in the editor).</summary>
     public void SavePicture()
     {
+        FinishRestoring();
         var n = CurrentBackgroundId(Prefs).ToString(Inv);
         // Only live entries are written, one after the other, so that a gap never lets a stale record of an
         // earlier save come back.
@@ -72,8 +78,26 @@ public class SaveGameManager : Behaviour
         for (var i = written; i < PictureBounds.MaxStickers && Prefs.HasKey(RecordKey(n, i)); i++) Prefs.DeleteKey(RecordKey(n, i));
     }
 
-    /// <summary>Rebuilds the stored picture of the current background. Broken records are skipped and logged.</summary>
-    public void Load()
+    /// <summary>Rebuilds the stored picture of the current background at once. Broken records are skipped and logged.</summary>
+    public void Load() => Restore(null, TimeSpan.Zero);
+
+    // The picture being rebuilt: its background's number, its records, the next one, the picture's area.
+    private string _restoring = "";
+    private int _restoreCount, _restoreNext;
+    private Bounds? _restoreArea;
+    private Action? _whenWhole;
+    private bool _restoreUnderWay;
+
+    /// <summary>True while stored stickers are still to be rebuilt.</summary>
+    public bool IsRestoring => _restoreUnderWay;
+
+    /// <summary>
+    /// Starts rebuilding the stored picture of the current background: as many stickers as fit in this frame's
+    /// budget now, the rest in the next frames. <paramref name="whenWhole"/> runs once every record is read.
+    /// </summary>
+    public void BeginRestoring(Action? whenWhole) => Restore(whenWhole, Scenes.PreparationBudget);
+
+    private void Restore(Action? whenWhole, TimeSpan firstBudget)
     {
         for (var i = 0; i < SaveableObjects.Count; i++)
         {
@@ -82,49 +106,99 @@ public class SaveGameManager : Behaviour
         }
         SaveableObjects.Clear();
 
-        var n = CurrentBackgroundId(Prefs).ToString(Inv);
-        var count = StoredCount(n);
+        _restoring = CurrentBackgroundId(Prefs).ToString(Inv);
+        _restoreCount = StoredCount(_restoring);
+        _restoreNext = 0;
         var background = CameraHandler.backgroundObject;
-        Bounds? area = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
-        for (var i = 0; i < count; i++)
+        _restoreArea = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
+        _whenWhole = whenWhole;
+        _restoreUnderWay = true;
+        if (!RestoreSome(firstBudget))
         {
-            var key = RecordKey(n, i);
-            var text = Prefs.GetString(key);
-            _fields.Clear();
-            _fields.AddRange(text.Split(';'));
-            Log.Info("################################### Versuche Object zu finden in : " + _fields[0]);
-            if (_fields[0].Length == 0) continue;
-            var problem = PictureRecord.Problem(_fields);
-            if (problem is not null)
-            {
-                Log.Warning("Stored sticker " + key + " skipped: it " + problem + ": \"" + text + "\"" + SetAside.Keep(Prefs, n, text));
-                continue;
-            }
-            var template = Resources.Load<SceneObject>(TemplateFolder + _fields[0]);
-            if (template is null)
-            {
-                Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"" + SetAside.Keep(Prefs, n, text));
-                continue;
-            }
-            if (PictureBounds.Fit(_fields, area) is { } fitted)
-                Log.Warning("Stored sticker " + key + ": " + fitted + " out of bounds, set right: \"" + text + "\"");
-            var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
-            var saveable = copy.GetComponent<SaveableObject>();
-            if (saveable is null)
-            {
-                Log.Warning("Stored sticker " + key + " skipped: template \"" + _fields[0] + "\" is not saveable");
-                DestroyImmediate(copy);
-                continue;
-            }
-            saveable.Load(_fields);
-            AddItem.createdObjects.Add(copy);
-            var h = AddItem.Highlight(copy);
-            if (h != null) h.SetActive(false);
-            var sr = copy.GetComponent<SpriteRenderer>();
-            Log.Info("###### Background of object is: " + (sr?.SortingLayerName ?? ""));
-            Log.Info(PictureRecord.Vector(copy.Transform.LocalPosition) + " " + PictureRecord.Vector(copy.Transform.LocalScale) + " " +
-                     PictureRecord.Vector(copy.Transform.Position));
+            if (IsActiveAndEnabled) StartRoutine(RestoreInFrames());
+            else FinishRestoring();
         }
+    }
+
+    /// <summary>Rebuilds at once whatever of the stored picture is still to come (nothing when it is whole).</summary>
+    public void FinishRestoring()
+    {
+        if (_restoreUnderWay) RestoreSome(TimeSpan.Zero);
+    }
+
+    /// <summary>The editor's picture must be whole now: it is about to be read, changed or left.</summary>
+    public static void PictureNeeded()
+    {
+        var store = Instance;
+        if (store != null) store.FinishRestoring();
+    }
+
+    private IEnumerator RestoreInFrames()
+    {
+        while (_restoreUnderWay)
+        {
+            yield return null;
+            if (_restoreUnderWay) RestoreSome(Scenes.PreparationBudget);
+        }
+    }
+
+    // Rebuilds records while the budget lasts (all of them for a zero budget); true once every record is read.
+    private bool RestoreSome(TimeSpan budget)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (_restoreNext < _restoreCount)
+        {
+            RestoreRecord(_restoreNext++);
+            if (budget > TimeSpan.Zero && _restoreNext < _restoreCount && Stopwatch.GetElapsedTime(started) >= budget) return false;
+        }
+        _restoreUnderWay = false;
+        var whole = _whenWhole;
+        _whenWhole = null;
+        whole?.Invoke();
+        return true;
+    }
+
+    private void RestoreRecord(int i)
+    {
+        var n = _restoring;
+        var key = RecordKey(n, i);
+        var text = Prefs.GetString(key);
+        _fields.Clear();
+        _fields.AddRange(text.Split(';'));
+        Log.Info("################################### Versuche Object zu finden in : " + _fields[0]);
+        if (_fields[0].Length == 0) return;
+        var problem = PictureRecord.Problem(_fields);
+        if (problem is not null)
+        {
+            Log.Warning("Stored sticker " + key + " skipped: it " + problem + ": \"" + text + "\"" + SetAside.Keep(Prefs, n, text));
+            return;
+        }
+        var template = Resources.Load<SceneObject>(TemplateFolder + _fields[0]);
+        if (template is null)
+        {
+            Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"" + SetAside.Keep(Prefs, n, text));
+            return;
+        }
+        if (PictureBounds.Fit(_fields, _restoreArea) is { } fitted)
+            Log.Warning("Stored sticker " + key + ": " + fitted + " out of bounds, set right: \"" + text + "\"");
+        var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+        var saveable = copy.GetComponent<SaveableObject>();
+        if (saveable is null)
+        {
+            Log.Warning("Stored sticker " + key + " skipped: template \"" + _fields[0] + "\" is not saveable");
+            DestroyImmediate(copy);
+            return;
+        }
+        saveable.Load(_fields);
+        // In the picture from now on, not only from its first frame: a save in this very frame must write it.
+        SaveableObjects.Add(saveable);
+        AddItem.createdObjects.Add(copy);
+        var h = AddItem.Highlight(copy);
+        if (h != null) h.SetActive(false);
+        var sr = copy.GetComponent<SpriteRenderer>();
+        Log.Info("###### Background of object is: " + (sr?.SortingLayerName ?? ""));
+        Log.Info(PictureRecord.Vector(copy.Transform.LocalPosition) + " " + PictureRecord.Vector(copy.Transform.LocalScale) + " " +
+                 PictureRecord.Vector(copy.Transform.Position));
     }
 
     private static string RecordKey(string background, int index) => background + "-" + index.ToString(Inv);

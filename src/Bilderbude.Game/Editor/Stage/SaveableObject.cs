@@ -13,7 +13,8 @@ public abstract class SaveableObject : Behaviour
     {
         if (IsDestroyed) return;
         var store = SaveGameManager.Instance;
-        if (store != null && !store.SaveableObjects.Contains(this)) store.SaveableObjects.Add(this);
+        // A restored sticker joined as it was made, among the last ones: looked for from the end.
+        if (store != null && store.SaveableObjects.LastIndexOf(this) < 0) store.SaveableObjects.Add(this);
     }
 
     /// <summary>The record of this object as the store writes it.</summary>

@@ -53,6 +53,9 @@ public static class EraserTools
     /// ("ButtonDeleteEraser") and the clear-all control ("ButtonDeleteAll"), each 160 x 160 canvas units, at the top
     /// of the screen. The clear-all's manager gets the Skneet's template.
     /// </summary>
+    /// <summary>The round violet button behind the Skneet that clears the whole picture.</summary>
+    public static Sprite DeleteAllArt => ToolsArt.Panel(160, 160, 80, Color.FromHex("#7C5CD6"));
+
     public static EraseBorder BuildEraseBorder(Transform newMenu, Resources resources)
     {
         var border = newMenu.SceneObject.CreateChild("EraseBorder", rectTransform: true);
@@ -65,7 +68,7 @@ public static class EraserTools
         ToolsUi.Button(border.Transform, "ButtonDeleteEraser", new Vector2(0.5f, 1f), new Vector2(-110f, -110f), new Vector2(160f, 160f),
             ToolsArt.Cross, Color.White, view.EndEraserMode);
         var all = ToolsUi.Button(border.Transform, "ButtonDeleteAll", new Vector2(0.5f, 1f), new Vector2(110f, -110f), new Vector2(160f, 160f),
-            ToolsArt.Panel(160, 160, 80, Color.FromHex("#7C5CD6")), Color.White, view.DeleteAll);
+            DeleteAllArt, Color.White, view.DeleteAll);
         ToolsUi.Image(all.Transform, "Skneet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f), ToolsArt.Skneet, Color.White).RaycastTarget = false;
         return view;
     }

@@ -54,13 +54,15 @@ public static class ToolsUi
         return b;
     }
 
+    /// <summary>The picture of a question's panel of this size (drawn once, then kept).</summary>
+    public static Sprite QuestionPanelArt(Vector2 size) => ToolsArt.Panel((int)size.X, (int)size.Y, 75, Color.FromHex("#FFF4D6"));
+
     /// <summary>A question over a dimmed screen: the dimmer, a friendly panel of the given size and the question
     /// at its top. Returns the panel, for the answer buttons.</summary>
     public static Image QuestionPanel(Transform parent, string question, Vector2 size, float fontSize)
     {
         FullScreen(parent, "Dimmer", new Color(0f, 0f, 0f, 0.5f));
-        var panel = Image(parent, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size,
-            ToolsArt.Panel((int)size.X, (int)size.Y, 75, Color.FromHex("#FFF4D6")), Color.White);
+        var panel = Image(parent, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, size, QuestionPanelArt(size), Color.White);
         var q = Label(panel.Transform, "Question", question, fontSize, Color.FromHex("#5A3E2B"), 40f);
         ((RectTransform)q.Transform).Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(-80f, -40f));
         return panel;

@@ -1,0 +1,115 @@
+using System.Globalization;
+using Bilderbude.Engine;
+using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor.Stage;
+
+namespace Bilderbude.Game.Tests.Editor;
+
+/// <summary>
+/// A stored picture of many stickers is rebuilt over several frames in the program (a frame's budget of it at a
+/// time): it comes back the same as one rebuilt at once, and nothing that reads, changes or leaves the picture ever
+/// sees half of it.
+/// </summary>
+[Collection("Game")]
+public class LargePictureTests
+{
+    private const int Count = 300;
+    private static readonly string[] Names = { "Tiere1", "Autos2", "Dinge3", "Figuren1", "Pflanzen2", "Maerchen3" };
+
+    private static string[] Records(int count = Count)
+    {
+        var rnd = new Random(7);
+        var records = new string[count];
+        for (var i = 0; i < count; i++)
+        {
+            var x = (rnd.Next(-80, 81) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+            var y = (rnd.Next(-40, 41) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+            var size = (rnd.Next(5, 16) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
+            records[i] = $"{Names[i % Names.Length]};({x}, {y}, 0.0);({size}, {size}, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}";
+        }
+        return records;
+    }
+
+    /// <summary>The editor on a stored picture of <see cref="Count"/> stickers, rebuilt within <paramref name="budget"/> a frame.</summary>
+    private static EditorFixture Opened(TimeSpan budget, int count = Count)
+    {
+        var f = new EditorFixture();
+        f.Host.Scenes.PreparationBudget = budget;
+        var records = Records(count);
+        f.Host.Prefs.SetInt("1-SaveableObjectCount", records.Length);
+        for (var i = 0; i < records.Length; i++) f.Host.Prefs.SetString("1-" + i, records[i]);
+        f.Open();
+        return f;
+    }
+
+    private static readonly TimeSpan OneTick = TimeSpan.FromTicks(1); // one sticker a frame
+
+    private static List<string> Picture() => AddItem.createdObjects.Select(o =>
+        $"{o.Name} {PictureRecord.Vector(o.Transform.Position)} {PictureRecord.Vector(o.Transform.LocalScale)} {o.GetComponent<SpriteRenderer>()!.SortingOrder}").ToList();
+
+    private static void RunUntilWhole(EditorFixture f)
+    {
+        for (var i = 0; i < Count + 10 && SaveGameManager.Instance!.IsRestoring; i++) f.T.Frame();
+        Assert.False(SaveGameManager.Instance!.IsRestoring);
+        f.T.Frame(); // the last ones start
+    }
+
+    [Fact]
+    public void A_picture_rebuilt_over_frames_comes_back_the_same_as_one_rebuilt_at_once()
+    {
+        var atOnce = Opened(TimeSpan.Zero);
+        Assert.False(SaveGameManager.Instance!.IsRestoring);
+        var expected = Picture();
+        Assert.Equal(Count, expected.Count);
+
+        var f = Opened(OneTick);
+        Assert.True(SaveGameManager.Instance!.IsRestoring); // two frames have rebuilt only a few
+        Assert.InRange(AddItem.createdObjects.Count, 1, Count - 1);
+        RunUntilWhole(f);
+        Assert.Equal(expected, Picture());
+        Assert.Equal(Count, SaveGameManager.Instance!.SaveableObjects.Count);
+        Assert.Equal(0, PictureHistory.Instance!.Count); // the history starts from the whole picture
+        Assert.Equal(Records(), Enumerable.Range(0, Count).Select(i => f.Host.Prefs.GetString("1-" + i)));
+    }
+
+    [Fact]
+    public void A_picture_of_three_thousand_stickers_comes_back_whole()
+    {
+        const int many = 3000;
+        var f = Opened(TimeSpan.Zero, many);
+        Assert.Equal(many, AddItem.createdObjects.Count);
+        Assert.Equal(many, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.Equal(Records(many)[^1], f.Host.Prefs.GetString("1-" + (many - 1)));
+    }
+
+    public static TheoryData<string> Interruptions() => new() { "quit", "home", "press a sticker", "eraser", "photo", "undo" };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void Whatever_reads_changes_or_leaves_the_picture_meanwhile_finds_it_whole(string what)
+    {
+        var f = Opened(OneTick);
+        Assert.True(SaveGameManager.Instance!.IsRestoring);
+        var first = AddItem.createdObjects[0];
+        switch (what)
+        {
+            case "quit": f.Host.Quit(); break;
+            case "home":
+                f.Click(EditorFixture.HomeButton);
+                f.T.Frames(15);
+                f.Click(EditorFixture.LeaveButton);
+                f.T.Frames(2);
+                break;
+            case "press a sticker": f.T.Press(f.T.ScreenOf(first.Transform.Position)); break;
+            case "eraser": f.Click(EditorFixture.EraserButton); break;
+            case "photo": f.Click(EditorFixture.CameraButton); break;
+            case "undo": PictureHistory.Instance!.Undo(); break;
+        }
+        Assert.Equal(Count, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.Equal(Records(), Enumerable.Range(0, Count).Select(i => f.Host.Prefs.GetString("1-" + i)));
+        if (what is "quit" or "home") return;
+        Assert.False(SaveGameManager.Instance!.IsRestoring);
+        Assert.Equal(Count, AddItem.createdObjects.Count(o => o != null));
+        if (what == "press a sticker") Assert.Same(first, ScaleItem.item);
+    }
+}

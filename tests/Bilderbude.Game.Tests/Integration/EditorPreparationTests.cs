@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Bilderbude.Engine;
+using Bilderbude.Testing;
+
+namespace Bilderbude.Game.Tests.Integration;
+
+/// <summary>
+/// The real content: a picture chosen in the book menu opens the editor behind the loading screen, whose bar shows
+/// the preparation's true progress, and the editor built from an empty art cache and from a filled one is the same.
+/// </summary>
+[Collection("Game")]
+public class EditorPreparationTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "bilderbude-editor-prep-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+
+    /// <summary>Taps the first picture of the second book and runs the load; the bar's values and the editor built.</summary>
+    private (List<float> Bar, string Scene) ChooseAndOpen()
+    {
+        var t = new TestHost(screen: new Vector2(1280, 800));
+        GameSetup.Register(t.Host, _data);
+        t.Host.Scenes.PreparationBudget = TimeSpan.FromMilliseconds(8); // the program's: the pictures are made on workers
+        t.Host.Prefs.SetInt("choose_background_id", 2);
+        t.Host.Scenes.LoadSceneImmediate("Choose Background Menu");
+        t.Frame();
+        var button = (RectTransform)t.Get("Canvas/scrollViewLindmoorBrummt/Scroll View/Content/Background 3").Transform;
+        t.Tap(button.WorldRect.Center);
+        var bar = new List<float>();
+        // A frame that waits for the workers ends at once, so the frames are many but short.
+        for (var i = 0; i < 10_000_000 && t.Host.ActiveScene.Name != "Predefined Background"; i++)
+        {
+            if (t.Find("Loading Screen/Slider")?.GetComponent<Slider>() is { } slider && (bar.Count == 0 || bar[^1] != slider.Value)) bar.Add(slider.Value);
+            t.Frame();
+        }
+        Assert.Equal("Predefined Background", t.Host.ActiveScene.Name);
+        t.Frames(2);
+        return (bar, Describe(t.Host.ActiveScene));
+    }
+
+    /// <summary>Every object of the scene in order: its path, whether it is on, its components and its pictures' pixels.</summary>
+    private static string Describe(Scene scene)
+    {
+        var sb = new StringBuilder();
+        void Walk(SceneObject o, string path)
+        {
+            path = path + "/" + o.Name;
+            sb.Append(path).Append(o.ActiveSelf ? " on" : " off");
+            foreach (var c in o.GetComponents<Component>())
+            {
+                sb.Append(' ').Append(c.GetType().Name);
+                var sprite = c switch { SpriteRenderer r => r.Sprite, Image i => i.Sprite, _ => null };
+                if (sprite is not null) sb.Append('[').Append(sprite.Name).Append(' ').Append(sprite.Texture.Width).Append('x').Append(sprite.Texture.Height)
+                    .Append(' ').Append(Hash(sprite.Texture)).Append(']');
+            }
+            sb.Append('\n');
+            for (var i = 0; i < o.Transform.ChildCount; i++) Walk(o.Transform.GetChild(i).SceneObject, path);
+        }
+        foreach (var r in scene.GetRootObjects()) Walk(r, "");
+        return sb.ToString();
+    }
+
+    private static ulong Hash(Texture2D t)
+    {
+        var h = 14695981039346656037UL;
+        foreach (var b in MemoryMarshal.AsBytes(t.RawPixels.AsSpan())) h = (h ^ b) * 1099511628211UL;
+        return h;
+    }
+
+    [Fact]
+    public void The_loading_bar_shows_true_progress_and_a_cold_and_a_warm_cache_build_the_same_editor()
+    {
+        var cold = ChooseAndOpen();
+        Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
+        var warm = ChooseAndOpen();
+
+        foreach (var bar in new[] { cold.Bar, warm.Bar })
+        {
+            Assert.Equal(bar.OrderBy(v => v), bar); // never back
+            Assert.All(bar, v => Assert.InRange(v, 0f, 1f));
+            Assert.Equal(0f, bar[0]);
+            Assert.Equal(1f, bar[^1], 3); // the loader's 0.9
+            Assert.Contains(bar, v => v > 0f && v < 1f); // it moves on as the stickers come, not from nothing to full
+        }
+        var coldLines = cold.Scene.Split('\n');
+        var warmLines = warm.Scene.Split('\n');
+        Assert.Equal(coldLines.Length, warmLines.Length);
+        for (var i = 0; i < coldLines.Length; i++) Assert.Equal(coldLines[i], warmLines[i]);
+        Assert.Contains("/" + Bilderbude.Game.Shell.BackgroundCatalog.EditorTemplateName(3) + "(Clone) on", cold.Scene, StringComparison.Ordinal);
+    }
+}
