@@ -365,11 +365,12 @@ def finder_menu():
 
 
 def editor_alloc(count=300):
-    """Bytes allocated a frame in the editor with COUNT stickers while it zooms in and out (warm cache)."""
+    """Bytes allocated a frame in the editor with COUNT stickers while it zooms in and out (warm cache), by all threads."""
     d = data_dir(sticker_prefs(count))
     warm_cache(d)
     out = scripted(d, "frames 60\n" + "tap ButtonZoomIn\nframes 10\ntap ButtonZoomOut\nframes 10\n" * 15, EDITOR, real_time=False)
-    return scene_figure(out, EDITOR, r"memory: .*, (\d+) bytes allocated a frame")
+    # The second half of the editor's frames: its steady frames, past the opening and its workers' start.
+    return scene_figure(out, EDITOR, r"memory: .*bytes allocated a frame \(median \d+, (\d+) in its second half\)")
 
 
 def restore(count=3000):

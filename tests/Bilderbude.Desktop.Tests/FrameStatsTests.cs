@@ -34,14 +34,15 @@ public sealed class FrameStatsTests
         // the lines read before stay as they were
         Assert.Matches(@"^Stats: first frame \d+ ms after start; 8 more frames, .* peak working set \d+ MB$", lines[0]);
         Assert.Matches(@"^Stats: scene 'Start': 4 frames \(4 drawn\), work median", lines[1]);
-        var start = Regex.Match(lines[2], @"^Stats: scene 'Start' memory: peak working set (\d+) MB, managed heap \d+ MB at its end, (\d+) bytes allocated a frame \(median (\d+)\)$");
+        var start = Regex.Match(lines[2], @"^Stats: scene 'Start' memory: peak working set (\d+) MB, managed heap \d+ MB at its end, (\d+) bytes allocated a frame \(median (\d+), (\d+) in its second half\)$");
         Assert.True(start.Success, lines[2]);
         Assert.True(int.Parse(start.Groups[1].Value) > 10, "a working set of a few megabytes at most");
         Assert.Matches(@"^Stats: scene 'Menu': 4 frames \(4 drawn\)", lines[3]);
-        var menu = Regex.Match(lines[4], @"^Stats: scene 'Menu' memory: .*, (\d+) bytes allocated a frame \(median \d+\), pictures in place \d+ ms after it opened$");
+        var menu = Regex.Match(lines[4], @"^Stats: scene 'Menu' memory: .*, (\d+) bytes allocated a frame \(median \d+, (\d+) in its second half\), pictures in place \d+ ms after it opened$");
         Assert.True(menu.Success, lines[4]);
-        // four million bytes in one of its four frames
+        // four million bytes in the first of its four frames, none in its second half
         Assert.InRange(long.Parse(menu.Groups[1].Value), 1_000_000, 1_100_000);
+        Assert.InRange(long.Parse(menu.Groups[2].Value), 0, 50_000);
         Assert.Equal(5, lines.Length);
     }
 

@@ -146,8 +146,12 @@ internal sealed class FrameStats
         Array.Sort(allocated);
         long total = 0;
         foreach (var a in allocated) total += a;
+        // The second half of a scene's frames: what its steady frames allocate, past its opening and preparation.
+        long late = 0;
+        var half = s.Allocated.Count / 2;
+        for (var i = half; i < s.Allocated.Count; i++) late += s.Allocated[i];
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"Stats: scene '{s.Name}' memory: peak working set {s.PeakKilobytes / 1024.0:0} MB, managed heap {s.ManagedBytes / (1024.0 * 1024.0):0} MB at its end, {total / Math.Max(1, allocated.Length)} bytes allocated a frame (median {allocated[allocated.Length / 2]})");
+            $"Stats: scene '{s.Name}' memory: peak working set {s.PeakKilobytes / 1024.0:0} MB, managed heap {s.ManagedBytes / (1024.0 * 1024.0):0} MB at its end, {total / Math.Max(1, allocated.Length)} bytes allocated a frame (median {allocated[allocated.Length / 2]}, {late / Math.Max(1, s.Allocated.Count - half)} in its second half)");
         if (s.PicturesInPlaceMs is { } ms) line += string.Create(CultureInfo.InvariantCulture, $", pictures in place {ms:0} ms after it opened");
         return line;
     }
