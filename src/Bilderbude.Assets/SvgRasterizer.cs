@@ -28,10 +28,15 @@ public sealed class SvgRasterizer
     public int Rendered => Volatile.Read(ref _rendered);
     private int _cacheHits, _rendered;
 
-    public SvgRasterizer(string? cacheDirectory = null, Log? log = null)
+    private readonly bool _quickKeys;
+
+    /// <param name="quickKeys">Cache files are named by a quick hash (<see cref="QuickCacheKey"/>) instead of SHA-256:
+    /// for a few drawings at the program's start, which then need not load the cryptography library.</param>
+    public SvgRasterizer(string? cacheDirectory = null, Log? log = null, bool quickKeys = false)
     {
         CacheDirectory = cacheDirectory;
         _log = log;
+        _quickKeys = quickKeys;
     }
 
     /// <summary>
@@ -64,7 +69,7 @@ public sealed class SvgRasterizer
         string? cacheFile = null;
         if (CacheDirectory != null)
         {
-            cacheFile = Path.Combine(CacheDirectory, CacheKey(svg, size, margin) + ".png");
+            cacheFile = Path.Combine(CacheDirectory, (_quickKeys ? QuickCacheKey(svg, size, margin) : CacheKey(svg, size, margin)) + ".png");
             var cached = TryLoadCached(cacheFile, size);
             if (cached != null)
             {
@@ -145,6 +150,18 @@ public sealed class SvgRasterizer
         BinaryPrimitives.WriteInt32LittleEndian(tail[8..], FormatVersion);
         sha.AppendData(tail);
         return Convert.ToHexStringLower(sha.GetHashAndReset());
+    }
+
+    /// <summary>A quick cache key (64-bit FNV-1a of the drawing, the size, the margin and <see cref="FormatVersion"/>),
+    /// for drawings that are few and known; a file found under it is checked for its size like any other.</summary>
+    public static string QuickCacheKey(ReadOnlySpan<byte> svg, int size, int margin)
+    {
+        const ulong Prime = 1099511628211;
+        var h = 14695981039346656037;
+        foreach (var b in svg) h = (h ^ b) * Prime;
+        foreach (var n in (ReadOnlySpan<int>)[size, margin, FormatVersion])
+            for (var k = 0; k < 4; k++) h = (h ^ (byte)(n >> (8 * k))) * Prime;
+        return "q" + h.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private Texture2D? TryLoadCached(string file, int size)

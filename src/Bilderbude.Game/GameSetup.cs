@@ -20,6 +20,7 @@ public static class GameSetup
         GameRuntime.Attach(host, dataDir);
         SoundSwitches.Apply(host);
         var cache = Path.Combine(dataDir, "cache");
+        Assets.Menu.MenuArt.CacheDrawingsIn(cache, host.Log);
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);
         FinderTemplates.Register(host, cache);

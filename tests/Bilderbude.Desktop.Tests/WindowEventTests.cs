@@ -8,7 +8,7 @@ public sealed class WindowEventTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     /// <summary>The centre, in window pixels, of an object of the scene as the layout dump lists it after the scene's n-th start.</summary>
-    private static (int X, int Y)? Centre(string layout, string scene, string path, int visit)
+    internal static (int X, int Y)? Centre(string layout, string scene, string path, int visit)
     {
         if (!File.Exists(layout)) return null;
         var seen = 0;

@@ -19,6 +19,13 @@ public static class MenuArt
 {
     private static readonly Dictionary<string, Lazy<Texture2D>> Cache = new(StringComparer.Ordinal);
 
+    // Figures drawn from sticker drawings; with a disk cache, a start after the first reads them as pictures and
+    // never loads the drawing's parser (a good part of the start screen's memory).
+    private static volatile SvgRasterizer _drawings = new();
+
+    /// <summary>Keeps the figures drawn from sticker drawings in <paramref name="cacheDirectory"/>.</summary>
+    public static void CacheDrawingsIn(string cacheDirectory, Log? log) => _drawings = new SvgRasterizer(cacheDirectory, log, quickKeys: true);
+
     /// <summary>The picture of this key, drawn once; pictures of other keys may be drawn on other threads meanwhile.</summary>
     private static Texture2D Cached(string key, Func<Texture2D> make)
     {
@@ -173,7 +180,7 @@ public static class MenuArt
             try
             {
                 var path = Path.Combine(AssetLocator.AssetsDirectory, "stickers", sticker);
-                if (File.Exists(path)) return SvgRasterizer.Render(File.ReadAllBytes(path), 320, 12, sticker);
+                if (File.Exists(path)) return _drawings.Rasterize(File.ReadAllBytes(path), 320, 12, sticker);
             }
             catch (Exception e) when (e is IOException or InvalidOperationException or UnauthorizedAccessException) { }
         }

@@ -100,6 +100,7 @@ internal sealed class DesktopApp
         FontSet? fonts = null;
         if (!headless)
         {
+            SoftwareGl.Configure();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(1280, 800, "Bilderbude");
@@ -183,6 +184,7 @@ internal sealed class DesktopApp
         var stats = new FrameStats(_options.Stats) { PicturesComing = () => Game.Content.Shell.ShellScenes.PicturesComing(_host) };
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
+        var wait = new FrameWait(_events, _log);
         while (!_stopRequested && !_host.QuitRequested)
         {
             // Each close request is asked once; with the parents' lock the game answers after its question.
@@ -200,12 +202,9 @@ internal sealed class DesktopApp
             stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
+            // A scripted run keeps its fixed steps; an ordinary one steps only for drawn frames while idle.
             if (!automated || _options.RealTime)
-            {
-                var rest = frameSeconds - stats.ElapsedInFrame;
-                // A plain sleep: Raylib's wait spins through the end of each wait, a core's worth at rest.
-                if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
-            }
+                wait.Rest(frameSeconds, stats.ElapsedInFrame, idle: !automated && _renderer is { Pacing.Idle: true } && !_host.Scenes.IsLoading);
         }
         if (_options.Stats) Console.WriteLine(stats.Report());
         return 0;

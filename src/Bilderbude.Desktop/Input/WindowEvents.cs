@@ -29,6 +29,7 @@ internal sealed unsafe class WindowEvents
     private readonly Queue<(bool Down, Vector2 At)> _changes = new(32);
     private delegate* unmanaged[Cdecl]<nint, int, int, int, void> _nextButton;
     private delegate* unmanaged[Cdecl]<nint, void> _nextClose;
+    private delegate* unmanaged[Cdecl]<double, void> _waitEvents;
     private bool _down;
     private bool _closeRequested;
 
@@ -55,8 +56,9 @@ internal sealed unsafe class WindowEvents
         var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         var anchor = NativeLibrary.GetExport(library, "InitWindow");
         string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback"];
-        var f = LibrarySymbols.Find(anchor, "InitWindow", names);
-        if (f.Count != names.Length) return;
+        var f = LibrarySymbols.Find(anchor, "InitWindow", [.. names, "glfwWaitEventsTimeout"]);
+        if (f.TryGetValue("glfwWaitEventsTimeout", out var wait)) _waitEvents = (delegate* unmanaged[Cdecl]<double, void>)wait;
+        if (!names.All(f.ContainsKey)) return;
         var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();
         if (window == 0) return;
         _current = this;
@@ -99,6 +101,20 @@ internal sealed unsafe class WindowEvents
             Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         }
         catch (Exception) { }
+    }
+
+    /// <summary>True when <see cref="WaitForEvents"/> returns at the window's next event and the events it handles
+    /// are kept (a press and release during the wait are both given to the game).</summary>
+    public bool CanWait => _waitEvents != null && Hooked;
+
+    /// <summary>Waits up to <paramref name="seconds"/> for the window's next event (a press, a move, a key, a close
+    /// request), which is handled on the spot as the drawing library's own poll would; without the window library's
+    /// wait, sleeps them out.</summary>
+    public void WaitForEvents(double seconds)
+    {
+        if (seconds <= 0) return;
+        if (_waitEvents != null) _waitEvents(seconds);
+        else Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
     /// <summary>True once the window was asked to close (by its close button, the window manager or the keyboard).</summary>

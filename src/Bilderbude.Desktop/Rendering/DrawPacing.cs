@@ -14,8 +14,9 @@ internal sealed class DrawPacing
     /// <summary>Seconds without input after which the picture counts as idle.</summary>
     public const double IdleAfterSeconds = 5.0;
 
-    /// <summary>Frames a second drawn for idle animations.</summary>
-    public const int IdleFramesPerSecond = 12;
+    /// <summary>Frames a second drawn for idle animations: their slow bobbing moves a pixel or so between two, and
+    /// on a software renderer each drawn frame costs its pixels.</summary>
+    public const int IdleFramesPerSecond = 8;
 
     private readonly Stopwatch _sinceInput = Stopwatch.StartNew();
     private bool _held;
@@ -24,8 +25,18 @@ internal sealed class DrawPacing
     /// <summary>True when nothing was touched or moved for <see cref="IdleAfterSeconds"/>.</summary>
     public bool Idle => _sinceInput.Elapsed.TotalSeconds >= IdleAfterSeconds;
 
+    /// <summary>Seconds between two drawn frames while idle.</summary>
+    public const double IdleFrameSeconds = 1.0 / IdleFramesPerSecond;
+
+    /// <summary>A frame due within this many seconds counts as due: steps never land exactly on the due time, and
+    /// one that comes a hair early would otherwise wait for the step after, halving the idle rate.</summary>
+    private const double Slack = 1.0 / 120;
+
     /// <summary>The fewest seconds between two drawn frames now: none while the child plays.</summary>
-    public double MinSecondsBetweenDraws => Idle ? 1.0 / IdleFramesPerSecond : 0;
+    public double MinSecondsBetweenDraws => Idle ? IdleFrameSeconds : 0;
+
+    /// <summary>True when a changed picture may be drawn, <paramref name="secondsSinceDrawn"/> after the last one.</summary>
+    public bool DrawDue(double secondsSinceDrawn) => secondsSinceDrawn + Slack >= MinSecondsBetweenDraws;
 
     /// <summary>Called once a frame with the pointer's state; any press, release or movement counts as input.</summary>
     public void Observe(bool held, Vector2 position)

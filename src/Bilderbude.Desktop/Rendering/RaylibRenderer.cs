@@ -24,12 +24,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public const double RefreshSeconds = 5.0;
 
     private readonly TextureCache _textures = new();
+    private readonly LayerCache _layers = new();
     private readonly FontSet _fonts;
     private readonly ShineShader _shine;
     private readonly uint _white;
     private readonly DrawListSnapshot _shown = new();
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
     private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
+    private readonly List<Rect> _whole = [default];
     private DrawList? _list;
     private bool _frameOpen;
     private bool? _keepsPicture;
@@ -60,15 +62,46 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Frames drawn whole (the others only where they changed).</summary>
     public long FullFrames { get; private set; }
 
+    /// <summary>Frames drawn only where they changed, over still layers copied from their texture.</summary>
+    public long LayeredFrames { get; private set; }
+
+    /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
+    public bool KeepsPicture => _keepsPicture == true;
+
     public void Render(DrawList list)
     {
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
-        if (!refresh && _sinceDrawn.Elapsed.TotalSeconds < Pacing.MinSecondsBetweenDraws) return;
-        var change = refresh ? DrawListChange.Everything : _shown.Compare(list, _areas);
-        if (change == DrawListChange.None) return;
-        DrawToWindow(list, change == DrawListChange.Area && _keepsPicture == true ? _areas : null);
+        if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
+        var change = _shown.Compare(list, _areas);
+        if (change == DrawListChange.None && !refresh) return;
+        var inAreas = change == DrawListChange.Area && _keepsPicture == true;
+        if (inAreas) KeepLayers(list, _shown.FirstChanged);
+        else if (change != DrawListChange.None) _layers.Drop();
+        if (refresh && _layers.Layers > 0) RefreshOverLayers(list);
+        else DrawToWindow(list, inAreas && !refresh ? _areas : null);
+    }
+
+    /// <summary>The whole picture again, its still layers copied from their texture (which the window system cannot
+    /// have lost) and the steps above them drawn.</summary>
+    private void RefreshOverLayers(DrawList list)
+    {
+        _whole[0] = Rect.MinMax(0, 0, list.ScreenSize.X, list.ScreenSize.Y);
+        DrawToWindow(list, _whole);
+        FullFrames++;
+        _sinceFull.Restart();
+    }
+
+    /// <summary>Keeps the still layers beneath the first changed step in their texture, drawing them there when the
+    /// same step came first twice in a row.</summary>
+    private void KeepLayers(DrawList list, int firstChanged)
+    {
+        if (!_layers.Take(firstChanged)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.BeginBuild(firstChanged, w, h)) return;
+        Draw(list, h, to: firstChanged);
+        LayerCache.EndBuild();
     }
 
     /// <summary>
@@ -104,7 +137,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             FullFrames++;
             _sinceFull.Restart();
         }
-        else foreach (var a in areas) Draw(list, h, a);
+        else
+        {
+            foreach (var a in areas) Draw(list, h, a, under: _layers.Layers);
+            if (_layers.Layers > 0) LayeredFrames++;
+        }
         _shown.Take(list);
         _textures.EndFrame();
         _sinceDrawn.Restart();
@@ -131,8 +168,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public EngineTexture? CaptureScreen()
     {
         if (_list is null) return null;
-        // After a swap the back buffer holds nothing defined: the frame is drawn there again to be read.
-        if (!_frameOpen) DrawToWindow(_list);
+        // After a swap the back buffer holds nothing defined, unless the window keeps it (then it holds the picture
+        // shown): else the frame is drawn there again to be read. The list may hold changes the pacing had not drawn
+        // yet, beneath the kept layers too.
+        if (!_frameOpen && !(_keepsPicture == true && _shown.Matches(_list)))
+        {
+            _layers.Drop();
+            DrawToWindow(_list);
+        }
         Rlgl.DrawRenderBatchActive();
         int w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());
         var data = (byte*)Rlgl.ReadScreenPixels(w, h);
@@ -177,9 +220,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         return new EngineTexture(w, h, pixels) { Name = "Screen" };
     }
 
-    /// <summary>Draws the list; with <paramref name="area"/>, only the pixels inside it (a little larger, for
-    /// the edges' smoothing), leaving the rest of the target as it was.</summary>
-    private void Draw(DrawList list, int targetHeight, Rect? area = null)
+    /// <summary>Draws the list (its steps up to <paramref name="to"/>); with <paramref name="area"/>, only the pixels
+    /// inside it (a little larger, for the edges' smoothing), leaving the rest of the target as it was. With
+    /// <paramref name="under"/> steps kept in the layer texture, the area starts as a copy of that texture and only the
+    /// steps above them are drawn.</summary>
+    private void Draw(DrawList list, int targetHeight, Rect? area = null, int to = int.MaxValue, int under = 0)
     {
         _height = targetHeight;
         _width = list.ScreenSize.X;
@@ -190,7 +235,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             _area = Rect.MinMax(MathF.Floor(a.XMin) - 2, MathF.Floor(a.YMin) - 2, MathF.Ceiling(a.XMax) + 2, MathF.Ceiling(a.YMax) + 2);
             SetClip(false, default);
         }
-        Raylib.ClearBackground(ToRl(list.ClearColor));
+        if (under > 0 && _limited) CopyLayers(list.ScreenSize, targetHeight);
+        else
+        {
+            under = 0;
+            Raylib.ClearBackground(ToRl(list.ClearColor));
+        }
         // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -198,7 +248,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Rlgl.DisableBackfaceCulling();
         var commands = list.Commands;
         var vertices = list.Vertices;
-        for (var i = 0; i < commands.Length; i++)
+        var end = Math.Min(to, commands.Length);
+        for (var i = under; i < end; i++)
         {
             ref readonly var c = ref commands[i];
             if (_limited && c.Kind != DrawKind.Text && !Touches(vertices.Slice(c.VertexStart, c.VertexCount), _area)) continue;
@@ -224,6 +275,30 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Fills the current area with the kept layers, texel for pixel (blending off: the copy is the picture
+    /// as it stood after those steps, its alpha included).</summary>
+    private void CopyLayers(Vector2 screen, float h)
+    {
+        float x0 = MathF.Max(0, _area.XMin), y0 = MathF.Max(0, _area.YMin);
+        float x1 = MathF.Min(screen.X, _area.XMax), y1 = MathF.Min(screen.Y, _area.YMax);
+        if (x1 <= x0 || y1 <= y0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(_layers.Texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // The texture's row y holds the list's pixel row y (both y up), so texture coordinates are the place over the size.
+        Rlgl.TexCoord2f(x0 / screen.X, y1 / screen.Y); Rlgl.Vertex2f(x0, h - y1);
+        Rlgl.TexCoord2f(x0 / screen.X, y0 / screen.Y); Rlgl.Vertex2f(x0, h - y0);
+        Rlgl.TexCoord2f(x1 / screen.X, y0 / screen.Y); Rlgl.Vertex2f(x1, h - y0);
+        Rlgl.TexCoord2f(x1 / screen.X, y1 / screen.Y); Rlgl.Vertex2f(x1, h - y1);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
@@ -421,6 +496,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public void Dispose()
     {
+        _layers.Dispose();
         _textures.Dispose();
         _shine.Dispose();
     }

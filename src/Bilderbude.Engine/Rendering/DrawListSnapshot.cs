@@ -18,10 +18,14 @@ public sealed class DrawListSnapshot
     private Color _clear;
     private System.Numerics.Vector2 _size;
     private bool _taken;
-
+    private readonly VisibleBoxes _visibleBoxes = new();
 
     /// <summary>True when <paramref name="list"/> draws exactly what the snapshot holds.</summary>
     public bool Matches(DrawList list) => Compare(list, null) == DrawListChange.None;
+
+    /// <summary>After <see cref="Compare"/> found an area change: the first drawing step that changed (every step
+    /// before it draws as before).</summary>
+    public int FirstChanged { get; private set; }
 
     /// <summary>At most this many separate areas are told apart; more are joined into one box.</summary>
     public const int MaxAreas = 8;
@@ -58,11 +62,18 @@ public sealed class DrawListSnapshot
             var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[i] || t.FilterMode != _filters[i]))
                           || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
             if (!differs) continue;
+            if (!changed) FirstChanged = i;
             changed = true;
             if (areas is null) return DrawListChange.Area;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            Grow(now, ref x0, ref y0, ref x1, ref y1);
-            Grow(was, ref x0, ref y0, ref x1, ref y1);
+            // A texture whose pixels stayed the same shows only inside its visible box, in the old place and the new.
+            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[i];
+            if (sameTexels) GrowVisible(now, was, _visibleBoxes.Of(a.Texture!), ref x0, ref y0, ref x1, ref y1);
+            else
+            {
+                Grow(now, ref x0, ref y0, ref x1, ref y1);
+                Grow(was, ref x0, ref y0, ref x1, ref y1);
+            }
             if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
         }
         return changed ? DrawListChange.Area : DrawListChange.None;
@@ -98,6 +109,66 @@ public sealed class DrawListSnapshot
             if (p.Position.Y > y1) y1 = p.Position.Y;
         }
     }
+
+    private static void GrowVisible(ReadOnlySpan<DrawVertex> now, ReadOnlySpan<DrawVertex> was, Rect visible, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        GrowVisible(now, visible, ref x0, ref y0, ref x1, ref y1);
+        GrowVisible(was, visible, ref x0, ref y0, ref x1, ref y1);
+    }
+
+    /// <summary>Widens the box to hold the part of each quad that shows texels inside <paramref name="visible"/>
+    /// (texture coordinates); a quad whose coordinates do not span a box in corner order counts whole.</summary>
+    private static void GrowVisible(ReadOnlySpan<DrawVertex> v, Rect visible, ref float x0, ref float y0, ref float x1, ref float y1)
+    {
+        var whole = v.Length - v.Length % 4;
+        Span<System.Numerics.Vector2> part = stackalloc System.Numerics.Vector2[4];
+        for (var i = 0; i < whole; i += 4)
+        {
+            var q = v.Slice(i, 4);
+            switch (VisiblePart(q, visible, part))
+            {
+                case QuadPart.None: break;
+                case QuadPart.Whole: Grow(q, ref x0, ref y0, ref x1, ref y1); break;
+                default:
+                    foreach (var p in part)
+                    {
+                        x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+                        y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+                    }
+                    break;
+            }
+        }
+        Grow(v[whole..], ref x0, ref y0, ref x1, ref y1);
+    }
+
+    /// <summary>How much of a quad shows: none of it, all of it (or it is not a plain quad: its texture coordinates
+    /// do not span a box with corner a at one end and c at the other), or a part, whose four corners are written to
+    /// <paramref name="part"/>.</summary>
+    public static QuadPart VisiblePart(ReadOnlySpan<DrawVertex> q, Rect visible, Span<System.Numerics.Vector2> part)
+    {
+        ref readonly var a = ref q[0];
+        ref readonly var b = ref q[1];
+        ref readonly var c = ref q[2];
+        ref readonly var d = ref q[3];
+        if (b.Uv.X != c.Uv.X || a.Uv.X != d.Uv.X || a.Uv.Y != b.Uv.Y || c.Uv.Y != d.Uv.Y) return QuadPart.Whole;
+        float u0 = a.Uv.X, u1 = b.Uv.X, v0 = a.Uv.Y, v1 = d.Uv.Y;
+        if (u0 == u1 || v0 == v1) return QuadPart.Whole;
+        var lo = MathF.Max(MathF.Min(u0, u1), visible.XMin); var hi = MathF.Min(MathF.Max(u0, u1), visible.XMax);
+        var bottom = MathF.Max(MathF.Min(v0, v1), visible.YMin); var top = MathF.Min(MathF.Max(v0, v1), visible.YMax);
+        if (lo >= hi || bottom >= top) return QuadPart.None;
+        if (lo == MathF.Min(u0, u1) && hi == MathF.Max(u0, u1) && bottom == MathF.Min(v0, v1) && top == MathF.Max(v0, v1)) return QuadPart.Whole;
+        // Where the visible box lies along the quad's own edges, 0 at corner a and 1 at the far corner.
+        float s0 = (lo - u0) / (u1 - u0), s1 = (hi - u0) / (u1 - u0);
+        float t0 = (bottom - v0) / (v1 - v0), t1 = (top - v0) / (v1 - v0);
+        part[0] = Corner(in a, in b, in c, in d, s0, t0);
+        part[1] = Corner(in a, in b, in c, in d, s1, t0);
+        part[2] = Corner(in a, in b, in c, in d, s1, t1);
+        part[3] = Corner(in a, in b, in c, in d, s0, t1);
+        return QuadPart.Part;
+    }
+
+    private static System.Numerics.Vector2 Corner(in DrawVertex a, in DrawVertex b, in DrawVertex c, in DrawVertex d, float s, float t)
+        => (1 - s) * (1 - t) * a.Position + s * (1 - t) * b.Position + s * t * c.Position + (1 - s) * t * d.Position;
 
     private static bool SameText(in DrawCommand a, in DrawCommand b)
         => string.Equals(a.Text, b.Text, StringComparison.Ordinal) && a.TextPosition == b.TextPosition && a.FontSize == b.FontSize
@@ -137,6 +208,59 @@ public sealed class DrawListSnapshot
 
     /// <summary>Forgets the snapshot: the next list counts as changed (the window lost its picture).</summary>
     public void Invalidate() => _taken = false;
+}
+
+/// <summary>How much of a textured quad shows.</summary>
+public enum QuadPart
+{
+    /// <summary>Nothing: it shows only clear texels.</summary>
+    None,
+    /// <summary>All of it, as far as can be told.</summary>
+    Whole,
+    /// <summary>A part of it; the rest is clear.</summary>
+    Part,
+}
+
+/// <summary>The box of texture coordinates outside which a texture is clear (one texel wider, for smoothing), per
+/// texture and version; textures larger than <see cref="MeasuredTexels"/> count as visible throughout.</summary>
+internal sealed class VisibleBoxes
+{
+    public const int MeasuredTexels = 1024 * 1024;
+    private const int MaxKept = 1024;
+    private static readonly Rect Everything = Rect.MinMax(0, 0, 1, 1);
+    private readonly Dictionary<int, (int Version, Rect Box)> _boxes = new();
+
+    public Rect Of(Texture2D t)
+    {
+        if (_boxes.TryGetValue(t.Id, out var known) && known.Version == t.Version) return known.Box;
+        // Textures of ended scenes are not kept for ever.
+        if (_boxes.Count >= MaxKept) _boxes.Clear();
+        var box = Measure(t);
+        _boxes[t.Id] = (t.Version, box);
+        return box;
+    }
+
+    private static Rect Measure(Texture2D t)
+    {
+        int w = t.Width, h = t.Height;
+        if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return Everything;
+        var px = t.RawPixels;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = px.AsSpan(y * w, w);
+            for (var x = 0; x < w; x++)
+            {
+                if (row[x].A == 0) continue;
+                if (x < x0) x0 = x;
+                if (x > x1) x1 = x;
+                if (y < y0) y0 = y;
+                y1 = y;
+            }
+        }
+        if (x1 < 0) return default; // nothing visible at all
+        return Rect.MinMax(Math.Max(0, x0 - 1) / (float)w, Math.Max(0, y0 - 1) / (float)h, Math.Min(w, x1 + 2) / (float)w, Math.Min(h, y1 + 2) / (float)h);
+    }
 }
 
 /// <summary>What changed between the draw list shown and a new one.</summary>

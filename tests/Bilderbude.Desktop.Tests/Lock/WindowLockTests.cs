@@ -21,6 +21,7 @@ internal sealed class FakeWindow : IWindowMode
     }
 }
 
+[Collection(InProcessGame.Name)]
 public sealed class WindowLockTests
 {
     private static (TestHost t, WindowLock keys, FakeWindow window) Game(bool locked)

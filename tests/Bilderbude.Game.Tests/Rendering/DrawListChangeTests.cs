@@ -3,6 +3,7 @@ using Bilderbude.Assets.Rendering;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Tests.Editor;
+using Bilderbude.Game.Tests.Menus;
 
 namespace Bilderbude.Game.Tests.Rendering;
 
@@ -82,19 +83,63 @@ public class DrawListChangeTests
             if (w.Last == DrawListChange.Everything) continue;
             Assert.Equal(DrawListChange.Area, w.Last);
             checkedFrames++;
-            var changed = 0;
-            for (var y = 0; y < height; y++)
-                for (var x = 0; x < width; x++)
-                {
-                    var i = y * width + x;
-                    if (old[i].Equals(now[i])) continue;
-                    changed++;
-                    Assert.True(Covered(w.Areas, x + 0.5f, y + 0.5f), $"pixel {x},{y} changed outside every box");
-                }
+            var changed = ChangedPixelsAllCovered(old, now, width, w.Areas);
             Assert.True(changed > 0, "the drag moved the sticker");
         }
         Assert.True(checkedFrames >= 3, "a drag step only moves things, so it is drawn inside boxes");
         f.T.Release();
+    }
+
+    [Fact]
+    public void The_bobbing_figures_of_the_start_screen_change_only_inside_boxes_round_their_visible_parts()
+    {
+        var h = new ShellHost(screen: new Vector2(1280, 800)).Open("Start");
+        h.Frames(30);
+        var w = new WindowWatch();
+        h.Host.Backend = w;
+        h.Frames(2);
+        using var skia = new SkiaDrawListRenderer();
+        const int width = 1280, height = 800;
+        var checkedFrames = 0;
+        for (var step = 0; step < 4; step++)
+        {
+            var old = skia.Render(h.Host.LastDrawList, width, height).RawPixels;
+            h.Frames(5);
+            var now = skia.Render(h.Host.LastDrawList, width, height).RawPixels;
+            Assert.Equal(DrawListChange.Area, w.Last);
+            checkedFrames++;
+            var changed = ChangedPixelsAllCovered(old, now, width, w.Areas);
+            Assert.True(changed > 0, "the figures bob");
+            // The figures' pictures are mostly clear round the drawing: their boxes hold well under the quads.
+            var boxes = 0f;
+            foreach (var a in w.Areas) boxes += a.Width * a.Height;
+            var quads = 0f;
+            foreach (var c in h.Host.LastDrawList.Commands)
+                if (c.Source?.Name == "Art") quads += QuadArea(h.Host.LastDrawList.Vertices.Slice(c.VertexStart, c.VertexCount));
+            Assert.True(boxes < 0.8f * quads, $"the changed boxes hold {boxes} pixels, the moving quads {quads}");
+        }
+        Assert.Equal(4, checkedFrames);
+    }
+
+    /// <summary>How many pixels differ between two pictures; fails at the first one that lies outside every box.</summary>
+    private static int ChangedPixelsAllCovered(Color32[] old, Color32[] now, int width, List<Rect> areas)
+    {
+        var changed = 0;
+        for (var i = 0; i < old.Length; i++)
+        {
+            if (old[i].Equals(now[i])) continue;
+            changed++;
+            int x = i % width, y = i / width;
+            Assert.True(Covered(areas, x + 0.5f, y + 0.5f), $"pixel {x},{y} changed outside every box");
+        }
+        return changed;
+    }
+
+    private static float QuadArea(ReadOnlySpan<DrawVertex> v)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        DrawListSnapshot.Grow(v, ref x0, ref y0, ref x1, ref y1);
+        return (x1 - x0) * (y1 - y0);
     }
 
     private static bool Covered(List<Rect> areas, float x, float y)

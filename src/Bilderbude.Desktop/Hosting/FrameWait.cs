@@ -1,0 +1,40 @@
+using Bilderbude.Desktop.Input;
+using Bilderbude.Desktop.Rendering;
+using Bilderbude.Engine;
+
+namespace Bilderbude.Desktop.Hosting;
+
+/// <summary>
+/// The wait between two frames. While the child plays, the rest of a 60th of a second is slept out. When the
+/// picture is idle (nothing touched for a while) and no scene is being prepared, the game is stepped only when a
+/// drawn frame is due (<see cref="DrawPacing.IdleFramesPerSecond"/> a second): stepping it in between would work
+/// for pictures nobody sees. That wait ends at the window's first event, so a touch is taken by the very next
+/// frame. The game's time stays true, since every step is given the real time that passed.
+/// </summary>
+internal sealed class FrameWait(WindowEvents? events, Log log)
+{
+    public const string IdleLine = "Frames: nothing touched for a while, the game steps only when a drawn frame is due until the next input.";
+
+    private bool _idle;
+
+    /// <summary>True while the game is stepped at the idle rate.</summary>
+    public bool Idle => _idle;
+
+    /// <summary>Waits out the rest of the frame, <paramref name="elapsedInFrame"/> seconds into it.</summary>
+    /// <param name="idle">The picture is idle and nothing else needs the full rate.</param>
+    public void Rest(double frameSeconds, double elapsedInFrame, bool idle)
+    {
+        // Without the window library's wait (or its callbacks), a press and release between two steps would be missed.
+        idle &= events is { CanWait: true };
+        if (idle && !_idle) log.Info(IdleLine);
+        _idle = idle;
+        if (idle)
+        {
+            events!.WaitForEvents(DrawPacing.IdleFrameSeconds - elapsedInFrame);
+            return;
+        }
+        var rest = frameSeconds - elapsedInFrame;
+        // A plain sleep: Raylib's wait spins through the end of each wait, a core's worth at rest.
+        if (rest > 0.0005) Thread.Sleep(TimeSpan.FromSeconds(rest));
+    }
+}
