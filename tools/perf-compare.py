@@ -2,13 +2,18 @@
 """What the child waits for, side by side with a peer drawing program when one is installed.
 
 Runs the Release build of the game in a 1280 x 800 window on its own Xvfb screen (1920 x 1080, so that the
-window keeps its size; software GL) and prints, as medians of RUNS runs: CPU of a core at rest on the start screen, the editor and the finder; CPU while a sticker is
-dragged; tap to usable editor (warm and cold cache); the editor's frame work with 300, 1,000 and 3,000
-stickers; peak memory. The peer program (`tuxpaint --nosound --windowed --nolockfile`) is measured at rest and
-while painting, and the ratios are printed.
+window keeps its size; software GL) and prints, as medians of RUNS runs: CPU of a core at rest on the start
+screen, the editor and the finder; CPU while a sticker is dragged; tap to usable editor (warm and cold cache);
+the editor's frame work with 300, 1,000 and 3,000 stickers; peak memory at rest and after a tour of every scene
+(cold and warm cache); the cold finder background menu (its slowest frame and when its pictures are in place);
+the bytes allocated a frame in the editor with 300 stickers; restoring 3,000 stickers (the editor's slowest
+frame). The peer program (`tuxpaint --nosound --windowed --nolockfile`) is measured at rest and while
+painting, and the ratios are printed where it has a figure.
 
     dotnet build -c Release src/Bilderbude.Desktop
     tools/perf-compare.py [--runs 5] [--only NAME] [--game PROGRAM]
+
+NAME picks the rows by group: rest, drag, tap, stickers, memory, finder-menu, alloc, restore.
 """
 import argparse, json, os, random, re, shutil, statistics, subprocess, sys, tempfile, time
 from datetime import datetime
@@ -86,16 +91,16 @@ def data_dir(prefs):
     return d
 
 
-def sticker_prefs(count, seed=7):
+def sticker_prefs(count, seed=7, background=BACKGROUND):
     """A stored editor picture of COUNT stickers spread over the picture, one in the middle."""
     with open(os.path.join(ROOT, "assets/stickers/catalog.json")) as f:
         names = [s["name"] for s in json.load(f)["stickers"]]
     rnd = random.Random(seed)
-    prefs = {"clicked_background_id": BACKGROUND, "choose_background_id": BOOK,
-             f"{BACKGROUND}-SaveableObjectCount": count}
+    prefs = {"clicked_background_id": background, "choose_background_id": BOOK,
+             f"{background}-SaveableObjectCount": count}
     for i in range(count):
         x, y = (0.0, 0.0) if i == count - 1 else (rnd.uniform(-9, 9), rnd.uniform(-5, 5))
-        prefs[f"{BACKGROUND}-{i}"] = f"{rnd.choice(names)};({x:.1f}, {y:.1f}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}"
+        prefs[f"{background}-{i}"] = f"{rnd.choice(names)};({x:.1f}, {y:.1f}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}"
     return prefs
 
 
@@ -224,6 +229,161 @@ def many_stickers(count):
     return float(m.group(1)) if m else float("nan")
 
 
+# Every scene once, as a child gets there: taps on the real controls, held to the clock, so the pictures made on
+# worker threads arrive as they would. The parents' question is switched off in the store.
+TOUR = """wait 1
+tap Canvas/Malen Button
+expect-scene Predefined Background Menu
+wait 1.5
+tap Canvas/Book List/Content/Book 1
+expect-scene Choose Background Menu
+wait 1.5
+tap Canvas/scrollViewQMV3/Scroll View/Content/Background 5
+expect-scene Predefined Background
+wait 3
+tap Game Control Predefined Background/New Menu/ButtonHome
+wait 0.5
+tap Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes
+expect-scene Choose Background Menu
+wait 1.5
+tap Canvas/Home Button
+expect-scene Start
+wait 1
+tap Canvas/Offene Welt Button
+expect-scene Open World Menu
+wait 1.5
+tap Canvas/Open World Button
+expect-scene Open World
+wait 3
+tap Game Control Predefined Background/New Menu/ButtonHome
+wait 0.5
+tap Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes
+expect-scene Open World Menu
+wait 1.5
+tap Canvas/Home Button
+expect-scene Start
+wait 1
+tap Canvas/Suchen Button
+expect-scene Finder Games Buecher
+wait 1.5
+tap Canvas/Book List/Content/Book 1
+expect-scene Finder Games Choose Background
+wait 1.5
+tap Canvas/scrollViewTamsfurtBrummt1/Scroll View/Content/Background 28
+expect-scene Finder Games Playground
+wait 3
+tap Game Control Finder Games/Controls/ButtonHome
+wait 0.5
+tap Game Control Finder Games/Controls/CloseGamePopUp/PopUp/Panel/ButtonYes
+expect-scene Finder Games Choose Background
+wait 1.5
+tap Canvas/Home Button
+expect-scene Start
+wait 1
+tap Canvas/Album Button
+expect-scene Album
+wait 2
+tap Canvas/Home Button
+expect-scene Start
+wait 1
+tap Canvas/Eltern Button
+expect-scene For Parents Menu
+wait 1.5
+tap Canvas/Impressum Button
+expect-scene Impressum
+wait 1.5
+tap Canvas/Back Button
+expect-scene For Parents Menu
+wait 1
+tap Canvas/Buecher Button
+expect-scene Buecher
+wait 1.5
+tap Canvas/Back Button
+expect-scene For Parents Menu
+wait 1
+tap Canvas/Home Button
+expect-scene Start
+wait 1
+quit
+"""
+
+# The finder's book menu, then the first book's pictures: how a child opens the finder background menu.
+FINDER_MENU = """wait 1
+tap Canvas/Suchen Button
+expect-scene Finder Games Buecher
+wait 1.5
+tap Canvas/Book List/Content/Book 1
+expect-scene Finder Games Choose Background
+wait 3
+quit
+"""
+
+
+def scripted(d, script, scene="Start", real_time=True):
+    """Runs SCRIPT from SCENE with --stats; the program's output."""
+    path = os.path.join(d, "script.txt")
+    with open(path, "w") as f:
+        f.write(script)
+    with Screen() as s:
+        p = game(s, d, scene, "--script", path, "--stats", *(["--real-time"] if real_time else []))
+        out, _ = p.communicate(timeout=900)
+    if p.returncode != 0:
+        print(f"  (the run ended with {p.returncode}: {out.strip().splitlines()[-1:] if out else ''})", file=sys.stderr)
+    return out
+
+
+def scene_figure(out, scene, pattern):
+    """A number from --stats' lines of SCENE, or nan."""
+    for line in out.splitlines():
+        if line.startswith(f"Stats: scene '{scene}'"):
+            m = re.search(pattern, line)
+            if m:
+                return float(m.group(1))
+    return float("nan")
+
+
+def total_peak(out):
+    m = re.search(r"Stats: first frame .* peak working set (\d+) MB", out)
+    return float(m.group(1)) if m else float("nan")
+
+
+def tour_peak(cold):
+    d = data_dir({"last_time_seen_toggle_calculator": 1})
+    if not cold:
+        warm_cache(d)
+    return total_peak(scripted(d, TOUR))
+
+
+def finder_menu():
+    """The cold finder background menu: its slowest frame (ms) and when its pictures were in place (s)."""
+    d = data_dir({})
+    out = scripted(d, FINDER_MENU)
+    scene = "Finder Games Choose Background"
+    slowest = scene_figure(out, scene, r"slowest ([\d.]+) ms")
+    shown = scene_figure(out, scene, r"pictures in place (\d+) ms")
+    return slowest, shown / 1000.0
+
+
+def editor_alloc(count=300):
+    """Bytes allocated a frame in the editor with COUNT stickers while it zooms in and out (warm cache), by all threads."""
+    d = data_dir(sticker_prefs(count))
+    warm_cache(d)
+    out = scripted(d, "frames 60\n" + "tap ButtonZoomIn\nframes 10\ntap ButtonZoomOut\nframes 10\n" * 15, EDITOR, real_time=False)
+    # The second half of the editor's frames: its steady frames, past the opening and its workers' start.
+    return scene_figure(out, EDITOR, r"memory: .*bytes allocated a frame \(median \d+, (\d+) in its second half\)")
+
+
+def restore(count=3000):
+    """The editor's slowest frame while a picture of COUNT stickers is restored, opened from the background menu
+    (the first picture of the book shown, which holds them)."""
+    d = data_dir(sticker_prefs(count, background=FIRST_BACKGROUND))
+    warm_cache(d)
+    card = f"Canvas/scrollViewLindmoorBrummt/Scroll View/Content/Background {FIRST_BACKGROUND}"
+    script = f"wait 3\ntap {card}\nexpect-scene {EDITOR}\nwait 5\nquit\n"
+    out = scripted(d, script, CHOOSER)
+    return scene_figure(out, EDITOR, r"slowest ([\d.]+) ms")
+
+
 def peer_rest(window=10):
     with Screen() as s:
         p = s.run([PEER, "--nosound", "--windowed", "--nolockfile"])
@@ -263,7 +423,7 @@ def main():
         return not a.only or a.only in name
 
     peer = None
-    if PEER and want("rest"):
+    if PEER and (want("rest") or want("memory")):
         peer = [peer_rest() for _ in range(a.runs)]
     for scene, label in (("Start", "start screen"), (EDITOR, "editor"), (FINDER, "finder")):
         if want("rest"):
@@ -280,6 +440,19 @@ def main():
         for n in (300, 1000, 3000):
             ms = median(lambda: many_stickers(n), a.runs)
             rows.append((f"editor frame work with {n} stickers (ms; fps = 1000 / ms)", ms, None))
+    peer_mb = statistics.median(x[1] for x in peer) if peer else None
+    if want("memory"):
+        for cold in (True, False):
+            label = "cold" if cold else "warm"
+            rows.append((f"peak memory after every scene once, {label} cache (MB)", median(lambda: tour_peak(cold), a.runs), peer_mb))
+    if want("finder-menu"):
+        r = [finder_menu() for _ in range(a.runs)]
+        rows.append(("cold finder background menu: slowest frame (ms)", statistics.median(x[0] for x in r), None))
+        rows.append(("cold finder background menu: pictures in place (s)", statistics.median(x[1] for x in r), None))
+    if want("alloc"):
+        rows.append(("bytes allocated a frame, editor with 300 stickers", median(editor_alloc, a.runs), None))
+    if want("restore"):
+        rows.append(("restoring 3,000 stickers: the editor's slowest frame (ms)", median(restore, a.runs), None))
     print(f"{'what':62} {'game':>10} {'peer':>10} {'ratio':>8}")
     for what, ours, theirs in rows:
         ratio = f"{ours / theirs:8.2f}" if theirs else f"{'-':>8}"

@@ -27,6 +27,26 @@ public class SceneGraphTests
     }
 
     [Fact]
+    public void An_unloaded_template_is_built_again_on_its_next_load_and_kept_until_then()
+    {
+        var t = new TestHost();
+        var builds = 0;
+        t.Host.Resources.RegisterTemplate("Prefabs/Thing", root => { builds++; root.CreateChild("Part"); });
+        t.Host.Resources.Register("Data/Text", () => "text");
+
+        var first = t.Host.Resources.Load<SceneObject>("Prefabs/Thing");
+        Assert.Same(first, t.Host.Resources.Load<SceneObject>("Prefabs/Thing"));
+        t.Host.Resources.Unload("Prefabs/Thing");
+        t.Host.Resources.Unload("No/Such/Path");
+        var again = t.Host.Resources.Load<SceneObject>("Prefabs/Thing");
+
+        Assert.Equal(2, builds);
+        Assert.NotSame(first, again);
+        Assert.NotNull(again!.Transform.Find("Part"));
+        Assert.Equal("text", t.Host.Resources.Load<string>("Data/Text"));
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_and_then_every_lookup_skips_it()
     {
         SceneObject? victim = null;

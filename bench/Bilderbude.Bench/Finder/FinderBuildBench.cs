@@ -67,6 +67,43 @@ public class FinderBuildBench
         return FinderCatalog.Of(host)!.Thumbnail(Template, 480)!;
     }
 
+    private FinderCatalog _book = null!;
+
+    /// <summary>A fresh catalogue without a cache for each run; registering it is not timed.</summary>
+    [IterationSetup(Targets = [nameof(BookAtOnce), nameof(ReadAhead)])]
+    public void FreshCatalog()
+    {
+        var host = new GameHost();
+        FinderTemplates.Register(host, null);
+        _book = FinderCatalog.Of(host)!;
+    }
+
+    /// <summary>The same after the book choice has read every picture's drawings (not timed).</summary>
+    [IterationSetup(Target = nameof(BookAtOnceReadAhead))]
+    public void FreshCatalogReadAhead()
+    {
+        FreshCatalog();
+        _book.DrawAheadInBackground().GetAwaiter().GetResult();
+    }
+
+    /// <summary>The first book's eight menu pictures drawn at once, as its menu asks for them.</summary>
+    private Texture2D[] BookPictures()
+    {
+        var names = _book.TemplateNames.Where(n => n.StartsWith("tqb1", StringComparison.Ordinal)).ToArray();
+        var made = new Texture2D[names.Length];
+        Parallel.For(0, names.Length, i => made[i] = _book.Thumbnail(names[i], 480)!);
+        return made;
+    }
+
+    [Benchmark(Description = "no cache: a book's 8 menu pictures at once")]
+    public Texture2D[] BookAtOnce() => BookPictures();
+
+    [Benchmark(Description = "no cache: a book's 8 menu pictures at once, their drawings read ahead")]
+    public Texture2D[] BookAtOnceReadAhead() => BookPictures();
+
+    [Benchmark(Description = "no cache: reading every picture's drawings ahead (the book choice, on workers)")]
+    public void ReadAhead() => _book.DrawAheadInBackground().GetAwaiter().GetResult();
+
     [Benchmark(Description = "no cache: menu thumbnail 480 px, from the full-size art")]
     public Texture2D ThumbnailFromFullSize()
     {

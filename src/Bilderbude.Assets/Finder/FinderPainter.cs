@@ -268,9 +268,8 @@ public static class FinderPainter
     /// large and scaled down (menu pictures). The world box of <paramref name="w"/> by <paramref name="h"/> units
     /// is centred on the origin.
     /// </summary>
-    public static Texture2D PaintPicture(int width, int height, string backdrop, float w, float h, float groundTop, IEnumerable<FinderPiece> pieces)
+    public static Texture2D PaintPicture(int width, int height, string backdrop, float w, float h, float groundTop, IEnumerable<FinderPiece> pieces, FinderSvgPictures svgs)
     {
-        using var svgs = new FinderSvgPictures();
         return FinderSkia.Draw(width, height, c =>
         {
             c.Scale(width / w);
@@ -297,11 +296,11 @@ public static class FinderPainter
     // ---- parts ------------------------------------------------------------------------------------------
 
     /// <summary>One part as its own texture, <paramref name="ppu"/> pixels per unit.</summary>
-    public static Texture2D PaintPart(PartRecipe r, int ppu)
+    public static Texture2D PaintPart(PartRecipe r, int ppu, FinderSvgPictures svgs)
     {
         var pw = Math.Max(1, (int)MathF.Round(r.Width * ppu));
         var ph = Math.Max(1, (int)MathF.Round(r.Height * ppu));
-        if (r.Kind == "emoji" && r.Svg is not null) return FinderSkia.RasterizeSvg(r.Svg, Math.Max(pw, ph));
+        if (r.Kind == "emoji" && r.Svg is not null) return FinderSkia.RasterizeSvg(r.Svg, Math.Max(pw, ph), svgs);
         return FinderSkia.Draw(pw, ph, c =>
         {
             c.Scale(ppu);

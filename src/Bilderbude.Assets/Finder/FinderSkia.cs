@@ -6,32 +6,8 @@ namespace Bilderbude.Assets.Finder;
 /// <summary>Skia surfaces to engine textures and back: premultiplied drawing, straight-alpha RGBA with row 0 at the bottom.</summary>
 public static class FinderSkia
 {
-    /// <summary>Draws into a fresh transparent bitmap of this pixel size and returns it as a texture.</summary>
-    public static Texture2D Draw(int width, int height, Action<SKCanvas> draw)
-    {
-        using var bmp = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bmp))
-        {
-            canvas.Clear(SKColors.Transparent);
-            draw(canvas);
-        }
-        return ToTexture(bmp);
-    }
-
-    /// <summary>A premultiplied RGBA bitmap as a straight-alpha texture.</summary>
-    public static Texture2D ToTexture(SKBitmap bmp)
-    {
-        var bytes = bmp.Bytes;
-        for (var i = 0; i < bytes.Length; i += 4)
-        {
-            var a = bytes[i + 3];
-            if (a is 0 or 255) continue;
-            bytes[i] = (byte)Math.Min(255, bytes[i] * 255 / a);
-            bytes[i + 1] = (byte)Math.Min(255, bytes[i + 1] * 255 / a);
-            bytes[i + 2] = (byte)Math.Min(255, bytes[i + 2] * 255 / a);
-        }
-        return Texture2D.FromRgbaTopDown(bmp.Width, bmp.Height, bytes);
-    }
+    /// <summary>Draws into a fresh transparent texture of this pixel size (origin at the top left, y down).</summary>
+    public static Texture2D Draw(int width, int height, Action<SKCanvas> draw) => ArtBuilder.Draw(width, height, draw);
 
     /// <summary>A texture as a Skia image (for compositing), rows turned to top-down.</summary>
     public static SKImage ToImage(Texture2D tex)
@@ -53,20 +29,9 @@ public static class FinderSkia
     }
 
     /// <summary>An SVG drawing rasterized to a square texture of <paramref name="size"/> pixels, fitted and centred.</summary>
-    public static Texture2D RasterizeSvg(string svgText, int size)
-    {
-        using var svg = new Svg.Skia.SKSvg();
-        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText));
-        var picture = svg.Load(stream) ?? throw new InvalidDataException("The SVG could not be read.");
-        var r = picture.CullRect;
-        var w = r.Width > 0 ? r.Width : 32; var h = r.Height > 0 ? r.Height : 32;
-        return Draw(size, size, c =>
-        {
-            var s = size / MathF.Max(w, h);
-            c.Translate((size - w * s) / 2, (size - h * s) / 2);
-            c.Scale(s);
-            c.Translate(-r.Left, -r.Top);
-            c.DrawPicture(picture);
-        });
-    }
+    public static Texture2D RasterizeSvg(string svgText, int size) => RasterizeSvg(svgText, size, new FinderSvgPictures());
+
+    /// <summary>The same, with the drawing read once in <paramref name="svgs"/>.</summary>
+    public static Texture2D RasterizeSvg(string svgText, int size, FinderSvgPictures svgs)
+        => Draw(size, size, c => svgs.Draw(c, svgText, size));
 }

@@ -11,7 +11,7 @@ namespace Bilderbude.Assets.Finder;
 public sealed class FinderTextureCache
 {
     /// <summary>Bump when the drawing code changes its pixels, so old files are not used.</summary>
-    public const string PainterVersion = "finder-4";
+    public const string PainterVersion = "finder-5";
 
     private readonly string? _dir;
     private readonly Log? _log;

@@ -181,7 +181,7 @@ internal sealed class DesktopApp
     private int Loop(ScriptRunner? runner, bool headless)
     {
         var automated = _options.Automated;
-        var stats = new FrameStats(_options.Stats);
+        var stats = new FrameStats(_options.Stats) { PicturesComing = () => Game.Content.Shell.ShellScenes.PicturesComing(_host) };
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         var wait = new FrameWait(_events, _log);

@@ -7,7 +7,9 @@ namespace Bilderbude.Desktop.Hosting;
 
 /// <summary>Frame times for the --stats report: the work of a frame (input, update, drawing, showing), without
 /// the wait for the next frame's turn; per scene the number of frames and of frames drawn, the median, 95th
-/// percentile and slowest work, the process's CPU time per frame, and the peak working set.</summary>
+/// percentile and slowest work, the process's CPU time per frame, and the peak working set; and in a line of its
+/// own per scene, the peak working set and managed heap at its last frame, the bytes allocated a frame (by every
+/// thread), and how long after it opened the pictures it was waiting for were in place.</summary>
 internal sealed class FrameStats
 {
     private sealed class SceneFigures(string name)
@@ -15,8 +17,13 @@ internal sealed class FrameStats
         public readonly string Name = name;
         public readonly List<float> Work = new(4096);
         public readonly List<float> DrawnWork = new(4096);
+        public readonly List<long> Allocated = new(4096);
         public int Drawn;
         public TimeSpan Cpu;
+        public long OpenedAt;
+        public long PeakKilobytes, ManagedBytes;
+        public double? PicturesInPlaceMs;
+        public bool Waited;
     }
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
@@ -28,10 +35,13 @@ internal sealed class FrameStats
     private TimeSpan _cpuAtStart;
     private double _total, _max;
     private int _frames;
-    private long _allocatedAtFirst, _allocated;
+    private long _allocatedAtFirst, _allocated, _allocatedAtFrameStart;
 
     /// <param name="detailed">Keeps every frame's figures per scene (for the report; off, nothing is kept).</param>
     public FrameStats(bool detailed) => _detailed = detailed;
+
+    /// <summary>How many pictures the running scene is still waiting for (made on worker threads); none when not set.</summary>
+    public Func<int>? PicturesComing { get; set; }
 
     /// <summary>Milliseconds from process start to the first frame on screen.</summary>
     public double? FirstFrameMs { get; private set; }
@@ -41,6 +51,7 @@ internal sealed class FrameStats
         _lastFrameStart = _frameStart;
         _frameStart = _clock.ElapsedTicks;
         _cpuAtStart = CpuTime();
+        if (_detailed) _allocatedAtFrameStart = GC.GetTotalAllocatedBytes();
     }
 
     /// <summary>Real seconds from the start of the previous frame to this one's (one frame's worth at first).</summary>
@@ -64,9 +75,18 @@ internal sealed class FrameStats
         if (_current is null || _current.Name != scene)
         {
             _current = _scenes.Find(s => s.Name == scene);
-            if (_current is null) _scenes.Add(_current = new SceneFigures(scene));
+            if (_current is null) _scenes.Add(_current = new SceneFigures(scene) { OpenedAt = _frameStart });
         }
         _current.Work.Add((float)ms);
+        _current.Allocated.Add(GC.GetTotalAllocatedBytes() - _allocatedAtFrameStart);
+        _current.ManagedBytes = GC.GetTotalMemory(false);
+        _current.PeakKilobytes = PeakKilobytes();
+        // The pictures are in place at the end of the first frame that waits for none, once some were awaited.
+        if (_current.PicturesInPlaceMs is null && PicturesComing is { } coming)
+        {
+            if (coming() > 0) _current.Waited = true;
+            else if (_current.Waited) _current.PicturesInPlaceMs = (_clock.ElapsedTicks - _current.OpenedAt) * 1000.0 / Stopwatch.Frequency;
+        }
         if (drawn)
         {
             _current.Drawn++;
@@ -86,11 +106,15 @@ internal sealed class FrameStats
         return TimeSpan.FromMicroseconds((u.UserSeconds + u.SystemSeconds) * 1_000_000.0 + u.UserMicros + u.SystemMicros);
     }
 
+    // The peak resident set so far, in kilobytes, read without allocating.
+    private static long PeakKilobytes() => getrusage(0, out var u) == 0 ? u.MaxResidentKilobytes : 0;
+
     [StructLayout(LayoutKind.Sequential)]
     private struct RUsage
     {
         public long UserSeconds, UserMicros, SystemSeconds, SystemMicros;
-        private long _maxrss, _ixrss, _idrss, _isrss, _minflt, _majflt, _nswap, _inblock, _oublock, _msgsnd, _msgrcv, _nsignals, _nvcsw, _nivcsw;
+        public long MaxResidentKilobytes;
+        private long _ixrss, _idrss, _isrss, _minflt, _majflt, _nswap, _inblock, _oublock, _msgsnd, _msgrcv, _nsignals, _nvcsw, _nivcsw;
     }
 
     [DllImport("libc", SetLastError = false)]
@@ -110,8 +134,26 @@ internal sealed class FrameStats
             text.AppendLine();
             text.Append(string.Create(CultureInfo.InvariantCulture,
                 $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame"));
+            text.AppendLine();
+            text.Append(MemoryLine(s));
         }
         return text.ToString();
+    }
+
+    private static string MemoryLine(SceneFigures s)
+    {
+        var allocated = s.Allocated.ToArray();
+        Array.Sort(allocated);
+        long total = 0;
+        foreach (var a in allocated) total += a;
+        // The second half of a scene's frames: what its steady frames allocate, past its opening and preparation.
+        long late = 0;
+        var half = s.Allocated.Count / 2;
+        for (var i = half; i < s.Allocated.Count; i++) late += s.Allocated[i];
+        var line = string.Create(CultureInfo.InvariantCulture,
+            $"Stats: scene '{s.Name}' memory: peak working set {s.PeakKilobytes / 1024.0:0} MB, managed heap {s.ManagedBytes / (1024.0 * 1024.0):0} MB at its end, {total / Math.Max(1, allocated.Length)} bytes allocated a frame (median {allocated[allocated.Length / 2]}, {late / Math.Max(1, s.Allocated.Count - half)} in its second half)");
+        if (s.PicturesInPlaceMs is { } ms) line += string.Create(CultureInfo.InvariantCulture, $", pictures in place {ms:0} ms after it opened");
+        return line;
     }
 
     private static float Percentile(float[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -61,6 +61,12 @@ public sealed class Resources
 
     public bool Contains(string path) => _entries.ContainsKey(path);
 
+    /// <summary>Forgets what was made at the path (the art of a scene that has ended); the next load makes it again.</summary>
+    public void Unload(string path)
+    {
+        if (_entries.TryGetValue(path, out var e) && !e.Failed) e.Value = null;
+    }
+
     /// <summary>True when the resource at the path has been made already (a load would only look it up).</summary>
     public bool IsLoaded(string path) => _entries.TryGetValue(path, out var e) && (e.Value is not null || e.Failed);
 

@@ -31,6 +31,7 @@ public sealed class EventSystem
         _mouseTarget = null;
         _uiPress = false;
         _data.PointerPress = null; _data.PointerDrag = null; _data.Dragging = false;
+        _data.PointerCurrentRaycast = null;
         CurrentSelected = null;
     }
 

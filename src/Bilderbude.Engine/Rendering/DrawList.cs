@@ -69,6 +69,7 @@ public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[256];
     private DrawVertex[] _vertices = new DrawVertex[4096];
+    private int _used;
 
     public int CommandCount { get; private set; }
     public int VertexCount { get; private set; }
@@ -84,7 +85,15 @@ public sealed class DrawList
 
     public ref DrawCommand this[int index] => ref _commands[index];
 
-    public void Clear() { CommandCount = 0; VertexCount = 0; }
+    public void Clear()
+    {
+        // The commands a shorter frame no longer uses would keep their objects and textures alive (a scene that
+        // has ended among them): they are cleared once, as the list shrinks.
+        if (_used > CommandCount) Array.Clear(_commands, CommandCount, _used - CommandCount);
+        _used = CommandCount;
+        CommandCount = 0;
+        VertexCount = 0;
+    }
 
     /// <summary>Reserves <paramref name="count"/> vertices and returns the index of the first.</summary>
     public int AddVertices(int count)

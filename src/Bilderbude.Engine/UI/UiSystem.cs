@@ -140,7 +140,10 @@ public sealed class UiSystem
             if (rc is null || !rc.Enabled) continue;
             HitTree(c.SceneObject, default, false);
         }
-        return _hit;
+        // The walk's result is not kept: the last graphic hit would otherwise keep its scene alive after it ended.
+        var hit = _hit;
+        _hit = null;
+        return hit;
     }
 
     /// <summary>True when the pointer is over an interface element that takes hits.</summary>

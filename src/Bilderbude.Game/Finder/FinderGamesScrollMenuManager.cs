@@ -28,6 +28,16 @@ public class FinderGamesScrollMenuManager : Behaviour
 
     public static FinderGamesScrollMenuManager? Instance => SingleInstance<FinderGamesScrollMenuManager>.Get();
 
+    // The panels named above belong to this scene: once it has ended they must not keep it in memory.
+    protected override void OnDestroy()
+    {
+        var scene = SceneObject.Scene;
+        if (panel_visual?.Scene == scene) panel_visual = null;
+        if (panel_audio?.Scene == scene) panel_audio = null;
+        if (scrollview_visual?.Scene == scene) scrollview_visual = null;
+        if (scrollview_audio?.Scene == scene) scrollview_audio = null;
+    }
+
     protected override void Start()
     {
         var cam = FinderGamesCameraManager.Instance;

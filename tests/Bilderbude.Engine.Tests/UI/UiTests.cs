@@ -35,6 +35,45 @@ public class UiTests
         Assert.Equal(1, clicks);
     }
 
+    /// <summary>A scene of many sprites and a tapped button; weak handles on the button and on a sprite's object.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Button, WeakReference Sprite) TappedBusyScene(TestHost t)
+    {
+        // The builder stays registered: it keeps nothing of what it builds.
+        t.Load("busy", static s =>
+        {
+            var sprite = Sprite.Create(new Texture2D(8, 8));
+            for (var i = 0; i < 40; i++) s.CreateObject("Sprite " + i).AddComponent<SpriteRenderer>().Sprite = sprite;
+            var canvasObj = s.CreateObject("Canvas", rectTransform: true);
+            canvasObj.AddComponent<Canvas>();
+            canvasObj.AddComponent<GraphicRaycaster>();
+            var b = canvasObj.CreateChild("Button", rectTransform: true);
+            ((RectTransform)b.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+            b.AddComponent<Image>();
+            b.AddComponent<Button>();
+        });
+        var clicks = 0;
+        t.Find("Canvas/Button")!.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        t.Tap(960, 540);
+        t.Frame();
+        Assert.Equal(1, clicks);
+        return (new WeakReference(t.Find("Canvas/Button")), new WeakReference(t.Find("Sprite 39")));
+    }
+
+    [Fact]
+    public void A_scene_that_has_ended_is_not_kept_in_memory_by_its_last_tap_or_its_last_drawing()
+    {
+        var t = new TestHost();
+        var (button, sprite) = TappedBusyScene(t);
+        t.Load("small", s => s.CreateObject("Only"));
+        t.Frames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(button.IsAlive, "the tapped button of the ended scene is still reachable");
+        Assert.False(sprite.IsAlive, "a drawn object of the ended scene is still reachable");
+    }
+
     [Fact]
     public void Canvas_scales_reference_units_to_the_screen()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
+using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.FinderContent;
 
@@ -187,6 +188,32 @@ public sealed class FinderPicturesTests(FinderPicturesFixture f) : IClassFixture
         var mean = sum / a.Length;
         Assert.True(mean < 4, $"{name}: differs by {mean:F2} a channel on average");
         Assert.True(far < a.Length / 400, $"{name}: {far} of {a.Length} channels differ by more than an eighth");
+    }
+
+    [Fact]
+    public async Task MenuPicturesDrawnAtOnceFromDrawingsReadAheadAreTheSameAsOnesDrawnAlone()
+    {
+        // Alone: a catalogue of its own reads each drawing as its picture needs it.
+        var alone = new TestHost();
+        FinderTemplates.Register(alone.Host, cacheDir: null);
+        var single = FinderCatalog.Of(alone.Host)!;
+        var names = FinderPicturesFixture.Names.Where(n => n.StartsWith("tqb1", StringComparison.Ordinal)).ToArray();
+        var expected = names.Select(n => single.Thumbnail(n, 200)!).ToArray();
+
+        // Ahead and at once: every drawing read on workers first, then the book's pictures drawn side by side.
+        var ahead = new TestHost();
+        FinderTemplates.Register(ahead.Host, cacheDir: null);
+        var shared = FinderCatalog.Of(ahead.Host)!;
+        await shared.DrawAheadInBackground();
+        Assert.True(shared.DrawingsRead > 200, $"only {shared.DrawingsRead} drawings read ahead");
+        var made = new Texture2D[names.Length];
+        Parallel.For(0, names.Length, i => made[i] = shared.Thumbnail(names[i], 200)!);
+
+        for (var i = 0; i < names.Length; i++)
+            Assert.True(expected[i].RawPixels.AsSpan().SequenceEqual(made[i].RawPixels), names[i] + " differs");
+        shared.ReleaseDrawings();
+        Assert.Equal(0, shared.DrawingsRead);
+        Assert.DoesNotContain(ahead.Host.Log.Entries, e => e.Level != LogLevel.Info);
     }
 
     /// <summary>Red, green and blue of every pixel, each the mean of its 3 x 3 neighbourhood (opaque pictures).</summary>

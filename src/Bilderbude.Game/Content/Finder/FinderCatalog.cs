@@ -41,9 +41,13 @@ public sealed class FinderCatalog
     private readonly FinderTextureCache _cache;
     private readonly Dictionary<string, FinderPictureData> _pictures = new(StringComparer.Ordinal);
     private readonly List<string> _names = new();
-    private readonly Dictionary<string, Sprite?> _icons = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite> _backdrops = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Sprite> _parts = new(StringComparer.Ordinal);
+    // The full-size art of the pictures, each made once even when asked from several threads; dropped by
+    // ReleaseArt when the game scene ends.
+    private readonly Dictionary<string, Lazy<Sprite?>> _art = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _builtTemplates = new(StringComparer.Ordinal);
+    // The icons' drawings, read once for the menu's pictures and the game's icons alike.
+    private readonly FinderSvgPictures _drawings = new();
+    private Task? _ahead;
     private readonly Dictionary<string, string> _sources = new(StringComparer.Ordinal);
     private readonly Dictionary<(string, int), Texture2D> _thumbs = new();
     private readonly Dictionary<string, string?> _svgs = new(StringComparer.Ordinal);
@@ -114,15 +118,15 @@ public sealed class FinderCatalog
     /// <summary>The backdrop's sprite (pivot in the centre, as large as the picture).</summary>
     public Sprite? Backdrop(string templateName)
     {
-        if (_backdrops.TryGetValue(templateName, out var s)) return s;
         var p = Picture(templateName);
         if (p is null) return null;
-        var key = $"backdrop|{p.Backdrop}|{p.Width}|{p.Height}|{p.GroundTop}|{PixelsPerUnit}";
-        var tex = _cache.GetOrMake(key, () => FinderPainter.PaintBackdrop(p.Backdrop, p.Width, p.Height, p.GroundTop, PixelsPerUnit));
-        tex.Name = templateName + " Backdrop";
-        s = new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / p.Width, tex.Name);
-        _backdrops[templateName] = s;
-        return s;
+        return Art("backdrop|" + templateName, () =>
+        {
+            var key = $"backdrop|{p.Backdrop}|{p.Width}|{p.Height}|{p.GroundTop}|{PixelsPerUnit}";
+            var tex = _cache.GetOrMake(key, () => FinderPainter.PaintBackdrop(p.Backdrop, p.Width, p.Height, p.GroundTop, PixelsPerUnit));
+            tex.Name = templateName + " Backdrop";
+            return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / p.Width, tex.Name);
+        });
     }
 
     /// <summary>The sprite of a drawn part, sized to the part's box.</summary>
@@ -131,18 +135,117 @@ public sealed class FinderCatalog
         var recipe = RecipeOf(templateName, part);
         if (recipe is null) return null;
         var key = "part|" + recipe.Key() + "|" + PixelsPerUnit;
-        if (_parts.TryGetValue(key, out var s)) return s;
-        Texture2D tex;
-        try { tex = _cache.GetOrMake(key, () => FinderPainter.PaintPart(recipe, PixelsPerUnit)); }
-        catch (Exception e)
+        return Art(key, () =>
         {
-            _log.Warning($"Finder part not drawn: {templateName}/{part.Name} ({e.Message})");
-            return null;
+            Texture2D tex;
+            try { tex = _cache.GetOrMake(key, () => FinderPainter.PaintPart(recipe, PixelsPerUnit, _drawings)); }
+            catch (Exception e)
+            {
+                _log.Warning($"Finder part not drawn: {templateName}/{part.Name} ({e.Message})");
+                return null;
+            }
+            tex.Name = part.Name;
+            return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / Math.Max(part.W, 0.01f), part.Name);
+        });
+    }
+
+    /// <summary>The art of this key: made by <paramref name="make"/> on first use, once even from several threads.</summary>
+    private Sprite? Art(string key, Func<Sprite?> make)
+    {
+        Lazy<Sprite?>? made;
+        lock (_art)
+        {
+            if (!_art.TryGetValue(key, out made))
+                _art[key] = made = new Lazy<Sprite?>(make, LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        tex.Name = part.Name;
-        s = new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / Math.Max(part.W, 0.01f), part.Name);
-        _parts[key] = s;
-        return s;
+        return made.Value;
+    }
+
+    /// <summary>True while any full-size art of the pictures is kept.</summary>
+    public bool HoldsArt
+    {
+        get { lock (_art) return _art.Count > 0 || _builtTemplates.Count > 0; }
+    }
+
+    /// <summary>
+    /// The work of making a picture's full-size art (backdrop, parts, icons), one piece each, to be run on worker
+    /// threads before its template is built; a piece already made costs nothing.
+    /// </summary>
+    public List<Action> ArtPieces(string templateName)
+    {
+        var list = new List<Action>();
+        var p = Picture(templateName);
+        if (p is null) return list;
+        list.Add(() => Backdrop(templateName));
+        foreach (var part in p.Parts) list.Add(() => Part(templateName, part));
+        var icons = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var d in p.Distractors) icons.Add(d.Icon);
+        foreach (var h in p.Hidden) icons.Add(h.Icon);
+        foreach (var icon in icons) list.Add(() => Icon(icon));
+        return list;
+    }
+
+    /// <summary>Notes that a picture's template was built from the art (it is forgotten with the art).</summary>
+    internal void TemplateBuilt(string templateName)
+    {
+        lock (_art) _builtTemplates.Add(templateName);
+    }
+
+    /// <summary>How many icon drawings are kept read (for the menu's pictures and the game's icons).</summary>
+    public int DrawingsRead => _drawings.Count;
+
+    /// <summary>Forgets the icon drawings read (when neither the finder's menu nor its game is shown).</summary>
+    public void ReleaseDrawings() => _drawings.Clear();
+
+    /// <summary>
+    /// On worker threads (about half the cores): reads the icon drawings of every picture and draws one picture
+    /// very small, keeping nothing of it, so that the first menu of pictures finds its drawings read and the
+    /// drawing code used once (the program starts it where the finder's book choice opens). Reading them is most
+    /// of a menu picture's cost; the drawings are small.
+    /// </summary>
+    public Task DrawAheadInBackground()
+    {
+        lock (_art)
+        {
+            if (_ahead is { IsCompleted: false }) return _ahead;
+            return _ahead = Task.Run(DrawAhead);
+        }
+    }
+
+    private void DrawAhead()
+    {
+        try
+        {
+            var texts = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var name in _names)
+                foreach (var piece in Pieces(_pictures[name]))
+                    if ((piece.Svg ?? piece.Part?.Svg) is { } svg) texts.Add(svg);
+            Parallel.ForEach(texts, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, svg =>
+            {
+                try { _drawings.Read(svg); }
+                catch (Exception) { } // a broken drawing fails where it is used, with the warning there
+            });
+            if (_names.Count == 0) return;
+            var p = _pictures[_names[0]];
+            FinderPainter.PaintPicture(48, 24, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings);
+        }
+        catch (Exception e) { _log.Warning("Finder pictures: drawing ahead failed: " + e.Message); }
+    }
+
+    /// <summary>
+    /// Drops the full-size art and the templates built from it (when the game scene ends): the next game makes
+    /// them again, from the cache folder when there is one. The menus' pictures stay.
+    /// </summary>
+    public void ReleaseArt()
+    {
+        string[] built;
+        lock (_art)
+        {
+            _art.Clear();
+            built = [.. _builtTemplates];
+            _builtTemplates.Clear();
+        }
+        foreach (var t in built) _host.Resources.Unload(TemplateFolder + t);
     }
 
     private PartRecipe? RecipeOf(string templateName, FinderPartData part)
@@ -157,30 +260,26 @@ public sealed class FinderCatalog
     }
 
     /// <summary>The sprite of an icon (one world unit square, pivot in the centre), or null when its SVG is missing.</summary>
-    public Sprite? Icon(string icon)
+    public Sprite? Icon(string icon) => Art("icon|" + icon, () =>
     {
-        if (_icons.TryGetValue(icon, out var s)) return s;
         var svg = IconSvg(icon);
         if (svg is null)
         {
             if (FirstMissing(icon)) _log.Warning("Finder icon missing: " + icon);
-            _icons[icon] = null;
             return null;
         }
         try
         {
-            var tex = _cache.GetOrMake($"icon|{IconPixels}|{svg}", () => FinderSkia.RasterizeSvg(svg, IconPixels));
+            var tex = _cache.GetOrMake($"icon|{IconPixels}|{svg}", () => FinderSkia.RasterizeSvg(svg, IconPixels, _drawings));
             tex.Name = icon;
-            s = Sprite.Create(tex, IconPixels, icon);
+            return Sprite.Create(tex, IconPixels, icon);
         }
         catch (Exception e)
         {
             _log.Warning($"Finder icon not drawn: {icon} ({e.Message})");
-            s = null;
+            return null;
         }
-        _icons[icon] = s;
-        return s;
-    }
+    });
 
     private string? IconSvg(string icon)
     {
@@ -298,7 +397,7 @@ public sealed class FinderCatalog
         lock (_thumbs) if (_thumbs.TryGetValue((templateName, width), out var done)) return done;
         var height = Math.Max(1, (int)MathF.Round(width * p.Height / p.Width));
         var key = $"thumb-at-size|{width}|{FinderTextureCache.Hash(_sources.GetValueOrDefault(templateName, templateName))}";
-        var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p)));
+        var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings));
         tex.Name = templateName + " Thumbnail";
         lock (_thumbs) return _thumbs.TryAdd((templateName, width), tex) ? tex : _thumbs[(templateName, width)];
     }

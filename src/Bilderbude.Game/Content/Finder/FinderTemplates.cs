@@ -47,6 +47,7 @@ public static class FinderTemplates
     private static void Build(FinderCatalog catalog, string template, SceneObject root)
     {
         var p = catalog.Picture(template)!;
+        catalog.TemplateBuilt(template);
         var backdrop = root.CreateChild("Backdrop");
         var back = backdrop.AddComponent<SpriteRenderer>();
         back.Sprite = catalog.Backdrop(template);

@@ -21,6 +21,7 @@ public static class FinderGameScene
 {
     public const string SceneName = "Finder Games Playground";
     public const string ChooseBackgroundScene = "Finder Games Choose Background";
+    public const string BooksScene = "Finder Games Buecher";
     public const string GreenStarPath = "Prefabs/Finder Markers/Green Star";
     public const string YellowStarPath = "Prefabs/Finder Markers/Yellow Star";
     public const string BalloonShowName = "Balloon Show";
@@ -49,6 +50,7 @@ public static class FinderGameScene
         host.Scenes.Register(SceneName, Build, () => Prepare(host));
         host.Scenes.SceneLoaded += scene =>
         {
+            AfterSceneChange(scene);
             if (scene.Name == ChooseBackgroundScene) AddProgressDisplays(scene);
         };
     }
@@ -69,18 +71,77 @@ public static class FinderGameScene
         });
     }
 
-    /// <summary>Builds the chosen picture and its menu pictures before the scene opens (a loading bar shows the progress).</summary>
+    /// <summary>
+    /// Makes the chosen picture's art and its menu pictures before the scene opens (a loading bar shows the
+    /// progress): the backdrop, parts and icons on worker threads, each a piece of the bar; then the template is
+    /// built from them. A host that steps its preparation one step a frame (tests) waits for the workers in the
+    /// step, so a load takes the same frames however fast they are.
+    /// </summary>
     private static IEnumerable<float> Prepare(GameHost host)
     {
-        yield return 0.1f;
+        yield return 0.05f;
         var catalog = FinderCatalog.Of(host);
         var name = catalog?.TemplateFor(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0)) ?? "";
         if (catalog is null || name.Length == 0) yield break;
+        var pieces = catalog.ArtPieces(name);
+        pieces.Add(DrawGamePictures);
+        var making = new Task[pieces.Count];
+        var log = host.Log;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            making[i] = Task.Run(() =>
+            {
+                try { piece(); }
+                catch (Exception e) { log.Exception(e); }
+            });
+        }
+        if (host.Scenes.PreparationBudget <= TimeSpan.Zero) Task.WaitAll(making);
+        while (true)
+        {
+            var done = 0;
+            foreach (var t in making) if (t.IsCompleted) done++;
+            if (done == making.Length) break;
+            yield return 0.05f + 0.6f * done / making.Length;
+            // The rest of the frame is not spent waiting: the workers have the cores.
+            yield return SceneManager.WaitingForWorkers;
+        }
+        yield return 0.65f;
         host.Resources.Load<SceneObject>(FinderCatalog.TemplateFolder + name);
-        yield return 0.7f;
+        yield return 0.8f;
         catalog.VisualMenu(name);
         catalog.AudioMenu(name);
         yield return 1f;
+    }
+
+    /// <summary>
+    /// The game's own pictures (markers, stars, grid cells, speakers, the coin and the controls), drawn once per
+    /// run; made during the preparation so the game's first frame does not draw them.
+    /// </summary>
+    private static void DrawGamePictures()
+    {
+        _ = FinderGameArt.GreenMarker; _ = FinderGameArt.YellowMarker; _ = FinderGameArt.ProgressStar;
+        _ = FinderGameArt.ProgressStarEmpty; _ = FinderGameArt.Ring; _ = FinderGameArt.VisualCell; _ = FinderGameArt.AudioCell;
+        foreach (var c in FinderGameArt.SpeakerColors) FinderGameArt.Speaker(c);
+        FinderGameArt.Speaker(TabSpeaker);
+        MenuArt.Icon(MenuIcon.Magnifier, Color.White);
+        RewardArt.Coin(); RewardArt.Sparkle(); RewardArt.CloseButton(); RewardArt.CounterPill();
+        foreach (var (colour, c) in RewardTemplates.Colours) RewardArt.Balloon(c, colour);
+        EditorIcons.Get(EditorIcons.Kind.Home); EditorIcons.Get(EditorIcons.Kind.ZoomIn); EditorIcons.Get(EditorIcons.Kind.ZoomOut);
+        _ = Bilderbude.Game.Editor.Tools.ToolsArt.Tick; _ = Bilderbude.Game.Editor.Tools.ToolsArt.Cross;
+    }
+
+    /// <summary>The full-size art of the pictures is dropped when the game scene ends, so menus do not carry it.</summary>
+    private static void AfterSceneChange(Scene scene)
+    {
+        if (scene.Name == SceneName) return;
+        var catalog = FinderCatalog.Of(scene.Host);
+        if (catalog is null) return;
+        if (catalog.HoldsArt) catalog.ReleaseArt();
+        // The icon drawings serve the background choice and the game; elsewhere they are read again when needed.
+        if (scene.Name != ChooseBackgroundScene) catalog.ReleaseDrawings();
+        // The finder's book choice leads to its pictures: their drawings are read while the child chooses.
+        if (scene.Name == BooksScene && scene.Host.Scenes.PreparationBudget > TimeSpan.Zero) catalog.DrawAheadInBackground();
     }
 
     public static void Build(Scene scene)

@@ -30,7 +30,7 @@ internal sealed class BookMenus
     public void PredefinedBackgroundMenu(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Orange);
-        kit.Backdrop(Palette.Orange, Color.FromBytes(255, 205, 120), 11);
+        kit.Backdrop(MenuLooks.EditorBooks);
         kit.Menu.Title = kit.Title("Wähle ein Buch zum Malen");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var books = BackgroundCatalog.EditorBooks;
@@ -68,7 +68,7 @@ internal sealed class BookMenus
     {
         var kit = new MenuKit(scene).Begin(Palette.Purple);
         // The page behind the lists takes the book's colour from the camera: only a light pattern is drawn over it.
-        kit.Backdrop(new Color(1, 1, 1, 0.18f), new Color(1, 1, 1, 0.0f), 5);
+        kit.Backdrop(MenuLooks.EditorPictures);
         kit.Menu.Title = kit.Title("Wähle ein Bild");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         kit.BackButton(kit.Menu.LoadMenuPredefinedBackgrounds);
@@ -132,7 +132,7 @@ internal sealed class BookMenus
     public void OpenWorldMenu(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Blue);
-        kit.Backdrop(Palette.Blue, Color.FromBytes(170, 215, 255), 13);
+        kit.Backdrop(MenuLooks.OpenWorld);
         kit.Menu.Title = kit.Title("Offene Welt");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         kit.Label(kit.Canvas, "Hint", "Eine große Welt für alle deine Sticker!", 52, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(1400, 80));
@@ -152,7 +152,7 @@ internal sealed class BookMenus
     public void FinderGamesBuecher(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Green);
-        kit.Backdrop(Palette.Green, Color.FromBytes(190, 240, 170), 17);
+        kit.Backdrop(MenuLooks.FinderBooks);
         kit.Menu.Title = kit.Title("Suchspiele: Wähle ein Buch");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         // The star coins won in finder games so far.
@@ -174,7 +174,7 @@ internal sealed class BookMenus
     public void FinderGamesChooseBackground(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Green);
-        kit.Backdrop(new Color(1, 1, 1, 0.18f), new Color(1, 1, 1, 0f), 19);
+        kit.Backdrop(MenuLooks.FinderPictures);
         // The manager names the book in the title, in up to two lines between the back button and the right edge.
         var title = kit.Title("Wähle einen Hintergrund", 60, new Vector2(1040, 170));
         kit.Menu.Title = title;

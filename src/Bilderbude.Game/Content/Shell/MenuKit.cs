@@ -63,6 +63,9 @@ internal sealed class MenuKit
 
     public SceneObject Child(SceneObject parent, string name) => parent.CreateChild(name, rectTransform: true);
 
+    /// <summary>A full-screen drawn backdrop of one of the menus' looks.</summary>
+    public Image Backdrop(BackdropLook look, SceneObject? parent = null) => Backdrop(look.Top, look.Bottom, look.Seed, parent);
+
     /// <summary>A full-screen drawn backdrop.</summary>
     public Image Backdrop(Color top, Color bottom, int seed = 1, SceneObject? parent = null)
     {

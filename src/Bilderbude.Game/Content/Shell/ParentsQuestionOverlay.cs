@@ -19,7 +19,7 @@ internal static class ParentsQuestionOverlay
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         root.AddComponent<GraphicRaycaster>();
         var q = root.AddComponent<ParentsQuestion>();
-        var veil = kit.Backdrop(Palette.Purple, Color.FromBytes(150, 100, 220), 29, root);
+        var veil = kit.Backdrop(MenuLooks.ParentsGate, root);
         veil.RaycastTarget = true;
         kit.Label(root, "Title", "Nur für Eltern", 80, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1200, 120));
         q.reasonLabel = kit.Label(root, "Reason", "", 46, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -175), new Vector2(1400, 70));

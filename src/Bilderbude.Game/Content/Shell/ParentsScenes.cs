@@ -15,7 +15,7 @@ internal static class ParentsScenes
     public static void ForParentsMenu(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Purple);
-        kit.Backdrop(Palette.Purple, Color.FromBytes(220, 190, 250), 23);
+        kit.Backdrop(MenuLooks.Parents);
         kit.Menu.Title = kit.Title("Für Eltern");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var links = scene.CreateObject("UrlLinks").AddComponent<UrlLinks>();
@@ -74,7 +74,7 @@ internal static class ParentsScenes
     {
         var gate = kit.Child(kit.Canvas, "Gate");
         MenuKit.Rt(gate).Stretch();
-        var bg = kit.Backdrop(Palette.Purple, Color.FromBytes(150, 100, 220), 29, gate);
+        var bg = kit.Backdrop(MenuLooks.ParentsGate, gate);
         bg.RaycastTarget = true; // the area underneath stays out of reach
         kit.IconButton(gate, "Home Button", MenuIcon.Home, Palette.OrangeDark, new Vector2(0, 1), new Vector2(110, -110), kit.Menu.LoadMenuStart);
         kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140));
@@ -85,7 +85,7 @@ internal static class ParentsScenes
     public static void Impressum(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Blue);
-        kit.Backdrop(Palette.Blue, Color.FromBytes(190, 225, 255), 31);
+        kit.Backdrop(MenuLooks.Impressum);
         kit.Menu.Title = kit.Title("Impressum");
         kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
         var card = kit.Card(kit.Canvas, "Text Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(1640, 800), radius: 50);
@@ -136,7 +136,7 @@ internal static class ParentsScenes
     public static void Buecher(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Orange);
-        kit.Backdrop(Palette.Orange, Color.FromBytes(255, 215, 150), 37);
+        kit.Backdrop(MenuLooks.OurBooks);
         kit.Menu.Title = kit.Title("Unsere Bücher");
         kit.BackButton(kit.Menu.LoadMenuBackToParentsMenu, besideHome: false);
         // One cover for each book the text names, as the book menus show it.

@@ -19,13 +19,20 @@ public static class ShellScenes
     public const string Impressum = "Impressum";
     public const string Buecher = "Buecher";
 
+    private const string ThumbnailsPath = "Shell/Thumbnails";
+
+    /// <summary>How many picture buttons of the running menu still wait for their picture.</summary>
+    public static int PicturesComing(GameHost host) => host.Resources.Load<Thumbnails>(ThumbnailsPath)?.Coming ?? 0;
+
     /// <param name="thumbnails">Gives the picture of a background template at a width in pixels (null when it has
     /// none); each picture is asked once and kept.</param>
     public static void Register(GameHost host, Func<string, int, Texture2D?>? thumbnails = null)
     {
         var thumbs = new Thumbnails(thumbnails, host.Log);
+        host.Resources.Add(ThumbnailsPath, thumbs);
         // The program spreads its work over frames (tests step one at a time and draw when asked).
         if (host.Scenes.PreparationBudget > TimeSpan.Zero) MenuKit.DrawLoadingScreenArtInBackground();
+        if (host.Scenes.PreparationBudget > TimeSpan.Zero) host.Scenes.SceneLoaded += MenuLooks.DrawAhead;
         var books = new BookMenus(thumbs);
         var games = new GameScenes(thumbs);
         var s = host.Scenes;

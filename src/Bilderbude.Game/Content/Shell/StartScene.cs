@@ -16,7 +16,7 @@ internal static class StartScene
     {
         var kit = new MenuKit(scene).Begin(Palette.Sky);
         var menu = kit.Menu;
-        kit.Backdrop(Palette.Sky, Palette.SkyLight, 3);
+        kit.Backdrop(MenuLooks.Start);
         menu.Title = kit.Title("Bilderbude", 120);
         kit.Label(kit.Canvas, "Subtitle", "Was möchtest du heute machen?", 54, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(1200, 80));
 

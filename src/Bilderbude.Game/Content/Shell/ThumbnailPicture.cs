@@ -36,18 +36,28 @@ internal sealed class ThumbnailPicture : Behaviour
         if (Thumbnails.IsMade(Entry, Aspect) || Scenes.PreparationBudget <= TimeSpan.Zero) { Show(); return; }
         _image.Color = Color.Clear;
         _making = Thumbnails.MakeInBackground(Entry, Aspect);
+        Thumbnails.Waiting(true);
     }
+
+    protected override void OnDestroy() => StopWaiting();
 
     protected override void Update()
     {
         if (_making is { IsCompleted: true }) Show();
     }
 
+    private void StopWaiting()
+    {
+        if (_making is null) return;
+        _making = null;
+        Thumbnails!.Waiting(false);
+    }
+
     private void Show()
     {
+        StopWaiting();
         _image!.Sprite = Thumbnails!.Cover(Entry!, Aspect, BookColor);
         _image.Color = Color.White;
-        _making = null;
         Shown = true;
         Enabled = false;
     }

@@ -22,6 +22,7 @@ internal sealed class Thumbnails
     private readonly Log _log;
     private readonly Dictionary<string, Lazy<Texture2D?>> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D> _cards = new(StringComparer.Ordinal);
+    private int _coming;
 
     public Thumbnails(Func<string, int, Texture2D?>? provider, Log log)
     {
@@ -60,6 +61,16 @@ internal sealed class Thumbnails
         var t = Picture(e, Width);
         if (t is not null && NeedsLarge(t, aspect)) Picture(e, LargeWidth);
     });
+
+    /// <summary>How many picture buttons wait for their picture from a worker (the program's --stats reads it).</summary>
+    public int Coming => Volatile.Read(ref _coming);
+
+    /// <summary>A button starts or stops waiting for its picture.</summary>
+    internal void Waiting(bool starts)
+    {
+        if (starts) Interlocked.Increment(ref _coming);
+        else Interlocked.Decrement(ref _coming);
+    }
 
     private static float CutWidth(Texture2D t, float aspect) => MathF.Min(t.Width, t.Height * aspect);
 

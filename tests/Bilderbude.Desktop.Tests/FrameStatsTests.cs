@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+using Bilderbude.Desktop.Hosting;
+
+namespace Bilderbude.Desktop.Tests;
+
+public sealed class FrameStatsTests
+{
+    private static byte[]? _kept;
+
+    /// <summary>A frame of the scene; <paramref name="allocate"/> bytes are allocated inside it.</summary>
+    private static void Frame(FrameStats stats, string scene, int allocate = 0)
+    {
+        stats.BeginFrame();
+        if (allocate > 0) _kept = new byte[allocate];
+        stats.EndFrame(scene, drawn: true);
+    }
+
+    [Fact]
+    public void Each_scene_gets_a_memory_line_with_its_allocations_and_the_menu_that_waited_for_pictures_says_when_they_came()
+    {
+        var coming = 0;
+        var stats = new FrameStats(detailed: true) { PicturesComing = () => coming };
+        Frame(stats, "Start"); // the first frame is counted in the start time
+        for (var i = 0; i < 4; i++) Frame(stats, "Start");
+        coming = 3;
+        Frame(stats, "Menu", allocate: 4_000_000);
+        coming = 1;
+        Frame(stats, "Menu");
+        coming = 0;
+        Frame(stats, "Menu");
+        Frame(stats, "Menu");
+
+        var lines = stats.Report().Split('\n');
+        // the lines read before stay as they were
+        Assert.Matches(@"^Stats: first frame \d+ ms after start; 8 more frames, .* peak working set \d+ MB$", lines[0]);
+        Assert.Matches(@"^Stats: scene 'Start': 4 frames \(4 drawn\), work median", lines[1]);
+        var start = Regex.Match(lines[2], @"^Stats: scene 'Start' memory: peak working set (\d+) MB, managed heap \d+ MB at its end, (\d+) bytes allocated a frame \(median (\d+), (\d+) in its second half\)$");
+        Assert.True(start.Success, lines[2]);
+        Assert.True(int.Parse(start.Groups[1].Value) > 10, "a working set of a few megabytes at most");
+        Assert.Matches(@"^Stats: scene 'Menu': 4 frames \(4 drawn\)", lines[3]);
+        var menu = Regex.Match(lines[4], @"^Stats: scene 'Menu' memory: .*, (\d+) bytes allocated a frame \(median \d+, (\d+) in its second half\), pictures in place \d+ ms after it opened$");
+        Assert.True(menu.Success, lines[4]);
+        // four million bytes in the first of its four frames, none in its second half
+        Assert.InRange(long.Parse(menu.Groups[1].Value), 1_000_000, 1_100_000);
+        Assert.InRange(long.Parse(menu.Groups[2].Value), 0, 50_000);
+        Assert.Equal(5, lines.Length);
+    }
+
+    [Fact]
+    public void A_scene_that_never_waited_for_pictures_names_no_time_for_them()
+    {
+        var stats = new FrameStats(detailed: true) { PicturesComing = () => 0 };
+        for (var i = 0; i < 3; i++) Frame(stats, "Editor");
+        var report = stats.Report();
+        Assert.Contains("Stats: scene 'Editor' memory:", report);
+        Assert.DoesNotContain("pictures in place", report);
+    }
+}
