@@ -27,7 +27,7 @@ public sealed class SoftwareGlTests
     [InlineData(1, 1)]
     [InlineData(2, 2)]
     [InlineData(4, 4)]
-    [InlineData(15, 4)]
-    [InlineData(64, 4)]
-    public void A_few_threads_at_most(int cores, int threads) => Assert.Equal(threads, SoftwareGl.Threads(cores));
+    [InlineData(15, 15)]
+    [InlineData(64, 16)]
+    public void One_thread_a_core_up_to_sixteen(int cores, int threads) => Assert.Equal(threads, SoftwareGl.Threads(cores));
 }

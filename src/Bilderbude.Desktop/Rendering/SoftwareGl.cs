@@ -4,17 +4,18 @@ namespace Bilderbude.Desktop.Rendering;
 
 /// <summary>
 /// Settings for the software GL renderer, made before the window opens: the renderer reads them once, from the
-/// process's own environment, so they hold however the program was started. It starts one drawing thread per core;
-/// the game's frames are either a few small changed areas (at rest) or bound by the main thread (many stickers), and
-/// waking a dozen threads for each frame costs more than sharing the pixels out gains, while a few threads draw a
-/// whole frame as quickly as many. A value already set is kept; other GL drivers ignore it.
+/// process's own environment, so they hold however the program was started. It starts one drawing thread per core.
+/// A picture crowded with stickers is bound by filling pixels and wants every core (a 3,000-sticker frame takes
+/// twice as long on four threads as on fifteen), while at rest each thread woken for a few small changed areas
+/// costs a little (about one per cent of a core from four threads to fifteen); past sixteen, waking them costs more
+/// than sharing the pixels out gains. A value already set is kept, an empty one is not; other GL drivers ignore it.
 /// </summary>
 internal static class SoftwareGl
 {
     public const string ThreadsVariable = "LP_NUM_THREADS";
 
     /// <summary>The most drawing threads the software renderer is given.</summary>
-    public const int MaxThreads = 4;
+    public const int MaxThreads = 16;
 
     /// <summary>The thread count to use on a machine with <paramref name="cores"/> cores, unless one is set already.</summary>
     public static int Threads(int cores) => Math.Clamp(cores, 1, MaxThreads);
