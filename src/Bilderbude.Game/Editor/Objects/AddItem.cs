@@ -204,7 +204,7 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         SetRightSortingLayer();
         AddImageToListViewItem();
         PictureHistory.Changed();
-        GlideBackDown();
+        Glides.BackDown(timeOfTravel);
         if (go != null && go.Transform.Find("Sparkles")?.SceneObject.GetComponent<ParticleSystem>() is { } sparkle) sparkle.Play();
     }
 
@@ -349,15 +349,6 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         }
     }
 
-    /// <summary>Once the sticker is let go the buttons need not keep out of the finger's way: they glide back down,
-    /// off the controls of the left column (the glides up still running end at their next step).</summary>
-    private void GlideBackDown()
-    {
-        if (!ItemUI.HasAllButtons || MenuGlide.IsDown()) return;
-        currentTimeUp = float.MaxValue;
-        currentTimeDown = 0;
-        Glides.Start(false, timeOfTravel);
-    }
 
     private MenuGlide.Pile? _glides;
 

@@ -98,6 +98,16 @@ internal static class MenuGlide
         /// <summary>Glides running now.</summary>
         public int Count => _count;
 
+        /// <summary>Once the finger is lifted the buttons need not keep out of its way: they glide back down, off the
+        /// controls of the left column (the glides up still running end at their next step).</summary>
+        public void BackDown(float travel)
+        {
+            if (!ItemUI.HasAllButtons || IsDown()) return;
+            _counters.GlideCounter(true) = float.MaxValue;
+            _counters.GlideCounter(false) = 0;
+            Start(false, travel);
+        }
+
         /// <summary>Starts a glide up (to <see cref="UpY"/>) or down (to <see cref="DownY"/>) over <paramref name="travel"/> seconds.</summary>
         public void Start(bool up, float travel)
         {

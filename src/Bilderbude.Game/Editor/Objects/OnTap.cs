@@ -112,19 +112,10 @@ public class OnTap : Behaviour, MenuGlide.IOwner
         if (accepted)
         {
             PictureHistory.Changed();
-            GlideBackDown();
+            Glides.BackDown(timeOfTravel);
         }
     }
 
-    /// <summary>Once the finger is lifted the buttons need not keep out of its way: they glide back down, off the
-    /// controls of the left column (the glides up still running end at their next step).</summary>
-    private void GlideBackDown()
-    {
-        if (!ItemUI.HasAllButtons || MenuGlide.IsDown()) return;
-        currentTimeUp = float.MaxValue;
-        currentTimeDown = 0;
-        Glides.Start(false, timeOfTravel);
-    }
 
     private MenuGlide.Pile? _glides;
 
