@@ -22,6 +22,67 @@ public sealed class LayeredFrameTests
     [Fact]
     public void Frames_drawn_over_the_kept_layers_show_what_a_whole_frame_shows()
     {
+        InWindow("layers", null, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(20);
+            Assert.True(renderer.KeepsPicture, "this display's window does not keep its picture, so nothing is drawn in areas");
+            var layered = renderer.LayeredFrames;
+            frames(20);
+            Assert.True(renderer.LayeredFrames >= layered + 15, $"the bobbing figures were drawn over kept layers in {renderer.LayeredFrames - layered} of 20 frames");
+
+            ShowsTheWholeFrame(renderer, t.Host, "while the figures bob");
+
+            // Pressing the album's door shrinks it, beneath the figures: the kept layers no longer hold the picture.
+            t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
+            frames(1);
+            ShowsTheWholeFrame(renderer, t.Host, "after a step beneath the kept layers changed");
+            layered = renderer.LayeredFrames;
+            frames(10);
+            Assert.True(renderer.LayeredFrames >= layered + 5, "the layers were kept again once the door stood still");
+            ShowsTheWholeFrame(renderer, t.Host, "over the layers kept again");
+        });
+    }
+
+    /// <summary>A sticker dragged over the editor's picture: the layers beneath it are kept, while the opaque middles
+    /// of the stickers and background parts hide what lies behind them. Neither may leave a hole or a trace of the
+    /// dragged sticker in the kept layers.</summary>
+    [Fact]
+    public void A_sticker_dragged_over_kept_layers_leaves_no_trace_of_where_it_was()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        prefs.SetInt("22-SaveableObjectCount", 3);
+        prefs.SetString("22-0", "Schloss;(-1.5, 0.5, 0.0);(1.5, 1.5, 1.0);(0.0, 0.0, 0.0, 1.0);8");
+        prefs.SetString("22-1", "Drache;(0.0, 0.0, 0.0);(1.5, 1.5, 1.0);(0.0, 0.0, 0.0, 1.0);9");
+        prefs.SetString("22-2", "Einhorn;(1.5, -0.5, 0.0);(1.5, 1.5, 1.0);(0.0, 0.0, 0.0, 1.0);10");
+        InWindow("layers-editor", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(30);
+            var stickers = Bilderbude.Game.Editor.Objects.AddItem.createdObjects;
+            Assert.True(stickers.Count == 3, $"{stickers.Count} stickers came back");
+            var at = t.ScreenOf(stickers[1].Transform.Position);
+            t.Press(at);
+            frames(5);
+            var layered = renderer.LayeredFrames;
+            for (var i = 1; i <= 24; i++)
+            {
+                t.Host.Pointer.SetState(true, at + new System.Numerics.Vector2(6 * i, 3 * i));
+                frames(1);
+                if (i % 8 == 0) ShowsTheWholeFrame(renderer, t.Host, $"after {i} steps of the drag");
+            }
+            Assert.True(renderer.LayeredFrames > layered + 10, $"the drag was drawn over kept layers in {renderer.LayeredFrames - layered} of 24 frames");
+            t.Host.Pointer.SetState(false, at + new System.Numerics.Vector2(144, 72));
+            frames(3);
+            ShowsTheWholeFrame(renderer, t.Host, "after the sticker was let go");
+        });
+    }
+
+    /// <summary>Runs <paramref name="test"/> with the game in a real window of this process, drawn by the window's renderer.</summary>
+    private static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
+    {
         // The window library reads the process's own environment.
         setenv("DISPLAY", TestDisplay.Name, 1);
         setenv("LIBGL_ALWAYS_SOFTWARE", "1", 1);
@@ -34,32 +95,21 @@ public sealed class LayeredFrameTests
             Assert.NotNull(assets);
             using var fonts = new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"));
             using var renderer = new RaylibRenderer(fonts);
-            var t = new TestHost(screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            var t = new TestHost(prefs: prefs, screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             t.Host.TextMeasurer = new FontMeasurer(fonts.Regular);
             renderer.Measurer = t.Host.TextMeasurer;
-            GameSetup.Register(t.Host, ProgramProcess.NewFolder("layers"));
+            GameSetup.Register(t.Host, ProgramProcess.NewFolder(name));
             t.Host.Backend = renderer;
-            t.Host.Scenes.LoadSceneImmediate("Start");
-            void Frames(int n)
+            test(t, renderer, n =>
             {
-                for (var i = 0; i < n; i++) { t.Frame(); renderer.EndFrame(); }
-            }
-            Frames(20);
-            Assert.True(renderer.KeepsPicture, "this display's window does not keep its picture, so nothing is drawn in areas");
-            var layered = renderer.LayeredFrames;
-            Frames(20);
-            Assert.True(renderer.LayeredFrames >= layered + 15, $"the bobbing figures were drawn over kept layers in {renderer.LayeredFrames - layered} of 20 frames");
-
-            ShowsTheWholeFrame(renderer, t.Host, "while the figures bob");
-
-            // Pressing the album's door shrinks it, beneath the figures: the kept layers no longer hold the picture.
-            t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
-            Frames(1);
-            ShowsTheWholeFrame(renderer, t.Host, "after a step beneath the kept layers changed");
-            layered = renderer.LayeredFrames;
-            Frames(10);
-            Assert.True(renderer.LayeredFrames >= layered + 5, "the layers were kept again once the door stood still");
-            ShowsTheWholeFrame(renderer, t.Host, "over the layers kept again");
+                for (var i = 0; i < n; i++)
+                {
+                    // Every frame counts as played, so each changed one is drawn.
+                    renderer.Pacing.Wake();
+                    t.Frame();
+                    renderer.EndFrame();
+                }
+            });
         }
         finally { Raylib.CloseWindow(); }
     }

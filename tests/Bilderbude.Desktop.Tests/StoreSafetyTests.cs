@@ -141,7 +141,9 @@ public sealed class StoreSafetyTests
             var last = 0;
             for (var n = chain; n < kills; n += chains)
             {
-                using (var p = ProgramProcess.Start(dir, ["--headless", "--scene", "Predefined Background", "--script", script], needsDisplay: false))
+                // In real time a round lasts about a second, so the kill lands on the chosen save and not rounds
+                // later, however long this busy machine takes to pass the line on.
+                using (var p = ProgramProcess.Start(dir, ["--headless", "--scene", "Predefined Background", "--script", script, "--real-time"], needsDisplay: false))
                 {
                     // The kill comes as the chosen save is being written (the store is flushed at that frame's end).
                     var save = $"Saving {last + 1 + rounds[n]} Objects.";

@@ -9,7 +9,9 @@ using EngineTexture = Bilderbude.Engine.Texture2D;
 namespace Bilderbude.Desktop.Tests.Rendering;
 
 /// <summary>The window's renderer itself, in a hidden window of this process: small textures that share an atlas
-/// page draw with their own bounds.</summary>
+/// page draw with their own bounds. The drawing library has one window a process, so this runs apart from the
+/// other tests that open it.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class AtlasDrawingTests
 {
     [DllImport("libc", EntryPoint = "setenv")]
