@@ -39,13 +39,15 @@ public sealed class StickerTextures
 }
 
 /// <summary>
-/// Sticker textures made on first use and kept for the run: the drawing rasterized (disk-cached) with a clear margin
-/// wide enough for the glow, the glow and the collider area.
+/// Sticker textures made on first use and kept until <see cref="Release"/> (when the scenes that show them end): the
+/// drawing rasterized (disk-cached) with a clear margin wide enough for the glow, the glow and the collider area.
 /// </summary>
 public sealed class StickerLibrary
 {
     private readonly System.Collections.Concurrent.ConcurrentDictionary<(string Name, int Size), Lazy<StickerTextures?>> _made = new();
     private int _warming, _primed;
+    /// <summary>Counts the releases: a warming started before one stops making stickers for the textures let go.</summary>
+    private int _generation;
     private readonly Log? _log;
 
     public StickerCatalog Catalog { get; }
@@ -102,15 +104,32 @@ public sealed class StickerLibrary
     {
         if (Interlocked.Exchange(ref _warming, 1) == 1) return;
         var stickers = Catalog.Stickers;
+        var generation = Volatile.Read(ref _generation);
         var next = -1;
         var workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
         for (var w = 0; w < workers; w++)
             ThreadPool.UnsafeQueueUserWorkItem(_ =>
             {
-                for (var i = Interlocked.Increment(ref next); i < stickers.Count; i = Interlocked.Increment(ref next))
+                for (var i = Interlocked.Increment(ref next); i < stickers.Count && Volatile.Read(ref _generation) == generation; i = Interlocked.Increment(ref next))
                     Get(stickers[i].Name, size);
             }, null);
     }
+
+    /// <summary>
+    /// Lets go of every sticker's textures (the scenes that show them have ended); the next <see cref="Get"/> makes
+    /// them again, from the cache folder when there is one, and warming may start again. A sticker being made on a
+    /// worker at this moment is finished and kept by whoever asked for it, not by the library.
+    /// </summary>
+    public void Release()
+    {
+        Interlocked.Increment(ref _generation);
+        _made.Clear();
+        Rasterizer.Forget();
+        Volatile.Write(ref _warming, 0);
+    }
+
+    /// <summary>How many stickers' textures are held (made or being made).</summary>
+    public int Held => _made.Count;
 
     private Texture2D MakeHighlight(StickerEntry entry, Texture2D tex, int size, int margin)
     {

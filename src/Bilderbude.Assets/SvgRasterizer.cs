@@ -10,7 +10,7 @@ namespace Bilderbude.Assets;
 /// Turns SVG drawings into textures (straight RGBA, row 0 at the bottom, transparent background) at a size given as
 /// the longest side in pixels. Results are kept as PNG files in a cache folder, named by a hash of the drawing, the
 /// size and <see cref="FormatVersion"/>, so the next start loads instead of drawing; a damaged cache file is drawn
-/// anew. Textures of files are also kept in memory, so each is made once per run.
+/// anew. Textures of files are also kept in memory until <see cref="Forget"/>, so each is made once while it is used.
 /// </summary>
 public sealed class SvgRasterizer
 {
@@ -56,6 +56,12 @@ public sealed class SvgRasterizer
             _files[key] = tex;
         }
         return tex;
+    }
+
+    /// <summary>Lets go of the files' textures kept in memory; the next request reads the cache folder again.</summary>
+    public void Forget()
+    {
+        lock (_files) _files.Clear();
     }
 
     /// <summary>The texture of SVG text (see <see cref="Rasterize(byte[], int, int, string)"/>).</summary>

@@ -85,6 +85,12 @@ public sealed class RenderWorld
         list.ClearColor = camera?.BackgroundColor ?? Color.Black;
         var count = 0;
         if (camera is not null) count = SortVisible();
+        else if (_sortedCount > 0)
+        {
+            // No camera (a menu of canvases only): the last sorted renderers would keep an ended scene reachable.
+            Array.Clear(_sorted, 0, _sortedCount);
+            _sortedCount = 0;
+        }
         var view = camera?.View ?? default;
         var firstAbove = count;
         var layerCount = Layers.Names.Count;

@@ -80,6 +80,9 @@ public static class EditorInput
         HudHelper.Forget();
     }
 
+    /// <summary>The editor has been left: no class-wide field keeps its objects (and with them its pictures) reachable.</summary>
+    public static void EndVisit() => BeginVisit();
+
     // ---- What the Parts' flags read ----
 
     /// <summary>Panning is allowed: nothing else holds the pointer.</summary>

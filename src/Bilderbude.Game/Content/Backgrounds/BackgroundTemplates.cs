@@ -31,10 +31,24 @@ public static class BackgroundTemplates
         foreach (var entry in BackgroundCatalog.Editor)
         {
             var recipe = entry.Recipe!;
-            // Painted once, on whichever thread asks first; the template's sprites share its textures.
-            var picture = new Lazy<RenderedBackground>(() => BackgroundPainter.Render(recipe, pixelsPerUnit, cacheDir), LazyThreadSafetyMode.ExecutionAndPublication);
-            host.Resources.Add(PaintedFolder + entry.Template, picture);
-            host.Resources.RegisterTemplate(Folder + entry.Template, root => Build(root, entry, picture.Value));
+            // Painted once (until released), on whichever thread asks first; the template's sprites share its textures.
+            host.Resources.Register(PaintedFolder + entry.Template,
+                () => new Lazy<RenderedBackground>(() => BackgroundPainter.Render(recipe, pixelsPerUnit, cacheDir), LazyThreadSafetyMode.ExecutionAndPublication));
+            var resources = host.Resources;
+            host.Resources.RegisterTemplate(Folder + entry.Template, root => Build(root, entry, resources.Load<Lazy<RenderedBackground>>(PaintedFolder + entry.Template)!.Value));
+        }
+    }
+
+    /// <summary>
+    /// Lets go of every painted background and the templates built from it (when the editor's scenes have ended):
+    /// the next load paints it again, from the cache folder when there is one.
+    /// </summary>
+    public static void Release(GameHost host)
+    {
+        foreach (var entry in BackgroundCatalog.Editor)
+        {
+            host.Resources.Unload(Folder + entry.Template);
+            host.Resources.Unload(PaintedFolder + entry.Template);
         }
     }
 

@@ -29,6 +29,11 @@ public sealed class CatalogStickerArt : IStickerArtSource
 
     public void Prime() => _library.PrimeInBackground(TextureSize);
 
+    public void Release() => _library.Release();
+
+    /// <summary>How many stickers' pictures are held.</summary>
+    public int Held => _library.Held;
+
     public CatalogStickerArt(StickerCatalog catalog, StickerLibrary library)
     {
         _library = library;

@@ -48,6 +48,7 @@ public static class EditorScenes
         // The program (which prepares scenes on workers) gets the sticker code ready while the child chooses a picture.
         if (host.Scenes.PreparationBudget > TimeSpan.Zero)
             host.Scenes.SceneLoaded += scene => { if (scene.Name == Shell.ShellScenes.ChooseBackgroundMenu) source.Prime(); };
+        EditorArtLifetime.Register(host, source, entries);
         EraserTools.RegisterTemplates(host.Resources);
         if (!host.Resources.Contains("Sounds/plop")) SoundSynth.RegisterAll(host.Resources);
         host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, source, entries, null));

@@ -10,4 +10,7 @@ public interface IStickerArtSource
 
     /// <summary>Makes one sticker off the main thread, so that making all of them later starts at full speed (nothing by default).</summary>
     void Prime() { }
+
+    /// <summary>Lets go of the pictures made (the editor's scenes have ended); they are made again when asked for.</summary>
+    void Release() { }
 }
