@@ -30,5 +30,6 @@ public static class GameSetup
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);
         ShellScenes.Register(host, (t, width) => BackgroundTemplates.Thumbnail(t, width, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, width));
+        SceneMemory.Register(host);
     }
 }
