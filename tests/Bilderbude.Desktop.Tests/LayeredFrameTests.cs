@@ -81,7 +81,7 @@ public sealed class LayeredFrameTests
     }
 
     /// <summary>Runs <paramref name="test"/> with the game in a real window of this process, drawn by the window's renderer.</summary>
-    private static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
+    internal static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
     {
         // The window library reads the process's own environment.
         setenv("DISPLAY", TestDisplay.Name, 1);
@@ -114,7 +114,7 @@ public sealed class LayeredFrameTests
         finally { Raylib.CloseWindow(); }
     }
 
-    private static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
+    internal static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
     {
         var shown = renderer.CaptureScreen();
         var whole = renderer.RenderOffscreen(host.LastDrawList, (int)host.ScreenSize.X, (int)host.ScreenSize.Y);

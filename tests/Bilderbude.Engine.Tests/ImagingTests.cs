@@ -58,4 +58,32 @@ public class ImagingTests
         }
         finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void Only_a_picture_that_is_only_drawn_hands_its_pixels_over_and_reading_them_brings_them_back(bool drawnOnly, bool handed)
+    {
+        var tex = new Texture2D(3, 2) { DrawnOnly = drawnOnly, Name = "backdrop" };
+        tex.SetPixel32(2, 1, new Color32(10, 20, 30, 255));
+        var kept = tex.GetPixels32();
+        var asked = 0;
+        Assert.Equal(handed, tex.HandOver(_ => { asked++; return (Color32[])kept.Clone(); }));
+        Assert.Equal(handed, tex.PixelsHandedOver);
+        Assert.Equal(new Color32(10, 20, 30, 255), tex.GetPixel32(2, 1));
+        Assert.Equal(kept, tex.RawPixels);
+        Assert.Equal(handed ? 1 : 0, asked);
+        Assert.False(tex.PixelsHandedOver);
+    }
+
+    [Fact]
+    public void Pixels_that_cannot_be_read_back_here_are_refused_plainly()
+    {
+        var tex = new Texture2D(2, 2) { DrawnOnly = true, Name = "backdrop" };
+        Assert.True(tex.HandOver(_ => null));
+        var e = Assert.Throws<InvalidOperationException>(() => tex.GetPixels32());
+        Assert.Contains("backdrop", e.Message);
+        tex.TakeBack(new Color32[4]);
+        Assert.Equal(4, tex.GetPixels32().Length);
+    }
 }

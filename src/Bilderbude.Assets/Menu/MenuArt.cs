@@ -72,8 +72,16 @@ public static class MenuArt
     /// <summary>A plain rounded rectangle without shadow (fields, bars), sliced.</summary>
     public static Sprite Rounded(Color color, int radius = 24) => Card(color, color, radius, shadow: false);
 
-    /// <summary>A full-screen backdrop: a soft vertical gradient with big pale bubbles and a few stars.</summary>
-    public static Texture2D Backdrop(Color top, Color bottom, int seed = 1) => Cached($"backdrop:{Hex(top)}:{Hex(bottom)}:{seed}", () => Draw(960, 540, c =>
+    /// <summary>A full-screen backdrop: a soft vertical gradient with big pale bubbles and a few stars. Only drawn, so
+    /// the window may keep its pixels on the graphics side alone.</summary>
+    public static Texture2D Backdrop(Color top, Color bottom, int seed = 1)
+    {
+        var t = DrawnBackdrop(top, bottom, seed);
+        t.DrawnOnly = true;
+        return t;
+    }
+
+    private static Texture2D DrawnBackdrop(Color top, Color bottom, int seed) => Cached($"backdrop:{Hex(top)}:{Hex(bottom)}:{seed}", () => Draw(960, 540, c =>
     {
         using var bg = new SKPaint { IsAntialias = true };
         bg.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 540), new[] { Sk(top), Sk(bottom) }, null, SKShaderTileMode.Clamp);

@@ -19,8 +19,10 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
-    /// <summary>Textures up to this size in both directions go into pages.</summary>
-    public const int MaxEntry = 512;
+    /// <summary>Textures up to this size in both directions go into pages: stickers and icons. Larger ones (a menu's
+    /// figures and picture buttons) are few a scene and draw as well from textures of their own, while in pages they
+    /// made the first one grow, and software GL keeps every texel of a page in the process.</summary>
+    public const int MaxEntry = 256;
 
     private const int Border = 1;
 

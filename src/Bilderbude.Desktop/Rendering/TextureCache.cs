@@ -44,6 +44,10 @@ internal readonly struct TexturePlace
 /// texture's version changed, and freed when unused for <see cref="IdleFrames"/> drawn frames or missing from
 /// <see cref="IdleWholeFrames"/> whole frames in a row. Small smoothed textures (stickers, icons) share atlas
 /// pages (<see cref="TextureAtlas"/>); others, and any that a shader must see alone, get a texture of their own.
+/// A picture that is only drawn (<see cref="EngineTexture.DrawnOnly"/>) and has a texture of its own hands its pixels
+/// over once uploaded: under software GL the GPU copy lives in the process too, so a managed copy beside it would
+/// cost the memory twice. Such a texture is held weakly and its GPU copy lives as long as the picture does; should
+/// code ask for its pixels, or should it go unused for <see cref="IdleFrames"/> drawn frames, they are read back.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -51,8 +55,10 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private sealed class Entry
     {
-        /// <summary>The game's texture (put into the pages again when they grow).</summary>
-        public EngineTexture Source = null!;
+        /// <summary>The game's texture (put into the pages again when they grow); null once its pixels were handed
+        /// over, when it is held by <see cref="Weak"/> only.</summary>
+        public EngineTexture? Source;
+        public WeakReference<EngineTexture>? Weak;
         /// <summary>A texture of its own (Id 0 while it has none).</summary>
         public Raylib_cs.Texture2D Gpu;
         public AtlasSlot? Slot;
@@ -78,9 +84,18 @@ internal sealed unsafe class TextureCache : IDisposable
     public const int IdleWholeFrames = 3;
     private EngineTexture? _lastSource;
     private Entry? _lastEntry;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly Func<EngineTexture, Bilderbude.Engine.Color32[]?> _readBack;
 
     /// <param name="atlas">The pages small textures share; null gives every texture one of its own.</param>
-    public TextureCache(TextureAtlas? atlas = null) => _atlas = atlas ?? new TextureAtlas(maxPages: 0);
+    public TextureCache(TextureAtlas? atlas = null)
+    {
+        _atlas = atlas ?? new TextureAtlas(maxPages: 0);
+        _readBack = ReadBack;
+    }
+
+    /// <summary>Textures whose pixels are kept on the graphics side only.</summary>
+    public int HandedOver { get { var n = 0; foreach (var e in _entries.Values) if (e.Weak is not null) n++; return n; } }
 
     public int Count => _entries.Count;
 
@@ -151,6 +166,11 @@ internal sealed unsafe class TextureCache : IDisposable
             e.Filter = t.FilterMode;
         }
         if (alone && e.Gpu.Id == 0) e.Gpu = Upload(t);
+        if (t.DrawnOnly && e.Slot is null && e.Gpu.Id != 0 && !t.PixelsHandedOver && t.HandOver(_readBack))
+        {
+            e.Source = null;
+            e.Weak = new WeakReference<EngineTexture>(t);
+        }
         e.LastUsed = _frame;
         if (_drawingWhole) e.LastWhole = _whole;
         // Mipmaps blur clear texels into the opaque ones: such a texture has no opaque boxes to rely on.
@@ -191,7 +211,7 @@ internal sealed unsafe class TextureCache : IDisposable
             foreach (var e in _entries.Values)
             {
                 e.Slot = null;
-                if (!Shares(e.Source)) continue;
+                if (e.Source is null || !Shares(e.Source)) continue;
                 if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
                 else full = true;
             }
@@ -203,7 +223,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Raylib.UnloadTexture(e.Gpu);
                 e.Gpu = default;
             }
-            else if (e.Slot is null && e.Gpu.Id == 0) e.Gpu = Upload(e.Source);
+            else if (e.Slot is null && e.Gpu.Id == 0 && e.Source is not null) e.Gpu = Upload(e.Source);
         }
     }
 
@@ -298,7 +318,19 @@ internal sealed unsafe class TextureCache : IDisposable
         if (_frame % 120 != 0 && !afterWhole) return;
         _idle.Clear();
         foreach (var (id, e) in _entries)
-            if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
+        {
+            if (e.Weak is { } weak)
+            {
+                // The GPU copy is the picture's only one: it goes with the picture, or goes back to it when long unused.
+                if (!weak.TryGetTarget(out var t)) _idle.Add(id);
+                else if (_frame - e.LastUsed > IdleFrames)
+                {
+                    t.TakeBack(ReadPixels(e.Gpu));
+                    _idle.Add(id);
+                }
+            }
+            else if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
+        }
         foreach (var id in _idle)
         {
             var e = _entries[id];
@@ -307,6 +339,26 @@ internal sealed unsafe class TextureCache : IDisposable
             _entries.Remove(id);
         }
         if (_idle.Count > 0) { _lastSource = null; _lastEntry = null; }
+    }
+
+    /// <summary>The pixels of a texture handed over, from its GPU copy (on the window's thread only; null elsewhere).</summary>
+    private Bilderbude.Engine.Color32[]? ReadBack(EngineTexture t)
+    {
+        if (Environment.CurrentManagedThreadId != _thread || !_entries.TryGetValue(t.Id, out var e) || e.Gpu.Id == 0) return null;
+        return ReadPixels(e.Gpu);
+    }
+
+    /// <summary>A GPU texture's pixels in the order they were uploaded (row 0 at the bottom, as the game's).</summary>
+    private static Bilderbude.Engine.Color32[] ReadPixels(Raylib_cs.Texture2D gpu)
+    {
+        var image = Raylib.LoadImageFromTexture(gpu);
+        try
+        {
+            var px = new Bilderbude.Engine.Color32[gpu.Width * gpu.Height];
+            new ReadOnlySpan<Bilderbude.Engine.Color32>(image.Data, px.Length).CopyTo(px);
+            return px;
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private static Raylib_cs.Texture2D Upload(EngineTexture t)
@@ -334,6 +386,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
+        // Pictures that outlive the window (kept by the game's caches) get their pixels back first.
+        foreach (var e in _entries.Values)
+            if (e.Weak is { } weak && weak.TryGetTarget(out var t) && t.PixelsHandedOver && e.Gpu.Id != 0) t.TakeBack(ReadPixels(e.Gpu));
         foreach (var e in _entries.Values) if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
         _entries.Clear();
         _atlas.Dispose();

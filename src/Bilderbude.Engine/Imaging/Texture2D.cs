@@ -4,11 +4,14 @@ public enum FilterMode { Point, Bilinear, Trilinear }
 
 /// <summary>
 /// An RGBA32 image in memory, row 0 at the bottom (y up, as the rest of the engine). The window uploads it to
-/// the GPU once and again only when <see cref="Version"/> changed (after <see cref="Apply"/>).
+/// the GPU once and again only when <see cref="Version"/> changed (after <see cref="Apply"/>). A picture that is only
+/// drawn (<see cref="DrawnOnly"/>) may have its pixels taken over by the window (<see cref="HandOver"/>): they are
+/// then kept once, on the graphics side, and read back should some code ask for them after all.
 /// </summary>
 public sealed class Texture2D
 {
-    private Color32[] _pixels;
+    private Color32[]? _pixels;
+    private Func<Texture2D, Color32[]?>? _readBack;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -39,13 +42,46 @@ public sealed class Texture2D
         Width = width; Height = height; _pixels = pixels;
     }
 
-    /// <summary>The pixel array itself (row 0 at the bottom), for fast reading; call <see cref="Apply"/> after writing.</summary>
-    public Color32[] RawPixels => _pixels;
+    /// <summary>The pixel array itself (row 0 at the bottom), for fast reading; call <see cref="Apply"/> after writing.
+    /// Pixels handed over to the window are read back first (on the window's thread only).</summary>
+    public Color32[] RawPixels => _pixels ?? ReadBack();
+
+    /// <summary>Set by the picture's maker when no code reads its pixels once it is drawn (backdrops, background
+    /// parts): the window may then keep them on the graphics side only.</summary>
+    public bool DrawnOnly { get; set; }
+
+    /// <summary>True while the pixels are kept by the window only.</summary>
+    public bool PixelsHandedOver => _pixels is null;
+
+    /// <summary>The window has its own copy: lets the pixel array go, when the texture is only drawn. <paramref name="readBack"/>
+    /// gives the pixels back should some code ask for them (null where it cannot, off the window's thread).</summary>
+    public bool HandOver(Func<Texture2D, Color32[]?> readBack)
+    {
+        if (!DrawnOnly || _pixels is null) return false;
+        _readBack = readBack;
+        _pixels = null;
+        return true;
+    }
+
+    /// <summary>The window's copy goes: the pixels are the texture's own again.</summary>
+    public void TakeBack(Color32[] pixels)
+    {
+        if (pixels.Length != Width * Height) throw new ArgumentException("Pixel count does not match the size.");
+        _pixels = pixels;
+        _readBack = null;
+    }
+
+    private Color32[] ReadBack()
+    {
+        var px = _readBack?.Invoke(this) ?? throw new InvalidOperationException($"The pixels of '{Name}' are kept by the window and cannot be read here.");
+        TakeBack(px);
+        return px;
+    }
 
     public Color32 GetPixel32(int x, int y)
     {
         x = Math.Clamp(x, 0, Width - 1); y = Math.Clamp(y, 0, Height - 1);
-        return _pixels[y * Width + x];
+        return RawPixels[y * Width + x];
     }
 
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
@@ -53,34 +89,37 @@ public sealed class Texture2D
     public void SetPixel(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        _pixels[y * Width + x] = c.ToColor32();
+        RawPixels[y * Width + x] = c.ToColor32();
     }
 
     public void SetPixel32(int x, int y, Color32 c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
-        _pixels[y * Width + x] = c;
+        RawPixels[y * Width + x] = c;
     }
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])RawPixels.Clone();
 
     public Color[] GetPixels()
     {
-        var a = new Color[_pixels.Length];
-        for (var i = 0; i < a.Length; i++) a[i] = _pixels[i].ToColor();
+        var px = RawPixels;
+        var a = new Color[px.Length];
+        for (var i = 0; i < a.Length; i++) a[i] = px[i].ToColor();
         return a;
     }
 
     public void SetPixels32(Color32[] pixels)
     {
-        if (pixels.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the size.");
-        Array.Copy(pixels, _pixels, pixels.Length);
+        var px = RawPixels;
+        if (pixels.Length != px.Length) throw new ArgumentException("Pixel count does not match the size.");
+        Array.Copy(pixels, px, pixels.Length);
     }
 
     public void SetPixels(Color[] pixels)
     {
-        if (pixels.Length != _pixels.Length) throw new ArgumentException("Pixel count does not match the size.");
-        for (var i = 0; i < pixels.Length; i++) _pixels[i] = pixels[i].ToColor32();
+        var px = RawPixels;
+        if (pixels.Length != px.Length) throw new ArgumentException("Pixel count does not match the size.");
+        for (var i = 0; i < pixels.Length; i++) px[i] = pixels[i].ToColor32();
     }
 
     /// <summary>The colour at normalized coordinates (0..1, clamped), bilinearly interpolated between pixel centres.</summary>
@@ -100,6 +139,7 @@ public sealed class Texture2D
     {
         Width = width; Height = height;
         _pixels = new Color32[width * height];
+        _readBack = null;
         Version++;
     }
 
@@ -115,13 +155,14 @@ public sealed class Texture2D
     public byte[] ToRgbaTopDown()
     {
         var bytes = new byte[Width * Height * 4];
+        var px = RawPixels;
         for (var y = 0; y < Height; y++)
         {
             var src = (Height - 1 - y) * Width;
             var dst = y * Width * 4;
             for (var x = 0; x < Width; x++)
             {
-                var p = _pixels[src + x];
+                var p = px[src + x];
                 bytes[dst++] = p.R; bytes[dst++] = p.G; bytes[dst++] = p.B; bytes[dst++] = p.A;
             }
         }

@@ -81,6 +81,8 @@ public static class BackgroundTemplates
     {
         root.Tag = entry.Tag;
         var backdrop = root.AddComponent<SpriteRenderer>();
+        // The picture is only drawn: the window may keep its pixels on the graphics side alone.
+        picture.Backdrop.DrawnOnly = true;
         backdrop.Sprite = Sprite.Create(picture.Backdrop, picture.PixelsPerUnit);
         backdrop.SortingLayerName = SortingLayer;
         backdrop.SortingOrder = BackdropOrder;
@@ -93,6 +95,7 @@ public static class BackgroundTemplates
             var o = groups[(int)part.Group].CreateChild(part.Name);
             o.Transform.LocalPosition = new Vector3(part.Center, 0f);
             var sr = o.AddComponent<SpriteRenderer>();
+            part.Texture.DrawnOnly = true;
             sr.Sprite = Sprite.Create(part.Texture, picture.PixelsPerUnit);
             sr.SortingLayerName = SortingLayer;
             sr.SortingOrder = ++order;

@@ -1,0 +1,81 @@
+using Bilderbude.Assets.Backgrounds;
+using Bilderbude.Engine;
+using Bilderbude.Game.Shell;
+using Bilderbude.Testing;
+
+namespace Bilderbude.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Under software GL a texture on the graphics side lives in the process too: the editor's background, which is only
+/// drawn, is kept there alone once uploaded. The window still shows it as a whole frame draws it, code asking for its
+/// pixels gets them back as they were painted, and its GPU copies go when the editor is left.
+/// </summary>
+[Collection(InProcessGame.Name)]
+public sealed class PixelsKeptOnceTests
+{
+    [Fact]
+    public void The_editors_background_is_kept_once_on_the_graphics_side_and_given_back_alike()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        Texture2D? startBackdrop = null;
+        LayeredFrameTests.InWindow("kept-once", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(10);
+            ChecksTheBackground(t, renderer);
+
+            // Left: the background's GPU copies go with it.
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            for (var i = 0; i < 3; i++)
+            {
+                frames(40);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            frames(130);
+            Assert.Equal(StartScreenHandedOver(t.Host), renderer.Textures.HandedOver);
+            startBackdrop = StartScreenPictures(t.Host).First(x => x.PixelsHandedOver);
+        });
+
+        // The menus' backdrops are kept by the game beyond the window: closing it gave their pixels back.
+        Assert.NotNull(startBackdrop);
+        Assert.False(startBackdrop.PixelsHandedOver);
+        Assert.Contains(startBackdrop.GetPixels32(), p => p.A == 255);
+    }
+
+    /// <summary>The background's pictures are on the graphics side alone, drawn right, and given back as painted.
+    /// Apart, so that nothing of the test keeps them once the editor is left.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ChecksTheBackground(TestHost t, Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
+    {
+        var drawnOnly = t.Host.ActiveScene.GetRootObjects()
+            .SelectMany(o => o.GetComponentsInChildren<SpriteRenderer>(includeInactive: false))
+            .Select(r => r.Sprite?.Texture).OfType<Texture2D>().Where(x => x.DrawnOnly).Distinct().ToList();
+        Assert.True(drawnOnly.Count > 3, $"only {drawnOnly.Count} pictures of the background are marked as only drawn");
+        var handed = drawnOnly.Where(x => x.PixelsHandedOver).ToList();
+        Assert.True(handed.Count > 0, "no picture of the background handed its pixels over");
+        Assert.True(renderer.Textures.HandedOver >= handed.Count);
+
+        LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the background's pixels on the graphics side");
+
+        // Painted again from the cache folder: the pixels read back are those painted.
+        var entry = BackgroundCatalog.Editor.First(e => e.Id == 22);
+        var painted = BackgroundPainter.Render(entry.Recipe!, BackgroundPainter.DesignPixelsPerUnit, Path.Combine(Bilderbude.Game.Common.GameRuntime.DataDir!, "cache"));
+        var byName = painted.Parts.Select(p => p.Texture).Append(painted.Backdrop).ToList();
+        foreach (var x in handed)
+        {
+            var twin = byName.First(p => p.Width == x.Width && p.Height == x.Height && (p.Name == x.Name || x.Name.Length == 0));
+            Assert.True(twin.RawPixels.AsSpan().SequenceEqual(x.RawPixels), $"'{x.Name}' ({x.Width} x {x.Height}) came back different");
+            Assert.False(x.PixelsHandedOver);
+        }
+    }
+
+    /// <summary>The pictures of the start screen that are only drawn (its backdrop).</summary>
+    private static int StartScreenHandedOver(GameHost host) => StartScreenPictures(host).Count(x => x.PixelsHandedOver);
+
+    private static List<Texture2D> StartScreenPictures(GameHost host)
+        => host.ActiveScene.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<Image>(includeInactive: false))
+            .Select(i => i.Sprite?.Texture).OfType<Texture2D>().Distinct().ToList();
+}
