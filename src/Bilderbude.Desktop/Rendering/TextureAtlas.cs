@@ -66,6 +66,10 @@ internal sealed unsafe class TextureAtlas : IDisposable
         _size = Math.Min(_size * 2, _maxSize);
     }
 
+    /// <summary>Gives every page back, keeping their size: every slot is gone, and the owner puts its textures in
+    /// again, packed afresh (boxes left by textures gone, on shelves of other heights, no longer waste room).</summary>
+    public void Repack() => Dispose();
+
     public int PageSize => _size;
 
     /// <summary>Pages made so far (empty ones are kept for reuse, apart from the ones beyond the first).</summary>

@@ -198,15 +198,23 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
 
-    /// <summary>Makes the pages larger and puts every texture that may share them in again, those that had to
-    /// get one of their own included; larger again while some still find no room. Only between frames: a frame's
-    /// drawing holds places in the pages.</summary>
+    /// <summary>Puts every texture that may share the pages in again, those that had to get one of their own
+    /// included. Textures the last whole frame did not draw (a scene that ended) go first, and the rest are packed
+    /// afresh at the pages' size; only while some still find no room are the pages made larger (software GL keeps
+    /// every texel of a page in the process). Only between frames: a frame's drawing holds places in the pages.</summary>
     private void GrowAtlas()
     {
+        _idle.Clear();
+        foreach (var (id, e) in _entries)
+            if (e.Slot is not null && e.Weak is null && e.LastWhole < _whole) _idle.Add(id);
+        Free(_idle);
         var full = true;
-        while (full && _atlas.CanGrow)
+        var repacked = false;
+        while (full && (!repacked || _atlas.CanGrow))
         {
-            _atlas.Grow();
+            if (repacked) _atlas.Grow();
+            else _atlas.Repack();
+            repacked = true;
             full = false;
             foreach (var e in _entries.Values)
             {
@@ -331,14 +339,20 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             else if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
         }
-        foreach (var id in _idle)
+        Free(_idle);
+    }
+
+    /// <summary>Frees the GPU copies and page room of the textures with these ids.</summary>
+    private void Free(List<int> ids)
+    {
+        foreach (var id in ids)
         {
             var e = _entries[id];
             if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
             Release(e);
             _entries.Remove(id);
         }
-        if (_idle.Count > 0) { _lastSource = null; _lastEntry = null; }
+        if (ids.Count > 0) { _lastSource = null; _lastEntry = null; }
     }
 
     /// <summary>The pixels of a texture handed over, from its GPU copy (on the window's thread only; null elsewhere).</summary>

@@ -45,6 +45,45 @@ public sealed class PixelsKeptOnceTests
         Assert.Contains(startBackdrop.GetPixels32(), p => p.A == 255);
     }
 
+    /// <summary>Two of the editor's sticker lists make the atlas pages grow once; leaving the editor through its
+    /// controls, its stickers are no longer drawn. The menu's and then the finder's pictures find room where the
+    /// stickers were, packed afresh, instead of making the pages grow again (software GL keeps every texel of a
+    /// page in the process), and everything is drawn right.</summary>
+    [Fact]
+    public void Pictures_after_the_editor_take_the_room_of_its_stickers_instead_of_larger_pages()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        LayeredFrameTests.InWindow("atlas-room", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(30);
+            var first = renderer.Textures.Atlas.PageSize;
+            Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[1].Panel + "/Tab");
+            frames(30);
+            var grown = renderer.Textures.Atlas.PageSize;
+            Assert.True(grown > first, $"two lists of stickers fit a page of {first} texels");
+
+            Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
+            frames(15);
+            Tap(t, "Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes");
+            frames(3);
+            Assert.Equal("Choose Background Menu", t.Host.ActiveScene.Name);
+            frames(60);
+            Assert.True(renderer.Textures.Atlas.PageSize <= grown, $"the menu's pictures made the pages grow from {grown} to {renderer.Textures.Atlas.PageSize} texels");
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the menu after the editor");
+
+            t.Host.Prefs.SetInt("clicked_background_id", 28);
+            t.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
+            frames(60);
+            Assert.True(renderer.Textures.Atlas.PageSize <= grown, $"the finder's pictures made the pages grow from {grown} to {renderer.Textures.Atlas.PageSize} texels");
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
+        });
+    }
+
+    private static void Tap(TestHost t, string path) => t.Tap(((RectTransform)t.Get(path).Transform).WorldRect.Center);
+
     /// <summary>The background's pictures are on the graphics side alone, drawn right, and given back as painted.
     /// Apart, so that nothing of the test keeps them once the editor is left.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
