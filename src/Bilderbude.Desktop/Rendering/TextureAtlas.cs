@@ -15,7 +15,8 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// the neighbour. Pages are filled in shelves: rows as tall as their first texture; a freed box is used again
 /// by a texture that fits it. A page is made on first use; its texels are defined only where textures were put.
 /// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
-/// (<see cref="Grow"/>: the owner puts its textures in again); at the largest size further pages are added.
+/// (<see cref="Grow"/>: its texels are copied over on the graphics side, so what it held keeps its place and no
+/// texture's pixels are read again); at the largest size further pages are added.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -56,12 +57,56 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>True while the pages can still be made larger.</summary>
     public bool CanGrow => _size < _maxSize && _maxPages > 0;
 
-    /// <summary>Gives every page back and makes the next ones twice as large: every slot is gone, and the
-    /// owner puts its textures in again.</summary>
-    public void Grow()
+    /// <summary>Makes the pages twice as large. Their texels are copied into the larger ones on the graphics side,
+    /// so every slot keeps its place (true) and only textures that found no room need putting in; when no copy can
+    /// be made, every page is given back and the owner puts all its textures in again (false).</summary>
+    public bool Grow()
     {
-        Dispose();
-        _size = Math.Min(_size * 2, _maxSize);
+        var size = Math.Min(_size * 2, _maxSize);
+        var kept = true;
+        for (var i = 0; i < _pages.Count && kept; i++)
+            if (_pages[i] is { } page && Enlarged(page.Gpu, size) is { } larger) page.Gpu = larger;
+            else if (_pages[i] is not null) kept = false;
+        if (!kept) Dispose();
+        _size = size;
+        return kept;
+    }
+
+    /// <summary>A page of <paramref name="size"/> texels square holding the old page's texels at the same places; the
+    /// old page is given back. Null (the old page kept) when the larger one cannot be drawn into.</summary>
+    private static Texture2D? Enlarged(Texture2D old, int size)
+    {
+        var larger = NewTexture(size);
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo != 0) Rlgl.FramebufferAttach(fbo, larger.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            Raylib.UnloadTexture(larger);
+            return null;
+        }
+        // Texel for texel, blending off. The target's projection has y down, so its texel row r lies at y = size - r.
+        Raylib.SetTextureFilter(old, TextureFilter.Point);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = larger });
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(old.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        float w = old.Width, top = size - old.Height;
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, size);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, size);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(w, top);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, top);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(fbo);
+        Raylib.UnloadTexture(old);
+        return larger;
     }
 
     public int PageSize => _size;
@@ -140,14 +185,16 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>The GPU texture of a page.</summary>
     public uint TextureId(int page) => _pages[page]!.Gpu.Id;
 
-    private Page NewPage()
+    private Page NewPage() => new() { Gpu = NewTexture(_size) };
+
+    private static Texture2D NewTexture(int size)
     {
         // A page without pixels: only the slots are ever written and read.
-        var id = Rlgl.LoadTexture(null, _size, _size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = new Texture2D { Id = id, Width = _size, Height = _size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return new Page { Gpu = gpu };
+        return gpu;
     }
 
     private bool Place(Page page, int w, int h, out int x, out int y)

@@ -178,18 +178,19 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
 
-    /// <summary>Makes the pages larger and puts every texture that may share them in again, those that had to
-    /// get one of their own included; larger again while some still find no room. Only between frames: a frame's
-    /// drawing holds places in the pages.</summary>
+    /// <summary>Makes the pages larger and puts the textures that may share them but had to get one of their own
+    /// into them (the pages' own keep their places); larger again while some still find no room. Only between
+    /// frames: a frame's drawing holds places in the pages.</summary>
     private void GrowAtlas()
     {
         var full = true;
         while (full && _atlas.CanGrow)
         {
-            _atlas.Grow();
+            var kept = _atlas.Grow();
             full = false;
             foreach (var e in _entries.Values)
             {
+                if (kept && e.Slot is not null) continue;
                 e.Slot = null;
                 if (!Shares(e.Source)) continue;
                 if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;

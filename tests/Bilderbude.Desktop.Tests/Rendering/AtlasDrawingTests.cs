@@ -34,9 +34,9 @@ public sealed class AtlasDrawingTests
         return list;
     }
 
-    // Both cases run in one test: the window's drawing context belongs to the thread that opened it.
-    [Fact]
-    public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused()
+    /// <summary>Runs <paramref name="test"/> with a renderer in a hidden window of its own, on this thread (the window's
+    /// drawing context belongs to the thread that opened it).</summary>
+    private static void InWindow(Action<RaylibRenderer> test)
     {
         SetEnv("DISPLAY", TestDisplay.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,51 +46,91 @@ public sealed class AtlasDrawingTests
         try
         {
             using var renderer = new RaylibRenderer(new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf")));
-            var red = Filled(8, new Color32(255, 0, 0, 255), "red");
-            var blue = Filled(8, new Color32(0, 0, 255, 255), "blue");
-            var a = renderer.Textures.Get(red);
-            var b = renderer.Textures.Get(blue);
-            Assert.True(a.InAtlas && b.InAtlas);
-            Assert.Equal(a.Id, b.Id);
-            // Next to each other on one shelf: the blue one's box starts just past the red one's border.
-            var page = renderer.Textures.Atlas.PageSize;
-            Assert.Equal(a.OffsetV, b.OffsetV);
-            Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
-
-            void DrawsAlone(EngineTexture t, Color32 want)
-            {
-                var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
-                var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
-                Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
-            }
-            DrawsAlone(red, new Color32(255, 0, 0, 255));
-            DrawsAlone(blue, new Color32(0, 0, 255, 255));
-
-            // More than two sizes of page hold: the pages grow between frames as far as needed, and everything is
-            // drawn from them again.
-            var first = page;
-            var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
-            foreach (var t in many) renderer.Textures.Get(t);
-            renderer.Textures.BeginFrame(whole: true);
-            Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
-            foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
-            DrawsAlone(red, new Color32(255, 0, 0, 255));
-            foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
-
-            // A texture missing from three whole frames gives its room back, and the next one of its size takes it.
-            var gone = renderer.Textures.Get(many[5]);
-            for (var i = 0; i < TextureCache.IdleWholeFrames; i++)
-            {
-                renderer.Textures.BeginFrame(whole: true);
-                foreach (var t in many.Where((_, k) => k != 5)) renderer.Textures.Get(t);
-                renderer.Textures.EndFrame();
-            }
-            Assert.Equal(many.Count - 1, renderer.Textures.Count);
-            var newcomer = Filled(250, new Color32(10, 200, 30, 255), "newcomer");
-            var taken = renderer.Textures.Get(newcomer);
-            Assert.Equal((gone.Id, gone.OffsetU, gone.OffsetV), (taken.Id, taken.OffsetU, taken.OffsetV));
-            DrawsAlone(newcomer, newcomer.RawPixels[0]);
+            test(renderer);
         }
         finally { Raylib.CloseWindow(); }
     }
+
+    private static void DrawsAlone(RaylibRenderer renderer, EngineTexture t, Color32 want)
+    {
+        var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
+        var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
+        Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
+    }
+
+    // The cases run in one test: one window after the other, each costs a start of the drawing library.
+    [Fact]
+    public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused() => InWindow(renderer =>
+    {
+        var red = Filled(8, new Color32(255, 0, 0, 255), "red");
+        var blue = Filled(8, new Color32(0, 0, 255, 255), "blue");
+        var a = renderer.Textures.Get(red);
+        var b = renderer.Textures.Get(blue);
+        Assert.True(a.InAtlas && b.InAtlas);
+        Assert.Equal(a.Id, b.Id);
+        // Next to each other on one shelf: the blue one's box starts just past the red one's border.
+        var page = renderer.Textures.Atlas.PageSize;
+        Assert.Equal(a.OffsetV, b.OffsetV);
+        Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
+
+        void DrawsAlone(EngineTexture t, Color32 want) => AtlasDrawingTests.DrawsAlone(renderer, t, want);
+        DrawsAlone(red, new Color32(255, 0, 0, 255));
+        DrawsAlone(blue, new Color32(0, 0, 255, 255));
+
+        // More than two sizes of page hold: the pages grow between frames as far as needed, and everything is
+        // drawn from them again.
+        var first = page;
+        var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
+        foreach (var t in many) renderer.Textures.Get(t);
+        renderer.Textures.BeginFrame(whole: true);
+        Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
+        foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+        DrawsAlone(red, new Color32(255, 0, 0, 255));
+        foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
+
+        // A texture missing from three whole frames gives its room back, and the next one of its size takes it.
+        var gone = renderer.Textures.Get(many[5]);
+        for (var i = 0; i < TextureCache.IdleWholeFrames; i++)
+        {
+            renderer.Textures.BeginFrame(whole: true);
+            foreach (var t in many.Where((_, k) => k != 5)) renderer.Textures.Get(t);
+            renderer.Textures.EndFrame();
+        }
+        Assert.Equal(many.Count - 1, renderer.Textures.Count);
+        var newcomer = Filled(250, new Color32(10, 200, 30, 255), "newcomer");
+        var taken = renderer.Textures.Get(newcomer);
+        Assert.Equal((gone.Id, gone.OffsetU, gone.OffsetV), (taken.Id, taken.OffsetU, taken.OffsetV));
+        DrawsAlone(newcomer, newcomer.RawPixels[0]);
+    });
+
+    [Fact]
+    public void Pages_that_grow_keep_what_they_held_in_place_as_uploaded_without_reading_its_pixels_again() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        var first = textures.Atlas.PageSize;
+        var many = Enumerable.Range(0, 40).Select(i => Filled(250, new Color32((byte)(i * 6), 90, (byte)(255 - i * 6), 255), "sticker " + i)).ToList();
+        var before = many.Select(t => textures.Get(t)).ToList();
+        var held = Enumerable.Range(0, many.Count).Where(i => before[i].InAtlas).ToList();
+        Assert.True(held.Count > 1 && held.Count < many.Count, $"{held.Count} of {many.Count} in the first page: the case needs a full one");
+        // The graphics side holds a texture as last uploaded; its managed pixels change only for the next upload.
+        var uploaded = many[held[0]].RawPixels[0];
+        Array.Fill(many[held[0]].RawPixels, new Color32(255, 255, 0, 255));
+
+        textures.BeginFrame(whole: true);
+        var page = textures.Atlas.PageSize;
+        Assert.True(page > first, "the pages did not grow");
+        foreach (var i in held)
+        {
+            var now = textures.Get(many[i]);
+            Assert.Equal((before[i].OffsetU * first, before[i].OffsetV * first), (now.OffsetU * page, now.OffsetV * page));
+        }
+        DrawsAlone(renderer, many[held[0]], uploaded);
+        foreach (var i in held.Skip(1)) DrawsAlone(renderer, many[i], many[i].RawPixels[0]);
+        // Those that had to draw alone went into the larger page.
+        foreach (var t in many.Where((_, i) => !held.Contains(i)))
+        {
+            Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+            DrawsAlone(renderer, t, t.RawPixels[0]);
+        }
+    });
 }
