@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Bilderbude.Engine.Texture2D;
 using EngineFilter = Bilderbude.Engine.FilterMode;
@@ -220,24 +222,32 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Cores = null;
         int w = t.Width, h = t.Height;
         if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return;
-        var px = t.RawPixels;
-        int x0 = w, y0 = h, x1 = -1, y1 = -1;
-        for (var y = 0; y < h; y++)
-        {
-            var row = y * w;
-            for (var x = 0; x < w; x++)
-            {
-                if (px[row + x].A == 0) continue;
-                if (x < x0) x0 = x;
-                if (x > x1) x1 = x;
-                if (y < y0) y0 = y;
-                y1 = y;
-            }
-        }
-        if (x1 < 0) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
+        if (VisibleBox(t.RawPixels, w, h) is not var (x0, y0, x1, y1)) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
         e.U0 = Math.Max(0, x0 - 1) / (float)w; e.U1 = Math.Min(w, x1 + 2) / (float)w;
         e.V0 = Math.Max(0, y0 - 1) / (float)h; e.V1 = Math.Min(h, y1 + 2) / (float)h;
-        e.Cores = OpaqueBoxes(px, w, h);
+        e.Cores = OpaqueBoxes(t.RawPixels, w, h);
+    }
+
+    // A texel read as one number has its alpha in the top byte: visible from 0x01000000 up, opaque from 0xFF000000.
+    private const uint Visible = 0x01000000, Opaque = 0xFF000000;
+
+    /// <summary>The first and last column and row holding a texel that is not wholly clear; null when there is none.
+    /// Each row is searched from both ends a vector of texels at a time, up to its first and last visible texel.</summary>
+    internal static (int X0, int Y0, int X1, int Y1)? VisibleBox(Bilderbude.Engine.Color32[] px, int w, int h)
+    {
+        var texels = MemoryMarshal.Cast<Bilderbude.Engine.Color32, uint>(px.AsSpan(0, w * h));
+        int x0 = w, y0 = -1, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = texels.Slice(y * w, w);
+            var first = row.IndexOfAnyInRange(Visible, uint.MaxValue);
+            if (first < 0) continue;
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, row.LastIndexOfAnyInRange(Visible, uint.MaxValue));
+            if (y0 < 0) y0 = y;
+            y1 = y;
+        }
+        return y0 < 0 ? null : (x0, y0, x1, y1);
     }
 
     /// <summary>Bands of rows opaque throughout: the rows in <see cref="CoreBands"/> bands, in each the longest run
@@ -247,31 +257,38 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (w < 4 || h < 4) return null;
         var bands = Math.Min(CoreBands, h / 4);
-        var open = new bool[w];
-        var boxes = new List<float>(4 * bands);
+        var texels = MemoryMarshal.Cast<Bilderbude.Engine.Color32, uint>(px.AsSpan(0, w * h));
+        // The texels of a band's column and-ed together: its alpha is opaque only where every row's is.
+        var all = new uint[w];
+        var wide = MemoryMarshal.Cast<uint, Vector<uint>>(all.AsSpan());
+        var tail = wide.Length * Vector<uint>.Count;
+        List<float>? boxes = null;
         for (var b = 0; b < bands; b++)
         {
             int y0 = b * h / bands, y1 = (b + 1) * h / bands;
-            Array.Fill(open, true);
+            Array.Fill(all, uint.MaxValue);
             for (var y = y0; y < y1; y++)
             {
-                var row = y * w;
-                for (var x = 0; x < w; x++) if (px[row + x].A != 255) open[x] = false;
+                var row = texels.Slice(y * w, w);
+                var rowWide = MemoryMarshal.Cast<uint, Vector<uint>>(row);
+                for (var i = 0; i < wide.Length; i++) wide[i] &= rowWide[i];
+                for (var x = tail; x < w; x++) all[x] &= row[x];
             }
             int best = 0, bestStart = 0, run = 0;
             for (var x = 0; x < w; x++)
             {
-                run = open[x] ? run + 1 : 0;
+                run = all[x] >= Opaque ? run + 1 : 0;
                 if (run > best) { best = run; bestStart = x - run + 1; }
             }
             // A narrow box hides little and costs a quad all the same.
             if (best < Math.Max(3, w / 4) || y1 - y0 < 3) continue;
+            boxes ??= new List<float>(4 * bands);
             boxes.Add((bestStart + 1) / (float)w);
             boxes.Add((y0 + 1) / (float)h);
             boxes.Add((bestStart + best - 1) / (float)w);
             boxes.Add((y1 - 1) / (float)h);
         }
-        return boxes.Count > 0 ? boxes.ToArray() : null;
+        return boxes?.ToArray();
     }
 
     /// <summary>Bands a texture's opaque boxes are found in.</summary>
