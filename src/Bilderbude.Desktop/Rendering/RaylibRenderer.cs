@@ -76,6 +76,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _keepsPicture ??= ProbeKeepsPicture();
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
         if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
+        // Larger atlas pages are made in a frame of their own, drawn in the next: making one is a frame's work.
+        if (_textures.GrowIfDue()) return;
         var change = _shown.Compare(list, _areas);
         if (change == DrawListChange.None && !refresh) return;
         var inAreas = change == DrawListChange.Area && _keepsPicture == true;

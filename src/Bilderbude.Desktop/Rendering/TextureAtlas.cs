@@ -41,7 +41,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private readonly List<Page?> _pages = new();
     private readonly int _maxSize, _maxPages;
-    private int _size;
+    private int _width, _height;
     private Color32[] _scratch = Array.Empty<Color32>();
 
     /// <param name="firstSize">Width and height of the first page in texels.</param>
@@ -49,34 +49,45 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <param name="maxPages">Pages at most; a texture that finds no room then draws from a texture of its own.</param>
     public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4)
     {
-        _size = Math.Min(firstSize, maxSize);
+        _width = _height = Math.Min(firstSize, maxSize);
         _maxSize = maxSize;
         _maxPages = maxPages;
     }
 
     /// <summary>True while the pages can still be made larger.</summary>
-    public bool CanGrow => _size < _maxSize && _maxPages > 0;
+    public bool CanGrow => (_width < _maxSize || _height < _maxSize) && _maxPages > 0;
 
-    /// <summary>Makes the pages twice as large. Their texels are copied into the larger ones on the graphics side,
+    /// <summary>Makes the pages larger (<see cref="Larger"/>). Their texels are copied into the larger ones on the graphics side,
     /// so every slot keeps its place (true) and only textures that found no room need putting in; when no copy can
     /// be made, every page is given back and the owner puts all its textures in again (false).</summary>
     public bool Grow()
     {
-        var size = Math.Min(_size * 2, _maxSize);
+        var (width, height) = Larger(_width, _height, _maxSize);
         var kept = true;
         for (var i = 0; i < _pages.Count && kept; i++)
-            if (_pages[i] is { } page && Enlarged(page.Gpu, size) is { } larger) page.Gpu = larger;
+            if (_pages[i] is { } page && Enlarged(page.Gpu, width, height) is { } larger) page.Gpu = larger;
             else if (_pages[i] is not null) kept = false;
         if (!kept) Dispose();
-        _size = size;
+        (_width, _height) = (width, height);
         return kept;
     }
 
-    /// <summary>A page of <paramref name="size"/> texels square holding the old page's texels at the same places; the
-    /// old page is given back. Null (the old page kept) when the larger one cannot be drawn into.</summary>
-    private static Texture2D? Enlarged(Texture2D old, int size)
+    /// <summary>The page after one of <paramref name="width"/> x <paramref name="height"/>: twice as wide and as tall,
+    /// but the step to the largest is taken in two, first to three quarters of its height. A page is made anew on
+    /// the graphics side, whose software renderer clears every texel of it at once: the frame that makes it costs the
+    /// more the larger it is, and a full picture of stickers fits in the smaller step.</summary>
+    internal static (int Width, int Height) Larger(int width, int height, int max)
     {
-        var larger = NewTexture(size);
+        if (width >= max) return (max, max);
+        var w = Math.Min(width * 2, max);
+        return (w, w == max && height * 2 == max ? max * 3 / 4 : Math.Min(height * 2, max));
+    }
+
+    /// <summary>A page of <paramref name="width"/> x <paramref name="height"/> texels holding the old page's texels at
+    /// the same places; the old page is given back. Null (the old page kept) when the larger one cannot be drawn into.</summary>
+    private static Texture2D? Enlarged(Texture2D old, int width, int height)
+    {
+        var larger = NewTexture(width, height);
         var fbo = Rlgl.LoadFramebuffer();
         if (fbo != 0) Rlgl.FramebufferAttach(fbo, larger.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         if (fbo == 0 || !Rlgl.FramebufferComplete(fbo))
@@ -85,7 +96,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
             Raylib.UnloadTexture(larger);
             return null;
         }
-        // Texel for texel, blending off. The target's projection has y down, so its texel row r lies at y = size - r.
+        // Texel for texel, blending off. The target's projection has y down, so its texel row r lies at y = height - r.
         Raylib.SetTextureFilter(old, TextureFilter.Point);
         Raylib.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = larger });
         Rlgl.DisableColorBlend();
@@ -94,9 +105,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
         Rlgl.SetTexture(old.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        float w = old.Width, top = size - old.Height;
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, size);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, size);
+        float w = old.Width, top = height - old.Height;
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, height);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, height);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(w, top);
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, top);
         Rlgl.End();
@@ -109,7 +120,10 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return larger;
     }
 
-    public int PageSize => _size;
+    /// <summary>The pages' width and height in texels.</summary>
+    public int PageWidth => _width;
+
+    public int PageHeight => _height;
 
     /// <summary>Pages made so far (empty ones are kept for reuse, apart from the ones beyond the first).</summary>
     public int PageCount { get { var n = 0; foreach (var p in _pages) if (p is not null) n++; return n; } }
@@ -122,7 +136,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         int w = t.Width + 2 * Border, h = t.Height + 2 * Border;
         // Pages are added only at the largest size; until then the owner grows the first one.
-        var pages = _size < _maxSize ? Math.Min(1, _maxPages) : _maxPages;
+        var pages = CanGrow ? Math.Min(1, _maxPages) : _maxPages;
         for (var i = 0; i <= _pages.Count && i < pages; i++)
         {
             if (i == _pages.Count) _pages.Add(null);
@@ -185,13 +199,13 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>The GPU texture of a page.</summary>
     public uint TextureId(int page) => _pages[page]!.Gpu.Id;
 
-    private Page NewPage() => new() { Gpu = NewTexture(_size) };
+    private Page NewPage() => new() { Gpu = NewTexture(_width, _height) };
 
-    private static Texture2D NewTexture(int size)
+    private static Texture2D NewTexture(int width, int height)
     {
         // A page without pixels: only the slots are ever written and read.
-        var id = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = new Texture2D { Id = id, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
@@ -212,14 +226,14 @@ internal sealed unsafe class TextureAtlas : IDisposable
                 x = fx; y = s.Y;
                 return true;
             }
-            if (s.X + w <= _size)
+            if (s.X + w <= _width)
             {
                 x = s.X; y = s.Y;
                 s.X += w;
                 return true;
             }
         }
-        if (page.NextY + h <= _size && w <= _size)
+        if (page.NextY + h <= _height && w <= _width)
         {
             var shelf = new Shelf { Y = page.NextY, Height = h, X = w };
             page.Shelves.Add(shelf);

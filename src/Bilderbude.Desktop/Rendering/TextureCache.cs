@@ -158,8 +158,8 @@ internal sealed unsafe class TextureCache : IDisposable
         // Mipmaps blur clear texels into the opaque ones: such a texture has no opaque boxes to rely on.
         var cores = e.Filter == EngineFilter.Trilinear ? null : e.Cores;
         if (alone || e.Slot is not { } at) return new TexturePlace(e.Gpu.Id, 0, 0, 1, 1, e.U0, e.V0, e.U1, e.V1, cores);
-        float size = _atlas.PageSize;
-        return new TexturePlace(_atlas.TextureId(at.Page), at.X / size, at.Y / size, at.Width / size, at.Height / size, e.U0, e.V0, e.U1, e.V1, cores);
+        float pw = _atlas.PageWidth, ph = _atlas.PageHeight;
+        return new TexturePlace(_atlas.TextureId(at.Page), at.X / pw, at.Y / ph, at.Width / pw, at.Height / ph, e.U0, e.V0, e.U1, e.V1, cores);
     }
 
     /// <summary>Into a page when it is small and smoothed and there is room, else a texture of its own.</summary>
@@ -294,14 +294,20 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Bands a texture's opaque boxes are found in.</summary>
     public const int CoreBands = 4;
 
+    /// <summary>Makes the pages larger when a texture found no room in them since the last frame; true when it did.
+    /// Only between frames.</summary>
+    public bool GrowIfDue()
+    {
+        if (!_growAtlas) return false;
+        _growAtlas = false;
+        GrowAtlas();
+        return true;
+    }
+
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
     public void BeginFrame(bool whole)
     {
-        if (_growAtlas)
-        {
-            _growAtlas = false;
-            GrowAtlas();
-        }
+        GrowIfDue();
         _drawingWhole = whole;
         if (whole) _whole++;
     }

@@ -69,7 +69,7 @@ public sealed class AtlasDrawingTests
         Assert.True(a.InAtlas && b.InAtlas);
         Assert.Equal(a.Id, b.Id);
         // Next to each other on one shelf: the blue one's box starts just past the red one's border.
-        var page = renderer.Textures.Atlas.PageSize;
+        var page = renderer.Textures.Atlas.PageWidth;
         Assert.Equal(a.OffsetV, b.OffsetV);
         Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
 
@@ -83,7 +83,7 @@ public sealed class AtlasDrawingTests
         var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
         foreach (var t in many) renderer.Textures.Get(t);
         renderer.Textures.BeginFrame(whole: true);
-        Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
+        Assert.True(renderer.Textures.Atlas.PageWidth > first, "the pages did not grow");
         foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
         DrawsAlone(red, new Color32(255, 0, 0, 255));
         foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
@@ -103,11 +103,20 @@ public sealed class AtlasDrawingTests
         DrawsAlone(newcomer, newcomer.RawPixels[0]);
     });
 
+    [Theory]
+    [InlineData(1024, 1024, 4096, 2048, 2048)]
+    [InlineData(2048, 2048, 4096, 4096, 3072)]
+    [InlineData(4096, 3072, 4096, 4096, 4096)]
+    [InlineData(1024, 1024, 2048, 2048, 1536)]
+    [InlineData(2048, 1536, 2048, 2048, 2048)]
+    public void The_step_to_the_largest_page_is_taken_in_two(int width, int height, int max, int nextWidth, int nextHeight)
+        => Assert.Equal((nextWidth, nextHeight), TextureAtlas.Larger(width, height, max));
+
     [Fact]
     public void Pages_that_grow_keep_what_they_held_in_place_as_uploaded_without_reading_its_pixels_again() => InWindow(renderer =>
     {
         var textures = renderer.Textures;
-        var first = textures.Atlas.PageSize;
+        var (firstWidth, firstHeight) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
         var many = Enumerable.Range(0, 40).Select(i => Filled(250, new Color32((byte)(i * 6), 90, (byte)(255 - i * 6), 255), "sticker " + i)).ToList();
         var before = many.Select(t => textures.Get(t)).ToList();
         var held = Enumerable.Range(0, many.Count).Where(i => before[i].InAtlas).ToList();
@@ -117,12 +126,12 @@ public sealed class AtlasDrawingTests
         Array.Fill(many[held[0]].RawPixels, new Color32(255, 255, 0, 255));
 
         textures.BeginFrame(whole: true);
-        var page = textures.Atlas.PageSize;
-        Assert.True(page > first, "the pages did not grow");
+        var (width, height) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
+        Assert.True(width * height > firstWidth * firstHeight, "the pages did not grow");
         foreach (var i in held)
         {
             var now = textures.Get(many[i]);
-            Assert.Equal((before[i].OffsetU * first, before[i].OffsetV * first), (now.OffsetU * page, now.OffsetV * page));
+            Assert.Equal((before[i].OffsetU * firstWidth, before[i].OffsetV * firstHeight), (now.OffsetU * width, now.OffsetV * height));
         }
         DrawsAlone(renderer, many[held[0]], uploaded);
         foreach (var i in held.Skip(1)) DrawsAlone(renderer, many[i], many[i].RawPixels[0]);
