@@ -103,6 +103,21 @@ public sealed class AtlasDrawingTests
         DrawsAlone(newcomer, newcomer.RawPixels[0]);
     });
 
+    [Fact]
+    public void A_page_with_room_on_a_taller_shelf_takes_textures_there_before_it_grows() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
+        var tall = new EngineTexture(180, 400) { Name = "tall" };
+        Array.Fill(tall.RawPixels, new Color32(200, 30, 30, 255));
+        Assert.True(textures.Get(tall).InAtlas);
+        // Two shelves of four fit beneath the tall one's; three more fit beside it on its shelf.
+        var stickers = Enumerable.Range(0, 11).Select(i => Filled(250, new Color32(20, (byte)(i * 20), 200, 255), "sticker " + i)).ToList();
+        foreach (var t in stickers) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
+        Assert.False(textures.GrowIfDue(), "the page grew with room left in it");
+        foreach (var t in stickers.Append(tall)) DrawsAlone(renderer, t, t.RawPixels[0]);
+    });
+
     [Theory]
     [InlineData(1024, 1024, 4096, 2048, 2048)]
     [InlineData(2048, 2048, 4096, 4096, 3072)]
