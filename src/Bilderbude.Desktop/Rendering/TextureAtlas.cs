@@ -12,8 +12,9 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// stickers draws from one texture in a few calls instead of switching texture at every sticker (which costs a
 /// software renderer more than the stickers' pixels). Each texture is kept with a border of one texel that
 /// repeats its edge, so smoothing at its edge sees what a texture of its own would (its edge, clamped), never
-/// the neighbour. Pages are filled in shelves: rows as tall as their first texture, taking textures not much lower
-/// (any lower one once no new shelf fits); a freed box is used again by a texture that fits it. A page is made on first use; its texels are defined only where textures were put.
+/// the neighbour. Pages are filled in shelves: rows as tall as their first texture, taking textures not much lower,
+/// and lower ones too before a new shelf is begun across the page; a freed box is used again by a texture that fits
+/// it. A page is made on first use; its texels are defined only where textures were put.
 /// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
 /// (<see cref="Grow"/>: its texels are copied over on the graphics side, so what it held keeps its place and no
 /// texture's pixels are read again); at the largest size further pages are added.
@@ -213,9 +214,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private bool Place(Page page, int w, int h, out int x, out int y)
     {
-        // A shelf not much taller than the texture, in a freed box or at the shelf's end.
+        // A shelf not much taller than the texture, in a freed box or at the shelf's end; else any taller shelf with
+        // room, rather than a new shelf across the whole page for a few small textures.
         foreach (var s in page.Shelves)
             if (s.Height >= h && s.Height <= h + h / 2 && InShelf(s, w, out x, out y)) return true;
+        foreach (var s in page.Shelves)
+            if (s.Height > h + h / 2 && InShelf(s, w, out x, out y)) return true;
         if (page.NextY + h <= _height && w <= _width)
         {
             var shelf = new Shelf { Y = page.NextY, Height = h, X = w };
@@ -224,9 +228,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
             x = 0; y = shelf.Y;
             return true;
         }
-        // No room for a shelf of its own: any taller shelf with room, rather than a larger page.
-        foreach (var s in page.Shelves)
-            if (s.Height > h + h / 2 && InShelf(s, w, out x, out y)) return true;
         x = y = 0;
         return false;
     }

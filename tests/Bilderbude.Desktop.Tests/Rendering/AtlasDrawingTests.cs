@@ -110,12 +110,16 @@ public sealed class AtlasDrawingTests
         Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
         var tall = new EngineTexture(180, 400) { Name = "tall" };
         Array.Fill(tall.RawPixels, new Color32(200, 30, 30, 255));
-        Assert.True(textures.Get(tall).InAtlas);
-        // Two shelves of four fit beneath the tall one's; three more fit beside it on its shelf.
+        var tallAt = textures.Get(tall);
+        Assert.True(tallAt.InAtlas);
+        // A small icon goes beside it rather than on a new shelf across the page.
+        var icon = Filled(60, new Color32(250, 200, 0, 255), "icon");
+        Assert.Equal(tallAt.OffsetV, textures.Get(icon).OffsetV);
+        // Two shelves of four fit beneath the tall one's; three more fit beside it and the icon on its shelf.
         var stickers = Enumerable.Range(0, 11).Select(i => Filled(250, new Color32(20, (byte)(i * 20), 200, 255), "sticker " + i)).ToList();
         foreach (var t in stickers) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
         Assert.False(textures.GrowIfDue(), "the page grew with room left in it");
-        foreach (var t in stickers.Append(tall)) DrawsAlone(renderer, t, t.RawPixels[0]);
+        foreach (var t in stickers.Append(tall).Append(icon)) DrawsAlone(renderer, t, t.RawPixels[0]);
     });
 
     [Theory]
