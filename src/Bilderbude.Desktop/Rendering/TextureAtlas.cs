@@ -100,20 +100,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         // Texel for texel, blending off. The target's projection has y down, so its texel row r lies at y = height - r.
         Raylib.SetTextureFilter(old, TextureFilter.Point);
         Raylib.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = larger });
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(old.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        float w = old.Width, top = height - old.Height;
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, height);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(w, height);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(w, top);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, top);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        RaylibRenderer.CopyBox(old.Id, 0, height, old.Width, height - old.Height, 0, 0, 1, 1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         Rlgl.UnloadFramebuffer(fbo);
