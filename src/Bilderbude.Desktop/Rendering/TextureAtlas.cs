@@ -16,8 +16,8 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// and lower ones too before a new shelf is begun across the page; a freed box is used again by a texture that fits
 /// it. A page is made on first use; its texels are defined only where textures were put.
 /// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
-/// (<see cref="Grow"/>: its texels are copied over on the graphics side, so what it held keeps its place and no
-/// texture's pixels are read again); at the largest size further pages are added.
+/// (<see cref="Grow"/>: what it held is put into the larger one afresh, its texels copied over on the graphics side,
+/// so no texture's pixels are read again); at the largest size further pages are added.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -58,19 +58,61 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>True while the pages can still be made larger.</summary>
     public bool CanGrow => (_width < _maxSize || _height < _maxSize) && _maxPages > 0;
 
-    /// <summary>Makes the pages larger (<see cref="Larger"/>). Their texels are copied into the larger ones on the graphics side,
-    /// so every slot keeps its place (true) and only textures that found no room need putting in; when no copy can
-    /// be made, every page is given back and the owner puts all its textures in again (false).</summary>
-    public bool Grow()
+    /// <summary>
+    /// Makes the page larger (<see cref="Larger"/>; there is one page while it can grow). The textures in
+    /// <paramref name="slots"/> (every slot in use) are put into the larger page afresh, tallest first, so that shelves
+    /// begun for a few small textures while the page was narrow are not carried over, and their texels are copied there
+    /// on the graphics side, no pixels read again; <paramref name="slots"/> then holds their new places (true). When no
+    /// copy can be made, the page is given back and the owner puts its textures in again (false).
+    /// </summary>
+    public bool Grow(Span<AtlasSlot> slots)
     {
         var (width, height) = Larger(_width, _height, _maxSize);
-        var kept = true;
-        for (var i = 0; i < _pages.Count && kept; i++)
-            if (_pages[i] is { } page && Enlarged(page.Gpu, width, height) is { } larger) page.Gpu = larger;
-            else if (_pages[i] is not null) kept = false;
-        if (!kept) Dispose();
+        var (oldWidth, oldHeight) = (_width, _height);
         (_width, _height) = (width, height);
-        return kept;
+        if (_pages.Count == 0 || _pages[0] is not { } old) return true;
+        var fresh = new Page { Gpu = NewTexture(width, height) };
+        var order = new int[slots.Length];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        var heights = new int[slots.Length];
+        for (var i = 0; i < heights.Length; i++) heights[i] = -(slots[i].Height * 4096 + slots[i].Width);
+        Array.Sort(heights, order);
+        var placed = new AtlasSlot[slots.Length];
+        var fbo = Rlgl.LoadFramebuffer();
+        var ready = fbo != 0;
+        if (ready) Rlgl.FramebufferAttach(fbo, fresh.Gpu.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        ready = ready && Rlgl.FramebufferComplete(fbo);
+        foreach (var i in order)
+        {
+            var s = slots[i];
+            if (!ready || !Place(fresh, s.Width + 2 * Border, s.Height + 2 * Border, out var x, out var y)) { ready = false; break; }
+            fresh.Used++;
+            placed[i] = s with { X = x + Border, Y = y + Border };
+        }
+        if (!ready)
+        {
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            Raylib.UnloadTexture(fresh.Gpu);
+            Dispose();
+            return false;
+        }
+        // Texel for texel, each with its border; the target's projection has y down, so its texel row r lies at y = height - r.
+        Raylib.SetTextureFilter(old.Gpu, TextureFilter.Point);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = fresh.Gpu });
+        for (var i = 0; i < slots.Length; i++)
+        {
+            AtlasSlot from = slots[i], to = placed[i];
+            RaylibRenderer.CopyBox(old.Gpu.Id, to.X - Border, height - (to.Y - Border), to.X + to.Width + Border, height - (to.Y + to.Height + Border),
+                (from.X - Border) / (float)oldWidth, (from.Y - Border) / (float)oldHeight,
+                (from.X + from.Width + Border) / (float)oldWidth, (from.Y + from.Height + Border) / (float)oldHeight);
+            slots[i] = to;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(fbo);
+        Raylib.UnloadTexture(old.Gpu);
+        _pages[0] = fresh;
+        return true;
     }
 
     /// <summary>The page after one of <paramref name="width"/> x <paramref name="height"/>: twice as wide and as tall,
@@ -82,30 +124,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
         if (width >= max) return (max, max);
         var w = Math.Min(width * 2, max);
         return (w, w == max && height * 2 == max ? max * 3 / 4 : Math.Min(height * 2, max));
-    }
-
-    /// <summary>A page of <paramref name="width"/> x <paramref name="height"/> texels holding the old page's texels at
-    /// the same places; the old page is given back. Null (the old page kept) when the larger one cannot be drawn into.</summary>
-    private static Texture2D? Enlarged(Texture2D old, int width, int height)
-    {
-        var larger = NewTexture(width, height);
-        var fbo = Rlgl.LoadFramebuffer();
-        if (fbo != 0) Rlgl.FramebufferAttach(fbo, larger.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        if (fbo == 0 || !Rlgl.FramebufferComplete(fbo))
-        {
-            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
-            Raylib.UnloadTexture(larger);
-            return null;
-        }
-        // Texel for texel, blending off. The target's projection has y down, so its texel row r lies at y = height - r.
-        Raylib.SetTextureFilter(old, TextureFilter.Point);
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = larger });
-        RaylibRenderer.CopyBox(old.Id, 0, height, old.Width, height - old.Height, 0, 0, 1, 1);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndTextureMode();
-        Rlgl.UnloadFramebuffer(fbo);
-        Raylib.UnloadTexture(old);
-        return larger;
     }
 
     /// <summary>The pages' width and height in texels.</summary>
@@ -209,15 +227,21 @@ internal sealed unsafe class TextureAtlas : IDisposable
             if (s.Height > h + h / 2 && InShelf(s, w, out x, out y)) return true;
         if (page.NextY + h <= _height && w <= _width)
         {
-            var shelf = new Shelf { Y = page.NextY, Height = h, X = w };
+            // A shelf's height is rounded up, so that textures a little lower than the ones after them (a sticker
+            // a few texels flatter than square) do not begin shelves those cannot use.
+            var rounded = (h - 2 * Border + ShelfStep - 1) / ShelfStep * ShelfStep + 2 * Border;
+            var shelf = new Shelf { Y = page.NextY, Height = page.NextY + rounded <= _height ? rounded : h, X = w };
             page.Shelves.Add(shelf);
-            page.NextY += h;
+            page.NextY += shelf.Height;
             x = 0; y = shelf.Y;
             return true;
         }
         x = y = 0;
         return false;
     }
+
+    /// <summary>Shelves are as tall as a multiple of this, and their borders.</summary>
+    private const int ShelfStep = 64;
 
     private bool InShelf(Shelf s, int w, out int x, out int y)
     {

@@ -181,14 +181,22 @@ internal sealed unsafe class TextureCache : IDisposable
     private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
 
     /// <summary>Makes the pages larger and puts the textures that may share them but had to get one of their own
-    /// into them (the pages' own keep their places); larger again while some still find no room. Only between
+    /// into them (the pages' own go over on the graphics side); larger again while some still find no room. Only between
     /// frames: a frame's drawing holds places in the pages.</summary>
     private void GrowAtlas()
     {
+        // What the last whole frame did not draw (a scene that has ended, mostly) is let go, not carried over.
+        FreeIdle(1);
         var full = true;
+        var placed = new List<Entry>();
         while (full && _atlas.CanGrow)
         {
-            var kept = _atlas.Grow();
+            placed.Clear();
+            foreach (var e in _entries.Values) if (e.Slot is not null) placed.Add(e);
+            var slots = new AtlasSlot[placed.Count];
+            for (var i = 0; i < slots.Length; i++) slots[i] = placed[i].Slot!.Value;
+            var kept = _atlas.Grow(slots);
+            if (kept) for (var i = 0; i < slots.Length; i++) placed[i].Slot = slots[i];
             full = false;
             foreach (var e in _entries.Values)
             {
@@ -320,9 +328,16 @@ internal sealed unsafe class TextureCache : IDisposable
         var afterWhole = _drawingWhole;
         _drawingWhole = false;
         if (_frame % 120 != 0 && !afterWhole) return;
+        FreeIdle(IdleWholeFrames);
+    }
+
+    /// <summary>Frees the textures not drawn for <see cref="IdleFrames"/> drawn frames or missing from the last
+    /// <paramref name="wholeFrames"/> whole frames.</summary>
+    private void FreeIdle(int wholeFrames)
+    {
         _idle.Clear();
         foreach (var (id, e) in _entries)
-            if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
+            if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= wholeFrames) _idle.Add(id);
         foreach (var id in _idle)
         {
             var e = _entries[id];

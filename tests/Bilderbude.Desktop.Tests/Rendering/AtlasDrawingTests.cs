@@ -122,6 +122,42 @@ public sealed class AtlasDrawingTests
         foreach (var t in stickers.Append(tall).Append(icon)) DrawsAlone(renderer, t, t.RawPixels[0]);
     });
 
+    [Fact]
+    public void A_sticker_a_little_flatter_than_square_begins_a_shelf_that_square_ones_fit_on() => InWindow(renderer =>
+    {
+        var flat = new EngineTexture(256, 225) { Name = "flat" };
+        Array.Fill(flat.RawPixels, new Color32(30, 160, 60, 255));
+        var square = Filled(256, new Color32(60, 30, 160, 255), "square");
+        var flatAt = renderer.Textures.Get(flat);
+        var squareAt = renderer.Textures.Get(square);
+        Assert.True(flatAt.InAtlas && squareAt.InAtlas);
+        Assert.Equal(flatAt.OffsetV, squareAt.OffsetV);
+        DrawsAlone(renderer, flat, flat.RawPixels[0]);
+        DrawsAlone(renderer, square, square.RawPixels[0]);
+    });
+
+    [Fact]
+    public void A_texture_missing_from_the_last_whole_frame_is_not_carried_into_a_larger_page() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        var gone = Filled(250, new Color32(90, 90, 90, 255), "gone");
+        textures.BeginFrame(whole: true);
+        textures.Get(gone);
+        textures.EndFrame();
+        // The next whole frame draws others only, more than the page holds.
+        var many = Enumerable.Range(0, 20).Select(i => Filled(250, new Color32((byte)(i * 12), 40, 90, 255), "sticker " + i)).ToList();
+        textures.BeginFrame(whole: true);
+        foreach (var t in many) textures.Get(t);
+        textures.EndFrame();
+        Assert.Equal(many.Count + 1, textures.Count);
+        Assert.True(textures.GrowIfDue(), "the page did not grow");
+        Assert.Equal(many.Count, textures.Count);
+        foreach (var t in many) Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+        // Drawn again, it is put in again.
+        Assert.True(textures.Get(gone).InAtlas);
+        DrawsAlone(renderer, gone, gone.RawPixels[0]);
+    });
+
     [Theory]
     [InlineData(1024, 1024, 4096, 2048, 2048)]
     [InlineData(2048, 2048, 4096, 4096, 3072)]
@@ -132,33 +168,36 @@ public sealed class AtlasDrawingTests
         => Assert.Equal((nextWidth, nextHeight), TextureAtlas.Larger(width, height, max));
 
     [Fact]
-    public void Pages_that_grow_keep_what_they_held_in_place_as_uploaded_without_reading_its_pixels_again() => InWindow(renderer =>
+    public void Pages_that_grow_hold_what_they_held_as_uploaded_tallest_first_without_reading_its_pixels_again() => InWindow(renderer =>
     {
         var textures = renderer.Textures;
         var (firstWidth, firstHeight) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
+        // A small one first begins a low shelf across the page; the tall one comes after it.
+        var small = Filled(60, new Color32(250, 200, 0, 255), "small");
+        var tall = new EngineTexture(180, 400) { Name = "tall" };
+        Array.Fill(tall.RawPixels, new Color32(200, 30, 30, 255));
         var many = Enumerable.Range(0, 40).Select(i => Filled(250, new Color32((byte)(i * 6), 90, (byte)(255 - i * 6), 255), "sticker " + i)).ToList();
-        var before = many.Select(t => textures.Get(t)).ToList();
-        var held = Enumerable.Range(0, many.Count).Where(i => before[i].InAtlas).ToList();
-        Assert.True(held.Count > 1 && held.Count < many.Count, $"{held.Count} of {many.Count} in the first page: the case needs a full one");
+        var all = new[] { small, tall }.Concat(many).ToList();
+        var before = all.Select(t => textures.Get(t)).ToList();
+        Assert.True(before[1].OffsetV > before[0].OffsetV, "the tall one is not below the small one's shelf");
+        var held = Enumerable.Range(0, all.Count).Where(i => before[i].InAtlas).ToList();
+        Assert.True(held.Count > 2 && held.Count < all.Count, $"{held.Count} of {all.Count} in the first page: the case needs a full one");
         // The graphics side holds a texture as last uploaded; its managed pixels change only for the next upload.
-        var uploaded = many[held[0]].RawPixels[0];
-        Array.Fill(many[held[0]].RawPixels, new Color32(255, 255, 0, 255));
+        var changed = held[^1];
+        var uploaded = all[changed].RawPixels[0];
+        Array.Fill(all[changed].RawPixels, new Color32(255, 255, 0, 255));
 
         textures.BeginFrame(whole: true);
         var (width, height) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
         Assert.True(width * height > firstWidth * firstHeight, "the pages did not grow");
-        foreach (var i in held)
+        // Put in afresh, tallest first: the tall one now heads the page.
+        Assert.Equal(1f / height, textures.Get(tall).OffsetV, 6);
+        DrawsAlone(renderer, all[changed], uploaded);
+        for (var i = 0; i < all.Count; i++)
         {
-            var now = textures.Get(many[i]);
-            Assert.Equal((before[i].OffsetU * firstWidth, before[i].OffsetV * firstHeight), (now.OffsetU * width, now.OffsetV * height));
-        }
-        DrawsAlone(renderer, many[held[0]], uploaded);
-        foreach (var i in held.Skip(1)) DrawsAlone(renderer, many[i], many[i].RawPixels[0]);
-        // Those that had to draw alone went into the larger page.
-        foreach (var t in many.Where((_, i) => !held.Contains(i)))
-        {
-            Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
-            DrawsAlone(renderer, t, t.RawPixels[0]);
+            if (i == changed) continue;
+            Assert.True(textures.Get(all[i]).InAtlas, $"{all[i].Name} is not in a page");
+            DrawsAlone(renderer, all[i], all[i].RawPixels[0]);
         }
     });
 }
