@@ -12,7 +12,7 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// stickers draws from one texture in a few calls instead of switching texture at every sticker (which costs a
 /// software renderer more than the stickers' pixels). Each texture is kept with a border of one texel that
 /// repeats its edge, so smoothing at its edge sees what a texture of its own would (its edge, clamped), never
-/// the neighbour. Pages are filled in shelves: rows as tall as their first texture, taking textures not much lower,
+/// the neighbour. Pages are filled in shelves: rows as tall as their first texture (rounded up), taking textures not much lower,
 /// and lower ones too before a new shelf is begun across the page; a freed box is used again by a texture that fits
 /// it. A page is made on first use; its texels are defined only where textures were put.
 /// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
