@@ -12,7 +12,7 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// stickers draws from one texture in a few calls instead of switching texture at every sticker (which costs a
 /// software renderer more than the stickers' pixels). Each texture is kept with a border of one texel that
 /// repeats its edge, so smoothing at its edge sees what a texture of its own would (its edge, clamped), never
-/// the neighbour. Pages are filled in shelves: rows as tall as their first texture (rounded up), taking textures not much lower,
+/// the neighbour. Pages are filled in shelves: rows as tall as their first texture (the last one raised for one a little taller), taking textures not much lower,
 /// and lower ones too before a new shelf is begun across the page; a freed box is used again by a texture that fits
 /// it. A page is made on first use; its texels are defined only where textures were put.
 /// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
@@ -225,23 +225,26 @@ internal sealed unsafe class TextureAtlas : IDisposable
             if (s.Height >= h && s.Height <= h + h / 2 && InShelf(s, w, out x, out y)) return true;
         foreach (var s in page.Shelves)
             if (s.Height > h + h / 2 && InShelf(s, w, out x, out y)) return true;
+        // The last shelf is raised for a texture a little taller than it (a square sticker after one a few texels
+        // flatter), rather than a shelf begun beside it.
+        if (page.Shelves.Count > 0 && page.Shelves[^1] is var last && last.Height < h && h <= last.Height + last.Height / 4
+            && last.Y + h <= _height && InShelf(last, w, out x, out y))
+        {
+            page.NextY += h - last.Height;
+            last.Height = h;
+            return true;
+        }
         if (page.NextY + h <= _height && w <= _width)
         {
-            // A shelf's height is rounded up, so that textures a little lower than the ones after them (a sticker
-            // a few texels flatter than square) do not begin shelves those cannot use.
-            var rounded = (h - 2 * Border + ShelfStep - 1) / ShelfStep * ShelfStep + 2 * Border;
-            var shelf = new Shelf { Y = page.NextY, Height = page.NextY + rounded <= _height ? rounded : h, X = w };
+            var shelf = new Shelf { Y = page.NextY, Height = h, X = w };
             page.Shelves.Add(shelf);
-            page.NextY += shelf.Height;
+            page.NextY += h;
             x = 0; y = shelf.Y;
             return true;
         }
         x = y = 0;
         return false;
     }
-
-    /// <summary>Shelves are as tall as a multiple of this, and their borders.</summary>
-    private const int ShelfStep = 64;
 
     private bool InShelf(Shelf s, int w, out int x, out int y)
     {

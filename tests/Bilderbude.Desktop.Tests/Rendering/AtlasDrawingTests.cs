@@ -123,7 +123,7 @@ public sealed class AtlasDrawingTests
     });
 
     [Fact]
-    public void A_sticker_a_little_flatter_than_square_begins_a_shelf_that_square_ones_fit_on() => InWindow(renderer =>
+    public void A_square_sticker_after_one_a_little_flatter_shares_its_shelf() => InWindow(renderer =>
     {
         var flat = new EngineTexture(256, 225) { Name = "flat" };
         Array.Fill(flat.RawPixels, new Color32(30, 160, 60, 255));
