@@ -59,10 +59,10 @@ public sealed class PixelsKeptOnceTests
         {
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
             frames(30);
-            var first = renderer.Textures.Atlas.PageSize;
+            var first = PageTexels(renderer);
             Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[1].Panel + "/Tab");
             frames(30);
-            var grown = renderer.Textures.Atlas.PageSize;
+            var grown = PageTexels(renderer);
             Assert.True(grown > first, $"two lists of stickers fit a page of {first} texels");
 
             Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
@@ -71,16 +71,19 @@ public sealed class PixelsKeptOnceTests
             frames(3);
             Assert.Equal("Choose Background Menu", t.Host.ActiveScene.Name);
             frames(60);
-            Assert.True(renderer.Textures.Atlas.PageSize <= grown, $"the menu's pictures made the pages grow from {grown} to {renderer.Textures.Atlas.PageSize} texels");
+            Assert.True(PageTexels(renderer) <= grown, $"the menu's pictures made the pages grow from {grown} to {PageTexels(renderer)} texels");
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the menu after the editor");
 
             t.Host.Prefs.SetInt("clicked_background_id", 28);
             t.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
             frames(60);
-            Assert.True(renderer.Textures.Atlas.PageSize <= grown, $"the finder's pictures made the pages grow from {grown} to {renderer.Textures.Atlas.PageSize} texels");
+            Assert.True(PageTexels(renderer) <= grown, $"the finder's pictures made the pages grow from {grown} to {PageTexels(renderer)} texels");
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
         });
     }
+
+    private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
+        => (long)renderer.Textures.Atlas.PageWidth * renderer.Textures.Atlas.PageHeight;
 
     private static void Tap(TestHost t, string path) => t.Tap(((RectTransform)t.Get(path).Transform).WorldRect.Center);
 
