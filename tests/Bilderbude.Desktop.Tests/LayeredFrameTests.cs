@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Bilderbude.Assets;
 using Bilderbude.Desktop.Rendering;
+using Bilderbude.Desktop.Tests.Rendering;
 using Bilderbude.Engine;
 using Bilderbude.Game;
 using Bilderbude.Testing;
@@ -41,6 +42,33 @@ public sealed class LayeredFrameTests
             frames(10);
             Assert.True(renderer.LayeredFrames >= layered + 5, "the layers were kept again once the door stood still");
             ShowsTheWholeFrame(renderer, t.Host, "over the layers kept again");
+        });
+    }
+
+    /// <summary>Frames drawn only in their changed boxes are shown only there, copied into the window: what the X
+    /// server then shows in the window (not only the back buffer) must be the picture a whole frame draws.</summary>
+    [Fact]
+    public void Frames_shown_only_in_their_changed_boxes_show_what_a_whole_frame_shows()
+    {
+        InWindow("shown-boxes", null, (t, renderer, frames) =>
+        {
+            ShownPixels.KeepApart();
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(20);
+            Assert.True(renderer.Presenter.ShowsAreas, $"this display offers no {WindowPresenter.Extension}, so every frame is shown whole");
+            var shown = renderer.Presenter.AreaFrames;
+            frames(20);
+            Assert.True(renderer.Presenter.AreaFrames >= shown + 15, $"the bobbing figures were shown in their boxes in {renderer.Presenter.AreaFrames - shown} of 20 frames");
+            WindowShowsTheWholeFrame(t.Host, renderer, "while the figures bob");
+
+            // The door shrinks and grows back beneath the figures: shown whole, then in boxes over the kept layers again.
+            t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
+            frames(1);
+            WindowShowsTheWholeFrame(t.Host, renderer, "after a step beneath the kept layers changed");
+            shown = renderer.Presenter.AreaFrames;
+            frames(10);
+            Assert.True(renderer.Presenter.AreaFrames >= shown + 5, "the frames were shown in boxes again once the door stood still");
+            WindowShowsTheWholeFrame(t.Host, renderer, "in boxes over the layers kept again");
         });
     }
 
@@ -115,8 +143,13 @@ public sealed class LayeredFrameTests
     }
 
     private static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
+        => SameAsWholeFrame(renderer.CaptureScreen(), renderer, host, when);
+
+    private static void WindowShowsTheWholeFrame(GameHost host, RaylibRenderer renderer, string when)
+        => SameAsWholeFrame(ShownPixels.Read((int)host.ScreenSize.X, (int)host.ScreenSize.Y), renderer, host, "in the window " + when);
+
+    private static void SameAsWholeFrame(Bilderbude.Engine.Texture2D? shown, RaylibRenderer renderer, GameHost host, string when)
     {
-        var shown = renderer.CaptureScreen();
         var whole = renderer.RenderOffscreen(host.LastDrawList, (int)host.ScreenSize.X, (int)host.ScreenSize.Y);
         Assert.NotNull(shown);
         Assert.NotNull(whole);

@@ -23,6 +23,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// system lost what was shown (another window passed over it).</summary>
     public const double RefreshSeconds = 5.0;
 
+    /// <summary>Pixels a changed box is widened by when drawn and shown, for the smoothing along its edges.</summary>
+    private const float AreaMargin = 2;
+
     private readonly TextureCache _textures = new(new TextureAtlas());
     private readonly VertexBatch _batch;
     private readonly LayerCache _layers = new();
@@ -33,8 +36,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
     private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
     private readonly List<Rect> _whole = [default];
+    private readonly WindowPresenter _presenter;
     private DrawList? _list;
     private bool _frameOpen;
+    private bool _drawnInAreas;
     private bool? _keepsPicture;
     private bool _limited;
     private Rect _area;
@@ -48,7 +53,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _shine = new ShineShader();
         _white = Rlgl.GetTextureIdDefault();
         _batch = new VertexBatch(_textures);
+        _presenter = WindowPresenter.ForCurrentWindow();
     }
+
+    /// <summary>Shows the drawn frames: only their changed boxes where it can.</summary>
+    public WindowPresenter Presenter => _presenter;
 
     public TextureCache Textures => _textures;
 
@@ -129,6 +138,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     private void DrawToWindow(DrawList list, List<Rect>? areas = null)
     {
+        // A frame shown in boxes shows only what was drawn in them: a second drawing into the same frame (a capture's)
+        // is shown whole.
+        _drawnInAreas = !_frameOpen && ReferenceEquals(areas, _areas);
         if (!_frameOpen) Raylib.BeginDrawing();
         _frameOpen = true;
         var h = Math.Max(1, Raylib.GetScreenHeight());
@@ -150,8 +162,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         DrawnFrames++;
     }
 
-    /// <summary>Ends the frame: shows what it drew, or only reads the window's input when it drew nothing.
-    /// True when a picture was shown.</summary>
+    /// <summary>Ends the frame: shows what it drew (only the boxes it drew in, where the window can show part of
+    /// a frame), or only reads the window's input when it drew nothing. True when a picture was shown.</summary>
     public bool EndFrame()
     {
         if (!_frameOpen)
@@ -160,7 +172,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             return false;
         }
         _frameOpen = false;
-        Raylib.EndDrawing();
+        if (_drawnInAreas) _presenter.ShowAreas(_areas, AreaMargin, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else WindowPresenter.ShowWhole();
+        _drawnInAreas = false;
         return true;
     }
 
@@ -234,7 +248,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _limited = area is not null;
         if (area is { } a)
         {
-            _area = Rect.MinMax(MathF.Floor(a.XMin) - 2, MathF.Floor(a.YMin) - 2, MathF.Ceiling(a.XMax) + 2, MathF.Ceiling(a.YMax) + 2);
+            _area = Rect.MinMax(MathF.Floor(a.XMin) - AreaMargin, MathF.Floor(a.YMin) - AreaMargin, MathF.Ceiling(a.XMax) + AreaMargin, MathF.Ceiling(a.YMax) + AreaMargin);
             SetClip(false, default);
         }
         // Clearing also empties the depth buffer the hidden parts' pass writes into.
