@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bilderbude.Engine;
 using Raylib_cs;
 using EngineColor = Bilderbude.Engine.Color;
@@ -18,6 +19,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
+    private const uint GlDepthBufferBit = 0x100;
 
     /// <summary>The whole picture is drawn again after this many seconds all the same, in case the window
     /// system lost what was shown (another window passed over it).</summary>
@@ -37,6 +39,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
     private readonly List<Rect> _whole = [default];
     private readonly WindowPresenter _presenter;
+    private readonly delegate* unmanaged[Cdecl]<uint, void> _glClear = FindGlClear();
     private DrawList? _list;
     private bool _frameOpen;
     private bool _drawnInAreas;
@@ -251,10 +254,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             _area = Rect.MinMax(MathF.Floor(a.XMin) - AreaMargin, MathF.Floor(a.YMin) - AreaMargin, MathF.Ceiling(a.XMax) + AreaMargin, MathF.Ceiling(a.YMax) + AreaMargin);
             SetClip(false, default);
         }
-        // Clearing also empties the depth buffer the hidden parts' pass writes into.
-        Raylib.ClearBackground(ToRl(list.ClearColor));
-        if (under > 0 && _limited) CopyLayers(list.ScreenSize, targetHeight);
-        else under = 0;
+        if (under > 0 && _limited)
+        {
+            // The copy of the kept layers sets every pixel of the area, so its colour needs no clearing first: only
+            // the depth the hidden parts' pass tests against does, where that pass reaches above the kept layers.
+            if (VertexBatch.DepthRunEnd(list) > under && !ClearDepth()) Raylib.ClearBackground(ToRl(list.ClearColor));
+            CopyLayers(list.ScreenSize, targetHeight);
+        }
+        else
+        {
+            // Clearing also empties the depth buffer the hidden parts' pass writes into.
+            Raylib.ClearBackground(ToRl(list.ClearColor));
+            under = 0;
+        }
         // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -315,6 +327,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Empties the depth buffer (inside the scissor box) and leaves the colours; false when the GL library's
+    /// clear could not be found.</summary>
+    private bool ClearDepth()
+    {
+        if (_glClear == null) return false;
+        Rlgl.DrawRenderBatchActive();
+        _glClear(GlDepthBufferBit);
+        return true;
+    }
+
+    private static delegate* unmanaged[Cdecl]<uint, void> FindGlClear()
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
+        return NativeLibrary.TryGetExport(gl, "glClear", out var clear) ? (delegate* unmanaged[Cdecl]<uint, void>)clear : null;
     }
 
     internal static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
