@@ -72,11 +72,7 @@ internal sealed class FrameStats
         if (ms > _max) _max = ms;
         _allocated = GC.GetTotalAllocatedBytes() - _allocatedAtFirst;
         if (!_detailed) return;
-        if (_current is null || _current.Name != scene)
-        {
-            _current = _scenes.Find(s => s.Name == scene);
-            if (_current is null) _scenes.Add(_current = new SceneFigures(scene) { OpenedAt = _frameStart });
-        }
+        if (_current is null || _current.Name != scene) _current = Figures(scene);
         _current.Work.Add((float)ms);
         _current.Allocated.Add(GC.GetTotalAllocatedBytes() - _allocatedAtFrameStart);
         _current.ManagedBytes = GC.GetTotalMemory(false);
@@ -93,6 +89,16 @@ internal sealed class FrameStats
             _current.DrawnWork.Add((float)ms);
         }
         _current.Cpu += CpuTime() - _cpuAtStart;
+    }
+
+    // A method of its own: a lambda over the scene's name in the frame's method would cost its closure every frame.
+    private SceneFigures Figures(string scene)
+    {
+        foreach (var s in _scenes)
+            if (s.Name == scene) return s;
+        var figures = new SceneFigures(scene) { OpenedAt = _frameStart };
+        _scenes.Add(figures);
+        return figures;
     }
 
     /// <summary>Seconds of work in the frame so far.</summary>

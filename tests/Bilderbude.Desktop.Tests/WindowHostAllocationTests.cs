@@ -1,0 +1,74 @@
+using System.Runtime.InteropServices;
+using Bilderbude.Assets;
+using Bilderbude.Desktop.Hosting;
+using Bilderbude.Desktop.Input;
+using Bilderbude.Desktop.Rendering;
+using Bilderbude.Game;
+using Bilderbude.Testing;
+using Raylib_cs;
+
+namespace Bilderbude.Desktop.Tests;
+
+/// <summary>
+/// The window program's steady frames allocate nothing: the game's step, the window's renderer drawing the bobbing
+/// figures over kept layers and showing them, the window's events, the frame figures (kept for --stats or not) and
+/// the wait, one after the other as the program's loop runs them, in a real window of this process.
+/// </summary>
+[Collection(InProcessGame.Name)]
+public sealed class WindowHostAllocationTests
+{
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_frames_of_the_window_program_allocate_nothing(bool stats)
+    {
+        setenv("DISPLAY", TestDisplay.Name, 1);
+        setenv("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 800, "Bilderbude test");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open");
+        try
+        {
+            var assets = AssetLocator.Find(AppContext.BaseDirectory);
+            Assert.NotNull(assets);
+            using var fonts = new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"));
+            using var renderer = new RaylibRenderer(fonts);
+            var t = new TestHost(screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            t.Host.TextMeasurer = new FontMeasurer(fonts.Regular);
+            renderer.Measurer = t.Host.TextMeasurer;
+            GameSetup.Register(t.Host, ProgramProcess.NewFolder("host-allocation"));
+            t.Host.Backend = renderer;
+            var events = WindowEvents.Attach(t.Host.Log);
+            var figures = new FrameStats(stats) { PicturesComing = () => Game.Content.Shell.ShellScenes.PicturesComing(t.Host) };
+            var wait = new FrameWait(events, t.Host.Log);
+            t.Host.Scenes.LoadSceneImmediate("Start");
+
+            void Frame()
+            {
+                events.TakeCloseRequest();
+                figures.BeginFrame();
+                events.Deliver(t.Host.Pointer, Raylib.GetScreenHeight());
+                // Every frame counts as played, so each changed one is drawn.
+                renderer.Pacing.Wake();
+                renderer.Pacing.Observe(t.Host.Pointer.Held, t.Host.Pointer.Position);
+                t.Host.Step(figures.SecondsSinceLastFrame(1 / 60f));
+                t.Host.Audio.Device.Update();
+                var shown = renderer.EndFrame();
+                figures.EndFrame(t.Host.ActiveScene.Name, shown);
+                wait.Rest(1 / 60.0, figures.ElapsedInFrame, idle: false);
+            }
+
+            for (var i = 0; i < 60; i++) Frame();
+            var layered = renderer.LayeredFrames;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 60; i++) Frame();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(renderer.LayeredFrames >= layered + 30, $"only {renderer.LayeredFrames - layered} of 60 frames were drawn over kept layers");
+            Assert.True(allocated == 0, $"60 steady frames allocated {allocated} bytes");
+        }
+        finally { Raylib.CloseWindow(); }
+    }
+}
