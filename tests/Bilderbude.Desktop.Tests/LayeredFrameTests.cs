@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Bilderbude.Assets;
+using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Rendering;
 using Bilderbude.Desktop.Tests.Rendering;
 using Bilderbude.Engine;
@@ -72,6 +73,25 @@ public sealed class LayeredFrameTests
         });
     }
 
+    /// <summary>The window system lost the window's picture while only a few boxes of it change: the next frames
+    /// show it whole again, not only the boxes.</summary>
+    [Fact]
+    public void A_window_that_lost_its_picture_shows_it_whole_again()
+    {
+        InWindow("uncovered", null, (t, renderer, frames) =>
+        {
+            ShownPixels.KeepApart();
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(30);
+            Assert.True(renderer.Presenter.ShowsAreas, $"this display offers no {WindowPresenter.Extension}, so every frame is shown whole");
+            ShownPixels.Lose();
+            var shown = renderer.Presenter.AreaFrames;
+            frames(3);
+            Assert.True(renderer.Presenter.AreaFrames > shown, "the figures were no longer shown in their boxes");
+            WindowShowsTheWholeFrame(t.Host, renderer, "after it lost its picture");
+        });
+    }
+
     /// <summary>A sticker dragged over the editor's picture: the layers beneath it are kept, while the opaque middles
     /// of the stickers and background parts hide what lies behind them. Neither may leave a hole or a trace of the
     /// dragged sticker in the kept layers.</summary>
@@ -123,6 +143,7 @@ public sealed class LayeredFrameTests
             Assert.NotNull(assets);
             using var fonts = new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"));
             using var renderer = new RaylibRenderer(fonts);
+            var events = WindowEvents.Attach(new Log());
             var t = new TestHost(prefs: prefs, screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
             t.Host.TextMeasurer = new FontMeasurer(fonts.Regular);
             renderer.Measurer = t.Host.TextMeasurer;
@@ -135,6 +156,8 @@ public sealed class LayeredFrameTests
                     // Every frame counts as played, so each changed one is drawn.
                     renderer.Pacing.Wake();
                     t.Frame();
+                    // As the program's loop: a window whose picture the window system lost is shown whole again.
+                    if (events.TakeUncovered()) renderer.Uncovered();
                     renderer.EndFrame();
                 }
             });

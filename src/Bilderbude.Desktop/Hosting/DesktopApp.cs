@@ -198,6 +198,7 @@ internal sealed class DesktopApp
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
+            if (_events?.TakeUncovered() == true) _renderer?.Uncovered();
             var shown = _renderer?.EndFrame() ?? true;
             stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;

@@ -21,8 +21,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private const int ChunkVertices = 1024;
     private const uint GlDepthBufferBit = 0x100;
 
-    /// <summary>The whole picture is drawn again after this many seconds all the same, in case the window
-    /// system lost what was shown (another window passed over it).</summary>
+    /// <summary>The whole picture is shown again after this many seconds all the same, in case the window system
+    /// lost what was shown without saying so.</summary>
     public const double RefreshSeconds = 5.0;
 
     /// <summary>Pixels a changed box is widened by when drawn and shown, for the smoothing along its edges.</summary>
@@ -37,7 +37,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly DrawListSnapshot _shown = new();
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
     private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
-    private readonly List<Rect> _whole = [default];
     private readonly WindowPresenter _presenter;
     private readonly delegate* unmanaged[Cdecl]<uint, void> _glClear = FindGlClear();
     private DrawList? _list;
@@ -93,17 +92,29 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var inAreas = change == DrawListChange.Area && _keepsPicture == true;
         if (inAreas) KeepLayers(list, _shown.FirstChanged);
         else if (change != DrawListChange.None) _layers.Drop();
-        if (refresh && _layers.Layers > 0) RefreshOverLayers(list);
+        if (refresh && _keepsPicture == true)
+        {
+            // The back buffer holds the whole picture: what the window system may have lost is shown again from it,
+            // with only what changed drawn.
+            if (change != DrawListChange.None) DrawToWindow(list, inAreas ? _areas : null);
+            ShowWholeAtEndOfFrame();
+        }
         else DrawToWindow(list, inAreas && !refresh ? _areas : null);
     }
 
-    /// <summary>The whole picture again, its still layers copied from their texture (which the window system cannot
-    /// have lost) and the steps above them drawn.</summary>
-    private void RefreshOverLayers(DrawList list)
+    /// <summary>The window lost (part of) its picture, having been covered: the next frame shows it whole again.</summary>
+    public void Uncovered()
     {
-        _whole[0] = Rect.MinMax(0, 0, list.ScreenSize.X, list.ScreenSize.Y);
-        DrawToWindow(list, _whole);
-        FullFrames++;
+        if (_keepsPicture == true) ShowWholeAtEndOfFrame();
+        else _shown.Invalidate();
+    }
+
+    /// <summary>Shows the whole back buffer at the end of this frame, also when nothing was drawn into it.</summary>
+    private void ShowWholeAtEndOfFrame()
+    {
+        if (!_frameOpen) Raylib.BeginDrawing();
+        _frameOpen = true;
+        _drawnInAreas = false;
         _sinceFull.Restart();
     }
 

@@ -23,6 +23,16 @@ internal static class ShownPixels
         XSync(display, 0);
     }
 
+    /// <summary>The window loses its picture on the server, as when another window passed over it: it is cleared to
+    /// black, and the window is told that it must be drawn again (an exposure).</summary>
+    public static void Lose()
+    {
+        var (display, window) = Handles();
+        XSetWindowBackground(display, window, 0);
+        XClearArea(display, window, 0, 0, 0, 0, 1);
+        XSync(display, 0);
+    }
+
     /// <summary>The window's shown pixels, row 0 at the bottom as in a game texture.</summary>
     public static Bilderbude.Engine.Texture2D Read(int width, int height)
     {
@@ -82,6 +92,12 @@ internal static class ShownPixels
 
     [DllImport("libX11.so.6")]
     private static extern int XFree(nint data);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSetWindowBackground(nint display, nuint window, ulong pixel);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XClearArea(nint display, nuint window, int x, int y, uint width, uint height, int exposures);
 
     [DllImport("libXcomposite.so.1")]
     private static extern void XCompositeRedirectWindow(nint display, nuint window, int update);
