@@ -18,58 +18,41 @@ namespace Bilderbude.Desktop.Tests;
 [Collection(InProcessGame.Name)]
 public sealed class LayeredFrameTests
 {
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [Fact]
-    public void Frames_drawn_over_the_kept_layers_show_what_a_whole_frame_shows()
+    /// <param name="inTheWindow">What the X server shows in the window is read (frames drawn only in their changed
+    /// boxes are shown only there, copied into the window), else the back buffer, as a capture reads it.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_drawn_over_the_kept_layers_show_what_a_whole_frame_shows(bool inTheWindow)
     {
-        InWindow("layers", null, (t, renderer, frames) =>
+        InWindow(inTheWindow ? "shown-boxes" : "layers", null, (t, renderer, frames) =>
         {
+            if (inTheWindow) ShownPixels.KeepApart();
+            void Check(string when)
+            {
+                if (inTheWindow) WindowShowsTheWholeFrame(t.Host, renderer, when);
+                else ShowsTheWholeFrame(renderer, t.Host, when);
+            }
             t.Host.Scenes.LoadSceneImmediate("Start");
             frames(20);
             Assert.True(renderer.KeepsPicture, "this display's window does not keep its picture, so nothing is drawn in areas");
+            Assert.True(renderer.Presenter.ShowsAreas, $"this display offers no {WindowPresenter.Extension}, so every frame is shown whole");
             var layered = renderer.LayeredFrames;
+            var shown = renderer.Presenter.AreaFrames;
             frames(20);
             Assert.True(renderer.LayeredFrames >= layered + 15, $"the bobbing figures were drawn over kept layers in {renderer.LayeredFrames - layered} of 20 frames");
+            Assert.True(renderer.Presenter.AreaFrames >= shown + 15, $"the bobbing figures were shown in their boxes in {renderer.Presenter.AreaFrames - shown} of 20 frames");
 
-            ShowsTheWholeFrame(renderer, t.Host, "while the figures bob");
+            Check("while the figures bob");
 
             // Pressing the album's door shrinks it, beneath the figures: the kept layers no longer hold the picture.
             t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
             frames(1);
-            ShowsTheWholeFrame(renderer, t.Host, "after a step beneath the kept layers changed");
+            Check("after a step beneath the kept layers changed");
             layered = renderer.LayeredFrames;
             frames(10);
             Assert.True(renderer.LayeredFrames >= layered + 5, "the layers were kept again once the door stood still");
-            ShowsTheWholeFrame(renderer, t.Host, "over the layers kept again");
-        });
-    }
-
-    /// <summary>Frames drawn only in their changed boxes are shown only there, copied into the window: what the X
-    /// server then shows in the window (not only the back buffer) must be the picture a whole frame draws.</summary>
-    [Fact]
-    public void Frames_shown_only_in_their_changed_boxes_show_what_a_whole_frame_shows()
-    {
-        InWindow("shown-boxes", null, (t, renderer, frames) =>
-        {
-            ShownPixels.KeepApart();
-            t.Host.Scenes.LoadSceneImmediate("Start");
-            frames(20);
-            Assert.True(renderer.Presenter.ShowsAreas, $"this display offers no {WindowPresenter.Extension}, so every frame is shown whole");
-            var shown = renderer.Presenter.AreaFrames;
-            frames(20);
-            Assert.True(renderer.Presenter.AreaFrames >= shown + 15, $"the bobbing figures were shown in their boxes in {renderer.Presenter.AreaFrames - shown} of 20 frames");
-            WindowShowsTheWholeFrame(t.Host, renderer, "while the figures bob");
-
-            // The door shrinks and grows back beneath the figures: shown whole, then in boxes over the kept layers again.
-            t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
-            frames(1);
-            WindowShowsTheWholeFrame(t.Host, renderer, "after a step beneath the kept layers changed");
-            shown = renderer.Presenter.AreaFrames;
-            frames(10);
-            Assert.True(renderer.Presenter.AreaFrames >= shown + 5, "the frames were shown in boxes again once the door stood still");
-            WindowShowsTheWholeFrame(t.Host, renderer, "in boxes over the layers kept again");
+            Check("over the layers kept again");
         });
     }
 
@@ -128,42 +111,8 @@ public sealed class LayeredFrameTests
         });
     }
 
-    /// <summary>Runs <paramref name="test"/> with the game in a real window of this process, drawn by the window's renderer.</summary>
     private static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
-    {
-        // The window library reads the process's own environment.
-        setenv("DISPLAY", TestDisplay.Name, 1);
-        setenv("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 800, "Bilderbude test");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
-        {
-            var assets = AssetLocator.Find(AppContext.BaseDirectory);
-            Assert.NotNull(assets);
-            using var fonts = new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"));
-            using var renderer = new RaylibRenderer(fonts);
-            var events = WindowEvents.Attach(new Log());
-            var t = new TestHost(prefs: prefs, screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            t.Host.TextMeasurer = new FontMeasurer(fonts.Regular);
-            renderer.Measurer = t.Host.TextMeasurer;
-            GameSetup.Register(t.Host, ProgramProcess.NewFolder(name));
-            t.Host.Backend = renderer;
-            test(t, renderer, n =>
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    // Every frame counts as played, so each changed one is drawn.
-                    renderer.Pacing.Wake();
-                    t.Frame();
-                    // As the program's loop: a window whose picture the window system lost is shown whole again.
-                    if (events.TakeUncovered()) renderer.Uncovered();
-                    renderer.EndFrame();
-                }
-            });
-        }
-        finally { Raylib.CloseWindow(); }
-    }
+        => InProcessWindow.Run(name, prefs, w => test(w.Test, w.Renderer, w.Frames));
 
     private static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
         => SameAsWholeFrame(renderer.CaptureScreen(), renderer, host, when);

@@ -1,10 +1,4 @@
-using System.Runtime.InteropServices;
-using Bilderbude.Assets;
 using Bilderbude.Desktop.Hosting;
-using Bilderbude.Desktop.Input;
-using Bilderbude.Desktop.Rendering;
-using Bilderbude.Game;
-using Bilderbude.Testing;
 using Raylib_cs;
 
 namespace Bilderbude.Desktop.Tests;
@@ -17,31 +11,14 @@ namespace Bilderbude.Desktop.Tests;
 [Collection(InProcessGame.Name)]
 public sealed class WindowHostAllocationTests
 {
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Steady_frames_of_the_window_program_allocate_nothing(bool stats)
     {
-        setenv("DISPLAY", TestDisplay.Name, 1);
-        setenv("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 800, "Bilderbude test");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        InProcessWindow.Run("host-allocation", null, w =>
         {
-            var assets = AssetLocator.Find(AppContext.BaseDirectory);
-            Assert.NotNull(assets);
-            using var fonts = new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"));
-            using var renderer = new RaylibRenderer(fonts);
-            var t = new TestHost(screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            t.Host.TextMeasurer = new FontMeasurer(fonts.Regular);
-            renderer.Measurer = t.Host.TextMeasurer;
-            GameSetup.Register(t.Host, ProgramProcess.NewFolder("host-allocation"));
-            t.Host.Backend = renderer;
-            var events = WindowEvents.Attach(t.Host.Log);
+            var (t, renderer, events) = (w.Test, w.Renderer, w.Events);
             var figures = new FrameStats(stats) { PicturesComing = () => Game.Content.Shell.ShellScenes.PicturesComing(t.Host) };
             var wait = new FrameWait(events, t.Host.Log);
             t.Host.Scenes.LoadSceneImmediate("Start");
@@ -56,6 +33,7 @@ public sealed class WindowHostAllocationTests
                 renderer.Pacing.Observe(t.Host.Pointer.Held, t.Host.Pointer.Position);
                 t.Host.Step(figures.SecondsSinceLastFrame(1 / 60f));
                 t.Host.Audio.Device.Update();
+                if (events.TakeUncovered()) renderer.Uncovered();
                 var shown = renderer.EndFrame();
                 figures.EndFrame(t.Host.ActiveScene.Name, shown);
                 wait.Rest(1 / 60.0, figures.ElapsedInFrame, idle: false);
@@ -68,7 +46,6 @@ public sealed class WindowHostAllocationTests
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(renderer.LayeredFrames >= layered + 30, $"only {renderer.LayeredFrames - layered} of 60 frames were drawn over kept layers");
             Assert.True(allocated == 0, $"60 steady frames allocated {allocated} bytes");
-        }
-        finally { Raylib.CloseWindow(); }
+        });
     }
 }

@@ -17,6 +17,8 @@ internal static class ShownPixels
     /// <summary>Keeps the pixels of the window open now apart from the windows above it; call before drawing.</summary>
     public static void KeepApart()
     {
+        // A window test before may have asked for hidden windows, which the drawing library keeps asking for.
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         var (display, window) = Handles();
         try { XCompositeRedirectWindow(display, window, RedirectAutomatic); }
         catch (DllNotFoundException) { Assert.Fail("The Composite extension's client library is missing (Debian package libxcomposite1)."); }
