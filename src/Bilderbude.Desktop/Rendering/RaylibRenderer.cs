@@ -10,8 +10,9 @@ namespace Bilderbude.Desktop.Rendering;
 
 /// <summary>
 /// Draws the game's draw list with Raylib straight into the window's back buffer, and only when it differs
-/// from the list last shown: an unchanged frame costs a comparison, no drawing and no buffer swap. A capture
-/// reads the back buffer of the frame just drawn (drawing the last list again when this frame drew nothing).
+/// from the list last shown: an unchanged frame costs a comparison, no drawing and no buffer swap, and a frame
+/// drawn only in its changed boxes is shown only there (<see cref="WindowPresenter"/>). A capture reads the back
+/// buffer of the frame just drawn (drawing the last list again when this frame drew nothing).
 /// Positions in the list are screen pixels with y up, while Raylib's y runs down: every y is flipped against
 /// the window's height.
 /// </summary>
