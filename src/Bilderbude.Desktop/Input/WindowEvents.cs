@@ -56,10 +56,8 @@ internal sealed unsafe class WindowEvents
 
     private void Hook()
     {
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, "InitWindow");
         string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback"];
-        var f = LibrarySymbols.Find(anchor, "InitWindow", [.. names, "glfwWaitEventsTimeout", "glfwSetWindowRefreshCallback"]);
+        var f = WindowLibrary.Functions;
         if (f.TryGetValue("glfwWaitEventsTimeout", out var wait)) _waitEvents = (delegate* unmanaged[Cdecl]<double, void>)wait;
         if (!names.All(f.ContainsKey)) return;
         var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();

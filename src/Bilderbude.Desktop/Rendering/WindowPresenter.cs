@@ -43,10 +43,8 @@ internal sealed unsafe class WindowPresenter
 
     private void Find()
     {
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, "InitWindow");
         string[] names = ["glfwGetCurrentContext", "glfwGetX11Display", "glfwGetGLXWindow", "glfwExtensionSupported", "glfwGetProcAddress"];
-        var f = LibrarySymbols.Find(anchor, "InitWindow", names);
+        var f = WindowLibrary.Functions;
         if (!names.All(f.ContainsKey)) return;
         var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();
         if (window == 0) return;

@@ -68,10 +68,8 @@ internal static class ShownPixels
 
     private static (nint Display, nuint Window) Handles()
     {
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, "InitWindow");
         string[] names = ["glfwGetCurrentContext", "glfwGetX11Display", "glfwGetX11Window"];
-        var f = LibrarySymbols.Find(anchor, "InitWindow", names);
+        var f = WindowLibrary.Functions;
         Assert.True(names.All(f.ContainsKey), "the window library's native handles were not found");
         var glfwWindow = Marshal.GetDelegateForFunctionPointer<Handle>(f["glfwGetCurrentContext"])();
         var display = Marshal.GetDelegateForFunctionPointer<Handle>(f["glfwGetX11Display"])();
