@@ -90,6 +90,9 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Textures up to this many texels get their visible box measured (larger ones count as visible throughout).</summary>
     public const int MeasuredTexels = 1024 * 1024;
 
+    /// <summary>True when the texture is on the graphics side as it is now (drawing it uploads nothing).</summary>
+    public bool Holds(EngineTexture t) => _entries.TryGetValue(t.Id, out var e) && e.Version == t.Version && e.Filter == t.FilterMode;
+
     /// <summary>Uploads (or refreshes) the texture and tells where it is. <paramref name="alone"/> asks for a texture
     /// of its own (a shader that reads the texture's own coordinates).</summary>
     public TexturePlace Get(EngineTexture t, bool alone = false)
@@ -276,14 +279,19 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Bands a texture's opaque boxes are found in.</summary>
     public const int CoreBands = 4;
 
+    /// <summary>Makes the pages larger when a texture found no room in them; true when it did. Only between frames.</summary>
+    public bool GrowAtlasIfDue()
+    {
+        if (!_growAtlas) return false;
+        _growAtlas = false;
+        GrowAtlas();
+        return true;
+    }
+
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
     public void BeginFrame(bool whole)
     {
-        if (_growAtlas)
-        {
-            _growAtlas = false;
-            GrowAtlas();
-        }
+        GrowAtlasIfDue();
         _drawingWhole = whole;
         if (whole) _whole++;
     }

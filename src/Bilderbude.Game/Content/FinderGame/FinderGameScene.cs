@@ -79,6 +79,8 @@ public static class FinderGameScene
     /// </summary>
     private static IEnumerable<float> Prepare(GameHost host)
     {
+        // The game's code is compiled on a worker meanwhile, so the frame that builds it does not compile it.
+        var code = host.Scenes.PreparationBudget > TimeSpan.Zero ? CodeWarming.InBackground(typeof(FinderGameScene).Assembly, GameCode) : null;
         yield return 0.05f;
         var catalog = FinderCatalog.Of(host);
         var name = catalog?.TemplateFor(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0)) ?? "";
@@ -111,8 +113,17 @@ public static class FinderGameScene
         yield return 0.8f;
         catalog.VisualMenu(name);
         catalog.AudioMenu(name);
+        host.Resources.Load<SceneObject>(GreenStarPath);
+        host.Resources.Load<SceneObject>(YellowStarPath);
+        host.Resources.Load<AudioClip>("Sounds/plop");
+        _ = FinderGameArt.GridStar;
+        yield return 0.9f;
+        while (code is { IsCompleted: false }) yield return SceneManager.WaitingForWorkers;
         yield return 1f;
     }
+
+    /// <summary>The namespaces of the code the game's scene runs as it opens.</summary>
+    private static readonly string[] GameCode = ["Bilderbude.Game.Finder", "Bilderbude.Game.Content.FinderGame", "Bilderbude.Game.Rewards", "Bilderbude.Game.Content.Rewards"];
 
     /// <summary>
     /// The game's own pictures (markers, stars, grid cells, speakers, the coin and the controls), drawn once per
