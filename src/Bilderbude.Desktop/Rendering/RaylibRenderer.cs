@@ -123,12 +123,20 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         {
             if (c.Kind == DrawKind.Text || c.Texture is not { } t || _textures.Holds(t)) continue;
             if (Spent()) return Waited();
-            // Pages that have to grow take their textures in again: that is a frame's upload of its own.
-            if (_textures.GrowAtlasIfDue() && ++uploaded > 0 && Spent()) return Waited();
+            // Pages that have to grow take their textures in again: that counts as an upload of its own.
+            if (_textures.GrowAtlasIfDue())
+            {
+                uploaded++;
+                if (Spent()) return Waited();
+            }
             _textures.Get(t);
             uploaded++;
         }
-        if (_textures.GrowAtlasIfDue() && ++uploaded > 0 && Spent()) return Waited();
+        if (_textures.GrowAtlasIfDue())
+        {
+            uploaded++;
+            if (Spent()) return Waited();
+        }
         _openingLeft = 0;
         return true;
     }

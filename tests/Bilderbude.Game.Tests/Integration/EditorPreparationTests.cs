@@ -45,6 +45,17 @@ public class EditorPreparationTests : IDisposable
     }
 
     /// <summary>Every object of the scene in order: its path, whether it is on, its components and its pictures' pixels.</summary>
+    /// <summary>The loading bar's values: from nothing to full (the loader's 0.9), never back, and moving on in between
+    /// as the parts come, not from nothing to full at once.</summary>
+    internal static void ShowsTrueProgress(List<float> bar)
+    {
+        Assert.Equal(bar.OrderBy(v => v), bar);
+        Assert.All(bar, v => Assert.InRange(v, 0f, 1f));
+        Assert.Equal(0f, bar[0]);
+        Assert.Equal(1f, bar[^1], 3);
+        Assert.Contains(bar, v => v > 0f && v < 1f);
+    }
+
     internal static string Describe(Scene scene)
     {
         var sb = new StringBuilder();
@@ -80,14 +91,8 @@ public class EditorPreparationTests : IDisposable
         Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
         var warm = ChooseAndOpen();
 
-        foreach (var bar in new[] { cold.Bar, warm.Bar })
-        {
-            Assert.Equal(bar.OrderBy(v => v), bar); // never back
-            Assert.All(bar, v => Assert.InRange(v, 0f, 1f));
-            Assert.Equal(0f, bar[0]);
-            Assert.Equal(1f, bar[^1], 3); // the loader's 0.9
-            Assert.Contains(bar, v => v > 0f && v < 1f); // it moves on as the stickers come, not from nothing to full
-        }
+        ShowsTrueProgress(cold.Bar);
+        ShowsTrueProgress(warm.Bar);
         var coldLines = cold.Scene.Split('\n');
         var warmLines = warm.Scene.Split('\n');
         Assert.Equal(coldLines.Length, warmLines.Length);

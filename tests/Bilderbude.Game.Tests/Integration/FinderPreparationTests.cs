@@ -39,14 +39,8 @@ public class FinderPreparationTests
     {
         var stepped = ChooseAndOpen(TimeSpan.Zero);
         var program = ChooseAndOpen(TimeSpan.FromMilliseconds(8));
-        foreach (var bar in new[] { stepped.Bar, program.Bar })
-        {
-            Assert.Equal(bar.OrderBy(v => v), bar); // never back
-            Assert.All(bar, v => Assert.InRange(v, 0f, 1f));
-            Assert.Equal(0f, bar[0]);
-            Assert.Equal(1f, bar[^1], 3); // the loader's 0.9
-            Assert.Contains(bar, v => v > 0f && v < 1f);
-        }
+        EditorPreparationTests.ShowsTrueProgress(stepped.Bar);
+        EditorPreparationTests.ShowsTrueProgress(program.Bar);
         var a = stepped.Scene.Split('\n');
         var b = program.Scene.Split('\n');
         Assert.Equal(a.Length, b.Length);
