@@ -81,8 +81,9 @@ public sealed class LayeredFrameTests
         });
     }
 
-    /// <summary>A scene opened from the start screen: its textures go up before it is first drawn, one a frame without
-    /// a budget, while the window keeps showing the start screen; then its first drawn frame is the whole picture.</summary>
+    /// <summary>A scene opened from the start screen: the textures only the start screen drew are freed, and the new
+    /// scene's go up before it is first drawn, one a frame without a budget, while the window keeps showing the start
+    /// screen; then its first drawn frame is the whole picture.</summary>
     [Fact]
     public void A_scene_that_opens_keeps_the_picture_before_until_its_textures_are_up_and_then_shows_it_whole()
     {
@@ -107,6 +108,10 @@ public sealed class LayeredFrameTests
             Assert.True(renderer.OpeningFrames - waited < RaylibRenderer.MaxOpeningFrames, "the opening ran out of frames before its textures were up");
             Assert.Equal(drawn + 1, renderer.DrawnFrames);
             ShowsTheWholeFrame(renderer, t.Host, "the opened scene's first drawn frame");
+            // The start screen's textures that the book menu does not draw were freed, so its own took their room.
+            var drawnTextures = new HashSet<int>();
+            foreach (var c in t.Host.LastDrawList.Commands) if (c.Kind != DrawKind.Text && c.Texture is { } tex) drawnTextures.Add(tex.Id);
+            Assert.Equal(drawnTextures.Count, renderer.Textures.Count);
         });
     }
 

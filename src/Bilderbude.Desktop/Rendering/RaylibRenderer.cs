@@ -86,9 +86,15 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public long OpeningFrames { get; private set; }
 
     private int _openingLeft;
+    private bool _openingFresh;
 
-    /// <summary>A scene was opened: its textures go up before its first drawing, spread over frames.</summary>
-    public void SceneOpened() => _openingLeft = MaxOpeningFrames;
+    /// <summary>A scene was opened: the textures only the scene before drew are freed, and its own go up before its
+    /// first drawing, spread over frames.</summary>
+    public void SceneOpened()
+    {
+        _openingLeft = MaxOpeningFrames;
+        _openingFresh = true;
+    }
 
     public void Render(DrawList list)
     {
@@ -115,6 +121,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var before = ElapsedInFrame?.Invoke() ?? 0;
         var budget = OpeningBudget.TotalSeconds;
         var uploaded = 0;
+        if (_openingFresh)
+        {
+            _openingFresh = false;
+            _textures.KeepOnly(list);
+        }
         // One at least while the frame is within the budget (with none, one a frame), then more while it lasts.
         bool Spent() => uploaded > 0
             ? before + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= budget

@@ -44,11 +44,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
     private Color32[] _scratch = Array.Empty<Color32>();
 
     /// <param name="firstSize">Width and height of the first page in texels.</param>
-    /// <param name="maxSize">The largest page: 2048, as making a page costs the software renderer time for each of its
-    /// texels (a 4096 one took 60 to 90 ms of a frame, so a scene that needed one opened with a frozen frame); more
-    /// pages of that size hold as much.</param>
+    /// <param name="maxSize">The largest page.</param>
     /// <param name="maxPages">Pages at most; a texture that finds no room then draws from a texture of its own.</param>
-    public TextureAtlas(int firstSize = 1024, int maxSize = 2048, int maxPages = 16)
+    public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4)
     {
         _size = Math.Min(firstSize, maxSize);
         _maxSize = maxSize;
