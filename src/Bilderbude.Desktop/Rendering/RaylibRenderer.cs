@@ -103,6 +103,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (_openingLeft > 0 && !UploadOpening(list)) return;
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
         if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
+        // Larger atlas pages are made in a frame of their own, drawn in the next: making one is a frame's work.
+        if (_textures.GrowIfDue()) return;
         var change = _shown.Compare(list, _areas);
         if (change == DrawListChange.None && !refresh) return;
         var inAreas = change == DrawListChange.Area && _keepsPicture == true;
@@ -135,7 +137,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             if (c.Kind == DrawKind.Text || c.Texture is not { } t || _textures.Holds(t)) continue;
             if (Spent()) return Waited();
             // Pages that have to grow take their textures in again: that counts as an upload of its own.
-            if (_textures.GrowAtlasIfDue())
+            if (_textures.GrowIfDue())
             {
                 uploaded++;
                 if (Spent()) return Waited();
@@ -143,7 +145,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             _textures.Get(t);
             uploaded++;
         }
-        if (_textures.GrowAtlasIfDue())
+        if (_textures.GrowIfDue())
         {
             uploaded++;
             if (Spent()) return Waited();
@@ -360,18 +362,25 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         float x0 = MathF.Max(0, _area.XMin), y0 = MathF.Max(0, _area.YMin);
         float x1 = MathF.Min(screen.X, _area.XMax), y1 = MathF.Min(screen.Y, _area.YMax);
         if (x1 <= x0 || y1 <= y0) return;
+        // The texture's row y holds the list's pixel row y (both y up), so texture coordinates are the place over the size.
+        CopyBox(_layers.Texture, x0, h - y1, x1, h - y0, x0 / screen.X, y1 / screen.Y, x1 / screen.X, y0 / screen.Y);
+    }
+
+    /// <summary>Draws the texels of a texture's box over the target's box from (xa, ya) to (xb, yb) as they are, blending
+    /// off: (ua, va) lands at (xa, ya) and (ub, vb) at (xb, yb).</summary>
+    internal static void CopyBox(uint texture, float xa, float ya, float xb, float yb, float ua, float va, float ub, float vb)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_layers.Texture);
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        // The texture's row y holds the list's pixel row y (both y up), so texture coordinates are the place over the size.
-        Rlgl.TexCoord2f(x0 / screen.X, y1 / screen.Y); Rlgl.Vertex2f(x0, h - y1);
-        Rlgl.TexCoord2f(x0 / screen.X, y0 / screen.Y); Rlgl.Vertex2f(x0, h - y0);
-        Rlgl.TexCoord2f(x1 / screen.X, y0 / screen.Y); Rlgl.Vertex2f(x1, h - y0);
-        Rlgl.TexCoord2f(x1 / screen.X, y1 / screen.Y); Rlgl.Vertex2f(x1, h - y1);
+        Rlgl.TexCoord2f(ua, va); Rlgl.Vertex2f(xa, ya);
+        Rlgl.TexCoord2f(ua, vb); Rlgl.Vertex2f(xa, yb);
+        Rlgl.TexCoord2f(ub, vb); Rlgl.Vertex2f(xb, yb);
+        Rlgl.TexCoord2f(ub, va); Rlgl.Vertex2f(xb, ya);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();

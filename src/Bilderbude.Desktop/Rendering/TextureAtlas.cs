@@ -12,10 +12,12 @@ internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int
 /// stickers draws from one texture in a few calls instead of switching texture at every sticker (which costs a
 /// software renderer more than the stickers' pixels). Each texture is kept with a border of one texel that
 /// repeats its edge, so smoothing at its edge sees what a texture of its own would (its edge, clamped), never
-/// the neighbour. Pages are filled in shelves: rows as tall as their first texture; a freed box is used again
-/// by a texture that fits it. A page is made on first use; its texels are defined only where textures were put.
+/// the neighbour. Pages are filled in shelves: rows as tall as their first texture (the last one raised for one a little taller), taking textures not much lower,
+/// and lower ones too before a new shelf is begun across the page; a freed box is used again by a texture that fits
+/// it. A page is made on first use; its texels are defined only where textures were put.
 /// The first page starts small (a screen of a few icons needs little) and is made larger when it is full
-/// (<see cref="Grow"/>: the owner puts its textures in again); at the largest size further pages are added.
+/// (<see cref="Grow"/>: what it held is put into the larger one afresh, its texels copied over on the graphics side,
+/// so no texture's pixels are read again); at the largest size further pages are added.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
@@ -40,7 +42,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     private readonly List<Page?> _pages = new();
     private readonly int _maxSize, _maxPages;
-    private int _size;
+    private int _width, _height;
     private Color32[] _scratch = Array.Empty<Color32>();
 
     /// <param name="firstSize">Width and height of the first page in texels.</param>
@@ -48,23 +50,86 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <param name="maxPages">Pages at most; a texture that finds no room then draws from a texture of its own.</param>
     public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4)
     {
-        _size = Math.Min(firstSize, maxSize);
+        _width = _height = Math.Min(firstSize, maxSize);
         _maxSize = maxSize;
         _maxPages = maxPages;
     }
 
     /// <summary>True while the pages can still be made larger.</summary>
-    public bool CanGrow => _size < _maxSize && _maxPages > 0;
+    public bool CanGrow => (_width < _maxSize || _height < _maxSize) && _maxPages > 0;
 
-    /// <summary>Gives every page back and makes the next ones twice as large: every slot is gone, and the
-    /// owner puts its textures in again.</summary>
-    public void Grow()
+    /// <summary>
+    /// Makes the page larger (<see cref="Larger"/>; there is one page while it can grow). The textures in
+    /// <paramref name="slots"/> (every slot in use) are put into the larger page afresh, tallest first, so that shelves
+    /// begun for a few small textures while the page was narrow are not carried over, and their texels are copied there
+    /// on the graphics side, no pixels read again; <paramref name="slots"/> then holds their new places (true). When no
+    /// copy can be made, the page is given back and the owner puts its textures in again (false).
+    /// </summary>
+    public bool Grow(Span<AtlasSlot> slots)
     {
-        Dispose();
-        _size = Math.Min(_size * 2, _maxSize);
+        var (width, height) = Larger(_width, _height, _maxSize);
+        var (oldWidth, oldHeight) = (_width, _height);
+        (_width, _height) = (width, height);
+        if (_pages.Count == 0 || _pages[0] is not { } old) return true;
+        var fresh = new Page { Gpu = NewTexture(width, height) };
+        var order = new int[slots.Length];
+        for (var i = 0; i < order.Length; i++) order[i] = i;
+        var heights = new int[slots.Length];
+        for (var i = 0; i < heights.Length; i++) heights[i] = -(slots[i].Height * 4096 + slots[i].Width);
+        Array.Sort(heights, order);
+        var placed = new AtlasSlot[slots.Length];
+        var fbo = Rlgl.LoadFramebuffer();
+        var ready = fbo != 0;
+        if (ready) Rlgl.FramebufferAttach(fbo, fresh.Gpu.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        ready = ready && Rlgl.FramebufferComplete(fbo);
+        foreach (var i in order)
+        {
+            var s = slots[i];
+            if (!ready || !Place(fresh, s.Width + 2 * Border, s.Height + 2 * Border, out var x, out var y)) { ready = false; break; }
+            fresh.Used++;
+            placed[i] = s with { X = x + Border, Y = y + Border };
+        }
+        if (!ready)
+        {
+            if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+            Raylib.UnloadTexture(fresh.Gpu);
+            Dispose();
+            return false;
+        }
+        // Texel for texel, each with its border; the target's projection has y down, so its texel row r lies at y = height - r.
+        Raylib.SetTextureFilter(old.Gpu, TextureFilter.Point);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = fbo, Texture = fresh.Gpu });
+        for (var i = 0; i < slots.Length; i++)
+        {
+            AtlasSlot from = slots[i], to = placed[i];
+            RaylibRenderer.CopyBox(old.Gpu.Id, to.X - Border, height - (to.Y - Border), to.X + to.Width + Border, height - (to.Y + to.Height + Border),
+                (from.X - Border) / (float)oldWidth, (from.Y - Border) / (float)oldHeight,
+                (from.X + from.Width + Border) / (float)oldWidth, (from.Y + from.Height + Border) / (float)oldHeight);
+            slots[i] = to;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(fbo);
+        Raylib.UnloadTexture(old.Gpu);
+        _pages[0] = fresh;
+        return true;
     }
 
-    public int PageSize => _size;
+    /// <summary>The page after one of <paramref name="width"/> x <paramref name="height"/>: twice as wide and as tall,
+    /// but the step to the largest is taken in two, first to three quarters of its height. A page is made anew on
+    /// the graphics side, whose software renderer clears every texel of it at once: the frame that makes it costs the
+    /// more the larger it is, and a full picture of stickers fits in the smaller step.</summary>
+    internal static (int Width, int Height) Larger(int width, int height, int max)
+    {
+        if (width >= max) return (max, max);
+        var w = Math.Min(width * 2, max);
+        return (w, w == max && height * 2 == max ? max * 3 / 4 : Math.Min(height * 2, max));
+    }
+
+    /// <summary>The pages' width and height in texels.</summary>
+    public int PageWidth => _width;
+
+    public int PageHeight => _height;
 
     /// <summary>Pages made so far (empty ones are kept for reuse, apart from the ones beyond the first).</summary>
     public int PageCount { get { var n = 0; foreach (var p in _pages) if (p is not null) n++; return n; } }
@@ -77,7 +142,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         int w = t.Width + 2 * Border, h = t.Height + 2 * Border;
         // Pages are added only at the largest size; until then the owner grows the first one.
-        var pages = _size < _maxSize ? Math.Min(1, _maxPages) : _maxPages;
+        var pages = CanGrow ? Math.Min(1, _maxPages) : _maxPages;
         for (var i = 0; i <= _pages.Count && i < pages; i++)
         {
             if (i == _pages.Count) _pages.Add(null);
@@ -140,39 +205,36 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>The GPU texture of a page.</summary>
     public uint TextureId(int page) => _pages[page]!.Gpu.Id;
 
-    private Page NewPage()
+    private Page NewPage() => new() { Gpu = NewTexture(_width, _height) };
+
+    private static Texture2D NewTexture(int width, int height)
     {
         // A page without pixels: only the slots are ever written and read.
-        var id = Rlgl.LoadTexture(null, _size, _size, PixelFormat.UncompressedR8G8B8A8, 1);
-        var gpu = new Texture2D { Id = id, Width = _size, Height = _size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var gpu = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        return new Page { Gpu = gpu };
+        return gpu;
     }
 
     private bool Place(Page page, int w, int h, out int x, out int y)
     {
-        // A shelf not much taller than the texture, in a freed box or at the shelf's end.
+        // A shelf not much taller than the texture, in a freed box or at the shelf's end; else any taller shelf with
+        // room, rather than a new shelf across the whole page for a few small textures.
         foreach (var s in page.Shelves)
+            if (s.Height >= h && s.Height <= h + h / 2 && InShelf(s, w, out x, out y)) return true;
+        foreach (var s in page.Shelves)
+            if (s.Height > h + h / 2 && InShelf(s, w, out x, out y)) return true;
+        // The last shelf is raised for a texture a little taller than it (a square sticker after one a few texels
+        // flatter), rather than a shelf begun beside it.
+        if (page.Shelves.Count > 0 && page.Shelves[^1] is var last && last.Height < h && h <= last.Height + last.Height / 4
+            && last.Y + h <= _height && InShelf(last, w, out x, out y))
         {
-            if (s.Height < h || s.Height > h + h / 2) continue;
-            for (var i = 0; i < s.Free.Count; i++)
-            {
-                var (fx, fw) = s.Free[i];
-                if (fw < w) continue;
-                if (fw == w) s.Free.RemoveAt(i);
-                else s.Free[i] = (fx + w, fw - w);
-                x = fx; y = s.Y;
-                return true;
-            }
-            if (s.X + w <= _size)
-            {
-                x = s.X; y = s.Y;
-                s.X += w;
-                return true;
-            }
+            page.NextY += h - last.Height;
+            last.Height = h;
+            return true;
         }
-        if (page.NextY + h <= _size && w <= _size)
+        if (page.NextY + h <= _height && w <= _width)
         {
             var shelf = new Shelf { Y = page.NextY, Height = h, X = w };
             page.Shelves.Add(shelf);
@@ -181,6 +243,28 @@ internal sealed unsafe class TextureAtlas : IDisposable
             return true;
         }
         x = y = 0;
+        return false;
+    }
+
+    private bool InShelf(Shelf s, int w, out int x, out int y)
+    {
+        y = s.Y;
+        for (var i = 0; i < s.Free.Count; i++)
+        {
+            var (fx, fw) = s.Free[i];
+            if (fw < w) continue;
+            if (fw == w) s.Free.RemoveAt(i);
+            else s.Free[i] = (fx + w, fw - w);
+            x = fx;
+            return true;
+        }
+        if (s.X + w <= _width)
+        {
+            x = s.X;
+            s.X += w;
+            return true;
+        }
+        x = 0;
         return false;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineTexture = Bilderbude.Engine.Texture2D;
 using EngineFilter = Bilderbude.Engine.FilterMode;
@@ -161,8 +163,8 @@ internal sealed unsafe class TextureCache : IDisposable
         // Mipmaps blur clear texels into the opaque ones: such a texture has no opaque boxes to rely on.
         var cores = e.Filter == EngineFilter.Trilinear ? null : e.Cores;
         if (alone || e.Slot is not { } at) return new TexturePlace(e.Gpu.Id, 0, 0, 1, 1, e.U0, e.V0, e.U1, e.V1, cores);
-        float size = _atlas.PageSize;
-        return new TexturePlace(_atlas.TextureId(at.Page), at.X / size, at.Y / size, at.Width / size, at.Height / size, e.U0, e.V0, e.U1, e.V1, cores);
+        float pw = _atlas.PageWidth, ph = _atlas.PageHeight;
+        return new TexturePlace(_atlas.TextureId(at.Page), at.X / pw, at.Y / ph, at.Width / pw, at.Height / ph, e.U0, e.V0, e.U1, e.V1, cores);
     }
 
     /// <summary>Into a page when it is small and smoothed and there is room, else a texture of its own.</summary>
@@ -183,18 +185,27 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
 
-    /// <summary>Makes the pages larger and puts every texture that may share them in again, those that had to
-    /// get one of their own included; larger again while some still find no room. Only between frames: a frame's
-    /// drawing holds places in the pages.</summary>
+    /// <summary>Makes the pages larger and puts the textures that may share them but had to get one of their own
+    /// into them (the pages' own go over on the graphics side); larger again while some still find no room. Only between
+    /// frames: a frame's drawing holds places in the pages.</summary>
     private void GrowAtlas()
     {
+        // What the last whole frame did not draw (a scene that has ended, mostly) is let go, not carried over.
+        FreeIdle(1);
         var full = true;
+        var placed = new List<Entry>();
         while (full && _atlas.CanGrow)
         {
-            _atlas.Grow();
+            placed.Clear();
+            foreach (var e in _entries.Values) if (e.Slot is not null) placed.Add(e);
+            var slots = new AtlasSlot[placed.Count];
+            for (var i = 0; i < slots.Length; i++) slots[i] = placed[i].Slot!.Value;
+            var kept = _atlas.Grow(slots);
+            if (kept) for (var i = 0; i < slots.Length; i++) placed[i].Slot = slots[i];
             full = false;
             foreach (var e in _entries.Values)
             {
+                if (kept && e.Slot is not null) continue;
                 e.Slot = null;
                 if (!Shares(e.Source)) continue;
                 if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
@@ -224,24 +235,32 @@ internal sealed unsafe class TextureCache : IDisposable
         e.Cores = null;
         int w = t.Width, h = t.Height;
         if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return;
-        var px = t.RawPixels;
-        int x0 = w, y0 = h, x1 = -1, y1 = -1;
-        for (var y = 0; y < h; y++)
-        {
-            var row = y * w;
-            for (var x = 0; x < w; x++)
-            {
-                if (px[row + x].A == 0) continue;
-                if (x < x0) x0 = x;
-                if (x > x1) x1 = x;
-                if (y < y0) y0 = y;
-                y1 = y;
-            }
-        }
-        if (x1 < 0) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
+        if (VisibleBox(t.RawPixels, w, h) is not var (x0, y0, x1, y1)) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
         e.U0 = Math.Max(0, x0 - 1) / (float)w; e.U1 = Math.Min(w, x1 + 2) / (float)w;
         e.V0 = Math.Max(0, y0 - 1) / (float)h; e.V1 = Math.Min(h, y1 + 2) / (float)h;
-        e.Cores = OpaqueBoxes(px, w, h);
+        e.Cores = OpaqueBoxes(t.RawPixels, w, h);
+    }
+
+    // A texel read as one number has its alpha in the top byte: visible from 0x01000000 up, opaque from 0xFF000000.
+    private const uint Visible = 0x01000000, Opaque = 0xFF000000;
+
+    /// <summary>The first and last column and row holding a texel that is not wholly clear; null when there is none.
+    /// Each row is searched from both ends a vector of texels at a time, up to its first and last visible texel.</summary>
+    internal static (int X0, int Y0, int X1, int Y1)? VisibleBox(Bilderbude.Engine.Color32[] px, int w, int h)
+    {
+        var texels = MemoryMarshal.Cast<Bilderbude.Engine.Color32, uint>(px.AsSpan(0, w * h));
+        int x0 = w, y0 = -1, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = texels.Slice(y * w, w);
+            var first = row.IndexOfAnyInRange(Visible, uint.MaxValue);
+            if (first < 0) continue;
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, row.LastIndexOfAnyInRange(Visible, uint.MaxValue));
+            if (y0 < 0) y0 = y;
+            y1 = y;
+        }
+        return y0 < 0 ? null : (x0, y0, x1, y1);
     }
 
     /// <summary>Bands of rows opaque throughout: the rows in <see cref="CoreBands"/> bands, in each the longest run
@@ -251,38 +270,46 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (w < 4 || h < 4) return null;
         var bands = Math.Min(CoreBands, h / 4);
-        var open = new bool[w];
-        var boxes = new List<float>(4 * bands);
+        var texels = MemoryMarshal.Cast<Bilderbude.Engine.Color32, uint>(px.AsSpan(0, w * h));
+        // The texels of a band's column and-ed together: its alpha is opaque only where every row's is.
+        var all = new uint[w];
+        var wide = MemoryMarshal.Cast<uint, Vector<uint>>(all.AsSpan());
+        var tail = wide.Length * Vector<uint>.Count;
+        List<float>? boxes = null;
         for (var b = 0; b < bands; b++)
         {
             int y0 = b * h / bands, y1 = (b + 1) * h / bands;
-            Array.Fill(open, true);
+            Array.Fill(all, uint.MaxValue);
             for (var y = y0; y < y1; y++)
             {
-                var row = y * w;
-                for (var x = 0; x < w; x++) if (px[row + x].A != 255) open[x] = false;
+                var row = texels.Slice(y * w, w);
+                var rowWide = MemoryMarshal.Cast<uint, Vector<uint>>(row);
+                for (var i = 0; i < wide.Length; i++) wide[i] &= rowWide[i];
+                for (var x = tail; x < w; x++) all[x] &= row[x];
             }
             int best = 0, bestStart = 0, run = 0;
             for (var x = 0; x < w; x++)
             {
-                run = open[x] ? run + 1 : 0;
+                run = all[x] >= Opaque ? run + 1 : 0;
                 if (run > best) { best = run; bestStart = x - run + 1; }
             }
             // A narrow box hides little and costs a quad all the same.
             if (best < Math.Max(3, w / 4) || y1 - y0 < 3) continue;
+            boxes ??= new List<float>(4 * bands);
             boxes.Add((bestStart + 1) / (float)w);
             boxes.Add((y0 + 1) / (float)h);
             boxes.Add((bestStart + best - 1) / (float)w);
             boxes.Add((y1 - 1) / (float)h);
         }
-        return boxes.Count > 0 ? boxes.ToArray() : null;
+        return boxes?.ToArray();
     }
 
     /// <summary>Bands a texture's opaque boxes are found in.</summary>
     public const int CoreBands = 4;
 
-    /// <summary>Makes the pages larger when a texture found no room in them; true when it did. Only between frames.</summary>
-    public bool GrowAtlasIfDue()
+    /// <summary>Makes the pages larger when a texture found no room in them since the last frame; true when it did.
+    /// Only between frames.</summary>
+    public bool GrowIfDue()
     {
         if (!_growAtlas) return false;
         _growAtlas = false;
@@ -293,7 +320,7 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
     public void BeginFrame(bool whole)
     {
-        GrowAtlasIfDue();
+        GrowIfDue();
         _drawingWhole = whole;
         if (whole) _whole++;
     }
@@ -331,9 +358,16 @@ internal sealed unsafe class TextureCache : IDisposable
         var afterWhole = _drawingWhole;
         _drawingWhole = false;
         if (_frame % 120 != 0 && !afterWhole) return;
+        FreeIdle(IdleWholeFrames);
+    }
+
+    /// <summary>Frees the textures not drawn for <see cref="IdleFrames"/> drawn frames or missing from the last
+    /// <paramref name="wholeFrames"/> whole frames.</summary>
+    private void FreeIdle(int wholeFrames)
+    {
         _idle.Clear();
         foreach (var (id, e) in _entries)
-            if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= IdleWholeFrames) _idle.Add(id);
+            if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= wholeFrames) _idle.Add(id);
         Free(_idle);
     }
 

@@ -34,9 +34,9 @@ public sealed class AtlasDrawingTests
         return list;
     }
 
-    // Both cases run in one test: the window's drawing context belongs to the thread that opened it.
-    [Fact]
-    public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused()
+    /// <summary>Runs <paramref name="test"/> with a renderer in a hidden window of its own, on this thread (the window's
+    /// drawing context belongs to the thread that opened it).</summary>
+    private static void InWindow(Action<RaylibRenderer> test)
     {
         SetEnv("DISPLAY", TestDisplay.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,51 +46,158 @@ public sealed class AtlasDrawingTests
         try
         {
             using var renderer = new RaylibRenderer(new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf")));
-            var red = Filled(8, new Color32(255, 0, 0, 255), "red");
-            var blue = Filled(8, new Color32(0, 0, 255, 255), "blue");
-            var a = renderer.Textures.Get(red);
-            var b = renderer.Textures.Get(blue);
-            Assert.True(a.InAtlas && b.InAtlas);
-            Assert.Equal(a.Id, b.Id);
-            // Next to each other on one shelf: the blue one's box starts just past the red one's border.
-            var page = renderer.Textures.Atlas.PageSize;
-            Assert.Equal(a.OffsetV, b.OffsetV);
-            Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
-
-            void DrawsAlone(EngineTexture t, Color32 want)
-            {
-                var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
-                var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
-                Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
-            }
-            DrawsAlone(red, new Color32(255, 0, 0, 255));
-            DrawsAlone(blue, new Color32(0, 0, 255, 255));
-
-            // More than two sizes of page hold: the pages grow between frames as far as needed, and everything is
-            // drawn from them again.
-            var first = page;
-            var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
-            foreach (var t in many) renderer.Textures.Get(t);
-            renderer.Textures.BeginFrame(whole: true);
-            Assert.True(renderer.Textures.Atlas.PageSize > first, "the pages did not grow");
-            foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
-            DrawsAlone(red, new Color32(255, 0, 0, 255));
-            foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
-
-            // A texture missing from three whole frames gives its room back, and the next one of its size takes it.
-            var gone = renderer.Textures.Get(many[5]);
-            for (var i = 0; i < TextureCache.IdleWholeFrames; i++)
-            {
-                renderer.Textures.BeginFrame(whole: true);
-                foreach (var t in many.Where((_, k) => k != 5)) renderer.Textures.Get(t);
-                renderer.Textures.EndFrame();
-            }
-            Assert.Equal(many.Count - 1, renderer.Textures.Count);
-            var newcomer = Filled(250, new Color32(10, 200, 30, 255), "newcomer");
-            var taken = renderer.Textures.Get(newcomer);
-            Assert.Equal((gone.Id, gone.OffsetU, gone.OffsetV), (taken.Id, taken.OffsetU, taken.OffsetV));
-            DrawsAlone(newcomer, newcomer.RawPixels[0]);
+            test(renderer);
         }
         finally { Raylib.CloseWindow(); }
     }
+
+    private static void DrawsAlone(RaylibRenderer renderer, EngineTexture t, Color32 want)
+    {
+        var shot = renderer.RenderOffscreen(Magnified(t), 64, 64)!;
+        var wrong = shot.RawPixels.Count(p => Math.Abs(p.R - want.R) > 2 || Math.Abs(p.G - want.G) > 2 || Math.Abs(p.B - want.B) > 2);
+        Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
+    }
+
+    // The cases run in one test: one window after the other, each costs a start of the drawing library.
+    [Fact]
+    public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused() => InWindow(renderer =>
+    {
+        var red = Filled(8, new Color32(255, 0, 0, 255), "red");
+        var blue = Filled(8, new Color32(0, 0, 255, 255), "blue");
+        var a = renderer.Textures.Get(red);
+        var b = renderer.Textures.Get(blue);
+        Assert.True(a.InAtlas && b.InAtlas);
+        Assert.Equal(a.Id, b.Id);
+        // Next to each other on one shelf: the blue one's box starts just past the red one's border.
+        var page = renderer.Textures.Atlas.PageWidth;
+        Assert.Equal(a.OffsetV, b.OffsetV);
+        Assert.Equal(10f / page, b.OffsetU - a.OffsetU, 6);
+
+        void DrawsAlone(EngineTexture t, Color32 want) => AtlasDrawingTests.DrawsAlone(renderer, t, want);
+        DrawsAlone(red, new Color32(255, 0, 0, 255));
+        DrawsAlone(blue, new Color32(0, 0, 255, 255));
+
+        // More than two sizes of page hold: the pages grow between frames as far as needed, and everything is
+        // drawn from them again.
+        var first = page;
+        var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
+        foreach (var t in many) renderer.Textures.Get(t);
+        renderer.Textures.BeginFrame(whole: true);
+        Assert.True(renderer.Textures.Atlas.PageWidth > first, "the pages did not grow");
+        foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+        DrawsAlone(red, new Color32(255, 0, 0, 255));
+        foreach (var t in many) DrawsAlone(t, t.RawPixels[0]);
+
+        // A texture missing from three whole frames gives its room back, and the next one of its size takes it.
+        var gone = renderer.Textures.Get(many[5]);
+        for (var i = 0; i < TextureCache.IdleWholeFrames; i++)
+        {
+            renderer.Textures.BeginFrame(whole: true);
+            foreach (var t in many.Where((_, k) => k != 5)) renderer.Textures.Get(t);
+            renderer.Textures.EndFrame();
+        }
+        Assert.Equal(many.Count - 1, renderer.Textures.Count);
+        var newcomer = Filled(250, new Color32(10, 200, 30, 255), "newcomer");
+        var taken = renderer.Textures.Get(newcomer);
+        Assert.Equal((gone.Id, gone.OffsetU, gone.OffsetV), (taken.Id, taken.OffsetU, taken.OffsetV));
+        DrawsAlone(newcomer, newcomer.RawPixels[0]);
+    });
+
+    [Fact]
+    public void A_page_with_room_on_a_taller_shelf_takes_textures_there_before_it_grows() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
+        var tall = new EngineTexture(180, 400) { Name = "tall" };
+        Array.Fill(tall.RawPixels, new Color32(200, 30, 30, 255));
+        var tallAt = textures.Get(tall);
+        Assert.True(tallAt.InAtlas);
+        // A small icon goes beside it rather than on a new shelf across the page.
+        var icon = Filled(60, new Color32(250, 200, 0, 255), "icon");
+        Assert.Equal(tallAt.OffsetV, textures.Get(icon).OffsetV);
+        // Two shelves of four fit beneath the tall one's; three more fit beside it and the icon on its shelf.
+        var stickers = Enumerable.Range(0, 11).Select(i => Filled(250, new Color32(20, (byte)(i * 20), 200, 255), "sticker " + i)).ToList();
+        foreach (var t in stickers) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
+        Assert.False(textures.GrowIfDue(), "the page grew with room left in it");
+        foreach (var t in stickers.Append(tall).Append(icon)) DrawsAlone(renderer, t, t.RawPixels[0]);
+    });
+
+    [Fact]
+    public void A_square_sticker_after_one_a_little_flatter_shares_its_shelf() => InWindow(renderer =>
+    {
+        var flat = new EngineTexture(256, 225) { Name = "flat" };
+        Array.Fill(flat.RawPixels, new Color32(30, 160, 60, 255));
+        var square = Filled(256, new Color32(60, 30, 160, 255), "square");
+        var flatAt = renderer.Textures.Get(flat);
+        var squareAt = renderer.Textures.Get(square);
+        Assert.True(flatAt.InAtlas && squareAt.InAtlas);
+        Assert.Equal(flatAt.OffsetV, squareAt.OffsetV);
+        DrawsAlone(renderer, flat, flat.RawPixels[0]);
+        DrawsAlone(renderer, square, square.RawPixels[0]);
+    });
+
+    [Fact]
+    public void A_texture_missing_from_the_last_whole_frame_is_not_carried_into_a_larger_page() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        var gone = Filled(250, new Color32(90, 90, 90, 255), "gone");
+        textures.BeginFrame(whole: true);
+        textures.Get(gone);
+        textures.EndFrame();
+        // The next whole frame draws others only, more than the page holds.
+        var many = Enumerable.Range(0, 20).Select(i => Filled(250, new Color32((byte)(i * 12), 40, 90, 255), "sticker " + i)).ToList();
+        textures.BeginFrame(whole: true);
+        foreach (var t in many) textures.Get(t);
+        textures.EndFrame();
+        Assert.Equal(many.Count + 1, textures.Count);
+        Assert.True(textures.GrowIfDue(), "the page did not grow");
+        Assert.Equal(many.Count, textures.Count);
+        foreach (var t in many) Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+        // Drawn again, it is put in again.
+        Assert.True(textures.Get(gone).InAtlas);
+        DrawsAlone(renderer, gone, gone.RawPixels[0]);
+    });
+
+    [Theory]
+    [InlineData(1024, 1024, 4096, 2048, 2048)]
+    [InlineData(2048, 2048, 4096, 4096, 3072)]
+    [InlineData(4096, 3072, 4096, 4096, 4096)]
+    [InlineData(1024, 1024, 2048, 2048, 1536)]
+    [InlineData(2048, 1536, 2048, 2048, 2048)]
+    public void The_step_to_the_largest_page_is_taken_in_two(int width, int height, int max, int nextWidth, int nextHeight)
+        => Assert.Equal((nextWidth, nextHeight), TextureAtlas.Larger(width, height, max));
+
+    [Fact]
+    public void Pages_that_grow_hold_what_they_held_as_uploaded_tallest_first_without_reading_its_pixels_again() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        var (firstWidth, firstHeight) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
+        // A small one first begins a low shelf across the page; the tall one comes after it.
+        var small = Filled(60, new Color32(250, 200, 0, 255), "small");
+        var tall = new EngineTexture(180, 400) { Name = "tall" };
+        Array.Fill(tall.RawPixels, new Color32(200, 30, 30, 255));
+        var many = Enumerable.Range(0, 40).Select(i => Filled(250, new Color32((byte)(i * 6), 90, (byte)(255 - i * 6), 255), "sticker " + i)).ToList();
+        var all = new[] { small, tall }.Concat(many).ToList();
+        var before = all.Select(t => textures.Get(t)).ToList();
+        Assert.True(before[1].OffsetV > before[0].OffsetV, "the tall one is not below the small one's shelf");
+        var held = Enumerable.Range(0, all.Count).Where(i => before[i].InAtlas).ToList();
+        Assert.True(held.Count > 2 && held.Count < all.Count, $"{held.Count} of {all.Count} in the first page: the case needs a full one");
+        // The graphics side holds a texture as last uploaded; its managed pixels change only for the next upload.
+        var changed = held[^1];
+        var uploaded = all[changed].RawPixels[0];
+        Array.Fill(all[changed].RawPixels, new Color32(255, 255, 0, 255));
+
+        textures.BeginFrame(whole: true);
+        var (width, height) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
+        Assert.True(width * height > firstWidth * firstHeight, "the pages did not grow");
+        // Put in afresh, tallest first: the tall one now heads the page.
+        Assert.Equal(1f / height, textures.Get(tall).OffsetV, 6);
+        DrawsAlone(renderer, all[changed], uploaded);
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (i == changed) continue;
+            Assert.True(textures.Get(all[i]).InAtlas, $"{all[i].Name} is not in a page");
+            DrawsAlone(renderer, all[i], all[i].RawPixels[0]);
+        }
+    });
 }

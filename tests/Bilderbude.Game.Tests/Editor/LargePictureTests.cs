@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Editor.Stage;
@@ -16,8 +17,9 @@ public class LargePictureTests
     private const int Count = 300;
     private static readonly string[] Names = { "Tiere1", "Autos2", "Dinge3", "Figuren1", "Pflanzen2", "Maerchen3" };
 
-    private static string[] Records(int count = Count)
+    private static string[] Records(int count = Count, string[]? names = null)
     {
+        names ??= Names;
         var rnd = new Random(7);
         var records = new string[count];
         for (var i = 0; i < count; i++)
@@ -25,17 +27,17 @@ public class LargePictureTests
             var x = (rnd.Next(-80, 81) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
             var y = (rnd.Next(-40, 41) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
             var size = (rnd.Next(5, 16) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
-            records[i] = $"{Names[i % Names.Length]};({x}, {y}, 0.0);({size}, {size}, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}";
+            records[i] = $"{names[i % names.Length]};({x}, {y}, 0.0);({size}, {size}, 1.0);(0.0, 0.0, 0.0, 1.0);{8 + i}";
         }
         return records;
     }
 
     /// <summary>The editor on a stored picture of <see cref="Count"/> stickers, rebuilt within <paramref name="budget"/> a frame.</summary>
-    private static EditorFixture Opened(TimeSpan budget, int count = Count)
+    private static EditorFixture Opened(TimeSpan budget, int count = Count, string[]? names = null)
     {
         var f = new EditorFixture();
         f.Host.Scenes.PreparationBudget = budget;
-        var records = Records(count);
+        var records = Records(count, names);
         f.Host.Prefs.SetInt("1-SaveableObjectCount", records.Length);
         for (var i = 0; i < records.Length; i++) f.Host.Prefs.SetString("1-" + i, records[i]);
         f.Open();
@@ -70,6 +72,30 @@ public class LargePictureTests
         Assert.Equal(Count, SaveGameManager.Instance!.SaveableObjects.Count);
         Assert.Equal(0, PictureHistory.Instance!.Count); // the history starts from the whole picture
         Assert.Equal(Records(), Enumerable.Range(0, Count).Select(i => f.Host.Prefs.GetString("1-" + i)));
+    }
+
+    [Fact]
+    public void A_frame_of_the_rebuilding_brings_in_only_a_few_kinds_of_sticker_new_to_the_picture()
+    {
+        var kinds = StickerCatalog.LoadDefault().Stickers.Take(3 * SaveGameManager.NewKindsPerFrame).Select(s => s.Name).ToArray();
+        var atOnce = Opened(TimeSpan.Zero, names: kinds);
+        var expected = Picture();
+
+        // A budget no frame runs out of: only the kinds hold the rebuilding back.
+        var f = Opened(TimeSpan.FromHours(1), names: kinds);
+        Assert.True(SaveGameManager.Instance!.IsRestoring, "the whole picture came back in one frame");
+        int Kinds() => AddItem.createdObjects.Select(o => o.Name).Distinct().Count();
+        var frames = 0;
+        for (var seen = Kinds(); SaveGameManager.Instance!.IsRestoring && frames < Count; frames++)
+        {
+            f.T.Frame();
+            var now = Kinds();
+            Assert.InRange(now - seen, 0, SaveGameManager.NewKindsPerFrame);
+            seen = now;
+        }
+        Assert.False(SaveGameManager.Instance!.IsRestoring);
+        f.T.Frame();
+        Assert.Equal(expected, Picture());
     }
 
     [Fact]

@@ -12,8 +12,8 @@ namespace Bilderbude.Game.Editor.Stage;
 /// <summary>
 /// The editor's picture store: every saveable placed sticker, written per background into the preference
 /// store when the child goes home and when the program quits, and rebuilt when the editor starts. A large
-/// picture is rebuilt over several frames, as many stickers a frame as fit in the scenes' preparation budget
-/// (at once when that is zero, as in tests); anything that reads or changes the picture first has the rest
+/// picture is rebuilt over several frames, as many stickers a frame as fit in the scenes' preparation budget and
+/// at most <see cref="NewKindsPerFrame"/> kinds new to it (at once when the budget is zero, as in tests); anything that reads or changes the picture first has the rest
 /// rebuilt at once (<see cref="FinishRestoring"/>), so no save, change or question ever sees half of it.
 /// </summary>
 public class SaveGameManager : Behaviour
@@ -109,6 +109,7 @@ public class SaveGameManager : Behaviour
         _restoring = CurrentBackgroundId(Prefs).ToString(Inv);
         _restoreCount = StoredCount(_restoring);
         _restoreNext = 0;
+        _kinds.Clear();
         var background = CameraHandler.backgroundObject;
         _restoreArea = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
         _whenWhole = whenWhole;
@@ -142,12 +143,22 @@ public class SaveGameManager : Behaviour
         }
     }
 
+    /// <summary>Kinds of sticker new to the picture that one frame of a restore over frames brings in at most: the
+    /// first sticker of a kind brings its picture to the screen for the first time, which costs the frame that
+    /// draws it far more than the sticker itself.</summary>
+    public const int NewKindsPerFrame = 16;
+
+    // The kinds the picture being rebuilt holds so far.
+    private readonly HashSet<string> _kinds = new(StringComparer.Ordinal);
+
     // Rebuilds records while the budget lasts (all of them for a zero budget); true once every record is read.
     private bool RestoreSome(TimeSpan budget)
     {
         var started = Stopwatch.GetTimestamp();
+        var newKinds = 0;
         while (_restoreNext < _restoreCount)
         {
+            if (budget > TimeSpan.Zero && !_kinds.Contains(KindOf(_restoreNext)) && ++newKinds > NewKindsPerFrame) return false;
             RestoreRecord(_restoreNext++);
             if (budget > TimeSpan.Zero && _restoreNext < _restoreCount && Stopwatch.GetElapsedTime(started) >= budget) return false;
         }
@@ -158,6 +169,14 @@ public class SaveGameManager : Behaviour
         return true;
     }
 
+    /// <summary>The kind of sticker a stored record names (its first field).</summary>
+    private string KindOf(int i)
+    {
+        var text = Prefs.GetString(RecordKey(_restoring, i));
+        var end = text.IndexOf(';');
+        return end < 0 ? text : text[..end];
+    }
+
     private void RestoreRecord(int i)
     {
         var n = _restoring;
@@ -165,6 +184,7 @@ public class SaveGameManager : Behaviour
         var text = Prefs.GetString(key);
         _fields.Clear();
         _fields.AddRange(text.Split(';'));
+        _kinds.Add(_fields[0]);
         Log.Info("################################### Versuche Object zu finden in : " + _fields[0]);
         if (_fields[0].Length == 0) return;
         var problem = PictureRecord.Problem(_fields);
