@@ -13,7 +13,8 @@ namespace Bilderbude.Desktop.Tests;
 /// <summary>
 /// The window's renderer in this process, on the real start screen, whose figures bob over a still menu: frames are
 /// drawn only where they changed, over the still layers copied from a texture of their own. What the window then
-/// shows, and what a capture (a photo) reads, must be the picture a whole frame draws.
+/// shows, and what a capture (a photo) reads, must be the picture a whole frame draws; so must the first frame of a
+/// scene that opened behind the picture shown before.
 /// </summary>
 [Collection(InProcessGame.Name)]
 public sealed class LayeredFrameTests
@@ -111,6 +112,41 @@ public sealed class LayeredFrameTests
         });
     }
 
+    /// <summary>A scene opened from the start screen: the textures only the start screen drew are freed, and the new
+    /// scene's go up before it is first drawn, one a frame without a budget, while the window keeps showing the start
+    /// screen; then its first drawn frame is the whole picture.</summary>
+    [Fact]
+    public void A_scene_that_opens_keeps_the_picture_before_until_its_textures_are_up_and_then_shows_it_whole()
+    {
+        InWindow("opening", null, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(10);
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            renderer.OpeningBudget = TimeSpan.Zero;
+            var door = ((RectTransform)t.Get("Canvas/Suchen Button").Transform).WorldRect.Center;
+            t.Press(door);
+            frames(1);
+            t.Host.Pointer.SetState(false, door);
+            var (drawn, waited) = (renderer.DrawnFrames, renderer.OpeningFrames);
+            var opened = 0;
+            while (t.Host.ActiveScene.Name == "Start" && opened++ < 10) frames(1);
+            Assert.Equal("Finder Games Buecher", t.Host.ActiveScene.Name);
+            // The frame that opened it uploaded one texture and drew nothing; so do the next ones until all are up.
+            var frame = 0;
+            while (renderer.DrawnFrames == drawn && frame++ < RaylibRenderer.MaxOpeningFrames) frames(1);
+            Assert.True(renderer.OpeningFrames - waited >= 1, "the opened scene was drawn before its textures were up");
+            Assert.True(renderer.OpeningFrames - waited < RaylibRenderer.MaxOpeningFrames, "the opening ran out of frames before its textures were up");
+            Assert.Equal(drawn + 1, renderer.DrawnFrames);
+            ShowsTheWholeFrame(renderer, t.Host, "the opened scene's first drawn frame");
+            // The start screen's textures that the book menu does not draw were freed, so its own took their room.
+            var drawnTextures = new HashSet<int>();
+            foreach (var c in t.Host.LastDrawList.Commands) if (c.Kind != DrawKind.Text && c.Texture is { } tex) drawnTextures.Add(tex.Id);
+            Assert.Equal(drawnTextures.Count, renderer.Textures.Count);
+        });
+    }
+
+    /// <summary>Runs <paramref name="test"/> with the game in a real window of this process, drawn by the window's renderer.</summary>
     private static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
         => InProcessWindow.Run(name, prefs, w => test(w.Test, w.Renderer, w.Frames));
 

@@ -82,10 +82,37 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
     public bool KeepsPicture => _keepsPicture == true;
 
+    /// <summary>Frames after a scene opened in which its drawing may wait for its textures to go up: the picture
+    /// shown before stays (the loading screen, or the scene left) while they are uploaded a budget at a time.</summary>
+    public const int MaxOpeningFrames = 30;
+
+    /// <summary>Main-thread time of a frame up to which an opening scene's textures are uploaded (one at least, while
+    /// the frame is within it); zero uploads one a frame.</summary>
+    public TimeSpan OpeningBudget { get; set; } = TimeSpan.FromMilliseconds(24);
+
+    /// <summary>Seconds of the frame's work before it was drawn (the scene's building, its first updates); the
+    /// opening's uploads count from the start of drawing without it.</summary>
+    public Func<double>? ElapsedInFrame { get; set; }
+
+    /// <summary>Frames an opening scene's drawing waited for its textures so far.</summary>
+    public long OpeningFrames { get; private set; }
+
+    private int _openingLeft;
+    private bool _openingFresh;
+
+    /// <summary>A scene was opened: the textures only the scene before drew are freed, and its own go up before its
+    /// first drawing, spread over frames.</summary>
+    public void SceneOpened()
+    {
+        _openingLeft = MaxOpeningFrames;
+        _openingFresh = true;
+    }
+
     public void Render(DrawList list)
     {
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
+        if (_openingLeft > 0 && !UploadOpening(list)) return;
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
         if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
         // Larger atlas pages are made in a frame of their own, drawn in the next: making one is a frame's work.
@@ -103,6 +130,53 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             ShowWholeAtEndOfFrame();
         }
         else DrawToWindow(list, inAreas && !refresh ? _areas : null);
+    }
+
+    /// <summary>Uploads the textures of an opening scene's list that are not on the graphics side yet, while the
+    /// frame's work is within <see cref="OpeningBudget"/>; true when all are up (or the opening frames are spent), so
+    /// the frame is drawn. A frame that stops short draws nothing and shows nothing new.</summary>
+    private bool UploadOpening(DrawList list)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var before = ElapsedInFrame?.Invoke() ?? 0;
+        var budget = OpeningBudget.TotalSeconds;
+        var uploaded = 0;
+        if (_openingFresh)
+        {
+            _openingFresh = false;
+            _textures.KeepOnly(list);
+        }
+        // One at least while the frame is within the budget (with none, one a frame), then more while it lasts.
+        bool Spent() => uploaded > 0
+            ? before + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= budget
+            : budget > 0 && before >= budget;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.Text || c.Texture is not { } t || _textures.Holds(t)) continue;
+            if (Spent()) return Waited();
+            // Pages that have to grow take their textures in again: that counts as an upload of its own.
+            if (_textures.GrowIfDue())
+            {
+                uploaded++;
+                if (Spent()) return Waited();
+            }
+            _textures.Get(t);
+            uploaded++;
+        }
+        if (_textures.GrowIfDue())
+        {
+            uploaded++;
+            if (Spent()) return Waited();
+        }
+        _openingLeft = 0;
+        return true;
+    }
+
+    private bool Waited()
+    {
+        if (--_openingLeft == 0) return true;
+        OpeningFrames++;
+        return false;
     }
 
     /// <summary>The window lost (part of) its picture, having been covered: the next frame shows it whole again.</summary>
