@@ -7,13 +7,14 @@ screen, the editor and the finder; CPU while a sticker is dragged; tap to usable
 the editor's frame work with 300, 1,000 and 3,000 stickers; peak memory at rest and after a tour of every scene
 (cold and warm cache); the cold finder background menu (its slowest frame and when its pictures are in place);
 the bytes allocated a frame in the editor with 300 stickers; restoring 3,000 stickers (the editor's slowest
-frame). The peer program (`tuxpaint --nosound --windowed --nolockfile`) is measured at rest and while
-painting, and the ratios are printed where it has a figure.
+frame); the slowest of the first frames as the editor, the open world and the finder game open (warm and cold
+cache). The peer program (`tuxpaint --nosound --windowed --nolockfile`) is measured at rest and while painting,
+and the ratios are printed where it has a figure.
 
     dotnet build -c Release src/Bilderbude.Desktop
     tools/perf-compare.py [--runs 5] [--only NAME] [--game PROGRAM]
 
-NAME picks the rows by group: rest, drag, tap, stickers, memory, finder-menu, alloc, restore.
+NAME picks the rows by group: rest, drag, tap, stickers, memory, finder-menu, alloc, restore, open.
 """
 import argparse, json, os, random, re, shutil, statistics, subprocess, sys, tempfile, time
 from datetime import datetime
@@ -384,6 +385,19 @@ def restore(count=3000):
     return scene_figure(out, EDITOR, r"slowest ([\d.]+) ms")
 
 
+# The editor, the open world and the finder game opened from their menus, as a child gets there.
+OPENINGS = (EDITOR, "Open World", FINDER)
+
+
+def openings(cold):
+    """The slowest of the first frames after each of OPENINGS opened (ms), on a tour of every scene."""
+    d = data_dir({"last_time_seen_toggle_calculator": 1})
+    if not cold:
+        warm_cache(d)
+    out = scripted(d, TOUR)
+    return [scene_figure(out, scene, r"opening's slowest ([\d.]+) ms") for scene in OPENINGS]
+
+
 def peer_rest(window=10):
     with Screen() as s:
         p = s.run([PEER, "--nosound", "--windowed", "--nolockfile"])
@@ -451,6 +465,11 @@ def main():
         rows.append(("cold finder background menu: pictures in place (s)", statistics.median(x[1] for x in r), None))
     if want("alloc"):
         rows.append(("bytes allocated a frame, editor with 300 stickers", median(editor_alloc, a.runs), None))
+    if want("open"):
+        for cold in (False, True):
+            r = [openings(cold) for _ in range(a.runs)]
+            for i, scene in enumerate(OPENINGS):
+                rows.append((f"{scene} opening, slowest frame, {'cold' if cold else 'warm'} cache (ms)", statistics.median(x[i] for x in r), None))
     if want("restore"):
         rows.append(("restoring 3,000 stickers: the editor's slowest frame (ms)", median(restore, a.runs), None))
     print(f"{'what':62} {'game':>10} {'peer':>10} {'ratio':>8}")

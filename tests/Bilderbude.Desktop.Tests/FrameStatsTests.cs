@@ -46,6 +46,32 @@ public sealed class FrameStatsTests
         Assert.Equal(5, lines.Length);
     }
 
+    /// <summary>A scene's opening is the slowest of its first frames after each time it opened: a slow frame later on
+    /// counts in its slowest but not in its opening, and a second visit's first frames count again.</summary>
+    [Fact]
+    public void A_scene_line_names_the_slowest_of_its_first_frames_after_each_opening()
+    {
+        long now = 0;
+        var stats = new FrameStats(detailed: true, ticks: () => now);
+        void Frame(string scene, double ms)
+        {
+            stats.BeginFrame();
+            now += (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
+            stats.EndFrame(scene, drawn: true);
+        }
+        Frame("Start", 1); // counted in the start time
+        for (var i = 0; i < FrameStats.OpeningFrames; i++) Frame("Start", 2);
+        Frame("Start", 90); // past its opening
+        Frame("Game", 40); // the game's first frame
+        for (var i = 0; i < 3; i++) Frame("Game", 3);
+        Frame("Start", 2);
+        Frame("Start", 30); // the second opening's second frame
+
+        var lines = stats.Report().Split('\n');
+        Assert.Matches(@"^Stats: scene 'Start': 13 frames .*, slowest 90\.00 ms, .*, opening's slowest 30\.00 ms$", lines[1]);
+        Assert.Matches(@"^Stats: scene 'Game': 4 frames .*, slowest 40\.00 ms, .*, opening's slowest 40\.00 ms$", lines[3]);
+    }
+
     [Fact]
     public void A_scene_that_never_waited_for_pictures_names_no_time_for_them()
     {

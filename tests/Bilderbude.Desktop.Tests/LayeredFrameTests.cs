@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Bilderbude.Assets;
+using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Rendering;
+using Bilderbude.Desktop.Tests.Rendering;
 using Bilderbude.Engine;
 using Bilderbude.Game;
 using Bilderbude.Testing;
@@ -11,36 +13,66 @@ namespace Bilderbude.Desktop.Tests;
 /// <summary>
 /// The window's renderer in this process, on the real start screen, whose figures bob over a still menu: frames are
 /// drawn only where they changed, over the still layers copied from a texture of their own. What the window then
-/// shows, and what a capture (a photo) reads, must be the picture a whole frame draws.
+/// shows, and what a capture (a photo) reads, must be the picture a whole frame draws; so must the first frame of a
+/// scene that opened behind the picture shown before.
 /// </summary>
 [Collection(InProcessGame.Name)]
 public sealed class LayeredFrameTests
 {
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [Fact]
-    public void Frames_drawn_over_the_kept_layers_show_what_a_whole_frame_shows()
+    /// <param name="inTheWindow">What the X server shows in the window is read (frames drawn only in their changed
+    /// boxes are shown only there, copied into the window), else the back buffer, as a capture reads it.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Frames_drawn_over_the_kept_layers_show_what_a_whole_frame_shows(bool inTheWindow)
     {
-        InWindow("layers", null, (t, renderer, frames) =>
+        InWindow(inTheWindow ? "shown-boxes" : "layers", null, (t, renderer, frames) =>
         {
+            if (inTheWindow) ShownPixels.KeepApart();
+            void Check(string when)
+            {
+                if (inTheWindow) WindowShowsTheWholeFrame(t.Host, renderer, when);
+                else ShowsTheWholeFrame(renderer, t.Host, when);
+            }
             t.Host.Scenes.LoadSceneImmediate("Start");
             frames(20);
             Assert.True(renderer.KeepsPicture, "this display's window does not keep its picture, so nothing is drawn in areas");
+            Assert.True(renderer.Presenter.ShowsAreas, $"this display offers no {WindowPresenter.Extension}, so every frame is shown whole");
             var layered = renderer.LayeredFrames;
+            var shown = renderer.Presenter.AreaFrames;
             frames(20);
             Assert.True(renderer.LayeredFrames >= layered + 15, $"the bobbing figures were drawn over kept layers in {renderer.LayeredFrames - layered} of 20 frames");
+            Assert.True(renderer.Presenter.AreaFrames >= shown + 15, $"the bobbing figures were shown in their boxes in {renderer.Presenter.AreaFrames - shown} of 20 frames");
 
-            ShowsTheWholeFrame(renderer, t.Host, "while the figures bob");
+            Check("while the figures bob");
 
             // Pressing the album's door shrinks it, beneath the figures: the kept layers no longer hold the picture.
             t.Press(((RectTransform)t.Get("Canvas/Album Button").Transform).WorldRect.Center);
             frames(1);
-            ShowsTheWholeFrame(renderer, t.Host, "after a step beneath the kept layers changed");
+            Check("after a step beneath the kept layers changed");
             layered = renderer.LayeredFrames;
             frames(10);
             Assert.True(renderer.LayeredFrames >= layered + 5, "the layers were kept again once the door stood still");
-            ShowsTheWholeFrame(renderer, t.Host, "over the layers kept again");
+            Check("over the layers kept again");
+        });
+    }
+
+    /// <summary>The window system lost the window's picture while only a few boxes of it change: the next frames
+    /// show it whole again, not only the boxes.</summary>
+    [Fact]
+    public void A_window_that_lost_its_picture_shows_it_whole_again()
+    {
+        InWindow("uncovered", null, (t, renderer, frames) =>
+        {
+            ShownPixels.KeepApart();
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(30);
+            Assert.True(renderer.Presenter.ShowsAreas, $"this display offers no {WindowPresenter.Extension}, so every frame is shown whole");
+            ShownPixels.Lose();
+            var shown = renderer.Presenter.AreaFrames;
+            frames(3);
+            Assert.True(renderer.Presenter.AreaFrames > shown, "the figures were no longer shown in their boxes");
+            WindowShowsTheWholeFrame(t.Host, renderer, "after it lost its picture");
         });
     }
 
@@ -80,43 +112,52 @@ public sealed class LayeredFrameTests
         });
     }
 
-    /// <summary>Runs <paramref name="test"/> with the game in a real window of this process, drawn by the window's renderer.</summary>
-    internal static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
+    /// <summary>A scene opened from the start screen: the textures only the start screen drew are freed, and the new
+    /// scene's go up before it is first drawn, one a frame without a budget, while the window keeps showing the start
+    /// screen; then its first drawn frame is the whole picture.</summary>
+    [Fact]
+    public void A_scene_that_opens_keeps_the_picture_before_until_its_textures_are_up_and_then_shows_it_whole()
     {
-        // The window library reads the process's own environment.
-        setenv("DISPLAY", TestDisplay.Name, 1);
-        setenv("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 800, "Bilderbude test");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        InWindow("opening", null, (t, renderer, frames) =>
         {
-            var assets = AssetLocator.Find(AppContext.BaseDirectory);
-            Assert.NotNull(assets);
-            using var fonts = new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"));
-            using var renderer = new RaylibRenderer(fonts);
-            var t = new TestHost(prefs: prefs, screen: new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            t.Host.TextMeasurer = new FontMeasurer(fonts.Regular);
-            renderer.Measurer = t.Host.TextMeasurer;
-            GameSetup.Register(t.Host, ProgramProcess.NewFolder(name));
-            t.Host.Backend = renderer;
-            test(t, renderer, n =>
-            {
-                for (var i = 0; i < n; i++)
-                {
-                    // Every frame counts as played, so each changed one is drawn.
-                    renderer.Pacing.Wake();
-                    t.Frame();
-                    renderer.EndFrame();
-                }
-            });
-        }
-        finally { Raylib.CloseWindow(); }
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(10);
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            renderer.OpeningBudget = TimeSpan.Zero;
+            var door = ((RectTransform)t.Get("Canvas/Suchen Button").Transform).WorldRect.Center;
+            t.Press(door);
+            frames(1);
+            t.Host.Pointer.SetState(false, door);
+            var (drawn, waited) = (renderer.DrawnFrames, renderer.OpeningFrames);
+            var opened = 0;
+            while (t.Host.ActiveScene.Name == "Start" && opened++ < 10) frames(1);
+            Assert.Equal("Finder Games Buecher", t.Host.ActiveScene.Name);
+            // The frame that opened it uploaded one texture and drew nothing; so do the next ones until all are up.
+            var frame = 0;
+            while (renderer.DrawnFrames == drawn && frame++ < RaylibRenderer.MaxOpeningFrames) frames(1);
+            Assert.True(renderer.OpeningFrames - waited >= 1, "the opened scene was drawn before its textures were up");
+            Assert.True(renderer.OpeningFrames - waited < RaylibRenderer.MaxOpeningFrames, "the opening ran out of frames before its textures were up");
+            Assert.Equal(drawn + 1, renderer.DrawnFrames);
+            ShowsTheWholeFrame(renderer, t.Host, "the opened scene's first drawn frame");
+            // The start screen's textures that the book menu does not draw were freed, so its own took their room.
+            var drawnTextures = new HashSet<int>();
+            foreach (var c in t.Host.LastDrawList.Commands) if (c.Kind != DrawKind.Text && c.Texture is { } tex) drawnTextures.Add(tex.Id);
+            Assert.Equal(drawnTextures.Count, renderer.Textures.Count);
+        });
     }
 
+    /// <summary>Runs <paramref name="test"/> with the game in a real window of this process, drawn by the window's renderer.</summary>
+    internal static void InWindow(string name, MemoryPrefs? prefs, Action<TestHost, RaylibRenderer, Action<int>> test)
+        => InProcessWindow.Run(name, prefs, w => test(w.Test, w.Renderer, w.Frames));
+
     internal static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
+        => SameAsWholeFrame(renderer.CaptureScreen(), renderer, host, when);
+
+    private static void WindowShowsTheWholeFrame(GameHost host, RaylibRenderer renderer, string when)
+        => SameAsWholeFrame(ShownPixels.Read((int)host.ScreenSize.X, (int)host.ScreenSize.Y), renderer, host, "in the window " + when);
+
+    private static void SameAsWholeFrame(Bilderbude.Engine.Texture2D? shown, RaylibRenderer renderer, GameHost host, string when)
     {
-        var shown = renderer.CaptureScreen();
         var whole = renderer.RenderOffscreen(host.LastDrawList, (int)host.ScreenSize.X, (int)host.ScreenSize.Y);
         Assert.NotNull(shown);
         Assert.NotNull(whole);

@@ -148,6 +148,8 @@ internal sealed class DesktopApp
             if (_options.Layout is { } layout) File.WriteAllText(layout, ""); // checked writable above
             _host.Scenes.SceneLoaded += _ => _layoutPending = true;
             _host.Scenes.LoadSceneImmediate(first);
+            // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
+            if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
             if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
@@ -185,6 +187,7 @@ internal sealed class DesktopApp
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         var wait = new FrameWait(_events, _log);
+        if (_renderer is not null) _renderer.ElapsedInFrame = () => stats.ElapsedInFrame;
         while (!_stopRequested && !_host.QuitRequested)
         {
             // Each close request is asked once; with the parents' lock the game answers after its question.
@@ -198,6 +201,7 @@ internal sealed class DesktopApp
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
+            if (_events?.TakeUncovered() == true) _renderer?.Uncovered();
             var shown = _renderer?.EndFrame() ?? true;
             stats.EndFrame(_host.ActiveScene.Name, shown);
             frames++;

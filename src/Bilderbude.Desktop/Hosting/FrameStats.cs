@@ -7,7 +7,8 @@ namespace Bilderbude.Desktop.Hosting;
 
 /// <summary>Frame times for the --stats report: the work of a frame (input, update, drawing, showing), without
 /// the wait for the next frame's turn; per scene the number of frames and of frames drawn, the median, 95th
-/// percentile and slowest work, the process's CPU time per frame, and the peak working set; and in a line of its
+/// percentile and slowest work, the process's CPU time per frame, the slowest of the first frames after each time
+/// it opened, and the peak working set; and in a line of its
 /// own per scene, the peak working set and managed heap at its last frame, the bytes allocated a frame (by every
 /// thread), and how long after it opened the pictures it was waiting for were in place.</summary>
 internal sealed class FrameStats
@@ -24,9 +25,16 @@ internal sealed class FrameStats
         public long PeakKilobytes, ManagedBytes;
         public double? PicturesInPlaceMs;
         public bool Waited;
+        /// <summary>Frames since it was last opened, and the slowest of the first <see cref="OpeningFrames"/> after each opening.</summary>
+        public int SinceOpened;
+        public float Opening;
     }
 
+    /// <summary>Frames after a scene opened that count as its opening (its building, uploads and first drawing).</summary>
+    public const int OpeningFrames = 10;
+
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly Func<long>? _ticks;
     private readonly List<SceneFigures> _scenes = new();
     private readonly Process _self = Process.GetCurrentProcess();
     private readonly bool _detailed;
@@ -38,7 +46,14 @@ internal sealed class FrameStats
     private long _allocatedAtFirst, _allocated, _allocatedAtFrameStart;
 
     /// <param name="detailed">Keeps every frame's figures per scene (for the report; off, nothing is kept).</param>
-    public FrameStats(bool detailed) => _detailed = detailed;
+    /// <param name="ticks">The clock frames are timed by, in <see cref="Stopwatch.Frequency"/> units (the process's own by default).</param>
+    public FrameStats(bool detailed, Func<long>? ticks = null)
+    {
+        _detailed = detailed;
+        _ticks = ticks;
+    }
+
+    private long Now => _ticks?.Invoke() ?? _clock.ElapsedTicks;
 
     /// <summary>How many pictures the running scene is still waiting for (made on worker threads); none when not set.</summary>
     public Func<int>? PicturesComing { get; set; }
@@ -49,7 +64,7 @@ internal sealed class FrameStats
     public void BeginFrame()
     {
         _lastFrameStart = _frameStart;
-        _frameStart = _clock.ElapsedTicks;
+        _frameStart = Now;
         _cpuAtStart = CpuTime();
         if (_detailed) _allocatedAtFrameStart = GC.GetTotalAllocatedBytes();
     }
@@ -60,7 +75,7 @@ internal sealed class FrameStats
 
     public void EndFrame(string scene, bool drawn)
     {
-        var ms = (_clock.ElapsedTicks - _frameStart) * 1000.0 / Stopwatch.Frequency;
+        var ms = (Now - _frameStart) * 1000.0 / Stopwatch.Frequency;
         if (FirstFrameMs is null)
         {
             FirstFrameMs = (DateTime.Now - _self.StartTime).TotalMilliseconds;
@@ -74,10 +89,11 @@ internal sealed class FrameStats
         if (!_detailed) return;
         if (_current is null || _current.Name != scene)
         {
-            _current = _scenes.Find(s => s.Name == scene);
-            if (_current is null) _scenes.Add(_current = new SceneFigures(scene) { OpenedAt = _frameStart });
+            _current = Figures(scene);
+            _current.SinceOpened = 0;
         }
         _current.Work.Add((float)ms);
+        if (_current.SinceOpened++ < OpeningFrames && ms > _current.Opening) _current.Opening = (float)ms;
         _current.Allocated.Add(GC.GetTotalAllocatedBytes() - _allocatedAtFrameStart);
         _current.ManagedBytes = GC.GetTotalMemory(false);
         _current.PeakKilobytes = PeakKilobytes();
@@ -85,7 +101,7 @@ internal sealed class FrameStats
         if (_current.PicturesInPlaceMs is null && PicturesComing is { } coming)
         {
             if (coming() > 0) _current.Waited = true;
-            else if (_current.Waited) _current.PicturesInPlaceMs = (_clock.ElapsedTicks - _current.OpenedAt) * 1000.0 / Stopwatch.Frequency;
+            else if (_current.Waited) _current.PicturesInPlaceMs = (Now - _current.OpenedAt) * 1000.0 / Stopwatch.Frequency;
         }
         if (drawn)
         {
@@ -95,8 +111,18 @@ internal sealed class FrameStats
         _current.Cpu += CpuTime() - _cpuAtStart;
     }
 
+    // A method of its own: a lambda over the scene's name in the frame's method would cost its closure every frame.
+    private SceneFigures Figures(string scene)
+    {
+        foreach (var s in _scenes)
+            if (s.Name == scene) return s;
+        var figures = new SceneFigures(scene) { OpenedAt = _frameStart };
+        _scenes.Add(figures);
+        return figures;
+    }
+
     /// <summary>Seconds of work in the frame so far.</summary>
-    public double ElapsedInFrame => (_clock.ElapsedTicks - _frameStart) / (double)Stopwatch.Frequency;
+    public double ElapsedInFrame => (Now - _frameStart) / (double)Stopwatch.Frequency;
 
     // The calling thread's CPU time would miss the graphics driver's and the writers' threads: the process's
     // counts, read without allocating.
@@ -133,7 +159,7 @@ internal sealed class FrameStats
             Array.Sort(drawn);
             text.AppendLine();
             text.Append(string.Create(CultureInfo.InvariantCulture,
-                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame"));
+                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame, opening's slowest {s.Opening:0.00} ms"));
             text.AppendLine();
             text.Append(MemoryLine(s));
         }

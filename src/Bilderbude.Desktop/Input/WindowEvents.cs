@@ -13,7 +13,8 @@ namespace Bilderbude.Desktop.Input;
 /// overwritten before the loop looks at it. So the window library's own callbacks are taken over (and handed
 /// on): each press and each release is queued with the place where it happened and given to the game in order,
 /// one change of the button per frame, so a quick tap is a press in one frame and a release in the next; every
-/// close request is kept until the game has ended, also one that reaches a minimised window. When the callbacks cannot be reached, the button and the
+/// close request is kept until the game has ended, also one that reaches a minimised window; and when the window system
+/// lost part of the window's picture (it was covered), the loop is told so. When the callbacks cannot be reached, the button and the
 /// close flag are read once a frame, as before, with one log line.
 /// </summary>
 internal sealed unsafe class WindowEvents
@@ -29,6 +30,8 @@ internal sealed unsafe class WindowEvents
     private readonly Queue<(bool Down, Vector2 At)> _changes = new(32);
     private delegate* unmanaged[Cdecl]<nint, int, int, int, void> _nextButton;
     private delegate* unmanaged[Cdecl]<nint, void> _nextClose;
+    private delegate* unmanaged[Cdecl]<nint, void> _nextRefresh;
+    private bool _uncovered;
     private delegate* unmanaged[Cdecl]<double, void> _waitEvents;
     private bool _down;
     private bool _closeRequested;
@@ -53,10 +56,8 @@ internal sealed unsafe class WindowEvents
 
     private void Hook()
     {
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        var anchor = NativeLibrary.GetExport(library, "InitWindow");
         string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback"];
-        var f = LibrarySymbols.Find(anchor, "InitWindow", [.. names, "glfwWaitEventsTimeout"]);
+        var f = WindowLibrary.Functions;
         if (f.TryGetValue("glfwWaitEventsTimeout", out var wait)) _waitEvents = (delegate* unmanaged[Cdecl]<double, void>)wait;
         if (!names.All(f.ContainsKey)) return;
         var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();
@@ -66,6 +67,8 @@ internal sealed unsafe class WindowEvents
         var setClose = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)f["glfwSetWindowCloseCallback"];
         _nextButton = setButton(window, &OnButton);
         _nextClose = setClose(window, &OnClose);
+        if (f.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
+            _nextRefresh = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)refresh)(window, &OnRefresh);
         Hooked = true;
     }
 
@@ -101,6 +104,25 @@ internal sealed unsafe class WindowEvents
             Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         }
         catch (Exception) { }
+    }
+
+    // The window system lost part of the window's picture (it was covered, or shown again).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnRefresh(nint window)
+    {
+        var self = _current;
+        if (self is null) return;
+        self._uncovered = true;
+        try { if (self._nextRefresh != null) self._nextRefresh(window); }
+        catch (Exception) { }
+    }
+
+    /// <summary>True once after the window system lost part of the window's picture since the last call.</summary>
+    public bool TakeUncovered()
+    {
+        var uncovered = _uncovered;
+        _uncovered = false;
+        return uncovered;
     }
 
     /// <summary>True when <see cref="WaitForEvents"/> returns at the window's next event and the events it handles

@@ -14,9 +14,10 @@ internal sealed class DrawPacing
     /// <summary>Seconds without input after which the picture counts as idle.</summary>
     public const double IdleAfterSeconds = 5.0;
 
-    /// <summary>Frames a second drawn for idle animations: their slow bobbing moves a pixel or so between two, and
-    /// on a software renderer each drawn frame costs its pixels.</summary>
-    public const int IdleFramesPerSecond = 8;
+    /// <summary>Frames a second drawn for idle animations: their slow bobbing moves a pixel or two between two, and
+    /// on a software renderer each drawn frame costs its pixels (on the start screen, each idle frame a second costs
+    /// about half a per cent of a core).</summary>
+    public const int IdleFramesPerSecond = 6;
 
     private readonly Stopwatch _sinceInput = Stopwatch.StartNew();
     private bool _held;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Bilderbude.Engine;
 using Raylib_cs;
 using EngineColor = Bilderbude.Engine.Color;
@@ -9,8 +10,9 @@ namespace Bilderbude.Desktop.Rendering;
 
 /// <summary>
 /// Draws the game's draw list with Raylib straight into the window's back buffer, and only when it differs
-/// from the list last shown: an unchanged frame costs a comparison, no drawing and no buffer swap. A capture
-/// reads the back buffer of the frame just drawn (drawing the last list again when this frame drew nothing).
+/// from the list last shown: an unchanged frame costs a comparison, no drawing and no buffer swap, and a frame
+/// drawn only in its changed boxes is shown only there (<see cref="WindowPresenter"/>). A capture reads the back
+/// buffer of the frame just drawn (drawing the last list again when this frame drew nothing).
 /// Positions in the list are screen pixels with y up, while Raylib's y runs down: every y is flipped against
 /// the window's height.
 /// </summary>
@@ -18,10 +20,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
+    private const uint GlDepthBufferBit = 0x100;
 
-    /// <summary>The whole picture is drawn again after this many seconds all the same, in case the window
-    /// system lost what was shown (another window passed over it).</summary>
+    /// <summary>The whole picture is shown again after this many seconds all the same, in case the window system
+    /// lost what was shown without saying so.</summary>
     public const double RefreshSeconds = 5.0;
+
+    /// <summary>Pixels a changed box is widened by when drawn and shown, for the smoothing along its edges.</summary>
+    private const float AreaMargin = 2;
 
     private readonly TextureCache _textures = new(new TextureAtlas());
     private readonly VertexBatch _batch;
@@ -32,9 +38,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly DrawListSnapshot _shown = new();
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
     private readonly List<Rect> _areas = new(DrawListSnapshot.MaxAreas);
-    private readonly List<Rect> _whole = [default];
+    private readonly WindowPresenter _presenter;
+    private readonly delegate* unmanaged[Cdecl]<uint, void> _glClear = FindGlClear();
     private DrawList? _list;
     private bool _frameOpen;
+    private bool _drawnInAreas;
     private bool? _keepsPicture;
     private bool _limited;
     private Rect _area;
@@ -48,7 +56,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _shine = new ShineShader();
         _white = Rlgl.GetTextureIdDefault();
         _batch = new VertexBatch(_textures);
+        _presenter = WindowPresenter.ForCurrentWindow();
     }
+
+    /// <summary>Shows the drawn frames: only their changed boxes where it can.</summary>
+    public WindowPresenter Presenter => _presenter;
 
     public TextureCache Textures => _textures;
 
@@ -70,10 +82,37 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
     public bool KeepsPicture => _keepsPicture == true;
 
+    /// <summary>Frames after a scene opened in which its drawing may wait for its textures to go up: the picture
+    /// shown before stays (the loading screen, or the scene left) while they are uploaded a budget at a time.</summary>
+    public const int MaxOpeningFrames = 30;
+
+    /// <summary>Main-thread time of a frame up to which an opening scene's textures are uploaded (one at least, while
+    /// the frame is within it); zero uploads one a frame.</summary>
+    public TimeSpan OpeningBudget { get; set; } = TimeSpan.FromMilliseconds(24);
+
+    /// <summary>Seconds of the frame's work before it was drawn (the scene's building, its first updates); the
+    /// opening's uploads count from the start of drawing without it.</summary>
+    public Func<double>? ElapsedInFrame { get; set; }
+
+    /// <summary>Frames an opening scene's drawing waited for its textures so far.</summary>
+    public long OpeningFrames { get; private set; }
+
+    private int _openingLeft;
+    private bool _openingFresh;
+
+    /// <summary>A scene was opened: the textures only the scene before drew are freed, and its own go up before its
+    /// first drawing, spread over frames.</summary>
+    public void SceneOpened()
+    {
+        _openingLeft = MaxOpeningFrames;
+        _openingFresh = true;
+    }
+
     public void Render(DrawList list)
     {
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
+        if (_openingLeft > 0 && !UploadOpening(list)) return;
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
         if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
         // Larger atlas pages are made in a frame of their own, drawn in the next: making one is a frame's work.
@@ -83,17 +122,76 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         var inAreas = change == DrawListChange.Area && _keepsPicture == true;
         if (inAreas) KeepLayers(list, _shown.FirstChanged);
         else if (change != DrawListChange.None) _layers.Drop();
-        if (refresh && _layers.Layers > 0) RefreshOverLayers(list);
+        if (refresh && _keepsPicture == true)
+        {
+            // The back buffer holds the whole picture: what the window system may have lost is shown again from it,
+            // with only what changed drawn.
+            if (change != DrawListChange.None) DrawToWindow(list, inAreas ? _areas : null);
+            ShowWholeAtEndOfFrame();
+        }
         else DrawToWindow(list, inAreas && !refresh ? _areas : null);
     }
 
-    /// <summary>The whole picture again, its still layers copied from their texture (which the window system cannot
-    /// have lost) and the steps above them drawn.</summary>
-    private void RefreshOverLayers(DrawList list)
+    /// <summary>Uploads the textures of an opening scene's list that are not on the graphics side yet, while the
+    /// frame's work is within <see cref="OpeningBudget"/>; true when all are up (or the opening frames are spent), so
+    /// the frame is drawn. A frame that stops short draws nothing and shows nothing new.</summary>
+    private bool UploadOpening(DrawList list)
     {
-        _whole[0] = Rect.MinMax(0, 0, list.ScreenSize.X, list.ScreenSize.Y);
-        DrawToWindow(list, _whole);
-        FullFrames++;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var before = ElapsedInFrame?.Invoke() ?? 0;
+        var budget = OpeningBudget.TotalSeconds;
+        var uploaded = 0;
+        if (_openingFresh)
+        {
+            _openingFresh = false;
+            _textures.KeepOnly(list);
+        }
+        // One at least while the frame is within the budget (with none, one a frame), then more while it lasts.
+        bool Spent() => uploaded > 0
+            ? before + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= budget
+            : budget > 0 && before >= budget;
+        foreach (ref readonly var c in list.Commands)
+        {
+            if (c.Kind == DrawKind.Text || c.Texture is not { } t || _textures.Holds(t)) continue;
+            if (Spent()) return Waited();
+            // Pages that have to grow take their textures in again: that counts as an upload of its own.
+            if (_textures.GrowIfDue())
+            {
+                uploaded++;
+                if (Spent()) return Waited();
+            }
+            _textures.Get(t);
+            uploaded++;
+        }
+        if (_textures.GrowIfDue())
+        {
+            uploaded++;
+            if (Spent()) return Waited();
+        }
+        _openingLeft = 0;
+        return true;
+    }
+
+    private bool Waited()
+    {
+        if (--_openingLeft == 0) return true;
+        OpeningFrames++;
+        return false;
+    }
+
+    /// <summary>The window lost (part of) its picture, having been covered: the next frame shows it whole again.</summary>
+    public void Uncovered()
+    {
+        if (_keepsPicture == true) ShowWholeAtEndOfFrame();
+        else _shown.Invalidate();
+    }
+
+    /// <summary>Shows the whole back buffer at the end of this frame, also when nothing was drawn into it.</summary>
+    private void ShowWholeAtEndOfFrame()
+    {
+        if (!_frameOpen) Raylib.BeginDrawing();
+        _frameOpen = true;
+        _drawnInAreas = false;
         _sinceFull.Restart();
     }
 
@@ -131,6 +229,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     private void DrawToWindow(DrawList list, List<Rect>? areas = null)
     {
+        // A frame shown in boxes shows only what was drawn in them: a second drawing into the same frame (a capture's)
+        // is shown whole.
+        _drawnInAreas = !_frameOpen && ReferenceEquals(areas, _areas);
         if (!_frameOpen) Raylib.BeginDrawing();
         _frameOpen = true;
         var h = Math.Max(1, Raylib.GetScreenHeight());
@@ -152,8 +253,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         DrawnFrames++;
     }
 
-    /// <summary>Ends the frame: shows what it drew, or only reads the window's input when it drew nothing.
-    /// True when a picture was shown.</summary>
+    /// <summary>Ends the frame: shows what it drew (only the boxes it drew in, where the window can show part of
+    /// a frame), or only reads the window's input when it drew nothing. True when a picture was shown.</summary>
     public bool EndFrame()
     {
         if (!_frameOpen)
@@ -162,7 +263,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             return false;
         }
         _frameOpen = false;
-        Raylib.EndDrawing();
+        if (_drawnInAreas) _presenter.ShowAreas(_areas, AreaMargin, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else WindowPresenter.ShowWhole();
+        _drawnInAreas = false;
         return true;
     }
 
@@ -236,13 +339,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _limited = area is not null;
         if (area is { } a)
         {
-            _area = Rect.MinMax(MathF.Floor(a.XMin) - 2, MathF.Floor(a.YMin) - 2, MathF.Ceiling(a.XMax) + 2, MathF.Ceiling(a.YMax) + 2);
+            _area = Rect.MinMax(MathF.Floor(a.XMin) - AreaMargin, MathF.Floor(a.YMin) - AreaMargin, MathF.Ceiling(a.XMax) + AreaMargin, MathF.Ceiling(a.YMax) + AreaMargin);
             SetClip(false, default);
         }
-        // Clearing also empties the depth buffer the hidden parts' pass writes into.
-        Raylib.ClearBackground(ToRl(list.ClearColor));
-        if (under > 0 && _limited) CopyLayers(list.ScreenSize, targetHeight);
-        else under = 0;
+        if (under > 0 && _limited)
+        {
+            // The copy of the kept layers sets every pixel of the area, so its colour needs no clearing first: only
+            // the depth the hidden parts' pass tests against does, where that pass reaches above the kept layers.
+            if (VertexBatch.DepthRunEnd(list) > under && !ClearDepth()) Raylib.ClearBackground(ToRl(list.ClearColor));
+            CopyLayers(list.ScreenSize, targetHeight);
+        }
+        else
+        {
+            // Clearing also empties the depth buffer the hidden parts' pass writes into.
+            Raylib.ClearBackground(ToRl(list.ClearColor));
+            under = 0;
+        }
         // Colour blends as usual; alpha adds up towards opaque, so the frame stays opaque where it was cleared opaque.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -310,6 +422,22 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Empties the depth buffer (inside the scissor box) and leaves the colours; false when the GL library's
+    /// clear could not be found.</summary>
+    private bool ClearDepth()
+    {
+        if (_glClear == null) return false;
+        Rlgl.DrawRenderBatchActive();
+        _glClear(GlDepthBufferBit);
+        return true;
+    }
+
+    private static delegate* unmanaged[Cdecl]<uint, void> FindGlClear()
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
+        return NativeLibrary.TryGetExport(gl, "glClear", out var clear) ? (delegate* unmanaged[Cdecl]<uint, void>)clear : null;
     }
 
     internal static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)

@@ -73,12 +73,14 @@ internal sealed unsafe class TextureCache : IDisposable
         public float U0, V0, U1 = 1, V1 = 1;
         /// <summary>Opaque boxes (see <see cref="TexturePlace.Cores"/>).</summary>
         public float[]? Cores;
+        /// <summary>The last list <see cref="KeepOnly"/> found it in.</summary>
+        public int Kept;
     }
 
     private readonly Dictionary<int, Entry> _entries = new();
     private readonly List<int> _idle = new();
     private readonly TextureAtlas _atlas;
-    private int _frame, _whole;
+    private int _frame, _whole, _keeping;
     private bool _drawingWhole, _growAtlas;
 
     /// <summary>Whole frames a texture may go undrawn before it is freed: a whole frame draws everything on
@@ -106,6 +108,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>Textures up to this many texels get their visible box measured (larger ones count as visible throughout).</summary>
     public const int MeasuredTexels = 1024 * 1024;
+
+    /// <summary>True when the texture is on the graphics side as it is now (drawing it uploads nothing).</summary>
+    public bool Holds(EngineTexture t) => _entries.TryGetValue(t.Id, out var e) && e.Version == t.Version && e.Filter == t.FilterMode;
 
     /// <summary>Uploads (or refreshes) the texture and tells where it is. <paramref name="alone"/> asks for a texture
     /// of its own (a shader that reads the texture's own coordinates).</summary>
@@ -340,6 +345,34 @@ internal sealed unsafe class TextureCache : IDisposable
         if (whole) _whole++;
     }
 
+    /// <summary>Frees every texture the list does not draw (a scene that ended drew them), so that the next scene's
+    /// textures take their room in the pages instead of new pages being made; between frames only.</summary>
+    public void KeepOnly(Bilderbude.Engine.DrawList list)
+    {
+        _keeping++;
+        foreach (ref readonly var c in list.Commands)
+            if (c.Kind != Bilderbude.Engine.DrawKind.Text && c.Texture is { } t && _entries.TryGetValue(t.Id, out var e)) e.Kept = _keeping;
+        _idle.Clear();
+        foreach (var (id, e) in _entries)
+            if (e.Kept != _keeping) _idle.Add(id);
+        Free(_idle);
+    }
+
+    /// <summary>Frees the GPU copies and page room of the textures with these ids; a picture still alive whose pixels
+    /// were handed over gets them back first.</summary>
+    private void Free(List<int> ids)
+    {
+        foreach (var id in ids)
+        {
+            var e = _entries[id];
+            if (e.Weak is { } weak && weak.TryGetTarget(out var t) && t.PixelsHandedOver && e.Gpu.Id != 0) t.TakeBack(ReadPixels(e.Gpu));
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            Release(e);
+            _entries.Remove(id);
+        }
+        if (ids.Count > 0) { _lastSource = null; _lastEntry = null; }
+    }
+
     /// <summary>Called once a drawn frame: frees textures that have not been drawn for a while, or that were
     /// missing from the last few whole frames.</summary>
     public void EndFrame()
@@ -361,23 +394,11 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Weak is { } weak)
             {
                 // The GPU copy is the picture's only one: it goes with the picture, or goes back to it when long unused.
-                if (!weak.TryGetTarget(out var t)) _idle.Add(id);
-                else if (_frame - e.LastUsed > IdleFrames)
-                {
-                    t.TakeBack(ReadPixels(e.Gpu));
-                    _idle.Add(id);
-                }
+                if (!weak.TryGetTarget(out _) || _frame - e.LastUsed > IdleFrames) _idle.Add(id);
             }
             else if (_frame - e.LastUsed > IdleFrames || _whole - e.LastWhole >= wholeFrames) _idle.Add(id);
         }
-        foreach (var id in _idle)
-        {
-            var e = _entries[id];
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-            Release(e);
-            _entries.Remove(id);
-        }
-        if (_idle.Count > 0) { _lastSource = null; _lastEntry = null; }
+        Free(_idle);
     }
 
     /// <summary>The pixels of a texture handed over, from its GPU copy (on the window's thread only; null elsewhere).</summary>

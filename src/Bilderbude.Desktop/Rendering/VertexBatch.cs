@@ -211,7 +211,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     private static bool Shaded(in DrawCommand c) => c.Material is { Shader.Length: > 0 };
 
     /// <summary>The first command after the list's opening run of plain quads and triangles (the world).</summary>
-    private static int DepthRunEnd(DrawList list)
+    internal static int DepthRunEnd(DrawList list)
     {
         var commands = list.Commands;
         for (var i = 0; i < commands.Length; i++)

@@ -45,7 +45,18 @@ public class EditorPreparationTests : IDisposable
     }
 
     /// <summary>Every object of the scene in order: its path, whether it is on, its components and its pictures' pixels.</summary>
-    private static string Describe(Scene scene)
+    /// <summary>The loading bar's values: from nothing to full (the loader's 0.9), never back, and moving on in between
+    /// as the parts come, not from nothing to full at once.</summary>
+    internal static void ShowsTrueProgress(List<float> bar)
+    {
+        Assert.Equal(bar.OrderBy(v => v), bar);
+        Assert.All(bar, v => Assert.InRange(v, 0f, 1f));
+        Assert.Equal(0f, bar[0]);
+        Assert.Equal(1f, bar[^1], 3);
+        Assert.Contains(bar, v => v > 0f && v < 1f);
+    }
+
+    internal static string Describe(Scene scene)
     {
         var sb = new StringBuilder();
         void Walk(SceneObject o, string path)
@@ -80,18 +91,35 @@ public class EditorPreparationTests : IDisposable
         Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
         var warm = ChooseAndOpen();
 
-        foreach (var bar in new[] { cold.Bar, warm.Bar })
-        {
-            Assert.Equal(bar.OrderBy(v => v), bar); // never back
-            Assert.All(bar, v => Assert.InRange(v, 0f, 1f));
-            Assert.Equal(0f, bar[0]);
-            Assert.Equal(1f, bar[^1], 3); // the loader's 0.9
-            Assert.Contains(bar, v => v > 0f && v < 1f); // it moves on as the stickers come, not from nothing to full
-        }
+        ShowsTrueProgress(cold.Bar);
+        ShowsTrueProgress(warm.Bar);
         var coldLines = cold.Scene.Split('\n');
         var warmLines = warm.Scene.Split('\n');
         Assert.Equal(coldLines.Length, warmLines.Length);
         for (var i = 0; i < coldLines.Length; i++) Assert.Equal(coldLines[i], warmLines[i]);
         Assert.Contains("/" + Bilderbude.Game.Shell.BackgroundCatalog.EditorTemplateName(3) + "(Clone) on", cold.Scene, StringComparison.Ordinal);
+    }
+
+    /// <summary>The open world opens at once from its menu, so its background is painted while the menu shows: by the
+    /// time the child taps, the frame that builds the editor only puts it together.</summary>
+    [Fact]
+    public void The_open_worlds_background_is_painted_while_its_menu_shows_and_the_editor_opens_on_it()
+    {
+        var t = new TestHost(screen: new Vector2(1280, 800));
+        t.Host.Scenes.PreparationBudget = TimeSpan.FromMilliseconds(8); // the program's, which makes pictures on workers
+        GameSetup.Register(t.Host, _data);
+        t.Host.Scenes.LoadSceneImmediate("Open World Menu");
+        var painted = t.Host.Resources.Load<Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground>>("Painted Backgrounds/Open World Background");
+        Assert.NotNull(painted);
+        // A frame of the menu ends at once, so the frames are many but short; a minute is the painting's bound.
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (!painted.IsValueCreated && bound.Elapsed < TimeSpan.FromMinutes(1)) t.Frame();
+        Assert.True(painted.IsValueCreated, "the open world's background was not painted while its menu showed");
+
+        t.Tap(((RectTransform)t.Get("Canvas/Open World Button").Transform).WorldRect.Center);
+        t.Frames(2);
+        Assert.Equal("Open World", t.Host.ActiveScene.Name);
+        var background = t.Get("GameController/" + Bilderbude.Game.Shell.BackgroundCatalog.EditorTemplateName(4) + "(Clone)");
+        Assert.Same(painted.Value.Backdrop, background.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
     }
 }

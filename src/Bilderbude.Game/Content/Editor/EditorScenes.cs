@@ -45,15 +45,28 @@ public static class EditorScenes
         var cache = GameRuntime.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
         var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache) ?? new GeneratedStickerArt(6, 256);
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
-        // The program (which prepares scenes on workers) gets the sticker code ready while the child chooses a picture.
-        if (host.Scenes.PreparationBudget > TimeSpan.Zero)
-            host.Scenes.SceneLoaded += scene => { if (scene.Name == Shell.ShellScenes.ChooseBackgroundMenu) source.Prime(); };
+        // First of the scene-change handlers: the art of an editor left goes before any is made ahead for the next.
         EditorArtLifetime.Register(host, source, entries);
+        // The program (which prepares scenes on workers) gets the editor's code ready while the child chooses a
+        // picture. The open world opens at once from its menu: its background and stickers are made while the menu shows.
+        if (host.Scenes.PreparationBudget > TimeSpan.Zero)
+            host.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.Name is not (Shell.ShellScenes.ChooseBackgroundMenu or Shell.ShellScenes.OpenWorldMenu)) return;
+                source.Prime();
+                CodeWarming.InBackground(typeof(EditorScenes).Assembly, EditorCode);
+                if (scene.Name != Shell.ShellScenes.OpenWorldMenu) return;
+                BackgroundTemplates.PaintInBackground(host, OpenWorldBackgroundId);
+                if (entries.Exists(e => !host.Resources.IsLoaded(StickerTemplates.Folder + e.Name))) source.Warm();
+            };
         EraserTools.RegisterTemplates(host.Resources);
         if (!host.Resources.Contains("Sounds/plop")) SoundSynth.RegisterAll(host.Resources);
         host.Scenes.Register(PredefinedBackground, scene => Build(scene, entries, null), () => Prepare(host, source, entries, null));
         host.Scenes.Register(OpenWorld, scene => Build(scene, entries, OpenWorldBackgroundId), () => Prepare(host, source, entries, OpenWorldBackgroundId));
     }
+
+    /// <summary>The namespaces of the code the editor runs as it opens.</summary>
+    private static readonly string[] EditorCode = ["Bilderbude.Game.Editor", "Bilderbude.Game.Content.Editor"];
 
     /// <summary>
     /// Makes what the editor shows before it opens, behind the loading screen: the stickers, the chosen background

@@ -51,7 +51,10 @@ public static class FinderGameScene
         host.Scenes.SceneLoaded += scene =>
         {
             AfterSceneChange(scene);
-            if (scene.Name == ChooseBackgroundScene) AddProgressDisplays(scene);
+            if (scene.Name != ChooseBackgroundScene) return;
+            AddProgressDisplays(scene);
+            // The program compiles the game's code while the child chooses a picture.
+            if (host.Scenes.PreparationBudget > TimeSpan.Zero) CompileGameCode();
         };
     }
 
@@ -79,6 +82,8 @@ public static class FinderGameScene
     /// </summary>
     private static IEnumerable<float> Prepare(GameHost host)
     {
+        // The game's code is compiled on a worker (from the background choice on), so the frame that builds it does not compile it.
+        var code = host.Scenes.PreparationBudget > TimeSpan.Zero ? CompileGameCode() : null;
         yield return 0.05f;
         var catalog = FinderCatalog.Of(host);
         var name = catalog?.TemplateFor(host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0)) ?? "";
@@ -111,8 +116,19 @@ public static class FinderGameScene
         yield return 0.8f;
         catalog.VisualMenu(name);
         catalog.AudioMenu(name);
+        host.Resources.Load<SceneObject>(GreenStarPath);
+        host.Resources.Load<SceneObject>(YellowStarPath);
+        host.Resources.Load<AudioClip>("Sounds/plop");
+        _ = FinderGameArt.GridStar;
+        yield return 0.9f;
+        while (code is { IsCompleted: false }) yield return SceneManager.WaitingForWorkers;
         yield return 1f;
     }
+
+    /// <summary>The namespaces of the code the game's scene runs as it opens.</summary>
+    private static readonly string[] GameCode = ["Bilderbude.Game.Finder", "Bilderbude.Game.Content.FinderGame", "Bilderbude.Game.Rewards", "Bilderbude.Game.Content.Rewards"];
+
+    private static Task CompileGameCode() => CodeWarming.InBackground(typeof(FinderGameScene).Assembly, GameCode);
 
     /// <summary>
     /// The game's own pictures (markers, stars, grid cells, speakers, the coin and the controls), drawn once per
