@@ -19,7 +19,8 @@ public sealed class FrameStatsTests
     public void Each_scene_gets_a_memory_line_with_its_allocations_and_the_menu_that_waited_for_pictures_says_when_they_came()
     {
         var coming = 0;
-        var stats = new FrameStats(detailed: true) { PicturesComing = () => coming };
+        // Counted on this thread only: tests running beside it allocate too.
+        var stats = new FrameStats(detailed: true, allocatedBytes: GC.GetAllocatedBytesForCurrentThread) { PicturesComing = () => coming };
         Frame(stats, "Start"); // the first frame is counted in the start time
         for (var i = 0; i < 4; i++) Frame(stats, "Start");
         coming = 3;

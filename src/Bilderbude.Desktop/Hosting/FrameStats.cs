@@ -35,6 +35,7 @@ internal sealed class FrameStats
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly Func<long>? _ticks;
+    private readonly Func<long>? _allocatedBytes;
     private readonly List<SceneFigures> _scenes = new();
     private readonly Process _self = Process.GetCurrentProcess();
     private readonly bool _detailed;
@@ -47,13 +48,17 @@ internal sealed class FrameStats
 
     /// <param name="detailed">Keeps every frame's figures per scene (for the report; off, nothing is kept).</param>
     /// <param name="ticks">The clock frames are timed by, in <see cref="Stopwatch.Frequency"/> units (the process's own by default).</param>
-    public FrameStats(bool detailed, Func<long>? ticks = null)
+    /// <param name="allocatedBytes">The count of bytes allocated so far that frames are charged with (the whole process's by default).</param>
+    public FrameStats(bool detailed, Func<long>? ticks = null, Func<long>? allocatedBytes = null)
     {
         _detailed = detailed;
         _ticks = ticks;
+        _allocatedBytes = allocatedBytes;
     }
 
     private long Now => _ticks?.Invoke() ?? _clock.ElapsedTicks;
+
+    private long AllocatedBytes => _allocatedBytes?.Invoke() ?? GC.GetTotalAllocatedBytes();
 
     /// <summary>How many pictures the running scene is still waiting for (made on worker threads); none when not set.</summary>
     public Func<int>? PicturesComing { get; set; }
@@ -66,7 +71,7 @@ internal sealed class FrameStats
         _lastFrameStart = _frameStart;
         _frameStart = Now;
         _cpuAtStart = CpuTime();
-        if (_detailed) _allocatedAtFrameStart = GC.GetTotalAllocatedBytes();
+        if (_detailed) _allocatedAtFrameStart = AllocatedBytes;
     }
 
     /// <summary>Real seconds from the start of the previous frame to this one's (one frame's worth at first).</summary>
@@ -79,13 +84,13 @@ internal sealed class FrameStats
         if (FirstFrameMs is null)
         {
             FirstFrameMs = (DateTime.Now - _self.StartTime).TotalMilliseconds;
-            _allocatedAtFirst = GC.GetTotalAllocatedBytes();
+            _allocatedAtFirst = AllocatedBytes;
             return; // the first frame makes the textures and atlases; it is counted in the start time
         }
         _frames++;
         _total += ms;
         if (ms > _max) _max = ms;
-        _allocated = GC.GetTotalAllocatedBytes() - _allocatedAtFirst;
+        _allocated = AllocatedBytes - _allocatedAtFirst;
         if (!_detailed) return;
         if (_current is null || _current.Name != scene)
         {
@@ -94,7 +99,7 @@ internal sealed class FrameStats
         }
         _current.Work.Add((float)ms);
         if (_current.SinceOpened++ < OpeningFrames && ms > _current.Opening) _current.Opening = (float)ms;
-        _current.Allocated.Add(GC.GetTotalAllocatedBytes() - _allocatedAtFrameStart);
+        _current.Allocated.Add(AllocatedBytes - _allocatedAtFrameStart);
         _current.ManagedBytes = GC.GetTotalMemory(false);
         _current.PeakKilobytes = PeakKilobytes();
         // The pictures are in place at the end of the first frame that waits for none, once some were awaited.
