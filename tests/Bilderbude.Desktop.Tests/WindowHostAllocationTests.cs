@@ -31,12 +31,14 @@ public sealed class WindowHostAllocationTests
                 // Every frame counts as played, so each changed one is drawn.
                 renderer.Pacing.Wake();
                 renderer.Pacing.Observe(t.Host.Pointer.Held, t.Host.Pointer.Position);
-                t.Host.Step(figures.SecondsSinceLastFrame(1 / 60f));
+                // The loop's own steps, on the fixed clock of a scripted run: no frame waits for real time.
+                figures.SecondsSinceLastFrame(1 / 60f);
+                t.Host.Step(1 / 60f);
                 t.Host.Audio.Device.Update();
                 if (events.TakeUncovered()) renderer.Uncovered();
                 var shown = renderer.EndFrame();
                 figures.EndFrame(t.Host.ActiveScene.Name, shown);
-                wait.Rest(1 / 60.0, figures.ElapsedInFrame, idle: false);
+                wait.Rest(0, figures.ElapsedInFrame, idle: false);
             }
 
             for (var i = 0; i < 60; i++) Frame();
