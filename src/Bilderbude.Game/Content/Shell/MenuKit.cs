@@ -211,16 +211,13 @@ internal sealed class MenuKit
 
     private const int LoadingBackdropSeed = 7;
 
-    /// <summary>
-    /// Draws the loading screen's pictures on a worker thread, so the first menu that builds one (each book menu
-    /// does, hidden) does not draw them in its first frame.
-    /// </summary>
-    public static void DrawLoadingScreenArtInBackground()
-        => ThreadPool.QueueUserWorkItem(_ =>
-        {
-            MenuArt.Backdrop(Palette.Sky, Palette.SkyLight, LoadingBackdropSeed);
-            MenuArt.Figure(MenuFigure.Sun);
-        });
+    /// <summary>Draws the loading screen's pictures (each menu that has a loading screen builds it, hidden, so they
+    /// are drawn ahead with its page).</summary>
+    public static void DrawLoadingScreenArt()
+    {
+        MenuArt.Backdrop(Palette.Sky, Palette.SkyLight, LoadingBackdropSeed);
+        MenuArt.Figure(MenuFigure.Sun);
+    }
 
     /// <summary>The loading screen: a friendly sun, a bar and the percent; wired to the scene's menu manager.</summary>
     public SceneObject LoadingScreen()

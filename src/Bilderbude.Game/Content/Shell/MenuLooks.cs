@@ -1,5 +1,6 @@
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content.Shell;
@@ -34,37 +35,93 @@ internal static class MenuLooks
         foreach (var b in books) MenuArt.BookCover(BookMenus.CoverColor(b), BookMenus.Badge(b));
     }
 
-    /// <summary>What each scene leads to, drawn while it is shown.</summary>
-    private static readonly Dictionary<string, Action> Ahead = new(StringComparer.Ordinal)
+    /// <summary>What each menu draws when it is built: its page, its covers, the hidden loading screen's pictures.</summary>
+    private static readonly Dictionary<string, Action> PagesOf = new(StringComparer.Ordinal)
     {
-        [ShellScenes.Start] = () =>
+        [ShellScenes.PredefinedBackgroundMenu] = () =>
+        {
+            EditorBooks.Draw();
+            DrawCovers(BackgroundCatalog.EditorBooks);
+            MenuKit.DrawLoadingScreenArt();
+        },
+        [ShellScenes.ChooseBackgroundMenu] = () =>
+        {
+            EditorPictures.Draw();
+            MenuKit.DrawLoadingScreenArt();
+        },
+        [ShellScenes.OpenWorldMenu] = () => OpenWorld.Draw(),
+        [ShellScenes.FinderGamesBuecher] = () =>
         {
             FinderBooks.Draw();
             DrawCovers(BackgroundCatalog.FinderBooks);
-            EditorBooks.Draw();
-            DrawCovers(BackgroundCatalog.EditorBooks);
-            OpenWorld.Draw();
+        },
+        [ShellScenes.FinderGamesChooseBackground] = () =>
+        {
+            FinderPictures.Draw();
+            MenuKit.DrawLoadingScreenArt();
+        },
+        [ShellScenes.ForParentsMenu] = () =>
+        {
             Parents.Draw();
             ParentsGate.Draw();
         },
-        [ShellScenes.FinderGamesBuecher] = () => FinderPictures.Draw(),
-        [ShellScenes.PredefinedBackgroundMenu] = () => EditorPictures.Draw(),
-        [ShellScenes.ForParentsMenu] = () =>
-        {
-            Impressum.Draw();
-            OurBooks.Draw();
-        },
+        [ShellScenes.Impressum] = () => Impressum.Draw(),
+        [ShellScenes.Buecher] = () => OurBooks.Draw(),
     };
+
+    /// <summary>The menus whose pages are drawn while a scene shows. Not the start screen's: each of its doors draws
+    /// the pages behind it when it is pressed (<see cref="DrawAheadOnPress"/>), between the finger going down and
+    /// up, so the start screen holds only the pictures it shows.</summary>
+    private static readonly Dictionary<string, string[]> Ahead = new(StringComparer.Ordinal)
+    {
+        [ShellScenes.FinderGamesBuecher] = [ShellScenes.FinderGamesChooseBackground],
+        [ShellScenes.PredefinedBackgroundMenu] = [ShellScenes.ChooseBackgroundMenu],
+        [ShellScenes.ForParentsMenu] = [ShellScenes.Impressum, ShellScenes.Buecher],
+    };
+
+    private static readonly HashSet<string> Started = new(StringComparer.Ordinal);
+    private static Task _drawing = Task.CompletedTask;
+
+    static MenuLooks() => GameRuntime.RegisterReset(() =>
+    {
+        lock (Started)
+        {
+            Started.Clear();
+            _drawing = Task.CompletedTask;
+        }
+    });
+
+    /// <summary>The menus whose pages were given to a worker since the start.</summary>
+    public static IReadOnlyCollection<string> DrawnAhead { get { lock (Started) return Started.ToArray(); } }
+
+    /// <summary>The drawing given to workers so far (done when every page asked for is drawn).</summary>
+    public static Task Drawing { get { lock (Started) return _drawing; } }
 
     /// <summary>Starts drawing, on a worker thread, the pages the scene leads to (nothing for other scenes).</summary>
     public static void DrawAhead(Scene scene)
     {
-        if (!Ahead.TryGetValue(scene.Name, out var draw)) return;
-        var log = scene.Host.Log;
-        ThreadPool.QueueUserWorkItem(_ =>
+        if (Ahead.TryGetValue(scene.Name, out var menus)) DrawPagesOf(scene.Host, menus);
+    }
+
+    /// <summary>Starts drawing, on a worker thread, what these menus draw when built (a picture drawn already is
+    /// found at once).</summary>
+    public static void DrawPagesOf(GameHost host, params string[] menus)
+    {
+        var draws = new List<Action>();
+        lock (Started)
+            foreach (var m in menus)
+                if (PagesOf.TryGetValue(m, out var draw))
+                {
+                    Started.Add(m);
+                    draws.Add(draw);
+                }
+        if (draws.Count == 0) return;
+        var log = host.Log;
+        var task = Task.Run(() =>
         {
-            try { draw(); }
+            try { foreach (var d in draws) d(); }
             catch (Exception e) { log.Warning("Menu pictures not drawn ahead: " + e.Message); }
         });
+        lock (Started) _drawing = _drawing.IsCompleted ? task : Task.WhenAll(_drawing, task);
     }
 }

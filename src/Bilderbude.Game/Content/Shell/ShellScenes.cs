@@ -31,7 +31,6 @@ public static class ShellScenes
         var thumbs = new Thumbnails(thumbnails, host.Log);
         host.Resources.Add(ThumbnailsPath, thumbs);
         // The program spreads its work over frames (tests step one at a time and draw when asked).
-        if (host.Scenes.PreparationBudget > TimeSpan.Zero) MenuKit.DrawLoadingScreenArtInBackground();
         if (host.Scenes.PreparationBudget > TimeSpan.Zero) host.Scenes.SceneLoaded += MenuLooks.DrawAhead;
         var books = new BookMenus(thumbs);
         var games = new GameScenes(thumbs);

@@ -21,11 +21,11 @@ internal static class StartScene
         kit.Label(kit.Canvas, "Subtitle", "Was möchtest du heute machen?", 54, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(1200, 80));
 
         var size = new Vector2(420, 460);
-        kit.CardButton(kit.Canvas, "Malen Button", "Bilder malen", MenuIcon.Brush, Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(-480, 10), size, menu.LoadMenuPredefinedBackgrounds);
-        kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher);
-        kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld);
+        Door(kit.CardButton(kit.Canvas, "Malen Button", "Bilder malen", MenuIcon.Brush, Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(-480, 10), size, menu.LoadMenuPredefinedBackgrounds), ShellScenes.PredefinedBackgroundMenu);
+        Door(kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher), ShellScenes.FinderGamesBuecher);
+        Door(kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld), ShellScenes.OpenWorldMenu);
         Album.AlbumScene.StartButton(kit, new Vector2(0, 150));
-        kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46);
+        Door(kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46), ShellScenes.ForParentsMenu);
 
         // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the
         // canvas is narrower than 1920 units at 16:10 and lower than 1080 at very wide windows.
@@ -39,6 +39,9 @@ internal static class StartScene
         Figure(kit, "Kamera", MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
         Figure(kit, "Segway", MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
     }
+
+    /// <summary>A door draws the pages of its menu when pressed, not while the start screen shows.</summary>
+    private static void Door(Button door, string menu) => door.SceneObject.AddComponent<DrawAheadOnPress>().menu = menu;
 
     /// <summary>A tappable figure: the button on the placed object, the art on a child the clips move.</summary>
     private static void Figure(MenuKit kit, string name, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
