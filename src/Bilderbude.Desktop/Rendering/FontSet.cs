@@ -54,7 +54,25 @@ internal sealed unsafe class FontSet : IDisposable
         var font = Raylib.LoadFontEx(_paths[style], size, Codepoints, Codepoints.Length);
         if (font.GlyphCount != Codepoints.Length) throw new InvalidDataException($"Font {_paths[style]} could not be loaded at {size} px.");
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The font keeps a copy of every glyph's pixels beside the atlas, for drawing text into images on the CPU;
+        // text is only ever drawn from the atlas, so they go (a few MB over the sizes in use).
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return font;
+    }
+
+    /// <summary>Glyphs of the loaded atlases whose pixels are also kept on the CPU side.</summary>
+    internal int GlyphImagesKept()
+    {
+        var n = 0;
+        foreach (var f in _atlases)
+            if (f is { } font)
+                for (var i = 0; i < font.GlyphCount; i++)
+                    if (font.Glyphs[i].Image.Data != null) n++;
+        return n;
     }
 
     private static int[] MakeCodepoints()

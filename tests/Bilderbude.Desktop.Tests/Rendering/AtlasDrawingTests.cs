@@ -158,6 +158,27 @@ public sealed class AtlasDrawingTests
         DrawsAlone(renderer, gone, gone.RawPixels[0]);
     });
 
+    [Fact]
+    public void Text_draws_from_the_fonts_atlases_which_keep_no_copy_of_their_glyphs() => InWindow(renderer =>
+    {
+        using var fonts = new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf"));
+        foreach (var bold in new[] { false, true })
+            foreach (var px in FontSet.AtlasSizes)
+                Assert.NotEqual(0u, fonts.Atlas(bold, px / fonts.Metrics(bold).AscentDescentEm, out _).Texture.Id);
+        Assert.Equal(0, fonts.GlyphImagesKept());
+        var list = new DrawList { ScreenSize = new Vector2(64, 64), ClearColor = EngineColor.Black };
+        ref var c = ref list.AddCommand();
+        c.Kind = DrawKind.Text;
+        c.Text = "H";
+        c.TextPosition = new Vector2(8, 60);
+        c.FontSize = 48;
+        c.TextColor = EngineColor.White;
+        c.Layer = "UI";
+        c.Alignment = TextAnchor.UpperLeft;
+        var shot = renderer.RenderOffscreen(list, 64, 64)!;
+        Assert.True(shot.RawPixels.Count(p => p.R > 200) > 100, "the letter did not draw");
+    });
+
     [Theory]
     [InlineData(1024, 1024, 4096, 2048, 2048)]
     [InlineData(2048, 2048, 4096, 4096, 3072)]
