@@ -82,6 +82,7 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly TextureAtlas _atlas;
     private int _frame, _whole, _keeping;
     private bool _drawingWhole, _growAtlas;
+    private readonly long _firstPage;
 
     /// <summary>Whole frames a texture may go undrawn before it is freed: a whole frame draws everything on
     /// screen, so a texture missing from a few of them belongs to a scene that has ended.</summary>
@@ -95,6 +96,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public TextureCache(TextureAtlas? atlas = null)
     {
         _atlas = atlas ?? new TextureAtlas(maxPages: 0);
+        _firstPage = (long)_atlas.PageWidth * _atlas.PageHeight;
         _readBack = ReadBack;
     }
 
@@ -197,10 +199,24 @@ internal sealed unsafe class TextureCache : IDisposable
                 e.Slot = slot;
                 return;
             }
-            // Full: a texture of its own for now; the pages grow before the next frame is drawn.
-            _growAtlas |= _atlas.CanGrow;
+            // Full: a texture of its own for now; the pages grow before the next frame is drawn once enough waits.
+            _growAtlas = _growAtlas || _atlas.CanGrow && OutsideWorthGrowing(t);
         }
         if (e.Gpu.Id == 0) e.Gpu = Upload(t);
+    }
+
+    /// <summary>Whether the first page should grow: once the textures that could share it but have textures of their
+    /// own (with <paramref name="next"/>) hold an eighth of it. The next page costs its whole size at once (a 2048 square
+    /// is 16 MB under software GL), a few textures of their own only theirs: a screen of a few pictures whose last ones
+    /// find no room (the start screen's) keeps the small page. Larger pages hold stickers and grow as soon as one waits.</summary>
+    private bool OutsideWorthGrowing(EngineTexture next)
+    {
+        var page = (long)_atlas.PageWidth * _atlas.PageHeight;
+        if (page > _firstPage) return true;
+        var texels = (long)next.Width * next.Height;
+        foreach (var e in _entries.Values)
+            if (e.Slot is null && e.Gpu.Id != 0 && e.Source is { } s && Shares(s)) texels += (long)s.Width * s.Height;
+        return texels * 8 >= page;
     }
 
     private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);

@@ -123,6 +123,27 @@ public sealed class AtlasDrawingTests
     });
 
     [Fact]
+    public void A_texture_that_finds_no_room_keeps_one_of_its_own_until_an_eighth_of_a_page_waits_outside() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
+        // Four shelves of four fill the first page.
+        var full = Enumerable.Range(0, 16).Select(i => Filled(250, new Color32((byte)(i * 15), 120, 60, 255), "sticker " + i)).ToList();
+        foreach (var t in full) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
+        var one = Filled(300, new Color32(200, 40, 40, 255), "one more");
+        Assert.False(textures.Get(one).InAtlas);
+        Assert.False(textures.GrowIfDue(), "the page grew for one texture");
+        Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
+        DrawsAlone(renderer, one, one.RawPixels[0]);
+        // The next one makes two waiting, past an eighth of the page: it grows and takes them in.
+        var two = Filled(300, new Color32(40, 40, 200, 255), "two more");
+        Assert.False(textures.Get(two).InAtlas);
+        Assert.True(textures.GrowIfDue(), "the page did not grow");
+        foreach (var t in full.Append(one).Append(two)) Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+        foreach (var t in full.Append(one).Append(two)) DrawsAlone(renderer, t, t.RawPixels[0]);
+    });
+
+    [Fact]
     public void A_square_sticker_after_one_a_little_flatter_shares_its_shelf() => InWindow(renderer =>
     {
         var flat = new EngineTexture(256, 225) { Name = "flat" };
