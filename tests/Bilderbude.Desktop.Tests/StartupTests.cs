@@ -54,6 +54,20 @@ public sealed class StartupTests
         Assert.False(Directory.Exists(Path.Combine(dir, "xdg")), "a data folder was made");
     }
 
+    /// <summary>The game compares and formats ordinally and invariantly everywhere, so it starts without the culture
+    /// library and its data (a few MB of the start's memory), in a German locale too.</summary>
+    [Fact]
+    public void The_game_runs_without_the_culture_library_in_a_German_locale()
+    {
+        var dir = ProgramProcess.NewFolder("invariant");
+        var env = new Dictionary<string, string> { ["LANG"] = "de_DE.UTF-8", ["LD_DEBUG"] = "libs" };
+        var (exit, output, errors) = ProgramProcess.Run(dir, env, "--data-dir", Path.Combine(dir, "data"), "--headless", "--scene", "Start", "--frames", "5");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Contains("Bilderbude runs: scene 'Start'", output);
+        Assert.Contains("libSkiaSharp", errors); // the loader's trace is there
+        Assert.DoesNotContain("libicu", errors);
+    }
+
     [Fact]
     public void Headless_runs_need_no_display()
     {
