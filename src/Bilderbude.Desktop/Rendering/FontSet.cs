@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bilderbude.Desktop.Rendering;
@@ -20,8 +21,13 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly Font?[,] _atlases;
     private readonly int[] _glyphIndex = new int[0x2300];
 
-    public FontSet(string regularPath, string boldPath)
+    private readonly bool _oneChannel;
+
+    /// <param name="oneChannel">Atlases of coverage alone (see <see cref="ToCoverage"/>); false keeps the drawing
+    /// library's grey and alpha.</param>
+    public FontSet(string regularPath, string boldPath, bool oneChannel = true)
     {
+        _oneChannel = oneChannel;
         _paths = [regularPath, boldPath];
         _metrics = [new FontMetrics(File.ReadAllBytes(regularPath)), new FontMetrics(File.ReadAllBytes(boldPath))];
         _atlases = new Font?[2, AtlasSizes.Length];
@@ -53,6 +59,7 @@ internal sealed unsafe class FontSet : IDisposable
     {
         var font = Raylib.LoadFontEx(_paths[style], size, Codepoints, Codepoints.Length);
         if (font.GlyphCount != Codepoints.Length) throw new InvalidDataException($"Font {_paths[style]} could not be loaded at {size} px.");
+        if (_oneChannel) ToCoverage(ref font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         // The font keeps a copy of every glyph's pixels beside the atlas, for drawing text into images on the CPU;
         // text is only ever drawn from the atlas, so they go (a few MB over the sizes in use).
@@ -62,6 +69,52 @@ internal sealed unsafe class FontSet : IDisposable
             font.Glyphs[i].Image = default;
         }
         return font;
+    }
+
+    private const int TextureSwizzleRgba = 0x8E46, One = 1, Red = 0x1903, Texture2DTarget = 0x0DE1;
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexParameteriv(int target, int name, int* values);
+
+    /// <summary>
+    /// Puts the atlas into a texture of one channel, the glyphs' coverage, read as white with that alpha: the drawing
+    /// library's atlas is grey and alpha with the grey white throughout, so this draws the same from half the texels'
+    /// memory (under software GL a texture lives in the process). Where the swizzle cannot be set the atlas stays.
+    /// </summary>
+    private static void ToCoverage(ref Font font)
+    {
+        var old = font.Texture;
+        if (old.Format != PixelFormat.UncompressedGrayAlpha) return;
+        int w = old.Width, h = old.Height;
+        var grayAlpha = (byte*)Rlgl.ReadTexturePixels(old.Id, w, h, old.Format);
+        if (grayAlpha == null) return;
+        var coverage = new byte[w * h];
+        for (var i = 0; i < coverage.Length; i++) coverage[i] = grayAlpha[2 * i + 1];
+        Raylib.MemFree(grayAlpha);
+        uint id;
+        fixed (byte* px = coverage) id = Rlgl.LoadTexture(px, w, h, PixelFormat.UncompressedGrayscale, 1);
+        if (id == 0) return;
+        try
+        {
+            var swizzle = stackalloc int[] { One, One, One, Red };
+            Rlgl.EnableTexture(id);
+            glTexParameteriv(Texture2DTarget, TextureSwizzleRgba, swizzle);
+            Rlgl.DisableTexture();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Rlgl.UnloadTexture(id);
+            return;
+        }
+        Raylib.UnloadTexture(old);
+        font.Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>The atlases loaded so far, regular and bold, for every size.</summary>
+    internal IEnumerable<Font> LoadedAtlases()
+    {
+        foreach (var f in _atlases)
+            if (f is { } font) yield return font;
     }
 
     /// <summary>Glyphs of the loaded atlases whose pixels are also kept on the CPU side.</summary>

@@ -179,25 +179,43 @@ public sealed class AtlasDrawingTests
         DrawsAlone(renderer, gone, gone.RawPixels[0]);
     });
 
+    /// <summary>A line of text in both styles and at sizes across the atlases, white on black.</summary>
+    private static DrawList Lines()
+    {
+        var list = new DrawList { ScreenSize = new Vector2(64, 64), ClearColor = EngineColor.Black };
+        var y = 64f;
+        foreach (var (size, bold) in new[] { (9f, false), (14f, true), (22f, false), (30f, true) })
+        {
+            ref var c = ref list.AddCommand();
+            c.Kind = DrawKind.Text;
+            c.Text = "Hä?ßÖ";
+            c.TextPosition = new Vector2(1, y);
+            c.FontSize = size;
+            c.Bold = bold;
+            c.TextColor = EngineColor.White;
+            c.Layer = "UI";
+            c.Alignment = TextAnchor.UpperLeft;
+            y -= size * 1.1f;
+        }
+        return list;
+    }
+
     [Fact]
-    public void Text_draws_from_the_fonts_atlases_which_keep_no_copy_of_their_glyphs() => InWindow(renderer =>
+    public void Text_draws_from_atlases_of_coverage_alone_as_from_grey_and_alpha_and_no_glyph_is_kept_beside_them() => InWindow(renderer =>
     {
         using var fonts = new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf"));
         foreach (var bold in new[] { false, true })
             foreach (var px in FontSet.AtlasSizes)
-                Assert.NotEqual(0u, fonts.Atlas(bold, px / fonts.Metrics(bold).AscentDescentEm, out _).Texture.Id);
+                fonts.Atlas(bold, px / fonts.Metrics(bold).AscentDescentEm, out _);
+        Assert.All(fonts.LoadedAtlases(), f => Assert.Equal(PixelFormat.UncompressedGrayscale, f.Texture.Format));
         Assert.Equal(0, fonts.GlyphImagesKept());
-        var list = new DrawList { ScreenSize = new Vector2(64, 64), ClearColor = EngineColor.Black };
-        ref var c = ref list.AddCommand();
-        c.Kind = DrawKind.Text;
-        c.Text = "H";
-        c.TextPosition = new Vector2(8, 60);
-        c.FontSize = 48;
-        c.TextColor = EngineColor.White;
-        c.Layer = "UI";
-        c.Alignment = TextAnchor.UpperLeft;
-        var shot = renderer.RenderOffscreen(list, 64, 64)!;
-        Assert.True(shot.RawPixels.Count(p => p.R > 200) > 100, "the letter did not draw");
+
+        var shot = renderer.RenderOffscreen(Lines(), 64, 64)!;
+        using var plain = new RaylibRenderer(new FontSet(Font("Andika-Regular.ttf"), Font("Andika-Bold.ttf"), oneChannel: false));
+        var want = plain.RenderOffscreen(Lines(), 64, 64)!;
+        Assert.True(want.RawPixels.Count(p => p.R > 200) > 100, "the letters did not draw");
+        Assert.True(want.RawPixels.Count(p => p.R < 50) > 1000, "the letters drew as boxes");
+        Assert.Equal(want.RawPixels, shot.RawPixels);
     });
 
     [Theory]
