@@ -88,11 +88,10 @@ internal sealed unsafe class FontSet : IDisposable
         int w = old.Width, h = old.Height;
         var grayAlpha = (byte*)Rlgl.ReadTexturePixels(old.Id, w, h, old.Format);
         if (grayAlpha == null) return;
-        var coverage = new byte[w * h];
-        for (var i = 0; i < coverage.Length; i++) coverage[i] = grayAlpha[2 * i + 1];
+        // The alpha bytes, packed into the front of the same block (nothing left behind for the collector).
+        for (var i = 0; i < w * h; i++) grayAlpha[i] = grayAlpha[2 * i + 1];
+        var id = Rlgl.LoadTexture(grayAlpha, w, h, PixelFormat.UncompressedGrayscale, 1);
         Raylib.MemFree(grayAlpha);
-        uint id;
-        fixed (byte* px = coverage) id = Rlgl.LoadTexture(px, w, h, PixelFormat.UncompressedGrayscale, 1);
         if (id == 0) return;
         try
         {
