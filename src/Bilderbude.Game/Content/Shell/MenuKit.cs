@@ -211,13 +211,13 @@ internal sealed class MenuKit
 
     private const int LoadingBackdropSeed = 7;
 
-    /// <summary>Draws the loading screen's pictures (each menu that has a loading screen builds it, hidden, so they
-    /// are drawn ahead with its page).</summary>
-    public static void DrawLoadingScreenArt()
-    {
-        MenuArt.Backdrop(Palette.Sky, Palette.SkyLight, LoadingBackdropSeed);
-        MenuArt.Figure(MenuFigure.Sun);
-    }
+    /// <summary>The loading screen's pictures, one drawing each (each menu that has a loading screen builds it,
+    /// hidden, so they are drawn ahead with its page).</summary>
+    public static readonly Action[] LoadingScreenArt =
+    [
+        () => MenuArt.Backdrop(Palette.Sky, Palette.SkyLight, LoadingBackdropSeed),
+        () => MenuArt.Figure(MenuFigure.Sun),
+    ];
 
     /// <summary>The loading screen: a friendly sun, a bar and the percent; wired to the scene's menu manager.</summary>
     public SceneObject LoadingScreen()

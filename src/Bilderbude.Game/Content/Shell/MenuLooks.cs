@@ -29,44 +29,24 @@ internal static class MenuLooks
     public static readonly BackdropLook Impressum = new(Palette.Blue, Color.FromBytes(190, 225, 255), 31);
     public static readonly BackdropLook OurBooks = new(Palette.Orange, Color.FromBytes(255, 215, 150), 37);
 
-    /// <summary>The covers of a list of books, as the book menus show them.</summary>
-    public static void DrawCovers(IEnumerable<BookEntry> books)
+    /// <summary>The covers of a list of books, as the book menus show them, one drawing each.</summary>
+    private static IEnumerable<Action> Covers(IEnumerable<BookEntry> books)
     {
-        foreach (var b in books) MenuArt.BookCover(BookMenus.CoverColor(b), BookMenus.Badge(b));
+        foreach (var b in books) yield return () => MenuArt.BookCover(BookMenus.CoverColor(b), BookMenus.Badge(b));
     }
 
-    /// <summary>What each menu draws when it is built: its page, its covers, the hidden loading screen's pictures.</summary>
-    private static readonly Dictionary<string, Action> PagesOf = new(StringComparer.Ordinal)
+    /// <summary>What each menu draws when it is built (its page, its covers, the hidden loading screen's pictures),
+    /// as drawings that may run side by side.</summary>
+    private static readonly Dictionary<string, Action[]> PagesOf = new(StringComparer.Ordinal)
     {
-        [ShellScenes.PredefinedBackgroundMenu] = () =>
-        {
-            EditorBooks.Draw();
-            DrawCovers(BackgroundCatalog.EditorBooks);
-            MenuKit.DrawLoadingScreenArt();
-        },
-        [ShellScenes.ChooseBackgroundMenu] = () =>
-        {
-            EditorPictures.Draw();
-            MenuKit.DrawLoadingScreenArt();
-        },
-        [ShellScenes.OpenWorldMenu] = () => OpenWorld.Draw(),
-        [ShellScenes.FinderGamesBuecher] = () =>
-        {
-            FinderBooks.Draw();
-            DrawCovers(BackgroundCatalog.FinderBooks);
-        },
-        [ShellScenes.FinderGamesChooseBackground] = () =>
-        {
-            FinderPictures.Draw();
-            MenuKit.DrawLoadingScreenArt();
-        },
-        [ShellScenes.ForParentsMenu] = () =>
-        {
-            Parents.Draw();
-            ParentsGate.Draw();
-        },
-        [ShellScenes.Impressum] = () => Impressum.Draw(),
-        [ShellScenes.Buecher] = () => OurBooks.Draw(),
+        [ShellScenes.PredefinedBackgroundMenu] = [() => EditorBooks.Draw(), .. Covers(BackgroundCatalog.EditorBooks), .. MenuKit.LoadingScreenArt],
+        [ShellScenes.ChooseBackgroundMenu] = [() => EditorPictures.Draw(), .. MenuKit.LoadingScreenArt],
+        [ShellScenes.OpenWorldMenu] = [() => OpenWorld.Draw()],
+        [ShellScenes.FinderGamesBuecher] = [() => FinderBooks.Draw(), .. Covers(BackgroundCatalog.FinderBooks)],
+        [ShellScenes.FinderGamesChooseBackground] = [() => FinderPictures.Draw(), .. MenuKit.LoadingScreenArt],
+        [ShellScenes.ForParentsMenu] = [() => Parents.Draw(), () => ParentsGate.Draw()],
+        [ShellScenes.Impressum] = [() => Impressum.Draw()],
+        [ShellScenes.Buecher] = [() => OurBooks.Draw()],
     };
 
     /// <summary>The menus whose pages are drawn while a scene shows. Not the start screen's: each of its doors draws
@@ -103,25 +83,28 @@ internal static class MenuLooks
         if (Ahead.TryGetValue(scene.Name, out var menus)) DrawPagesOf(scene.Host, menus);
     }
 
-    /// <summary>Starts drawing, on a worker thread, what these menus draw when built (a picture drawn already is
-    /// found at once).</summary>
+    /// <summary>Starts drawing, on worker threads side by side, what these menus draw when built (a picture drawn
+    /// already is found at once; one the menu needs before it is done is waited for, not drawn twice).</summary>
     public static void DrawPagesOf(GameHost host, params string[] menus)
     {
-        var draws = new List<Action>();
-        lock (Started)
-            foreach (var m in menus)
-                if (PagesOf.TryGetValue(m, out var draw))
-                {
-                    Started.Add(m);
-                    draws.Add(draw);
-                }
-        if (draws.Count == 0) return;
         var log = host.Log;
-        var task = Task.Run(() =>
+        var tasks = new List<Task>();
+        lock (Started)
         {
-            try { foreach (var d in draws) d(); }
-            catch (Exception e) { log.Warning("Menu pictures not drawn ahead: " + e.Message); }
-        });
-        lock (Started) _drawing = _drawing.IsCompleted ? task : Task.WhenAll(_drawing, task);
+            foreach (var m in menus)
+            {
+                if (!PagesOf.TryGetValue(m, out var draws)) continue;
+                Started.Add(m);
+                foreach (var draw in draws)
+                    tasks.Add(Task.Run(() =>
+                    {
+                        try { draw(); }
+                        catch (Exception e) { log.Warning("Menu pictures not drawn ahead: " + e.Message); }
+                    }));
+            }
+            if (tasks.Count == 0) return;
+            if (!_drawing.IsCompleted) tasks.Add(_drawing);
+            _drawing = Task.WhenAll(tasks);
+        }
     }
 }
