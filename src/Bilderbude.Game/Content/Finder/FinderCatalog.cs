@@ -125,6 +125,8 @@ public sealed class FinderCatalog
             var key = $"backdrop|{p.Backdrop}|{p.Width}|{p.Height}|{p.GroundTop}|{PixelsPerUnit}";
             var tex = _cache.GetOrMake(key, () => FinderPainter.PaintBackdrop(p.Backdrop, p.Width, p.Height, p.GroundTop, PixelsPerUnit));
             tex.Name = templateName + " Backdrop";
+            // Only drawn: the window may keep its pixels on the graphics side alone.
+            tex.DrawnOnly = true;
             return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / p.Width, tex.Name);
         });
     }
@@ -145,6 +147,7 @@ public sealed class FinderCatalog
                 return null;
             }
             tex.Name = part.Name;
+            tex.DrawnOnly = true;
             return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / Math.Max(part.W, 0.01f), part.Name);
         });
     }
