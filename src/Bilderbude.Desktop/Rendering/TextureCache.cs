@@ -103,6 +103,12 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>The ids of the textures on the graphics side.</summary>
+    public IEnumerable<int> Ids => _entries.Keys;
+
+    /// <summary>True when the texture's GPU copy is the only copy of its pixels (they were handed over).</summary>
+    public bool KeepsAlone(int textureId) => _entries.TryGetValue(textureId, out var e) && e.Weak is not null;
+
     /// <summary>The pages shared by small textures.</summary>
     public TextureAtlas Atlas => _atlas;
 
@@ -346,7 +352,10 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Frees every texture the list does not draw (a scene that ended drew them), so that the next scene's
-    /// textures take their room in the pages instead of new pages being made; between frames only.</summary>
+    /// textures take their room in the pages instead of new pages being made; between frames only. A picture whose
+    /// pixels were handed over keeps its GPU copy while it lives: that copy is its only one, and reading it back now
+    /// would hold the pixels twice for a moment only to keep them once again in the game (a picture kept for a later
+    /// scene), or for nothing (one let go with the scene that ended, whose copy goes when it is collected).</summary>
     public void KeepOnly(Bilderbude.Engine.DrawList list)
     {
         _keeping++;
@@ -354,7 +363,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (c.Kind != Bilderbude.Engine.DrawKind.Text && c.Texture is { } t && _entries.TryGetValue(t.Id, out var e)) e.Kept = _keeping;
         _idle.Clear();
         foreach (var (id, e) in _entries)
-            if (e.Kept != _keeping) _idle.Add(id);
+            if (e.Kept != _keeping && (e.Weak is null || !e.Weak.TryGetTarget(out _))) _idle.Add(id);
         Free(_idle);
     }
 

@@ -45,6 +45,60 @@ public sealed class PixelsKeptOnceTests
         Assert.Contains(startBackdrop.GetPixels32(), p => p.A == 255);
     }
 
+    /// <summary>Back from the open world to its menu, which keeps the open world's art for the next visit, its background
+    /// stays on the graphics side alone rather than being read back into the game; when the menu leads home the art
+    /// goes, and its GPU copies with it.</summary>
+    [Fact]
+    public void The_open_worlds_background_stays_on_the_graphics_side_back_to_its_menu_and_goes_when_the_menu_leads_home()
+    {
+        LayeredFrameTests.InWindow("kept-to-menu", new MemoryPrefs(), (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Open World Menu");
+            frames(5);
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            Tap(t, "Canvas/Open World Button");
+            for (var i = 0; i < 600 && t.Host.ActiveScene.Name != "Open World"; i++) frames(1);
+            frames(10);
+            var (backdrop, pictures) = OpenWorldBackdrop(t);
+            Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
+            frames(15);
+            Tap(t, "Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes");
+            frames(10);
+            Assert.Equal("Open World Menu", t.Host.ActiveScene.Name);
+            Assert.True(backdrop.TryGetTarget(out var kept), "the menu did not keep the open world's background");
+            Assert.True(kept.PixelsHandedOver, "the open world's background was read back into the game on the way to its menu");
+            kept = null;
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the open world's menu");
+            var inMenu = renderer.Textures.HandedOver;
+
+            Tap(t, "Canvas/Home Button");
+            frames(3);
+            Assert.Equal("Start", t.Host.ActiveScene.Name);
+            for (var i = 0; i < 3; i++)
+            {
+                frames(40);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            frames(130);
+            Assert.False(backdrop.TryGetTarget(out _), "the open world's background outlived its menu");
+            Assert.True(renderer.Textures.HandedOver <= inMenu - pictures + StartScreenHandedOver(t.Host),
+                $"the open world's {pictures} pictures kept on the graphics side are still there ({inMenu} in its menu, {renderer.Textures.HandedOver} at the start)");
+        });
+    }
+
+    /// <summary>The open world's backdrop, once it is on the graphics side alone; held weakly, so the test keeps nothing.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference<Texture2D> Backdrop, int Pictures) OpenWorldBackdrop(TestHost t)
+    {
+        var background = t.Get("GameController/" + BackgroundCatalog.EditorTemplateName(4) + "(Clone)");
+        var backdrop = background.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        Assert.True(backdrop.PixelsHandedOver, "the open world's background is kept beside its GPU copy");
+        var pictures = background.GetComponentsInChildren<SpriteRenderer>(includeInactive: false)
+            .Select(r => r.Sprite?.Texture).OfType<Texture2D>().Distinct().Count(x => x.PixelsHandedOver);
+        return (new WeakReference<Texture2D>(backdrop), pictures);
+    }
+
     /// <summary>Two of the editor's sticker lists make the atlas pages grow once; leaving the editor through its
     /// controls, its stickers are no longer drawn. The menu's and then the finder's pictures find room where the
     /// stickers were, packed afresh, instead of making the pages grow again (software GL keeps every texel of a
