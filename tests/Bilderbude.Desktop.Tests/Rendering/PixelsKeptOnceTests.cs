@@ -136,6 +136,41 @@ public sealed class PixelsKeptOnceTests
         });
     }
 
+    /// <summary>The pages grown for the editor's stickers start over at their first size when the editor is left for a
+    /// menu (software GL keeps every texel of a page in the process); the menu and then the finder draw right, the
+    /// pages growing again only as far as they need.</summary>
+    [Fact]
+    public void The_pages_grown_for_the_editor_start_over_small_when_it_is_left()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        LayeredFrameTests.InWindow("atlas-small", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(30);
+            var first = PageTexels(renderer);
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[1].Panel + "/Tab");
+            frames(30);
+            Assert.True(PageTexels(renderer) > first, $"two lists of stickers fit a page of {first} texels");
+
+            Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
+            frames(15);
+            Tap(t, "Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes");
+            frames(40);
+            Assert.Equal("Choose Background Menu", t.Host.ActiveScene.Name);
+            var size = renderer.Textures.Atlas.FirstSize;
+            Assert.True(PageTexels(renderer) <= (long)size * size * 4, $"the menu after the editor keeps pages of {PageTexels(renderer)} texels");
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the menu after the editor");
+
+            t.Host.Prefs.SetInt("clicked_background_id", 28);
+            t.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
+            frames(60);
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
+        });
+    }
+
     private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
         => (long)renderer.Textures.Atlas.PageWidth * renderer.Textures.Atlas.PageHeight;
 
