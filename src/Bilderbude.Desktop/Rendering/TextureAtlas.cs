@@ -41,7 +41,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     }
 
     private readonly List<Page?> _pages = new();
-    private readonly int _maxSize, _maxPages, _firstSize;
+    private readonly int _maxSize, _maxPages;
     private int _width, _height;
     private Color32[] _scratch = Array.Empty<Color32>();
 
@@ -50,7 +50,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <param name="maxPages">Pages at most; a texture that finds no room then draws from a texture of its own.</param>
     public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4)
     {
-        _width = _height = _firstSize = Math.Min(firstSize, maxSize);
+        _width = _height = Math.Min(firstSize, maxSize);
         _maxSize = maxSize;
         _maxPages = maxPages;
     }
@@ -266,21 +266,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
         }
         x = 0;
         return false;
-    }
-
-    /// <summary>The first page's width and height in texels.</summary>
-    public int FirstSize => _firstSize;
-
-    /// <summary>True when the pages have grown beyond the first size.</summary>
-    public bool Enlarged => _width > _firstSize || _height > _firstSize;
-
-    /// <summary>Gives every page back and starts again at the first size (the scene that needed large pages has ended;
-    /// software GL keeps every texel of a page in the process). Every slot handed out is void: the owner puts its
-    /// textures in again.</summary>
-    public void StartOver()
-    {
-        Dispose();
-        _width = _height = _firstSize;
     }
 
     public void Dispose()

@@ -209,7 +209,13 @@ internal sealed unsafe class TextureCache : IDisposable
         if (e.Gpu.Id == 0) e.Gpu = Upload(t);
     }
 
-    private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
+    private static bool Shares(EngineTexture t)
+        => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t) && !(t.DrawnOnly && (t.Width > SharedDrawnOnly || t.Height > SharedDrawnOnly));
+
+    /// <summary>A picture that is only drawn shares the pages up to this size (a sticker's): a larger one (a background's
+    /// part) gets a texture of its own, so that it can hand its pixels over and be kept once; in a page it would be
+    /// kept in the game as well, and make the pages grow.</summary>
+    public const int SharedDrawnOnly = 256;
 
     /// <summary>Makes the pages larger and puts the textures that may share them but had to get one of their own
     /// into them (the pages' own go over on the graphics side); larger again while some still find no room. Only between
@@ -365,33 +371,6 @@ internal sealed unsafe class TextureCache : IDisposable
         foreach (var (id, e) in _entries)
             if (e.Kept != _keeping && (e.Weak is null || !e.Weak.TryGetTarget(out _))) _idle.Add(id);
         Free(_idle);
-        ShrinkAtlas();
-    }
-
-    /// <summary>After a scene change: when the pages grew for a scene that has ended (the editor's stickers) and what
-    /// stays would fill a quarter of the first page at most, the pages start over at their first size and take those
-    /// textures in again; the next scene's grow them as far as it needs.</summary>
-    private void ShrinkAtlas()
-    {
-        if (!_atlas.Enlarged) return;
-        long texels = 0;
-        foreach (var e in _entries.Values) if (e.Slot is { } s) texels += (long)(s.Width + 2) * (s.Height + 2);
-        if (texels > (long)_atlas.FirstSize * _atlas.FirstSize / 4) return;
-        _atlas.StartOver();
-        foreach (var e in _entries.Values)
-        {
-            if (e.Slot is null) continue;
-            e.Slot = null;
-            if (e.Source is null) continue;
-            if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
-            else
-            {
-                e.Gpu = Upload(e.Source);
-                _growAtlas |= _atlas.CanGrow;
-            }
-        }
-        _lastSource = null;
-        _lastEntry = null;
     }
 
     /// <summary>Frees the GPU copies and page room of the textures with these ids; a picture still alive whose pixels

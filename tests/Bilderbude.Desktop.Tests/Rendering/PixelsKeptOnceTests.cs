@@ -99,7 +99,7 @@ public sealed class PixelsKeptOnceTests
         return (new WeakReference<Texture2D>(backdrop), pictures);
     }
 
-    /// <summary>Two of the editor's sticker lists make the atlas pages grow once; leaving the editor through its
+    /// <summary>The editor's sticker lists make the atlas pages grow; leaving the editor through its
     /// controls, its stickers are no longer drawn. The menu's and then the finder's pictures find room where the
     /// stickers were, packed afresh, instead of making the pages grow again (software GL keeps every texel of a
     /// page in the process), and everything is drawn right.</summary>
@@ -114,10 +114,14 @@ public sealed class PixelsKeptOnceTests
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
             frames(30);
             var first = PageTexels(renderer);
-            Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[1].Panel + "/Tab");
-            frames(30);
+            // The lists of stickers one after another, until the pages have grown.
+            for (var list = 1; list < Bilderbude.Game.Content.Editor.EditorScenes.Categories.Length && PageTexels(renderer) == first; list++)
+            {
+                Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[list].Panel + "/Tab");
+                frames(30);
+            }
             var grown = PageTexels(renderer);
-            Assert.True(grown > first, $"two lists of stickers fit a page of {first} texels");
+            Assert.True(grown > first, $"every list of stickers fits a page of {first} texels");
 
             Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
             frames(15);
@@ -136,38 +140,27 @@ public sealed class PixelsKeptOnceTests
         });
     }
 
-    /// <summary>The pages grown for the editor's stickers start over at their first size when the editor is left for a
-    /// menu (software GL keeps every texel of a page in the process); the menu and then the finder draw right, the
-    /// pages growing again only as far as they need.</summary>
-    [Fact]
-    public void The_pages_grown_for_the_editor_start_over_small_when_it_is_left()
+    /// <summary>The pages are for stickers and icons: a background's part larger than a sticker gets a texture of its own,
+    /// so that, only drawn, it is kept once, on the graphics side, not in a page and in the game as well; the finder's
+    /// parts likewise.</summary>
+    [Theory]
+    [InlineData("Predefined Background", 22)]
+    [InlineData("Finder Games Playground", 28)]
+    public void Pictures_larger_than_a_sticker_that_are_only_drawn_are_kept_once(string scene, int background)
     {
         var prefs = new MemoryPrefs();
-        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("clicked_background_id", background);
         prefs.SetInt("choose_background_id", 2);
-        LayeredFrameTests.InWindow("atlas-small", prefs, (t, renderer, frames) =>
+        LayeredFrameTests.InWindow("large-once", prefs, (t, renderer, frames) =>
         {
-            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
-            frames(30);
-            var first = PageTexels(renderer);
-            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
-            Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[1].Panel + "/Tab");
-            frames(30);
-            Assert.True(PageTexels(renderer) > first, $"two lists of stickers fit a page of {first} texels");
-
-            Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
-            frames(15);
-            Tap(t, "Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes");
-            frames(40);
-            Assert.Equal("Choose Background Menu", t.Host.ActiveScene.Name);
-            var size = renderer.Textures.Atlas.FirstSize;
-            Assert.True(PageTexels(renderer) <= (long)size * size * 4, $"the menu after the editor keeps pages of {PageTexels(renderer)} texels");
-            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the menu after the editor");
-
-            t.Host.Prefs.SetInt("clicked_background_id", 28);
-            t.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
-            frames(60);
-            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
+            t.Host.Scenes.LoadSceneImmediate(scene);
+            frames(20);
+            var drawn = new List<Texture2D>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+                if (c.Kind != DrawKind.Text && c.Texture is { DrawnOnly: true } x && (x.Width > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly || x.Height > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly) && !drawn.Contains(x)) drawn.Add(x);
+            Assert.True(drawn.Count > 2, $"only {drawn.Count} large pictures that are only drawn");
+            Assert.All(drawn, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' ({x.Width} x {x.Height}) is kept beside its GPU copy"));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the large pictures on the graphics side");
         });
     }
 
