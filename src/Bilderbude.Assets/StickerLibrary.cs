@@ -147,6 +147,9 @@ public sealed class StickerLibrary
             var margin = StickerArt.GlowRadius(size) + 1;
             var tex = Rasterizer.RasterizeFile(entry.SvgPath, size, margin);
             tex.Name = entry.Name;
+            // Read from the cache folder (or drawn) again when the window, holding them in a page, let them go.
+            var rasterizer = Rasterizer;
+            tex.MakeAgainWith(() => rasterizer.Rasterize(File.ReadAllBytes(entry.SvgPath), size, margin, entry.Name).RawPixels);
             return new StickerTextures(entry, tex, () => MakeHighlight(entry, tex, size, margin), StickerArt.Opaque(tex));
         }
         catch (Exception e)

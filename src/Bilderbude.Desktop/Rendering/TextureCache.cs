@@ -132,6 +132,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Place(t, e);
                 Measure(t, e);
                 _entries[t.Id] = e;
+                KeptInPage(e);
             }
             _lastSource = t;
             _lastEntry = e;
@@ -161,6 +162,7 @@ internal sealed unsafe class TextureCache : IDisposable
             e.Version = t.Version;
             e.Filter = t.FilterMode;
             Measure(t, e);
+            KeptInPage(e);
         }
         else if (e.Filter != t.FilterMode)
         {
@@ -240,7 +242,11 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (kept && e.Slot is not null) continue;
                 e.Slot = null;
                 if (e.Source is null || !Shares(e.Source)) continue;
-                if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
+                if (_atlas.TryAdd(e.Source, out var slot))
+                {
+                    e.Slot = slot;
+                    KeptInPage(e);
+                }
                 else full = true;
             }
         }
@@ -253,6 +259,14 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             else if (e.Slot is null && e.Gpu.Id == 0 && e.Source is not null) e.Gpu = Upload(e.Source);
         }
+    }
+
+    /// <summary>A texture in a page whose pixels can be made again lets its array go: the page holds them, and under
+    /// software GL the page lives in the process too (a sticker's are read again only for its outline, made when it is
+    /// first selected).</summary>
+    private static void KeptInPage(Entry e)
+    {
+        if (e.Slot is not null) e.Source?.LetGo();
     }
 
     private void Release(Entry e)

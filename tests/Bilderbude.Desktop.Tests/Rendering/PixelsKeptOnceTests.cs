@@ -164,6 +164,34 @@ public sealed class PixelsKeptOnceTests
         });
     }
 
+    /// <summary>The stickers the editor shows are kept in the atlas pages alone: their arrays go once they are there, and
+    /// code that asks for their pixels (a sticker's outline, made when it is first selected) gets them again alike.</summary>
+    [Fact]
+    public void Stickers_in_the_pages_let_their_pixels_go_and_get_them_again_alike()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        LayeredFrameTests.InWindow("stickers-once", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            var made = new Dictionary<Texture2D, Color32[]>();
+            foreach (var o in t.Host.ActiveScene.GetRootObjects())
+                foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true))
+                    if (image.Sprite?.Texture is { CanMakeAgain: true } x && !made.ContainsKey(x)) made[x] = x.GetPixels32();
+            Assert.True(made.Count > 20, $"only {made.Count} stickers in the lists");
+            frames(30);
+
+            var shown = new HashSet<Texture2D>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+                if (c.Kind != DrawKind.Text && c.Texture is { CanMakeAgain: true } x) shown.Add(x);
+            Assert.True(shown.Count > 5, $"only {shown.Count} stickers shown");
+            Assert.All(shown, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' is kept beside its copy in the page"));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the stickers in the pages alone");
+            Assert.All(shown, x => Assert.True(made[x].AsSpan().SequenceEqual(x.RawPixels), $"'{x.Name}' came back different"));
+        });
+    }
+
     private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
         => (long)renderer.Textures.Atlas.PageWidth * renderer.Textures.Atlas.PageHeight;
 
