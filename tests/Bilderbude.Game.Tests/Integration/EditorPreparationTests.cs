@@ -41,8 +41,16 @@ public class EditorPreparationTests : IDisposable
         }
         Assert.Equal("Predefined Background", t.Host.ActiveScene.Name);
         t.Frames(2);
+        _keptOnlyInFiles = StickersWithoutPixels(t.Host.ActiveScene);
         return (bar, Describe(t.Host.ActiveScene));
     }
+
+    private int _keptOnlyInFiles;
+
+    /// <summary>The stickers of the lists that hold no pixel array (their cache file only).</summary>
+    private static int StickersWithoutPixels(Scene scene)
+        => scene.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<Image>(includeInactive: true))
+            .Select(i => i.Sprite?.Texture).OfType<Texture2D>().Where(x => x.CanMakeAgain).Distinct().Count(x => x.PixelsHandedOver);
 
     /// <summary>Every object of the scene in order: its path, whether it is on, its components and its pictures' pixels.</summary>
     /// <summary>The loading bar's values: from nothing to full (the loader's 0.9), never back, and moving on in between
@@ -90,6 +98,9 @@ public class EditorPreparationTests : IDisposable
         var cold = ChooseAndOpen();
         Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
         var warm = ChooseAndOpen();
+        // From a warm cache the stickers keep only their files until something reads them (as the program has it), and
+        // read again they are the same to the pixel (the scenes below are compared pixel for pixel).
+        Assert.True(_keptOnlyInFiles > 50, $"only {_keptOnlyInFiles} stickers from the cache keep no pixel array");
 
         ShowsTrueProgress(cold.Bar);
         ShowsTrueProgress(warm.Bar);
