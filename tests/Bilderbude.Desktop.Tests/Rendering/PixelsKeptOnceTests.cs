@@ -142,10 +142,12 @@ public sealed class PixelsKeptOnceTests
 
     /// <summary>The pages are for stickers and icons: a background's part larger than a sticker gets a texture of its own,
     /// so that, only drawn, it is kept once, on the graphics side, not in a page and in the game as well; the finder's
-    /// parts likewise.</summary>
+    /// parts and the menus' pictures of the backgrounds likewise.</summary>
     [Theory]
     [InlineData("Predefined Background", 22)]
     [InlineData("Finder Games Playground", 28)]
+    [InlineData("Choose Background Menu", 22)]
+    [InlineData("Finder Games Choose Background", 28)]
     public void Pictures_larger_than_a_sticker_that_are_only_drawn_are_kept_once(string scene, int background)
     {
         var prefs = new MemoryPrefs();
@@ -155,9 +157,11 @@ public sealed class PixelsKeptOnceTests
         {
             t.Host.Scenes.LoadSceneImmediate(scene);
             frames(20);
+            // The menus' pictures of the backgrounds are only drawn as well.
             var drawn = new List<Texture2D>();
             foreach (var c in t.Host.LastDrawList.Commands)
-                if (c.Kind != DrawKind.Text && c.Texture is { DrawnOnly: true } x && (x.Width > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly || x.Height > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly) && !drawn.Contains(x)) drawn.Add(x);
+                if (c.Kind != DrawKind.Text && c.Texture is { } x && (x.DrawnOnly || x.Name.EndsWith("thumbnail", StringComparison.OrdinalIgnoreCase))
+                    && (x.Width > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly || x.Height > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly) && !drawn.Contains(x)) drawn.Add(x);
             Assert.True(drawn.Count > 2, $"only {drawn.Count} large pictures that are only drawn");
             Assert.All(drawn, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' ({x.Width} x {x.Height}) is kept beside its GPU copy"));
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the large pictures on the graphics side");

@@ -402,6 +402,7 @@ public sealed class FinderCatalog
         var key = $"thumb-at-size|{width}|{FinderTextureCache.Hash(_sources.GetValueOrDefault(templateName, templateName))}";
         var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings));
         tex.Name = templateName + " Thumbnail";
+        tex.DrawnOnly = true;
         lock (_thumbs) return _thumbs.TryAdd((templateName, width), tex) ? tex : _thumbs[(templateName, width)];
     }
 
