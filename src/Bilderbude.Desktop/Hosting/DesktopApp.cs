@@ -114,7 +114,9 @@ internal sealed class DesktopApp
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
-            _renderer = new RaylibRenderer(fonts);
+            // Held to the clock, a frame that would run over its time is shown late, filled beside the next one's
+            // update; a fixed-step run shows each frame at its end, so its figures are each frame's whole cost.
+            _renderer = new RaylibRenderer(fonts) { ShowsLate = !_options.Automated || _options.RealTime };
         }
 
         var platform = new EnginePlatform(PlatformKind.LinuxDesktop, _log)
@@ -208,7 +210,13 @@ internal sealed class DesktopApp
             if (_options.Frames is { } limit && frames >= limit) break;
             // A scripted run keeps its fixed steps; an ordinary one steps only for drawn frames while idle.
             if (!automated || _options.RealTime)
-                wait.Rest(frameSeconds, stats.ElapsedInFrame, idle: !automated && _renderer is { Pacing.Idle: true } && !_host.Scenes.IsLoading);
+            {
+                var idle = !automated && _renderer is { Pacing.Idle: true } && !_host.Scenes.IsLoading;
+                // A frame whose pixels are filled within its time is shown before the rest; one that would run over
+                // is shown as the next frame starts drawing, filled while the next frame is updated.
+                if (_renderer is { } r && (idle || stats.ElapsedInFrame + r.LastFillSeconds <= frameSeconds)) r.ShowPending();
+                wait.Rest(frameSeconds, stats.ElapsedInFrame, idle);
+            }
         }
         if (_options.Stats) Console.WriteLine(stats.Report());
         return 0;

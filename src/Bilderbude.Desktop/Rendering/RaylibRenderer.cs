@@ -16,7 +16,7 @@ namespace Bilderbude.Desktop.Rendering;
 /// Positions in the list are screen pixels with y up, while Raylib's y runs down: every y is flipped against
 /// the window's height.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
@@ -110,6 +110,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public void Render(DrawList list)
     {
+        ShowPending();
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
         if (_openingLeft > 0 && !UploadOpening(list)) return;
@@ -182,6 +183,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>The window lost (part of) its picture, having been covered: the next frame shows it whole again.</summary>
     public void Uncovered()
     {
+        ShowPending();
         if (_keepsPicture == true) ShowWholeAtEndOfFrame();
         else _shown.Invalidate();
     }
@@ -254,17 +256,18 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     }
 
     /// <summary>Ends the frame: shows what it drew (only the boxes it drew in, where the window can show part of
-    /// a frame), or only reads the window's input when it drew nothing. True when a picture was shown.</summary>
+    /// a frame; with <see cref="ShowsLate"/>, when the next frame starts drawing), or only reads the window's input
+    /// when it drew nothing (showing a frame put off before). True when a picture was drawn.</summary>
     public bool EndFrame()
     {
         if (!_frameOpen)
         {
-            Raylib.PollInputEvents();
+            // A frame put off is shown now, when this one drew nothing (which reads the input as well).
+            if (!ShowPending()) Raylib.PollInputEvents();
             return false;
         }
         _frameOpen = false;
-        if (_drawnInAreas) _presenter.ShowAreas(_areas, AreaMargin, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        else WindowPresenter.ShowWhole();
+        EndDrawnFrame();
         _drawnInAreas = false;
         return true;
     }
@@ -275,6 +278,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public EngineTexture? CaptureScreen()
     {
         if (_list is null) return null;
+        ShowPending();
         // After a swap the back buffer holds nothing defined, unless the window keeps it (then it holds the picture
         // shown): else the frame is drawn there again to be read. The list may hold changes the pacing had not drawn
         // yet, beneath the kept layers too.
@@ -559,6 +563,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public void Dispose()
     {
+        ShowPending();
         _layers.Dispose();
         _batch.Dispose();
         _textures.Dispose();
