@@ -19,6 +19,7 @@ namespace Bilderbude.Desktop.Rendering;
 /// at all. The pixels are those of drawing back to front: an opaque texel hides what is behind it either way.
 /// Only the run of quads and triangles at the list's start (the world, up to the first text or shader) takes part;
 /// the rest is drawn without depth. The target needs a depth buffer (the window's and a render texture's have one).
+/// All of it is drawn with <see cref="PlainShader"/> (the texel times the vertex colour), unless a command has a shader of its own.
 /// </para>
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
@@ -60,6 +61,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int _from;
     private bool _depthOn;
     private float _zStep;
+
+    private readonly PlainShader _plain = new();
 
     public VertexBatch(TextureCache textures) => _textures = textures;
 
@@ -450,8 +453,9 @@ internal sealed unsafe class VertexBatch : IDisposable
         var n = _count - _drawn;
         EnsureBuffer(_count);
         fixed (Vertex* p = &_vertices[_drawn]) Rlgl.UpdateVertexBuffer(_vbo, p, n * Stride, _drawn * Stride);
-        var shader = _shader?.Id ?? Rlgl.GetShaderIdDefault();
-        var locs = _shader is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
+        var drawing = _shader ?? _plain.Shader;
+        var shader = drawing?.Id ?? Rlgl.GetShaderIdDefault();
+        var locs = drawing is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var white = new Vector4(1, 1, 1, 1);
@@ -523,6 +527,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public void Dispose()
     {
+        _plain.Dispose();
         if (_vao == 0) return;
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);
