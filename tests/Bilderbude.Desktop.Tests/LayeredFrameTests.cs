@@ -153,7 +153,7 @@ public sealed class LayeredFrameTests
     internal static void ShowsTheWholeFrame(RaylibRenderer renderer, GameHost host, string when)
         => SameAsWholeFrame(renderer.CaptureScreen(), renderer, host, when);
 
-    internal static void WindowShowsTheWholeFrame(GameHost host, RaylibRenderer renderer, string when)
+    private static void WindowShowsTheWholeFrame(GameHost host, RaylibRenderer renderer, string when)
         => SameAsWholeFrame(ShownPixels.Read((int)host.ScreenSize.X, (int)host.ScreenSize.Y), renderer, host, "in the window " + when);
 
     private static void SameAsWholeFrame(Bilderbude.Engine.Texture2D? shown, RaylibRenderer renderer, GameHost host, string when)

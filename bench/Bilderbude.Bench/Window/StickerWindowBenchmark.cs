@@ -27,11 +27,6 @@ public class StickerWindowBenchmark
     [Params(300, 1000, 3000)]
     public int Stickers { get; set; }
 
-    /// <summary>Each frame shown as the next one starts drawing, its pixels filled beside the next one's update (as
-    /// the program does when a frame would run over its time), or shown at its own end.</summary>
-    [Params(false, true)]
-    public bool ShownLate { get; set; }
-
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetEnv(string name, string value, int overwrite);
 
@@ -45,7 +40,7 @@ public class StickerWindowBenchmark
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window");
         Raylib.SetTargetFPS(0);
         var assets = Bilderbude.Assets.AssetLocator.Find(AppContext.BaseDirectory)!;
-        _renderer = new RaylibRenderer(new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf"))) { ShowsLate = ShownLate };
+        _renderer = new RaylibRenderer(new FontSet(Path.Combine(assets, "fonts", "Andika-Regular.ttf"), Path.Combine(assets, "fonts", "Andika-Bold.ttf")));
         _host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) });
         GameSetup.Register(_host, Path.Combine(Path.GetTempPath(), "bilderbude-bench-window"));
         StorePicture(_host.Prefs, Stickers, assets);
@@ -88,8 +83,7 @@ public class StickerWindowBenchmark
         _renderer.EndFrame();
     }
 
-    /// <summary>A frame drawn whole and shown: the game, the drawing and the buffer swap (shown late: the last frame's
-    /// swap, the game and this frame's drawing handed over).</summary>
+    /// <summary>A frame drawn whole and shown: the game, the drawing and the buffer swap.</summary>
     [Benchmark]
     public void DrawnFrame()
     {

@@ -114,9 +114,7 @@ internal sealed class DesktopApp
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
-            // Held to the clock, a frame that would run over its time is shown late, filled beside the next one's
-            // update; a fixed-step run shows each frame at its end, so its figures are each frame's whole cost.
-            _renderer = new RaylibRenderer(fonts) { ShowsLate = !_options.Automated || _options.RealTime };
+            _renderer = new RaylibRenderer(fonts);
         }
 
         var platform = new EnginePlatform(PlatformKind.LinuxDesktop, _log)
@@ -210,13 +208,7 @@ internal sealed class DesktopApp
             if (_options.Frames is { } limit && frames >= limit) break;
             // A scripted run keeps its fixed steps; an ordinary one steps only for drawn frames while idle.
             if (!automated || _options.RealTime)
-            {
-                var idle = !automated && _renderer is { Pacing.Idle: true } && !_host.Scenes.IsLoading;
-                // A frame whose pixels are filled within its time is shown before the rest; one that would run over
-                // is shown as the next frame starts drawing, filled while the next frame is updated.
-                if (_renderer is { } r && (idle || stats.ElapsedInFrame + r.LastFillSeconds <= frameSeconds)) r.ShowPending();
-                wait.Rest(frameSeconds, stats.ElapsedInFrame, idle);
-            }
+                wait.Rest(frameSeconds, stats.ElapsedInFrame, idle: !automated && _renderer is { Pacing.Idle: true } && !_host.Scenes.IsLoading);
         }
         if (_options.Stats) Console.WriteLine(stats.Report());
         return 0;

@@ -16,7 +16,7 @@ namespace Bilderbude.Desktop.Rendering;
 /// Positions in the list are screen pixels with y up, while Raylib's y runs down: every y is flipped against
 /// the window's height.
 /// </summary>
-internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
+internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, IDisposable
 {
     private const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
     private const int ChunkVertices = 1024;
@@ -64,6 +64,9 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
 
     public TextureCache Textures => _textures;
 
+    /// <summary>The frame's vertex batch (tests and diagnostics).</summary>
+    internal VertexBatch Batch => _batch;
+
     /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
     public ITextMeasurer? Measurer { get; set; }
 
@@ -110,7 +113,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
 
     public void Render(DrawList list)
     {
-        ShowPending();
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
         if (_openingLeft > 0 && !UploadOpening(list)) return;
@@ -183,7 +185,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
     /// <summary>The window lost (part of) its picture, having been covered: the next frame shows it whole again.</summary>
     public void Uncovered()
     {
-        ShowPending();
         if (_keepsPicture == true) ShowWholeAtEndOfFrame();
         else _shown.Invalidate();
     }
@@ -256,18 +257,17 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
     }
 
     /// <summary>Ends the frame: shows what it drew (only the boxes it drew in, where the window can show part of
-    /// a frame; with <see cref="ShowsLate"/>, when the next frame starts drawing), or only reads the window's input
-    /// when it drew nothing (showing a frame put off before). True when a picture was drawn.</summary>
+    /// a frame), or only reads the window's input when it drew nothing. True when a picture was shown.</summary>
     public bool EndFrame()
     {
         if (!_frameOpen)
         {
-            // A frame put off is shown now, when this one drew nothing (which reads the input as well).
-            if (!ShowPending()) Raylib.PollInputEvents();
+            Raylib.PollInputEvents();
             return false;
         }
         _frameOpen = false;
-        EndDrawnFrame();
+        if (_drawnInAreas) _presenter.ShowAreas(_areas, AreaMargin, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        else WindowPresenter.ShowWhole();
         _drawnInAreas = false;
         return true;
     }
@@ -278,7 +278,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
     public EngineTexture? CaptureScreen()
     {
         if (_list is null) return null;
-        ShowPending();
         // After a swap the back buffer holds nothing defined, unless the window keeps it (then it holds the picture
         // shown): else the frame is drawn there again to be read. The list may hold changes the pacing had not drawn
         // yet, beneath the kept layers too.
@@ -438,11 +437,11 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
         return true;
     }
 
-    private static delegate* unmanaged[Cdecl]<uint, void> FindGlClear()
-    {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
-        return NativeLibrary.TryGetExport(gl, "glClear", out var clear) ? (delegate* unmanaged[Cdecl]<uint, void>)clear : null;
-    }
+    private static delegate* unmanaged[Cdecl]<uint, void> FindGlClear() => (delegate* unmanaged[Cdecl]<uint, void>)GlFunction("glClear");
+
+    /// <summary>A function of the GL library by name; 0 when it cannot be found.</summary>
+    internal static nint GlFunction(string name)
+        => NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out var f) ? f : 0;
 
     internal static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
     {
@@ -563,7 +562,6 @@ internal sealed unsafe partial class RaylibRenderer : IRenderBackend, IScreenCap
 
     public void Dispose()
     {
-        ShowPending();
         _layers.Dispose();
         _batch.Dispose();
         _textures.Dispose();

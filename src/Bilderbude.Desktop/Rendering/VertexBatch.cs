@@ -64,7 +64,16 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     private readonly PlainShader _plain = new();
 
+    /// <summary>Hands what was drawn so far over to be filled (glFlush), without waiting for it.</summary>
+    private static readonly delegate* unmanaged[Cdecl]<void> HandOver = (delegate* unmanaged[Cdecl]<void>)RaylibRenderer.GlFunction("glFlush");
+
     public VertexBatch(TextureCache textures) => _textures = textures;
+
+    /// <summary>Whole frames whose opaque middles were handed over to be filled before the rest was sent.</summary>
+    public long MiddlesHandedOver { get; private set; }
+
+    /// <summary>True when the batch draws with its own plain shader (false: with the drawing library's).</summary>
+    public bool DrawsPlain => _plain.Shader is not null;
 
     /// <summary>Vertices handed to the graphics side in the last frame (tests and diagnostics).</summary>
     public int LastFrameVertices { get; private set; }
@@ -98,6 +107,12 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Flush();
+        // A whole frame: the software renderer's threads fill the middles while the quads over them are sent.
+        if (HandOver != null && !_limited)
+        {
+            HandOver();
+            MiddlesHandedOver++;
+        }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         _depthOn = true;
