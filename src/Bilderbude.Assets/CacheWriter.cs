@@ -14,13 +14,15 @@ public static class CacheWriter
     /// <summary>Cache files still being written.</summary>
     public static int Pending => Volatile.Read(ref _pending);
 
-    /// <summary>Encodes the texture as PNG and writes it to the file atomically, on a worker thread.</summary>
+    /// <summary>Encodes the texture as PNG and writes it to the file atomically, on a worker thread. The pixels are taken
+    /// here, where they were made: by the time the worker runs, the window may keep a picture's pixels on its side only.</summary>
     public static void WriteLater(string file, Texture2D texture, Log? log)
     {
         Interlocked.Increment(ref _pending);
+        var (width, height, pixels) = (texture.Width, texture.Height, texture.RawPixels);
         ThreadPool.QueueUserWorkItem(_ =>
         {
-            try { ImageCodec.WriteAllBytesAtomic(file, SkiaPixels.EncodePng(texture)); }
+            try { ImageCodec.WriteAllBytesAtomic(file, SkiaPixels.EncodePng(width, height, pixels)); }
             catch (Exception e) { log?.Warning($"Picture cache not written ({e.Message}); it is drawn again next time."); }
             finally { Interlocked.Decrement(ref _pending); }
         });

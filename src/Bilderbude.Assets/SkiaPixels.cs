@@ -64,15 +64,18 @@ internal static class SkiaPixels
     }
 
     /// <summary>A texture (straight alpha) as PNG bytes.</summary>
-    public static byte[] EncodePng(Texture2D tex)
+    public static byte[] EncodePng(Texture2D tex) => EncodePng(tex.Width, tex.Height, tex.RawPixels);
+
+    /// <summary>PNG of pixels in the engine's order (row 0 at the bottom); the array is only read.</summary>
+    public static byte[] EncodePng(int width, int height, Color32[] pixels)
     {
-        var top = tex.GetPixels32();
-        FlipRows(top, tex.Width, tex.Height);
+        var top = (Color32[])pixels.Clone();
+        FlipRows(top, width, height);
         var handle = GCHandle.Alloc(top, GCHandleType.Pinned);
         try
         {
-            var info = new SKImageInfo(tex.Width, tex.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), tex.Width * 4);
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+            using var pixmap = new SKPixmap(info, handle.AddrOfPinnedObject(), width * 4);
             using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 3))
                 ?? throw new InvalidOperationException("PNG encoding failed");
             return data.ToArray();

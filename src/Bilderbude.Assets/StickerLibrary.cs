@@ -128,6 +128,11 @@ public sealed class StickerLibrary
         Volatile.Write(ref _warming, 0);
     }
 
+    /// <summary>A sticker read from the cache folder keeps no pixel array once made, only its file (set by the program,
+    /// whose window keeps the pixels of what it draws): they are read from the file again when the sticker is first
+    /// drawn or outlined. A sticker just drawn keeps its pixels until its file is written.</summary>
+    public bool KeepsOnlyTheFile { get; set; }
+
     /// <summary>How many stickers' textures are held (made or being made).</summary>
     public int Held => _made.Count;
 
@@ -147,7 +152,12 @@ public sealed class StickerLibrary
             var margin = StickerArt.GlowRadius(size) + 1;
             var tex = Rasterizer.RasterizeFile(entry.SvgPath, size, margin);
             tex.Name = entry.Name;
-            return new StickerTextures(entry, tex, () => MakeHighlight(entry, tex, size, margin), StickerArt.Opaque(tex));
+            // Read from the cache folder (or drawn) again when the window, holding them in a page, let them go.
+            var rasterizer = Rasterizer;
+            tex.MakeAgainWith(() => rasterizer.Rasterize(File.ReadAllBytes(entry.SvgPath), size, margin, entry.Name).RawPixels);
+            var made = new StickerTextures(entry, tex, () => MakeHighlight(entry, tex, size, margin), StickerArt.Opaque(tex));
+            if (KeepsOnlyTheFile && Rasterizer.HoldsFile(entry.SvgPath, size, margin)) tex.LetGo();
+            return made;
         }
         catch (Exception e)
         {

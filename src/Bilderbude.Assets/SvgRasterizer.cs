@@ -119,6 +119,14 @@ public sealed class SvgRasterizer
         return tex;
     }
 
+    /// <summary>True when the cache folder holds the picture of an SVG file at a size and margin.</summary>
+    public bool HoldsFile(string svgPath, int size, int margin)
+    {
+        if (CacheDirectory is null) return false;
+        var svg = File.ReadAllBytes(svgPath);
+        return File.Exists(Path.Combine(CacheDirectory, (_quickKeys ? QuickCacheKey(svg, size, margin) : CacheKey(svg, size, margin)) + ".png"));
+    }
+
     /// <summary>The cache key of an SVG file at a size and margin (see <see cref="CacheKey"/>).</summary>
     public static string FileCacheKey(string svgPath, int size, int margin) => CacheKey(File.ReadAllBytes(svgPath), size, margin);
 

@@ -139,10 +139,12 @@ public sealed class LayeredFrameTests
             Assert.True(renderer.OpeningFrames - waited < RaylibRenderer.MaxOpeningFrames, "the opening ran out of frames before its textures were up");
             Assert.Equal(drawn + 1, renderer.DrawnFrames);
             ShowsTheWholeFrame(renderer, t.Host, "the opened scene's first drawn frame");
-            // The start screen's textures that the book menu does not draw were freed, so its own took their room.
+            // The start screen's textures that the book menu does not draw were freed, so its own took their room; only
+            // a picture whose one copy is on the graphics side (the start screen's backdrop, which the game keeps) stays.
             var drawnTextures = new HashSet<int>();
             foreach (var c in t.Host.LastDrawList.Commands) if (c.Kind != DrawKind.Text && c.Texture is { } tex) drawnTextures.Add(tex.Id);
-            Assert.Equal(drawnTextures.Count, renderer.Textures.Count);
+            Assert.All(renderer.Textures.Ids, id => Assert.True(drawnTextures.Contains(id) || renderer.Textures.KeepsAlone(id), $"texture {id} of the start screen was kept"));
+            Assert.All(drawnTextures, id => Assert.Contains(id, renderer.Textures.Ids));
         });
     }
 

@@ -105,6 +105,12 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int Count => _entries.Count;
 
+    /// <summary>The ids of the textures on the graphics side.</summary>
+    public IEnumerable<int> Ids => _entries.Keys;
+
+    /// <summary>True when the texture's GPU copy is the only copy of its pixels (they were handed over).</summary>
+    public bool KeepsAlone(int textureId) => _entries.TryGetValue(textureId, out var e) && e.Weak is not null;
+
     /// <summary>The pages shared by small textures.</summary>
     public TextureAtlas Atlas => _atlas;
 
@@ -128,6 +134,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Place(t, e);
                 Measure(t, e);
                 _entries[t.Id] = e;
+                KeptInPage(e);
             }
             _lastSource = t;
             _lastEntry = e;
@@ -157,6 +164,7 @@ internal sealed unsafe class TextureCache : IDisposable
             e.Version = t.Version;
             e.Filter = t.FilterMode;
             Measure(t, e);
+            KeptInPage(e);
         }
         else if (e.Filter != t.FilterMode)
         {
@@ -219,7 +227,13 @@ internal sealed unsafe class TextureCache : IDisposable
         return texels * 8 >= page;
     }
 
-    private static bool Shares(EngineTexture t) => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t);
+    private static bool Shares(EngineTexture t)
+        => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t) && !(t.DrawnOnly && (t.Width > SharedDrawnOnly || t.Height > SharedDrawnOnly));
+
+    /// <summary>A picture that is only drawn shares the pages up to this size (a sticker's): a larger one (a background's
+    /// part) gets a texture of its own, so that it can hand its pixels over and be kept once; in a page it would be
+    /// kept in the game as well, and make the pages grow.</summary>
+    public const int SharedDrawnOnly = 256;
 
     /// <summary>Makes the pages larger and puts the textures that may share them but had to get one of their own
     /// into them (the pages' own go over on the graphics side); larger again while some still find no room. Only between
@@ -244,7 +258,11 @@ internal sealed unsafe class TextureCache : IDisposable
                 if (kept && e.Slot is not null) continue;
                 e.Slot = null;
                 if (e.Source is null || !Shares(e.Source)) continue;
-                if (_atlas.TryAdd(e.Source, out var slot)) e.Slot = slot;
+                if (_atlas.TryAdd(e.Source, out var slot))
+                {
+                    e.Slot = slot;
+                    KeptInPage(e);
+                }
                 else full = true;
             }
         }
@@ -257,6 +275,14 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             else if (e.Slot is null && e.Gpu.Id == 0 && e.Source is not null) e.Gpu = Upload(e.Source);
         }
+    }
+
+    /// <summary>A texture in a page whose pixels can be made again lets its array go: the page holds them, and under
+    /// software GL the page lives in the process too (a sticker's are read again only for its outline, made when it is
+    /// first selected).</summary>
+    private static void KeptInPage(Entry e)
+    {
+        if (e.Slot is not null) e.Source?.LetGo();
     }
 
     private void Release(Entry e)
@@ -362,7 +388,10 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     /// <summary>Frees every texture the list does not draw (a scene that ended drew them), so that the next scene's
-    /// textures take their room in the pages instead of new pages being made; between frames only.</summary>
+    /// textures take their room in the pages instead of new pages being made; between frames only. A picture whose
+    /// pixels were handed over keeps its GPU copy while it lives: that copy is its only one, and reading it back now
+    /// would hold the pixels twice for a moment only to keep them once again in the game (a picture kept for a later
+    /// scene), or for nothing (one let go with the scene that ended, whose copy goes when it is collected).</summary>
     public void KeepOnly(Bilderbude.Engine.DrawList list)
     {
         _keeping++;
@@ -370,7 +399,7 @@ internal sealed unsafe class TextureCache : IDisposable
             if (c.Kind != Bilderbude.Engine.DrawKind.Text && c.Texture is { } t && _entries.TryGetValue(t.Id, out var e)) e.Kept = _keeping;
         _idle.Clear();
         foreach (var (id, e) in _entries)
-            if (e.Kept != _keeping) _idle.Add(id);
+            if (e.Kept != _keeping && (e.Weak is null || !e.Weak.TryGetTarget(out _))) _idle.Add(id);
         Free(_idle);
     }
 

@@ -12,6 +12,7 @@ public sealed class Texture2D
 {
     private Color32[]? _pixels;
     private Func<Texture2D, Color32[]?>? _readBack;
+    private Func<Color32[]>? _makeAgain;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -63,6 +64,22 @@ public sealed class Texture2D
         return true;
     }
 
+    /// <summary>Gives the picture a way to make its pixels again, alike (decoding its cache file, drawing it again), on
+    /// any thread: the window, once it holds a copy, may then let them go (<see cref="LetGo"/>), and a read makes them again.</summary>
+    public void MakeAgainWith(Func<Color32[]> makeAgain) => _makeAgain = makeAgain;
+
+    /// <summary>True when the pixels can be made again (<see cref="MakeAgainWith"/>).</summary>
+    public bool CanMakeAgain => _makeAgain is not null;
+
+    /// <summary>The window holds a copy of the pixels (in an atlas page): lets the array go when they can be made again;
+    /// false when they cannot, or are gone already.</summary>
+    public bool LetGo()
+    {
+        if (_makeAgain is null || _pixels is null || _readBack is not null) return false;
+        _pixels = null;
+        return true;
+    }
+
     /// <summary>The window's copy goes: the pixels are the texture's own again.</summary>
     public void TakeBack(Color32[] pixels)
     {
@@ -73,9 +90,15 @@ public sealed class Texture2D
 
     private Color32[] ReadBack()
     {
-        var px = _readBack?.Invoke(this) ?? throw new InvalidOperationException($"The pixels of '{Name}' are kept by the window and cannot be read here.");
+        var px = _readBack?.Invoke(this) ?? MakeAgain() ?? throw new InvalidOperationException($"The pixels of '{Name}' are kept by the window and cannot be read here.");
         TakeBack(px);
         return px;
+    }
+
+    private Color32[]? MakeAgain()
+    {
+        if (_makeAgain?.Invoke() is not { } px) return null;
+        return px.Length == Width * Height ? px : throw new InvalidOperationException($"The pixels of '{Name}' made again do not match its size.");
     }
 
     public Color32 GetPixel32(int x, int y)

@@ -45,7 +45,61 @@ public sealed class PixelsKeptOnceTests
         Assert.Contains(startBackdrop.GetPixels32(), p => p.A == 255);
     }
 
-    /// <summary>Two of the editor's sticker lists make the atlas pages grow once; leaving the editor through its
+    /// <summary>Back from the open world to its menu, which keeps the open world's art for the next visit, its background
+    /// stays on the graphics side alone rather than being read back into the game; when the menu leads home the art
+    /// goes, and its GPU copies with it.</summary>
+    [Fact]
+    public void The_open_worlds_background_stays_on_the_graphics_side_back_to_its_menu_and_goes_when_the_menu_leads_home()
+    {
+        LayeredFrameTests.InWindow("kept-to-menu", new MemoryPrefs(), (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Open World Menu");
+            frames(5);
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            Tap(t, "Canvas/Open World Button");
+            for (var i = 0; i < 600 && t.Host.ActiveScene.Name != "Open World"; i++) frames(1);
+            frames(10);
+            var (backdrop, pictures) = OpenWorldBackdrop(t);
+            Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
+            frames(15);
+            Tap(t, "Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes");
+            frames(10);
+            Assert.Equal("Open World Menu", t.Host.ActiveScene.Name);
+            Assert.True(backdrop.TryGetTarget(out var kept), "the menu did not keep the open world's background");
+            Assert.True(kept.PixelsHandedOver, "the open world's background was read back into the game on the way to its menu");
+            kept = null;
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the open world's menu");
+            var inMenu = renderer.Textures.HandedOver;
+
+            Tap(t, "Canvas/Home Button");
+            frames(3);
+            Assert.Equal("Start", t.Host.ActiveScene.Name);
+            for (var i = 0; i < 3; i++)
+            {
+                frames(40);
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+            }
+            frames(130);
+            Assert.False(backdrop.TryGetTarget(out _), "the open world's background outlived its menu");
+            Assert.True(renderer.Textures.HandedOver <= inMenu - pictures + StartScreenHandedOver(t.Host),
+                $"the open world's {pictures} pictures kept on the graphics side are still there ({inMenu} in its menu, {renderer.Textures.HandedOver} at the start)");
+        });
+    }
+
+    /// <summary>The open world's backdrop, once it is on the graphics side alone; held weakly, so the test keeps nothing.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference<Texture2D> Backdrop, int Pictures) OpenWorldBackdrop(TestHost t)
+    {
+        var background = t.Get("GameController/" + BackgroundCatalog.EditorTemplateName(4) + "(Clone)");
+        var backdrop = background.GetComponent<SpriteRenderer>()!.Sprite!.Texture;
+        Assert.True(backdrop.PixelsHandedOver, "the open world's background is kept beside its GPU copy");
+        var pictures = background.GetComponentsInChildren<SpriteRenderer>(includeInactive: false)
+            .Select(r => r.Sprite?.Texture).OfType<Texture2D>().Distinct().Count(x => x.PixelsHandedOver);
+        return (new WeakReference<Texture2D>(backdrop), pictures);
+    }
+
+    /// <summary>The editor's sticker lists make the atlas pages grow; leaving the editor through its
     /// controls, its stickers are no longer drawn. The menu's and then the finder's pictures find room where the
     /// stickers were, packed afresh, instead of making the pages grow again (software GL keeps every texel of a
     /// page in the process), and everything is drawn right.</summary>
@@ -60,10 +114,14 @@ public sealed class PixelsKeptOnceTests
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
             frames(30);
             var first = PageTexels(renderer);
-            Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[1].Panel + "/Tab");
-            frames(30);
+            // The lists of stickers one after another, until the pages have grown.
+            for (var list = 1; list < Bilderbude.Game.Content.Editor.EditorScenes.Categories.Length && PageTexels(renderer) == first; list++)
+            {
+                Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[list].Panel + "/Tab");
+                frames(30);
+            }
             var grown = PageTexels(renderer);
-            Assert.True(grown > first, $"two lists of stickers fit a page of {first} texels");
+            Assert.True(grown > first, $"every list of stickers fits a page of {first} texels");
 
             Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
             frames(15);
@@ -79,6 +137,62 @@ public sealed class PixelsKeptOnceTests
             frames(60);
             Assert.True(PageTexels(renderer) <= grown, $"the finder's pictures made the pages grow from {grown} to {PageTexels(renderer)} texels");
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
+        });
+    }
+
+    /// <summary>The pages are for stickers and icons: a background's part larger than a sticker gets a texture of its own,
+    /// so that, only drawn, it is kept once, on the graphics side, not in a page and in the game as well; the finder's
+    /// parts and the menus' pictures of the backgrounds likewise.</summary>
+    [Theory]
+    [InlineData("Predefined Background", 22)]
+    [InlineData("Finder Games Playground", 28)]
+    [InlineData("Choose Background Menu", 22)]
+    [InlineData("Finder Games Choose Background", 28)]
+    public void Pictures_larger_than_a_sticker_that_are_only_drawn_are_kept_once(string scene, int background)
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", background);
+        prefs.SetInt("choose_background_id", 2);
+        LayeredFrameTests.InWindow("large-once", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate(scene);
+            frames(20);
+            // The menus' pictures of the backgrounds are only drawn as well.
+            var drawn = new List<Texture2D>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+                if (c.Kind != DrawKind.Text && c.Texture is { } x && (x.DrawnOnly || x.Name.EndsWith("thumbnail", StringComparison.OrdinalIgnoreCase))
+                    && (x.Width > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly || x.Height > Bilderbude.Desktop.Rendering.TextureCache.SharedDrawnOnly) && !drawn.Contains(x)) drawn.Add(x);
+            Assert.True(drawn.Count > 2, $"only {drawn.Count} large pictures that are only drawn");
+            Assert.All(drawn, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' ({x.Width} x {x.Height}) is kept beside its GPU copy"));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the large pictures on the graphics side");
+        });
+    }
+
+    /// <summary>The stickers the editor shows are kept in the atlas pages alone: their arrays go once they are there, and
+    /// code that asks for their pixels (a sticker's outline, made when it is first selected) gets them again alike.</summary>
+    [Fact]
+    public void Stickers_in_the_pages_let_their_pixels_go_and_get_them_again_alike()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        LayeredFrameTests.InWindow("stickers-once", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            var made = new Dictionary<Texture2D, Color32[]>();
+            foreach (var o in t.Host.ActiveScene.GetRootObjects())
+                foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true))
+                    if (image.Sprite?.Texture is { CanMakeAgain: true } x && !made.ContainsKey(x)) made[x] = x.GetPixels32();
+            Assert.True(made.Count > 20, $"only {made.Count} stickers in the lists");
+            frames(30);
+
+            var shown = new HashSet<Texture2D>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+                if (c.Kind != DrawKind.Text && c.Texture is { CanMakeAgain: true } x) shown.Add(x);
+            Assert.True(shown.Count > 5, $"only {shown.Count} stickers shown");
+            Assert.All(shown, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' is kept beside its copy in the page"));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the stickers in the pages alone");
+            Assert.All(shown, x => Assert.True(made[x].AsSpan().SequenceEqual(x.RawPixels), $"'{x.Name}' came back different"));
         });
     }
 

@@ -155,6 +155,19 @@ public sealed class FinderPicturesTests(FinderPicturesFixture f) : IClassFixture
         Assert.True(drawn > 80, $"only {drawn} draw commands");
     }
 
+    /// <summary>The game's backdrop and parts are only drawn (no code reads them back), so the window keeps them once,
+    /// on its side.</summary>
+    [Theory]
+    [InlineData("tqb1markt_FinderBackground")]
+    [InlineData("qmv2gremsee_FinderBackground")]
+    public void TheBackdropAndThePartsAreOnlyDrawn(string name)
+    {
+        var picture = f.Catalog.Picture(name)!;
+        Assert.True(f.Catalog.Backdrop(name)!.Texture.DrawnOnly, "the backdrop is kept beside its GPU copy");
+        Assert.NotEmpty(picture.Parts);
+        Assert.All(picture.Parts, part => Assert.True(f.Catalog.Part(name, part)?.Texture.DrawnOnly ?? true, part.Name + " is kept beside its GPU copy"));
+    }
+
     [Fact]
     public void ThumbnailShowsThePictureAtTheAskedWidth()
     {

@@ -41,8 +41,16 @@ public class EditorPreparationTests : IDisposable
         }
         Assert.Equal("Predefined Background", t.Host.ActiveScene.Name);
         t.Frames(2);
+        _keptOnlyInFiles = StickersWithoutPixels(t.Host.ActiveScene);
         return (bar, Describe(t.Host.ActiveScene));
     }
+
+    private int _keptOnlyInFiles;
+
+    /// <summary>The stickers of the lists that hold no pixel array (their cache file only).</summary>
+    private static int StickersWithoutPixels(Scene scene)
+        => scene.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<Image>(includeInactive: true))
+            .Select(i => i.Sprite?.Texture).OfType<Texture2D>().Where(x => x.CanMakeAgain).Distinct().Count(x => x.PixelsHandedOver);
 
     /// <summary>Every object of the scene in order: its path, whether it is on, its components and its pictures' pixels.</summary>
     /// <summary>The loading bar's values: from nothing to full (the loader's 0.9), never back, and moving on in between
@@ -90,6 +98,9 @@ public class EditorPreparationTests : IDisposable
         var cold = ChooseAndOpen();
         Bilderbude.Assets.CacheWriter.Drain(TimeSpan.FromSeconds(30));
         var warm = ChooseAndOpen();
+        // From a warm cache the stickers keep only their files until something reads them (as the program has it), and
+        // read again they are the same to the pixel (the scenes below are compared pixel for pixel).
+        Assert.True(_keptOnlyInFiles > 50, $"only {_keptOnlyInFiles} stickers from the cache keep no pixel array");
 
         ShowsTrueProgress(cold.Bar);
         ShowsTrueProgress(warm.Bar);
@@ -121,5 +132,63 @@ public class EditorPreparationTests : IDisposable
         Assert.Equal("Open World", t.Host.ActiveScene.Name);
         var background = t.Get("GameController/" + Bilderbude.Game.Shell.BackgroundCatalog.EditorTemplateName(4) + "(Clone)");
         Assert.Same(painted.Value.Backdrop, background.GetComponent<SpriteRenderer>()!.Sprite!.Texture);
+    }
+
+    /// <summary>The open world's menu with the program's budget, once its background is painted ahead.</summary>
+    private (TestHost T, Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground> Painted) OpenWorldMenuPainted()
+    {
+        var t = new TestHost(screen: new Vector2(1280, 800));
+        t.Host.Scenes.PreparationBudget = TimeSpan.FromMilliseconds(8);
+        GameSetup.Register(t.Host, _data);
+        t.Host.Scenes.LoadSceneImmediate("Open World Menu");
+        var painted = t.Host.Resources.Load<Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground>>("Painted Backgrounds/Open World Background")!;
+        var bound = System.Diagnostics.Stopwatch.StartNew();
+        while (!painted.IsValueCreated && bound.Elapsed < TimeSpan.FromMinutes(1)) t.Frame();
+        Assert.True(painted.IsValueCreated, "the open world's background was not painted while its menu showed");
+        return (t, painted);
+    }
+
+    private static void TapUi(TestHost t, string path) => t.Tap(((RectTransform)t.Get(path).Transform).WorldRect.Center);
+
+    /// <summary>The menu painted ahead, and a handle on its background's pixels that keeps nothing alive.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private (TestHost T, WeakReference Pixels) OpenWorldMenuPaintedWeakly()
+    {
+        var (t, painted) = OpenWorldMenuPainted();
+        return (t, new WeakReference(painted.Value.Backdrop.RawPixels));
+    }
+
+    /// <summary>What the open world's menu made ahead is let go when the child goes home instead: the start screen, the
+    /// finder and the rest do not carry the open world's pictures.</summary>
+    [Fact]
+    public void The_open_worlds_art_made_ahead_is_let_go_when_its_menu_leads_elsewhere()
+    {
+        var (t, pixels) = OpenWorldMenuPaintedWeakly();
+        TapUi(t, "Canvas/Home Button");
+        t.Frames(3);
+        Assert.Equal("Start", t.Host.ActiveScene.Name);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(pixels.IsAlive, "the open world's background made ahead is still reachable from the start screen");
+    }
+
+    /// <summary>Back from the open world to its menu, the art stays as it is (the menu would make it again at once).</summary>
+    [Fact]
+    public void Back_from_the_open_world_its_menu_keeps_the_art_rather_than_making_it_again()
+    {
+        var (t, painted) = OpenWorldMenuPainted();
+        TapUi(t, "Canvas/Open World Button");
+        t.Frames(2);
+        Assert.Equal("Open World", t.Host.ActiveScene.Name);
+        var backdrop = painted.Value.Backdrop;
+        TapUi(t, "Game Control Predefined Background/New Menu/ButtonHome");
+        t.Frames(15);
+        TapUi(t, "Game Control Predefined Background/New Menu/CloseGamePopUp/PopUp/Panel/ButtonYes");
+        t.Frames(3);
+        Assert.Equal("Open World Menu", t.Host.ActiveScene.Name);
+        var now = t.Host.Resources.Load<Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground>>("Painted Backgrounds/Open World Background")!;
+        Assert.True(now.IsValueCreated, "the open world's background went and is painted again");
+        Assert.Same(backdrop, now.Value.Backdrop);
     }
 }

@@ -74,7 +74,11 @@ public static class BackgroundTemplates
     public static Texture2D? Thumbnail(string templateName, int width, string? cacheDir = null)
     {
         var recipe = BackgroundCatalog.EditorByTemplate(templateName)?.Recipe;
-        return recipe is null ? null : BackgroundPainter.Thumbnail(recipe, width, cacheDir);
+        if (recipe is null) return null;
+        var t = BackgroundPainter.Thumbnail(recipe, width, cacheDir);
+        // Only drawn: the window may keep it on the graphics side alone.
+        t.DrawnOnly = true;
+        return t;
     }
 
     internal static void Build(SceneObject root, BackgroundEntry entry, RenderedBackground picture)

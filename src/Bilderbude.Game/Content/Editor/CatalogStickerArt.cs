@@ -31,6 +31,9 @@ public sealed class CatalogStickerArt : IStickerArtSource
 
     public void Release() => _library.Release();
 
+    /// <summary>Stickers read from the cache folder keep only the file, no pixel array (<see cref="StickerLibrary.KeepsOnlyTheFile"/>).</summary>
+    public bool KeepsOnlyTheFile { get => _library.KeepsOnlyTheFile; set => _library.KeepsOnlyTheFile = value; }
+
     /// <summary>How many stickers' pictures are held.</summary>
     public int Held => _library.Held;
 

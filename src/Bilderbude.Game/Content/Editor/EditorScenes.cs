@@ -78,6 +78,8 @@ public static class EditorScenes
     private static IEnumerable<float> Prepare(GameHost host, IStickerArtSource source, List<StickerArtEntry> entries, int? backgroundId)
     {
         var onWorkers = host.Scenes.PreparationBudget > TimeSpan.Zero;
+        // The program's window keeps the pixels of what it draws: a sticker from the cache keeps only its file until then.
+        if (source is CatalogStickerArt catalog) catalog.KeepsOnlyTheFile = onWorkers;
         var pending = entries.FindAll(e => !host.Resources.IsLoaded(StickerTemplates.Folder + e.Name));
         var id = backgroundId ?? host.Prefs.GetInt(SaveGameManager.BACKGROUND_ID);
         var backgroundTemplate = BackgroundTemplates.Folder + BackgroundCatalog.EditorTemplateName(id);

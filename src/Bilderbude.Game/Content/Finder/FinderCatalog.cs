@@ -125,6 +125,8 @@ public sealed class FinderCatalog
             var key = $"backdrop|{p.Backdrop}|{p.Width}|{p.Height}|{p.GroundTop}|{PixelsPerUnit}";
             var tex = _cache.GetOrMake(key, () => FinderPainter.PaintBackdrop(p.Backdrop, p.Width, p.Height, p.GroundTop, PixelsPerUnit));
             tex.Name = templateName + " Backdrop";
+            // Only drawn: the window may keep its pixels on the graphics side alone.
+            tex.DrawnOnly = true;
             return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / p.Width, tex.Name);
         });
     }
@@ -145,6 +147,7 @@ public sealed class FinderCatalog
                 return null;
             }
             tex.Name = part.Name;
+            tex.DrawnOnly = true;
             return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height), new System.Numerics.Vector2(0.5f, 0.5f), tex.Width / Math.Max(part.W, 0.01f), part.Name);
         });
     }
@@ -399,6 +402,7 @@ public sealed class FinderCatalog
         var key = $"thumb-at-size|{width}|{FinderTextureCache.Hash(_sources.GetValueOrDefault(templateName, templateName))}";
         var tex = _cache.GetOrMake(key, () => FinderPainter.PaintPicture(width, height, p.Backdrop, p.Width, p.Height, p.GroundTop, Pieces(p), _drawings));
         tex.Name = templateName + " Thumbnail";
+        tex.DrawnOnly = true;
         lock (_thumbs) return _thumbs.TryAdd((templateName, width), tex) ? tex : _thumbs[(templateName, width)];
     }
 
