@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Pixels a changed box is widened by when drawn and shown, for the smoothing along its edges.</summary>
     private const float AreaMargin = 2;
 
-    private readonly TextureCache _textures = new(new TextureAtlas());
+    private readonly TextureCache _textures = new(new TextureAtlas(pages: PageMaker.ForCurrentContext()));
     private readonly VertexBatch _batch;
     private readonly LayerCache _layers = new();
     private readonly FontSet _fonts;
@@ -160,6 +160,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                 uploaded++;
                 if (Spent()) return Waited();
             }
+            // While a larger atlas page is made off this thread, an upload would wait for it: the opening waits instead.
+            if (_textures.Atlas.PageComing) return Waited();
             _textures.Get(t);
             uploaded++;
         }

@@ -45,6 +45,36 @@ public sealed class PixelsKeptOnceTests
         Assert.Contains(startBackdrop.GetPixels32(), p => p.A == 255);
     }
 
+    /// <summary>A scene that opens frees the textures only the scene before drew, but a picture still alive that handed
+    /// its pixels over stays on the graphics side: it holds no room in the atlas pages, and reading it back in the
+    /// opening's frame would only move the same bytes. Drawn again, it is there without an upload.</summary>
+    [Fact]
+    public void A_picture_kept_by_the_game_stays_on_the_graphics_side_when_another_scene_opens()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        LayeredFrameTests.InWindow("kept-on-open", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(10);
+            // Kept here as a cache of the game would keep them.
+            var kept = t.Host.ActiveScene.GetRootObjects()
+                .SelectMany(o => o.GetComponentsInChildren<SpriteRenderer>(includeInactive: false))
+                .Select(r => r.Sprite?.Texture).OfType<Texture2D>().Where(x => x.PixelsHandedOver).Distinct().ToList();
+            Assert.NotEmpty(kept);
+
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(5);
+            var readBack = kept.Where(x => !x.PixelsHandedOver).Select(x => x.Name).ToList();
+            Assert.True(readBack.Count == 0, $"read back when the start screen opened: {string.Join(", ", readBack)}");
+            Assert.True(renderer.Textures.HandedOver >= kept.Count + StartScreenHandedOver(t.Host));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "on the start screen after the editor");
+            GC.KeepAlive(kept);
+        });
+    }
+
     /// <summary>Two of the editor's sticker lists make the atlas pages grow once; leaving the editor through its
     /// controls, its stickers are no longer drawn. The menu's and then the finder's pictures find room where the
     /// stickers were, packed afresh, instead of making the pages grow again (software GL keeps every texel of a

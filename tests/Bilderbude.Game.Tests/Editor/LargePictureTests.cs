@@ -99,6 +99,23 @@ public class LargePictureTests
     }
 
     [Fact]
+    public void Each_frame_of_the_rebuilding_has_the_young_stickers_collected_so_no_later_frame_collects_many_at_once()
+    {
+        var f = Opened(OneTick);
+        const int frames = 20;
+        var before = GC.CollectionCount(1);
+        for (var i = 0; i < frames; i++)
+        {
+            Assert.True(SaveGameManager.Instance!.IsRestoring);
+            f.T.Frame();
+        }
+        // The collector on its own would have run a few times at most in frames that make one sticker each.
+        Assert.True(GC.CollectionCount(1) - before >= frames, $"{GC.CollectionCount(1) - before} collections of the young generations in {frames} frames");
+        RunUntilWhole(f);
+        Assert.Equal(Count, AddItem.createdObjects.Count(o => o != null));
+    }
+
+    [Fact]
     public void A_picture_of_three_thousand_stickers_comes_back_whole()
     {
         const int many = 3000;

@@ -136,11 +136,28 @@ public class SaveGameManager : Behaviour
 
     private IEnumerator RestoreInFrames()
     {
+        var collection = TimeSpan.Zero;
         while (_restoreUnderWay)
         {
+            collection = YoungCollection();
             yield return null;
-            if (_restoreUnderWay) RestoreSome(Scenes.PreparationBudget);
+            // The frame's share includes the collection that follows it, as long as the last one took.
+            var budget = Scenes.PreparationBudget - collection;
+            if (_restoreUnderWay) RestoreSome(budget > TimeSpan.Zero ? budget : TimeSpan.FromTicks(1));
         }
+    }
+
+    /// <summary>
+    /// The stickers rebuilt in a frame live on: the collector copies them out of the young generations, at a cost
+    /// that grows with how many it finds there. Left to itself it finds the stickers of many frames at once, in one
+    /// frame that then takes 15-20 ms longer; collected after every frame's share, each frame pays for its own.
+    /// </summary>
+    private TimeSpan YoungCollection()
+    {
+        if (Scenes.PreparationBudget <= TimeSpan.Zero) return TimeSpan.Zero;
+        var started = Stopwatch.GetTimestamp();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        return Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Kinds of sticker new to the picture that one frame of a restore over frames brings in at most: the
