@@ -13,9 +13,10 @@ public class LockedWindowTests
         Assert.True(Send(p) > 0, "no window of the program");
         Assert.True(p.WaitForOutput(Close, Patience), p.Output + p.Errors);
         // A second request keeps the one question; the game is still there and hears its keys.
+        // Other runs share the display and may take the keyboard focus for a moment, so the key is pressed again
+        // until the game answers; a repeated wish keeps the one question.
         Send(p);
-        Assert.Equal(1, X11Client.Keys(p.Id, "F11"));
-        Assert.True(p.WaitForOutput("Elternfrage: Zum Verlassen des Vollbilds", Patience), p.Output);
+        Assert.True(KeyUntil(p, "Elternfrage: Zum Verlassen des Vollbilds", "F11"), p.Output);
         Assert.Equal(1, p.LinesWith(Close));
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
