@@ -16,9 +16,7 @@ public sealed class PixelsKeptOnceTests
     [Fact]
     public void The_editors_background_is_kept_once_on_the_graphics_side_and_given_back_alike()
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt("clicked_background_id", 22);
-        prefs.SetInt("choose_background_id", 2);
+        var prefs = EditorPrefs();
         Texture2D? startBackdrop = null;
         LayeredFrameTests.InWindow("kept-once", prefs, (t, renderer, frames) =>
         {
@@ -51,9 +49,7 @@ public sealed class PixelsKeptOnceTests
     [Fact]
     public void A_picture_kept_by_the_game_stays_on_the_graphics_side_when_another_scene_opens()
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt("clicked_background_id", 22);
-        prefs.SetInt("choose_background_id", 2);
+        var prefs = EditorPrefs();
         LayeredFrameTests.InWindow("kept-on-open", prefs, (t, renderer, frames) =>
         {
             t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
@@ -82,9 +78,7 @@ public sealed class PixelsKeptOnceTests
     [Fact]
     public void Pictures_after_the_editor_take_the_room_of_its_stickers_instead_of_larger_pages()
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt("clicked_background_id", 22);
-        prefs.SetInt("choose_background_id", 2);
+        var prefs = EditorPrefs();
         LayeredFrameTests.InWindow("atlas-room", prefs, (t, renderer, frames) =>
         {
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
@@ -110,6 +104,15 @@ public sealed class PixelsKeptOnceTests
             Assert.True(PageTexels(renderer) <= grown, $"the finder's pictures made the pages grow from {grown} to {PageTexels(renderer)} texels");
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
         });
+    }
+
+    /// <summary>The store of a child who last chose editor picture 22 of book 2.</summary>
+    private static MemoryPrefs EditorPrefs()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        return prefs;
     }
 
     private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
