@@ -139,10 +139,17 @@ public sealed class LayeredFrameTests
             Assert.True(renderer.OpeningFrames - waited < RaylibRenderer.MaxOpeningFrames, "the opening ran out of frames before its textures were up");
             Assert.Equal(drawn + 1, renderer.DrawnFrames);
             ShowsTheWholeFrame(renderer, t.Host, "the opened scene's first drawn frame");
-            // The start screen's textures that the book menu does not draw were freed, so its own took their room.
+            // The start screen's textures that the book menu does not draw were freed, so its own took their room; only
+            // pictures still alive that handed their pixels over stay (they hold no room in the pages).
             var drawnTextures = new HashSet<int>();
-            foreach (var c in t.Host.LastDrawList.Commands) if (c.Kind != DrawKind.Text && c.Texture is { } tex) drawnTextures.Add(tex.Id);
-            Assert.Equal(drawnTextures.Count, renderer.Textures.Count);
+            var drawnHandedOver = new HashSet<int>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+            {
+                if (c.Kind == DrawKind.Text || c.Texture is not { } tex) continue;
+                drawnTextures.Add(tex.Id);
+                if (tex.PixelsHandedOver) drawnHandedOver.Add(tex.Id);
+            }
+            Assert.Equal(drawnTextures.Count + renderer.Textures.HandedOver - drawnHandedOver.Count, renderer.Textures.Count);
         });
     }
 
