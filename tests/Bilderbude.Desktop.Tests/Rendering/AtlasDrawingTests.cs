@@ -120,6 +120,29 @@ public sealed class AtlasDrawingTests
         }
     });
 
+    [Theory]
+    [InlineData(0.015, false)]
+    [InlineData(0.003, true)]
+    public void An_opening_frame_that_has_spent_half_its_budget_leaves_the_uploads_to_the_next(double spentSeconds, bool uploads) => InWindow(renderer =>
+    {
+        var picture = Filled(200, new Color32(40, 160, 220, 255), "picture");
+        renderer.OpeningBudget = TimeSpan.FromMilliseconds(24);
+        renderer.ElapsedInFrame = () => spentSeconds;
+        renderer.SceneOpened();
+        renderer.Pacing.Wake();
+        renderer.Render(Magnified(picture));
+        renderer.EndFrame();
+        Assert.Equal(uploads, renderer.Textures.Holds(picture));
+        Assert.Equal(uploads ? 1 : 0, renderer.DrawnFrames);
+        // A frame that starts afresh uploads it, and the scene is drawn.
+        renderer.ElapsedInFrame = () => 0;
+        renderer.Pacing.Wake();
+        renderer.Render(Magnified(picture));
+        renderer.EndFrame();
+        Assert.True(renderer.Textures.Holds(picture));
+        Assert.Equal(1, renderer.DrawnFrames);
+    });
+
     // The cases run in one test: one window after the other, each costs a start of the drawing library.
     [Fact]
     public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused() => InWindow(renderer =>

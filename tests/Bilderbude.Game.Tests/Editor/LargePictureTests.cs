@@ -99,6 +99,24 @@ public class LargePictureTests
     }
 
     [Fact]
+    public void The_frame_that_builds_the_editor_leaves_the_rebuilding_to_the_next_frames()
+    {
+        var f = new EditorFixture();
+        f.Host.Scenes.PreparationBudget = OneTick;
+        var records = Records();
+        f.Host.Prefs.SetInt("1-SaveableObjectCount", records.Length);
+        for (var i = 0; i < records.Length; i++) f.Host.Prefs.SetString("1-" + i, records[i]);
+        f.Host.Scenes.LoadSceneImmediate(Bilderbude.Game.Content.Editor.EditorScenes.PredefinedBackground);
+        f.T.Frame();
+        Assert.True(SaveGameManager.Instance!.IsRestoring);
+        Assert.Empty(AddItem.createdObjects);
+        f.T.Frame();
+        Assert.Single(AddItem.createdObjects);
+        RunUntilWhole(f);
+        Assert.Equal(Count, AddItem.createdObjects.Count(o => o != null));
+    }
+
+    [Fact]
     public void Each_frame_of_the_rebuilding_has_the_young_stickers_collected_so_no_later_frame_collects_many_at_once()
     {
         var f = Opened(OneTick);

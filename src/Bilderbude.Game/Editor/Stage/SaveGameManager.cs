@@ -92,8 +92,8 @@ public class SaveGameManager : Behaviour
     public bool IsRestoring => _restoreUnderWay;
 
     /// <summary>
-    /// Starts rebuilding the stored picture of the current background: as many stickers as fit in this frame's
-    /// budget now, the rest in the next frames. <paramref name="whenWhole"/> runs once every record is read.
+    /// Starts rebuilding the stored picture of the current background: as many stickers as fit in a frame's budget, from
+    /// the next frame on (this one has built the editor). <paramref name="whenWhole"/> runs once every record is read.
     /// </summary>
     public void BeginRestoring(Action? whenWhole) => Restore(whenWhole, Scenes.PreparationBudget);
 
@@ -114,11 +114,9 @@ public class SaveGameManager : Behaviour
         _restoreArea = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
         _whenWhole = whenWhole;
         _restoreUnderWay = true;
-        if (!RestoreSome(firstBudget))
-        {
-            if (IsActiveAndEnabled) StartRoutine(RestoreInFrames());
-            else FinishRestoring();
-        }
+        // Over frames, the first share waits for the next frame: this one has built the editor (and uploads its pictures).
+        if (firstBudget > TimeSpan.Zero && _restoreCount > 0 && IsActiveAndEnabled) StartRoutine(RestoreInFrames());
+        else if (!RestoreSome(firstBudget)) FinishRestoring();
     }
 
     /// <summary>Rebuilds at once whatever of the stored picture is still to come (nothing when it is whole).</summary>
@@ -137,13 +135,14 @@ public class SaveGameManager : Behaviour
     private IEnumerator RestoreInFrames()
     {
         var collection = TimeSpan.Zero;
-        while (_restoreUnderWay)
+        while (true)
         {
-            collection = YoungCollection();
             yield return null;
+            if (!_restoreUnderWay) yield break;
             // The frame's share includes the collection that follows it, as long as the last one took.
             var budget = Scenes.PreparationBudget - collection;
-            if (_restoreUnderWay) RestoreSome(budget > TimeSpan.Zero ? budget : TimeSpan.FromTicks(1));
+            if (RestoreSome(budget > TimeSpan.Zero ? budget : TimeSpan.FromTicks(1))) yield break;
+            collection = YoungCollection();
         }
     }
 
