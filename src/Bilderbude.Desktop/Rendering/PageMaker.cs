@@ -69,6 +69,8 @@ internal sealed unsafe class PageMaker : IDisposable
     {
         lock (_lock)
         {
+            // The one being made is wanted again if it was called off meanwhile.
+            if (_making == (width, height)) _discard = false;
             if (_asked == (width, height) || _making == (width, height) || _made is { } m && (m.Width, m.Height) == (width, height)) return;
             _asked = (width, height);
             _quiet.Reset();
