@@ -64,6 +64,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     public TextureCache Textures => _textures;
 
+    /// <summary>The frame's vertex batch (tests and diagnostics).</summary>
+    internal VertexBatch Batch => _batch;
+
     /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
     public ITextMeasurer? Measurer { get; set; }
 
@@ -437,11 +440,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         return true;
     }
 
-    private static delegate* unmanaged[Cdecl]<uint, void> FindGlClear()
-    {
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return null;
-        return NativeLibrary.TryGetExport(gl, "glClear", out var clear) ? (delegate* unmanaged[Cdecl]<uint, void>)clear : null;
-    }
+    private static delegate* unmanaged[Cdecl]<uint, void> FindGlClear() => (delegate* unmanaged[Cdecl]<uint, void>)GlFunction("glClear");
+
+    /// <summary>A function of the GL library by name; 0 when it cannot be found.</summary>
+    internal static nint GlFunction(string name)
+        => NativeLibrary.TryLoad("libGL.so.1", out var gl) && NativeLibrary.TryGetExport(gl, name, out var f) ? f : 0;
 
     internal static bool Touches(ReadOnlySpan<DrawVertex> v, Rect area)
     {

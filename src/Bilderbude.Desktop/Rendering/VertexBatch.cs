@@ -19,6 +19,7 @@ namespace Bilderbude.Desktop.Rendering;
 /// at all. The pixels are those of drawing back to front: an opaque texel hides what is behind it either way.
 /// Only the run of quads and triangles at the list's start (the world, up to the first text or shader) takes part;
 /// the rest is drawn without depth. The target needs a depth buffer (the window's and a render texture's have one).
+/// All of it is drawn with <see cref="PlainShader"/> (the texel times the vertex colour), unless a command has a shader of its own.
 /// </para>
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
@@ -61,7 +62,18 @@ internal sealed unsafe class VertexBatch : IDisposable
     private bool _depthOn;
     private float _zStep;
 
+    private readonly PlainShader _plain = new();
+
+    /// <summary>Hands what was drawn so far over to be filled (glFlush), without waiting for it.</summary>
+    private static readonly delegate* unmanaged[Cdecl]<void> HandOver = (delegate* unmanaged[Cdecl]<void>)RaylibRenderer.GlFunction("glFlush");
+
     public VertexBatch(TextureCache textures) => _textures = textures;
+
+    /// <summary>Whole frames whose opaque middles were handed over to be filled before the rest was sent.</summary>
+    public long MiddlesHandedOver { get; private set; }
+
+    /// <summary>True when the batch draws with its own plain shader (false: with the drawing library's).</summary>
+    public bool DrawsPlain => _plain.Shader is not null;
 
     /// <summary>Vertices handed to the graphics side in the last frame (tests and diagnostics).</summary>
     public int LastFrameVertices { get; private set; }
@@ -95,6 +107,12 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableColorBlend();
         Flush();
+        // A whole frame: the software renderer's threads fill the middles while the quads over them are sent.
+        if (HandOver != null && !_limited)
+        {
+            HandOver();
+            MiddlesHandedOver++;
+        }
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         _depthOn = true;
@@ -450,8 +468,9 @@ internal sealed unsafe class VertexBatch : IDisposable
         var n = _count - _drawn;
         EnsureBuffer(_count);
         fixed (Vertex* p = &_vertices[_drawn]) Rlgl.UpdateVertexBuffer(_vbo, p, n * Stride, _drawn * Stride);
-        var shader = _shader?.Id ?? Rlgl.GetShaderIdDefault();
-        var locs = _shader is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
+        var drawing = _shader ?? _plain.Shader;
+        var shader = drawing?.Id ?? Rlgl.GetShaderIdDefault();
+        var locs = drawing is { } own ? own.Locs : Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
         Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         var white = new Vector4(1, 1, 1, 1);
@@ -523,6 +542,7 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     public void Dispose()
     {
+        _plain.Dispose();
         if (_vao == 0) return;
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);

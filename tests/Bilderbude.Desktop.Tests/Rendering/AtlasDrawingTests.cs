@@ -36,7 +36,7 @@ public sealed class AtlasDrawingTests
 
     /// <summary>Runs <paramref name="test"/> with a renderer in a hidden window of its own, on this thread (the window's
     /// drawing context belongs to the thread that opened it).</summary>
-    private static void InWindow(Action<RaylibRenderer> test)
+    internal static void InWindow(Action<RaylibRenderer> test)
     {
         SetEnv("DISPLAY", TestDisplay.Name, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
