@@ -29,7 +29,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Pixels a changed box is widened by when drawn and shown, for the smoothing along its edges.</summary>
     private const float AreaMargin = 2;
 
-    private readonly TextureCache _textures = new(new TextureAtlas());
+    private readonly TextureCache _textures = new(new TextureAtlas(pages: PageMaker.ForCurrentContext()));
     private readonly VertexBatch _batch;
     private readonly LayerCache _layers = new();
     private readonly FontSet _fonts;
@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public const int MaxOpeningFrames = 30;
 
     /// <summary>Main-thread time of a frame up to which an opening scene's textures are uploaded (one at least, while
-    /// the frame is within it); zero uploads one a frame.</summary>
+    /// the frame is within half of it); zero uploads one a frame.</summary>
     public TimeSpan OpeningBudget { get; set; } = TimeSpan.FromMilliseconds(24);
 
     /// <summary>Seconds of the frame's work before it was drawn (the scene's building, its first updates); the
@@ -149,10 +149,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             _openingFresh = false;
             _textures.KeepOnly(list);
         }
-        // One at least while the frame is within the budget (with none, one a frame), then more while it lasts.
+        // One at least while the frame is within half the budget (with none, one a frame), then more while it lasts: a
+        // frame that has built the scene has spent most of it, and one large picture's upload can take the other half.
         bool Spent() => uploaded > 0
             ? before + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= budget
-            : budget > 0 && before >= budget;
+            : budget > 0 && before >= budget / 2;
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind == DrawKind.Text || c.Texture is not { } t || _textures.Holds(t)) continue;
@@ -163,6 +164,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                 uploaded++;
                 if (Spent()) return Waited();
             }
+            // While a larger atlas page is made off this thread, an upload would wait for it: the opening waits instead.
+            if (_textures.Atlas.PageComing) return Waited();
             _textures.Get(t);
             uploaded++;
         }

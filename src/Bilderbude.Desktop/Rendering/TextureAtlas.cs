@@ -29,6 +29,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
     private sealed class Shelf
     {
         public int Y, Height, X;
+        /// <summary>Textures on the shelf.</summary>
+        public int Count;
         public readonly List<(int X, int Width)> Free = new();
     }
 
@@ -48,12 +50,55 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <param name="firstSize">Width and height of the first page in texels.</param>
     /// <param name="maxSize">The largest page.</param>
     /// <param name="maxPages">Pages at most; a texture that finds no room then draws from a texture of its own.</param>
-    public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4)
+    /// <param name="pages">Makes the larger pages off the window's thread; without one they are made when needed.</param>
+    public TextureAtlas(int firstSize = 1024, int maxSize = 4096, int maxPages = 4, PageMaker? pages = null)
     {
         _width = _height = Math.Min(firstSize, maxSize);
         _maxSize = maxSize;
         _maxPages = maxPages;
+        _maker = pages;
     }
+
+    private readonly PageMaker? _maker;
+
+    /// <summary>Whether <see cref="Grow"/> can take its larger page now without making it: true where pages are made
+    /// when needed (no maker, or it failed, or there is no page yet); else the page is asked for, and true once it is
+    /// made. Until then the owner draws the textures that found no room from textures of their own.</summary>
+    public bool LargerPageReady()
+    {
+        if (_maker is not { Failed: false } maker || _pages.Count == 0 || _pages[0] is null || !CanGrow) return true;
+        var (width, height) = Larger(_width, _height, _maxSize);
+        if (maker.TryTake(width, height, out var id))
+        {
+            _madeAside = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return true;
+        }
+        if (_madeAside is { } made && made.Width == width && made.Height == height) return true;
+        maker.Request(width, height);
+        return maker.Failed;
+    }
+
+    /// <summary>True while a larger page is being made off the window's thread. The graphics library holds its textures'
+    /// lock while it makes one, so that an upload on the window's thread would wait for it.</summary>
+    public bool PageComing => _maker is { Failed: false, Busy: true };
+
+    /// <summary>The larger page is not needed after all (what waited for it found room): one made goes, one asked for
+    /// is called off.</summary>
+    public void CancelPage()
+    {
+        if (_madeAside is { } made) Raylib.UnloadTexture(made);
+        _madeAside = null;
+        _maker?.Cancel();
+    }
+
+    /// <summary>Waits until a larger page asked for is made; at once when none is being made.</summary>
+    public void WaitForPage() => _maker?.WaitWhileBusy();
+
+    /// <summary>The larger page made off the window's thread, until <see cref="Grow"/> takes it.</summary>
+    private Texture2D? _madeAside;
+
+    /// <summary>Larger pages taken made rather than made on the window's thread.</summary>
+    public int PagesMadeAside { get; private set; }
 
     /// <summary>True while the pages can still be made larger.</summary>
     public bool CanGrow => (_width < _maxSize || _height < _maxSize) && _maxPages > 0;
@@ -71,7 +116,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         var (oldWidth, oldHeight) = (_width, _height);
         (_width, _height) = (width, height);
         if (_pages.Count == 0 || _pages[0] is not { } old) return true;
-        var fresh = new Page { Gpu = NewTexture(width, height) };
+        var fresh = new Page { Gpu = TakeMadeAside(width, height) ?? NewTexture(width, height) };
         var order = new int[slots.Length];
         for (var i = 0; i < order.Length; i++) order[i] = i;
         var heights = new int[slots.Length];
@@ -93,7 +138,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         {
             if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
             Raylib.UnloadTexture(fresh.Gpu);
-            Dispose();
+            FreePages();
             return false;
         }
         // Texel for texel, each with its border; the target's projection has y down, so its texel row r lies at y = height - r.
@@ -182,10 +227,12 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         if (slot.Page >= _pages.Count || _pages[slot.Page] is not { } page) return;
         int x = slot.X - Border, y = slot.Y - Border, w = slot.Width + 2 * Border;
-        foreach (var s in page.Shelves)
+        for (var i = 0; i < page.Shelves.Count; i++)
         {
+            var s = page.Shelves[i];
             if (s.Y != y) continue;
             s.Free.Add((x, w));
+            if (--s.Count == 0) Emptied(page, i);
             break;
         }
         if (--page.Used > 0) return;
@@ -202,10 +249,48 @@ internal sealed unsafe class TextureAtlas : IDisposable
         }
     }
 
+    /// <summary>A shelf left empty is made one with the empty shelves beside it, so that the room of textures let go
+    /// takes textures of any height again (a menu's pictures where a list of stickers was); the last one gives its room
+    /// back to the page.</summary>
+    private static void Emptied(Page page, int i)
+    {
+        var shelves = page.Shelves;
+        var s = shelves[i];
+        s.X = 0;
+        s.Free.Clear();
+        while (i + 1 < shelves.Count && shelves[i + 1].Count == 0)
+        {
+            s.Height += shelves[i + 1].Height;
+            shelves.RemoveAt(i + 1);
+        }
+        if (i > 0 && shelves[i - 1].Count == 0)
+        {
+            shelves[i - 1].Height += s.Height;
+            shelves.RemoveAt(i);
+            s = shelves[--i];
+        }
+        if (i != shelves.Count - 1) return;
+        shelves.RemoveAt(i);
+        page.NextY = s.Y;
+    }
+
     /// <summary>The GPU texture of a page.</summary>
     public uint TextureId(int page) => _pages[page]!.Gpu.Id;
 
     private Page NewPage() => new() { Gpu = NewTexture(_width, _height) };
+
+    private Texture2D? TakeMadeAside(int width, int height)
+    {
+        if (_madeAside is not { } made) return null;
+        _madeAside = null;
+        if (made.Width == width && made.Height == height)
+        {
+            PagesMadeAside++;
+            return made;
+        }
+        Raylib.UnloadTexture(made);
+        return null;
+    }
 
     private static Texture2D NewTexture(int width, int height)
     {
@@ -223,6 +308,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
         // room, rather than a new shelf across the whole page for a few small textures.
         foreach (var s in page.Shelves)
             if (s.Height >= h && s.Height <= h + h / 2 && InShelf(s, w, out x, out y)) return true;
+        // An empty shelf much taller than the texture is cut to its height; the rest stays an empty shelf.
+        for (var i = 0; i < page.Shelves.Count; i++)
+        {
+            var s = page.Shelves[i];
+            if (s.Count > 0 || s.Height <= h + h / 2 || w > _width) continue;
+            page.Shelves.Insert(i + 1, new Shelf { Y = s.Y + h, Height = s.Height - h });
+            s.Height = h;
+            return InShelf(s, w, out x, out y);
+        }
         foreach (var s in page.Shelves)
             if (s.Height > h + h / 2 && InShelf(s, w, out x, out y)) return true;
         // The last shelf is raised for a texture a little taller than it (a square sticker after one a few texels
@@ -236,7 +330,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         }
         if (page.NextY + h <= _height && w <= _width)
         {
-            var shelf = new Shelf { Y = page.NextY, Height = h, X = w };
+            var shelf = new Shelf { Y = page.NextY, Height = h, X = w, Count = 1 };
             page.Shelves.Add(shelf);
             page.NextY += h;
             x = 0; y = shelf.Y;
@@ -256,21 +350,31 @@ internal sealed unsafe class TextureAtlas : IDisposable
             if (fw == w) s.Free.RemoveAt(i);
             else s.Free[i] = (fx + w, fw - w);
             x = fx;
+            s.Count++;
             return true;
         }
         if (s.X + w <= _width)
         {
             x = s.X;
             s.X += w;
+            s.Count++;
             return true;
         }
         x = 0;
         return false;
     }
 
-    public void Dispose()
+    private void FreePages()
     {
         foreach (var p in _pages) if (p is not null) Raylib.UnloadTexture(p.Gpu);
         _pages.Clear();
+    }
+
+    public void Dispose()
+    {
+        FreePages();
+        if (_madeAside is { } made) Raylib.UnloadTexture(made);
+        _madeAside = null;
+        _maker?.Dispose();
     }
 }

@@ -236,15 +236,13 @@ internal sealed unsafe class TextureCache : IDisposable
     public const int SharedDrawnOnly = 256;
 
     /// <summary>Makes the pages larger and puts the textures that may share them but had to get one of their own
-    /// into them (the pages' own go over on the graphics side); larger again while some still find no room. Only between
-    /// frames: a frame's drawing holds places in the pages.</summary>
+    /// into them (the pages' own go over on the graphics side); larger again while some still find no room and the next
+    /// page is at hand (else in a later frame). Only between frames: a frame's drawing holds places in the pages.</summary>
     private void GrowAtlas()
     {
-        // What the last whole frame did not draw (a scene that has ended, mostly) is let go, not carried over.
-        FreeIdle(1);
         var full = true;
         var placed = new List<Entry>();
-        while (full && _atlas.CanGrow)
+        for (var step = 0; full && _atlas.CanGrow && (step == 0 || _atlas.LargerPageReady()); step++)
         {
             placed.Clear();
             foreach (var e in _entries.Values) if (e.Slot is not null) placed.Add(e);
@@ -275,6 +273,28 @@ internal sealed unsafe class TextureCache : IDisposable
             }
             else if (e.Slot is null && e.Gpu.Id == 0 && e.Source is not null) e.Gpu = Upload(e.Source);
         }
+        _growAtlas = full && _atlas.CanGrow;
+    }
+
+    /// <summary>Puts the textures that may share the pages but draw from one of their own into the pages where they fit
+    /// now; true when none is left waiting.</summary>
+    private bool PlaceWaiting()
+    {
+        var all = true;
+        foreach (var e in _entries.Values)
+        {
+            if (e.Slot is not null || e.Source is null || !Shares(e.Source)) continue;
+            if (!_atlas.TryAdd(e.Source, out var slot))
+            {
+                all = false;
+                continue;
+            }
+            e.Slot = slot;
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            e.Gpu = default;
+            KeptInPage(e);
+        }
+        return all;
     }
 
     /// <summary>A texture in a page whose pixels can be made again lets its array go: the page holds them, and under
@@ -369,14 +389,27 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Bands a texture's opaque boxes are found in.</summary>
     public const int CoreBands = 4;
 
-    /// <summary>Makes the pages larger when a texture found no room in them since the last frame; true when it did.
-    /// Only between frames.</summary>
+    /// <summary>Makes the pages larger when a texture found no room in them since the last frame, once the larger page is
+    /// at hand (made off the window's thread, <see cref="TextureAtlas.LargerPageReady"/>; until then the frames go on,
+    /// and what found no room draws from a texture of its own). True when the growth was a frame's work: its page was
+    /// made here. Only between frames.</summary>
     public bool GrowIfDue()
     {
         if (!_growAtlas) return false;
+        // What the last whole frame did not draw (a scene that has ended, a list put away) is let go first: what waits
+        // for room may find it in the pages as they are, and no larger page is made for nothing.
+        FreeIdle(1);
+        if (PlaceWaiting())
+        {
+            _growAtlas = false;
+            _atlas.CancelPage();
+            return false;
+        }
+        if (!_atlas.LargerPageReady()) return false;
         _growAtlas = false;
+        var madeAside = _atlas.PagesMadeAside;
         GrowAtlas();
-        return true;
+        return _atlas.PagesMadeAside == madeAside;
     }
 
     /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
@@ -399,9 +432,16 @@ internal sealed unsafe class TextureCache : IDisposable
             if (c.Kind != Bilderbude.Engine.DrawKind.Text && c.Texture is { } t && _entries.TryGetValue(t.Id, out var e)) e.Kept = _keeping;
         _idle.Clear();
         foreach (var (id, e) in _entries)
-            if (e.Kept != _keeping && (e.Weak is null || !e.Weak.TryGetTarget(out _))) _idle.Add(id);
+            if (e.Kept != _keeping && !HandedOverAndAlive(e)) _idle.Add(id);
         Free(_idle);
     }
+
+    /// <summary>A picture still alive that handed its pixels over stays on the graphics side when a scene opens: it takes
+    /// no room in the pages, and freeing it would read its pixels back in the opening's frame (tens of milliseconds for
+    /// a large picture) only to hold the same bytes in the process; drawn again, it needs no upload. It goes when it is
+    /// collected or long unused, as every such picture does.</summary>
+    private static bool HandedOverAndAlive(Entry e)
+        => e.Weak is { } weak && weak.TryGetTarget(out var t) && t.PixelsHandedOver && e.Gpu.Id != 0;
 
     /// <summary>Frees the GPU copies and page room of the textures with these ids; a picture still alive whose pixels
     /// were handed over gets them back first.</summary>

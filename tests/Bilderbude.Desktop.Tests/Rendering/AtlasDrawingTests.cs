@@ -58,6 +58,91 @@ public sealed class AtlasDrawingTests
         Assert.True(wrong == 0, $"{wrong} of the {t.Name} texture's 4096 pixels show another colour");
     }
 
+    /// <summary>Whole frames drawing <paramref name="drawn"/> while the pages grow, each larger page made off this
+    /// thread between two of them, and one more frame begun.</summary>
+    private static void FramesWhileGrowing(TextureCache textures, IReadOnlyList<EngineTexture> drawn)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            textures.BeginFrame(whole: true);
+            foreach (var t in drawn) textures.Get(t);
+            textures.EndFrame();
+            textures.Atlas.WaitForPage();
+        }
+        textures.BeginFrame(whole: true);
+    }
+
+    private static long PageTexels(RaylibRenderer renderer) => (long)renderer.Textures.Atlas.PageWidth * renderer.Textures.Atlas.PageHeight;
+
+    /// <summary>A list of small quads in rows, one for each texture, in a 64 x 64 target; <paramref name="shift"/> moves the first.</summary>
+    private static DrawList Row(IReadOnlyList<EngineTexture> textures, float shift)
+    {
+        var list = new DrawList { ScreenSize = new Vector2(64, 64), ClearColor = EngineColor.Black };
+        for (var i = 0; i < textures.Count; i++)
+        {
+            float x = i % 10 * 6 + (i == 0 ? shift : 0), y = i / 10 * 6;
+            list.AddRect(textures[i], new Rect(x, y, 6, 6), Vector2.Zero, Vector2.One, EngineColor.White, null, "Default", i);
+        }
+        return list;
+    }
+
+    [Fact]
+    public void A_larger_page_is_made_off_the_windows_thread_while_frames_go_on_and_then_holds_everything() => InWindow(renderer =>
+    {
+        var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), 40, (byte)(255 - i * 3), 255), "sticker " + i)).ToList();
+        var first = PageTexels(renderer);
+        void Frame(float shift)
+        {
+            renderer.Pacing.Wake();
+            renderer.Render(Row(many, shift));
+            renderer.EndFrame();
+        }
+        Frame(0);
+        Assert.Equal(first, PageTexels(renderer));
+        // The first page is full; the next frame changes and is drawn, while its larger page is being made.
+        var drawn = renderer.DrawnFrames;
+        Frame(1);
+        Assert.True(renderer.DrawnFrames == drawn + 1, "the frame after the page filled up drew nothing: it made the larger page");
+        foreach (var t in many.Take(3)) DrawsAlone(renderer, t, t.RawPixels[0]);
+
+        // Each page, once made, is taken between two frames; every sticker is then drawn from the largest.
+        for (var i = 0; i < 4; i++)
+        {
+            renderer.Textures.Atlas.WaitForPage();
+            Frame(i % 2);
+        }
+        Assert.True(PageTexels(renderer) > first, "the pages did not grow");
+        Assert.True(renderer.Textures.Atlas.PagesMadeAside >= 2, $"{renderer.Textures.Atlas.PagesMadeAside} larger pages came made");
+        foreach (var t in many)
+        {
+            Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
+            DrawsAlone(renderer, t, t.RawPixels[0]);
+        }
+    });
+
+    [Theory]
+    [InlineData(0.015, false)]
+    [InlineData(0.003, true)]
+    public void An_opening_frame_that_has_spent_half_its_budget_leaves_the_uploads_to_the_next(double spentSeconds, bool uploads) => InWindow(renderer =>
+    {
+        var picture = Filled(200, new Color32(40, 160, 220, 255), "picture");
+        renderer.OpeningBudget = TimeSpan.FromMilliseconds(24);
+        renderer.ElapsedInFrame = () => spentSeconds;
+        renderer.SceneOpened();
+        renderer.Pacing.Wake();
+        renderer.Render(Magnified(picture));
+        renderer.EndFrame();
+        Assert.Equal(uploads, renderer.Textures.Holds(picture));
+        Assert.Equal(uploads ? 1 : 0, renderer.DrawnFrames);
+        // A frame that starts afresh uploads it, and the scene is drawn.
+        renderer.ElapsedInFrame = () => 0;
+        renderer.Pacing.Wake();
+        renderer.Render(Magnified(picture));
+        renderer.EndFrame();
+        Assert.True(renderer.Textures.Holds(picture));
+        Assert.Equal(1, renderer.DrawnFrames);
+    });
+
     // The cases run in one test: one window after the other, each costs a start of the drawing library.
     [Fact]
     public void Textures_side_by_side_in_a_page_draw_without_their_neighbours_after_the_pages_grew_and_when_room_is_reused() => InWindow(renderer =>
@@ -82,7 +167,7 @@ public sealed class AtlasDrawingTests
         var first = page;
         var many = Enumerable.Range(0, 80).Select(i => Filled(250, new Color32((byte)(i * 3), (byte)(255 - i * 3), (byte)(i % 2 * 255), 255), "sticker " + i)).ToList();
         foreach (var t in many) renderer.Textures.Get(t);
-        renderer.Textures.BeginFrame(whole: true);
+        FramesWhileGrowing(renderer.Textures, many.Append(red).Append(blue).ToList());
         Assert.True(renderer.Textures.Atlas.PageWidth > first, "the pages did not grow");
         foreach (var t in many.Append(red).Append(blue)) Assert.True(renderer.Textures.Get(t).InAtlas, $"{t.Name} is not in a page");
         DrawsAlone(red, new Color32(255, 0, 0, 255));
@@ -132,15 +217,42 @@ public sealed class AtlasDrawingTests
         foreach (var t in full) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
         var one = Filled(300, new Color32(200, 40, 40, 255), "one more");
         Assert.False(textures.Get(one).InAtlas);
-        Assert.False(textures.GrowIfDue(), "the page grew for one texture");
+        textures.GrowIfDue();
+        textures.Atlas.WaitForPage();
+        textures.GrowIfDue();
         Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
         DrawsAlone(renderer, one, one.RawPixels[0]);
         // The next one makes two waiting, past an eighth of the page: it grows and takes them in.
         var two = Filled(300, new Color32(40, 40, 200, 255), "two more");
         Assert.False(textures.Get(two).InAtlas);
-        Assert.True(textures.GrowIfDue(), "the page did not grow");
+        textures.GrowIfDue();
+        textures.Atlas.WaitForPage();
+        textures.GrowIfDue();
+        Assert.True((textures.Atlas.PageWidth, textures.Atlas.PageHeight) != (1024, 1024), "the page did not grow");
         foreach (var t in full.Append(one).Append(two)) Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
         foreach (var t in full.Append(one).Append(two)) DrawsAlone(renderer, t, t.RawPixels[0]);
+    });
+
+    [Fact]
+    public void Shelves_of_stickers_let_go_take_taller_pictures_instead_of_a_larger_page() => InWindow(renderer =>
+    {
+        var textures = renderer.Textures;
+        var stickers = Enumerable.Range(0, 16).Select(i => Filled(250, new Color32(20, (byte)(i * 15), 120, 255), "sticker " + i)).ToList();
+        foreach (var t in stickers) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
+        // Only the first stays drawn: the others' shelves are let go after three whole frames without them.
+        for (var i = 0; i < TextureCache.IdleWholeFrames + 1; i++)
+        {
+            textures.BeginFrame(whole: true);
+            textures.Get(stickers[0]);
+            textures.EndFrame();
+        }
+        Assert.Equal(1, textures.Count);
+        var pictures = Enumerable.Range(0, 4).Select(i => new EngineTexture(480, 270) { Name = "picture " + i }).ToList();
+        foreach (var (t, i) in pictures.Select((t, i) => (t, i))) Array.Fill(t.RawPixels, new Color32(200, (byte)(i * 50), 30, 255));
+        foreach (var t in pictures) Assert.True(textures.Get(t).InAtlas, $"{t.Name} found no room");
+        Assert.False(textures.GrowIfDue(), "the pages grow for pictures that fit where the stickers were");
+        Assert.Equal((1024, 1024), (textures.Atlas.PageWidth, textures.Atlas.PageHeight));
+        foreach (var t in pictures.Append(stickers[0])) DrawsAlone(renderer, t, t.RawPixels[0]);
     });
 
     [Fact]
@@ -171,7 +283,12 @@ public sealed class AtlasDrawingTests
         foreach (var t in many) textures.Get(t);
         textures.EndFrame();
         Assert.Equal(many.Count + 1, textures.Count);
-        Assert.True(textures.GrowIfDue(), "the page did not grow");
+        var before = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
+        // Between two frames: the larger page is asked for, then taken once made.
+        textures.GrowIfDue();
+        textures.Atlas.WaitForPage();
+        textures.GrowIfDue();
+        Assert.True((textures.Atlas.PageWidth, textures.Atlas.PageHeight) != before, "the page did not grow");
         Assert.Equal(many.Count, textures.Count);
         foreach (var t in many) Assert.True(textures.Get(t).InAtlas, $"{t.Name} is not in a page");
         // Drawn again, it is put in again.
@@ -247,7 +364,7 @@ public sealed class AtlasDrawingTests
         var uploaded = all[changed].RawPixels[0];
         Array.Fill(all[changed].RawPixels, new Color32(255, 255, 0, 255));
 
-        textures.BeginFrame(whole: true);
+        FramesWhileGrowing(textures, all);
         var (width, height) = (textures.Atlas.PageWidth, textures.Atlas.PageHeight);
         Assert.True(width * height > firstWidth * firstHeight, "the pages did not grow");
         // Put in afresh, tallest first: the tall one now heads the page.

@@ -16,9 +16,7 @@ public sealed class PixelsKeptOnceTests
     [Fact]
     public void The_editors_background_is_kept_once_on_the_graphics_side_and_given_back_alike()
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt("clicked_background_id", 22);
-        prefs.SetInt("choose_background_id", 2);
+        var prefs = EditorPrefs();
         Texture2D? startBackdrop = null;
         LayeredFrameTests.InWindow("kept-once", prefs, (t, renderer, frames) =>
         {
@@ -43,6 +41,34 @@ public sealed class PixelsKeptOnceTests
         Assert.NotNull(startBackdrop);
         Assert.False(startBackdrop.PixelsHandedOver);
         Assert.Contains(startBackdrop.GetPixels32(), p => p.A == 255);
+    }
+
+    /// <summary>A scene that opens frees the textures only the scene before drew, but a picture still alive that handed
+    /// its pixels over stays on the graphics side: it holds no room in the atlas pages, and reading it back in the
+    /// opening's frame would only move the same bytes. Drawn again, it is there without an upload.</summary>
+    [Fact]
+    public void A_picture_kept_by_the_game_stays_on_the_graphics_side_when_another_scene_opens()
+    {
+        var prefs = EditorPrefs();
+        LayeredFrameTests.InWindow("kept-on-open", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.SceneLoaded += _ => renderer.SceneOpened();
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(10);
+            // Kept here as a cache of the game would keep them.
+            var kept = t.Host.ActiveScene.GetRootObjects()
+                .SelectMany(o => o.GetComponentsInChildren<SpriteRenderer>(includeInactive: false))
+                .Select(r => r.Sprite?.Texture).OfType<Texture2D>().Where(x => x.PixelsHandedOver).Distinct().ToList();
+            Assert.NotEmpty(kept);
+
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(5);
+            var readBack = kept.Where(x => !x.PixelsHandedOver).Select(x => x.Name).ToList();
+            Assert.True(readBack.Count == 0, $"read back when the start screen opened: {string.Join(", ", readBack)}");
+            Assert.True(renderer.Textures.HandedOver >= kept.Count + StartScreenHandedOver(t.Host));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "on the start screen after the editor");
+            GC.KeepAlive(kept);
+        });
     }
 
     /// <summary>Back from the open world to its menu, which keeps the open world's art for the next visit, its background
@@ -106,9 +132,7 @@ public sealed class PixelsKeptOnceTests
     [Fact]
     public void Pictures_after_the_editor_take_the_room_of_its_stickers_instead_of_larger_pages()
     {
-        var prefs = new MemoryPrefs();
-        prefs.SetInt("clicked_background_id", 22);
-        prefs.SetInt("choose_background_id", 2);
+        var prefs = EditorPrefs();
         LayeredFrameTests.InWindow("atlas-room", prefs, (t, renderer, frames) =>
         {
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
@@ -185,6 +209,9 @@ public sealed class PixelsKeptOnceTests
                     if (image.Sprite?.Texture is { CanMakeAgain: true } x && !made.ContainsKey(x)) made[x] = x.GetPixels32();
             Assert.True(made.Count > 20, $"only {made.Count} stickers in the lists");
             frames(30);
+            // A larger page is made off the window's thread; once it is there, the stickers waiting for it move in.
+            renderer.Textures.Atlas.WaitForPage();
+            frames(5);
 
             var shown = new HashSet<Texture2D>();
             foreach (var c in t.Host.LastDrawList.Commands)
@@ -194,6 +221,15 @@ public sealed class PixelsKeptOnceTests
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the stickers in the pages alone");
             Assert.All(shown, x => Assert.True(made[x].AsSpan().SequenceEqual(x.RawPixels), $"'{x.Name}' came back different"));
         });
+    }
+
+    /// <summary>The store of a child who last chose editor picture 22 of book 2.</summary>
+    private static MemoryPrefs EditorPrefs()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        return prefs;
     }
 
     private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)

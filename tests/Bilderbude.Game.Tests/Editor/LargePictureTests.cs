@@ -99,6 +99,41 @@ public class LargePictureTests
     }
 
     [Fact]
+    public void The_frame_that_builds_the_editor_leaves_the_rebuilding_to_the_next_frames()
+    {
+        var f = new EditorFixture();
+        f.Host.Scenes.PreparationBudget = OneTick;
+        var records = Records();
+        f.Host.Prefs.SetInt("1-SaveableObjectCount", records.Length);
+        for (var i = 0; i < records.Length; i++) f.Host.Prefs.SetString("1-" + i, records[i]);
+        f.Host.Scenes.LoadSceneImmediate(Bilderbude.Game.Content.Editor.EditorScenes.PredefinedBackground);
+        f.T.Frame();
+        Assert.True(SaveGameManager.Instance!.IsRestoring);
+        Assert.Empty(AddItem.createdObjects);
+        f.T.Frame();
+        Assert.Single(AddItem.createdObjects);
+        RunUntilWhole(f);
+        Assert.Equal(Count, AddItem.createdObjects.Count(o => o != null));
+    }
+
+    [Fact]
+    public void Each_frame_of_the_rebuilding_has_the_young_stickers_collected_so_no_later_frame_collects_many_at_once()
+    {
+        var f = Opened(OneTick);
+        const int frames = 20;
+        var before = GC.CollectionCount(1);
+        for (var i = 0; i < frames; i++)
+        {
+            Assert.True(SaveGameManager.Instance!.IsRestoring);
+            f.T.Frame();
+        }
+        // The collector on its own would have run a few times at most in frames that make one sticker each.
+        Assert.True(GC.CollectionCount(1) - before >= frames, $"{GC.CollectionCount(1) - before} collections of the young generations in {frames} frames");
+        RunUntilWhole(f);
+        Assert.Equal(Count, AddItem.createdObjects.Count(o => o != null));
+    }
+
+    [Fact]
     public void A_picture_of_three_thousand_stickers_comes_back_whole()
     {
         const int many = 3000;

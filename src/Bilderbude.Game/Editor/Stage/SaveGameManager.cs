@@ -92,8 +92,8 @@ public class SaveGameManager : Behaviour
     public bool IsRestoring => _restoreUnderWay;
 
     /// <summary>
-    /// Starts rebuilding the stored picture of the current background: as many stickers as fit in this frame's
-    /// budget now, the rest in the next frames. <paramref name="whenWhole"/> runs once every record is read.
+    /// Starts rebuilding the stored picture of the current background: as many stickers as fit in a frame's budget, from
+    /// the next frame on (this one has built the editor). <paramref name="whenWhole"/> runs once every record is read.
     /// </summary>
     public void BeginRestoring(Action? whenWhole) => Restore(whenWhole, Scenes.PreparationBudget);
 
@@ -114,11 +114,9 @@ public class SaveGameManager : Behaviour
         _restoreArea = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
         _whenWhole = whenWhole;
         _restoreUnderWay = true;
-        if (!RestoreSome(firstBudget))
-        {
-            if (IsActiveAndEnabled) StartRoutine(RestoreInFrames());
-            else FinishRestoring();
-        }
+        // Over frames, the first share waits for the next frame: this one has built the editor (and uploads its pictures).
+        if (firstBudget > TimeSpan.Zero && _restoreCount > 0 && IsActiveAndEnabled) StartRoutine(RestoreInFrames());
+        else if (!RestoreSome(firstBudget)) FinishRestoring();
     }
 
     /// <summary>Rebuilds at once whatever of the stored picture is still to come (nothing when it is whole).</summary>
@@ -136,11 +134,29 @@ public class SaveGameManager : Behaviour
 
     private IEnumerator RestoreInFrames()
     {
-        while (_restoreUnderWay)
+        var collection = TimeSpan.Zero;
+        while (true)
         {
             yield return null;
-            if (_restoreUnderWay) RestoreSome(Scenes.PreparationBudget);
+            if (!_restoreUnderWay) yield break;
+            // The frame's share includes the collection that follows it, as long as the last one took.
+            var budget = Scenes.PreparationBudget - collection;
+            if (RestoreSome(budget > TimeSpan.Zero ? budget : TimeSpan.FromTicks(1))) yield break;
+            collection = YoungCollection();
         }
+    }
+
+    /// <summary>
+    /// The stickers rebuilt in a frame live on: the collector copies them out of the young generations, at a cost
+    /// that grows with how many it finds there. Left to itself it finds the stickers of many frames at once, in one
+    /// frame that then takes 15-20 ms longer; collected after every frame's share, each frame pays for its own.
+    /// </summary>
+    private TimeSpan YoungCollection()
+    {
+        if (Scenes.PreparationBudget <= TimeSpan.Zero) return TimeSpan.Zero;
+        var started = Stopwatch.GetTimestamp();
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true, compacting: false);
+        return Stopwatch.GetElapsedTime(started);
     }
 
     /// <summary>Kinds of sticker new to the picture that one frame of a restore over frames brings in at most: the
