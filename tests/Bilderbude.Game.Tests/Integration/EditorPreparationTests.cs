@@ -122,10 +122,7 @@ public class EditorPreparationTests : IDisposable
         t.Host.Scenes.LoadSceneImmediate("Open World Menu");
         var painted = t.Host.Resources.Load<Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground>>("Painted Backgrounds/Open World Background");
         Assert.NotNull(painted);
-        // A frame of the menu ends at once, so the frames are many but short; a minute is the painting's bound.
-        var bound = System.Diagnostics.Stopwatch.StartNew();
-        while (!painted.IsValueCreated && bound.Elapsed < TimeSpan.FromMinutes(1)) t.Frame();
-        Assert.True(painted.IsValueCreated, "the open world's background was not painted while its menu showed");
+        PaintedOnAWorker(t, painted);
 
         t.Tap(((RectTransform)t.Get("Canvas/Open World Button").Transform).WorldRect.Center);
         t.Frames(2);
@@ -142,10 +139,20 @@ public class EditorPreparationTests : IDisposable
         GameSetup.Register(t.Host, _data);
         t.Host.Scenes.LoadSceneImmediate("Open World Menu");
         var painted = t.Host.Resources.Load<Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground>>("Painted Backgrounds/Open World Background")!;
-        var bound = System.Diagnostics.Stopwatch.StartNew();
-        while (!painted.IsValueCreated && bound.Elapsed < TimeSpan.FromMinutes(1)) t.Frame();
-        Assert.True(painted.IsValueCreated, "the open world's background was not painted while its menu showed");
+        PaintedOnAWorker(t, painted);
         return (t, painted);
+    }
+
+    /// <summary>The menu has started painting the open world's background on a worker; a frame of the menu later, the
+    /// test waits for that worker's painting itself.</summary>
+    private static void PaintedOnAWorker(TestHost t, Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground> painted)
+    {
+        // Null here: the menu did not start painting the open world's background.
+        var painting = Bilderbude.Game.Content.BackgroundTemplates.Painting(painted);
+        Assert.NotNull(painting);
+        t.Frame();
+        painting.Wait();
+        Assert.True(painted.IsValueCreated, "the open world's background was not painted while its menu showed");
     }
 
     private static void TapUi(TestHost t, string path) => t.Tap(((RectTransform)t.Get(path).Transform).WorldRect.Center);

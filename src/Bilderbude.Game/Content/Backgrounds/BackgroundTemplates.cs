@@ -66,9 +66,15 @@ public static class BackgroundTemplates
         if (template.Length == 0 || host.Resources.IsLoaded(Folder + template)) return static () => true;
         var picture = host.Resources.Load<Lazy<RenderedBackground>>(PaintedFolder + template);
         if (picture is null || picture.IsValueCreated) return static () => true;
-        var task = Task.Run(() => picture.Value);
+        // A menu may have started it already: the one painting serves both.
+        var task = Paintings.GetValue(picture, static p => Task.Run(() => p.Value));
         return () => task.IsCompleted;
     }
+
+    /// <summary>The painting started on a worker for this picture, while the picture is kept; null when none was.</summary>
+    internal static Task? Painting(Lazy<RenderedBackground> picture) => Paintings.TryGetValue(picture, out var task) ? task : null;
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Lazy<RenderedBackground>, Task> Paintings = new();
 
     /// <summary>A small picture of the whole background, for the menus' picture buttons; null for an unknown name.</summary>
     public static Texture2D? Thumbnail(string templateName, int width, string? cacheDir = null)
