@@ -135,14 +135,20 @@ public sealed class PixelsKeptOnceTests
         var prefs = EditorPrefs();
         LayeredFrameTests.InWindow("atlas-room", prefs, (t, renderer, frames) =>
         {
+            // The first page, before the editor's stickers go up (its first list may grow it already).
+            var first = PageTexels(renderer);
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
             frames(30);
-            var first = PageTexels(renderer);
             // The lists of stickers one after another, until the pages have grown.
             for (var list = 1; list < Bilderbude.Game.Content.Editor.EditorScenes.Categories.Length && PageTexels(renderer) == first; list++)
             {
                 Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[list].Panel + "/Tab");
-                frames(30);
+                // A list's stickers go up over frames, as many as a frame's budget allows (fewer on a busy machine).
+                for (var round = 0; round < 10 && PageTexels(renderer) == first; round++)
+                {
+                    frames(10);
+                    PageTaken(renderer, frames);
+                }
             }
             var grown = PageTexels(renderer);
             Assert.True(grown > first, $"every list of stickers fits a page of {first} texels");
@@ -153,12 +159,14 @@ public sealed class PixelsKeptOnceTests
             frames(3);
             Assert.Equal("Choose Background Menu", t.Host.ActiveScene.Name);
             frames(60);
+            PageTaken(renderer, frames);
             Assert.True(PageTexels(renderer) <= grown, $"the menu's pictures made the pages grow from {grown} to {PageTexels(renderer)} texels");
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the menu after the editor");
 
             t.Host.Prefs.SetInt("clicked_background_id", 28);
             t.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
             frames(60);
+            PageTaken(renderer, frames);
             Assert.True(PageTexels(renderer) <= grown, $"the finder's pictures made the pages grow from {grown} to {PageTexels(renderer)} texels");
             LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "in the finder after the editor");
         });
@@ -210,8 +218,7 @@ public sealed class PixelsKeptOnceTests
             Assert.True(made.Count > 20, $"only {made.Count} stickers in the lists");
             frames(30);
             // A larger page is made off the window's thread; once it is there, the stickers waiting for it move in.
-            renderer.Textures.Atlas.WaitForPage();
-            frames(5);
+            PageTaken(renderer, frames);
 
             var shown = new HashSet<Texture2D>();
             foreach (var c in t.Host.LastDrawList.Commands)
@@ -230,6 +237,13 @@ public sealed class PixelsKeptOnceTests
         prefs.SetInt("clicked_background_id", 22);
         prefs.SetInt("choose_background_id", 2);
         return prefs;
+    }
+
+    /// <summary>A larger page asked for is made off the window's thread: waits for it, and gives the frames to take it.</summary>
+    private static void PageTaken(Bilderbude.Desktop.Rendering.RaylibRenderer renderer, Action<int> frames)
+    {
+        renderer.Textures.Atlas.WaitForPage();
+        frames(3);
     }
 
     private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
