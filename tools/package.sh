@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Builds the Debian package dist/bilderbude_VERSION_amd64.deb (or into the folder given as $1):
-# a self-contained, ReadyToRun publish for linux-x64 under /usr/lib/bilderbude (with its assets), the
-# command /usr/bin/bilderbude, the desktop entry, the icons, the AppStream metainfo and the man page.
-# Needs the .NET SDK and dpkg-deb; installs nothing. Install the result with: sudo apt install ./dist/bilderbude_*.deb
+# a native build for linux-x64 under /usr/lib/bilderbude (with its assets and the drawing and window
+# libraries), the command /usr/bin/bilderbude, the desktop entry, the icons, the AppStream metainfo and the
+# man page. The native build starts without a runtime to load and compile, and is lighter at every scene.
+# Needs the .NET SDK, a C compiler and linker (clang, else gcc, with libc6-dev) and dpkg-deb; installs nothing. Install the result with: sudo apt install ./dist/bilderbude_*.deb
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=$(mkdir -p "${1:-$root/dist}" && cd "${1:-$root/dist}" && pwd)
@@ -11,8 +12,8 @@ trap 'rm -rf "$work"' EXIT
 
 app=de.bilderbude.Bilderbude
 pub="$work/publish"
-dotnet publish "$root/src/Bilderbude.Desktop" -c Release -r linux-x64 --self-contained \
-  -p:PublishReadyToRun=true -p:DebugType=none -v quiet -nologo -o "$pub"
+dotnet publish "$root/src/Bilderbude.Desktop" -c Release -r linux-x64 -p:PublishAot=true -p:DebugType=none \
+  -v quiet -nologo -o "$pub"
 # The version the program itself reports, so the package can never say another.
 version=$("$pub/bilderbude" --version | awk '{print $2}')
 
@@ -32,14 +33,15 @@ find "$pkg/usr/share" -type f -exec chmod 644 {} +
 
 size=$(du -sk --apparent-size "$pkg/usr" | cut -f1)
 # Libraries the program loads at run time: OpenGL and X11 for the window (raylib), ALSA (and PulseAudio
-# when there) for sound, fontconfig and FreeType for text (SkiaSharp), ICU for the .NET runtime.
+# when there) for sound, fontconfig and FreeType for text (SkiaSharp). The program needs no ICU: it runs
+# without the culture library.
 cat >"$pkg/DEBIAN/control" <<CONTROL
 Package: bilderbude
 Version: $version
 Architecture: amd64
 Maintainer: Bilderbude <bilderbude@bilderbude.example>
 Installed-Size: $size
-Depends: libc6, libgcc-s1, libstdc++6, zlib1g, libicu72 | libicu76 | libicu74 | libicu71, libfontconfig1, libfreetype6,
+Depends: libc6, libgcc-s1, libstdc++6, zlib1g, libfontconfig1, libfreetype6,
  libgl1, libgl1-mesa-dri, libx11-6, libx11-xcb1, libxcursor1, libxext6, libxi6, libxinerama1, libxrandr2, libxrender1,
  libasound2 | libasound2t64
 Recommends: libpulse0, xdg-utils

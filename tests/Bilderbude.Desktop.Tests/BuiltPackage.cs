@@ -14,9 +14,11 @@ public sealed class BuiltPackage
     public BuiltPackage()
     {
         var dpkgDeb = Tools.Require("dpkg-deb", "dpkg");
+        // The native build compiles and links with clang, else gcc.
+        if (Tools.Find("clang") is null) Tools.Require("gcc", "gcc");
         var dir = ProgramProcess.NewFolder("package");
         var (exit, output, errors) = Tools.Run("bash", [Path.Combine(Tools.RepositoryRoot, "tools", "package.sh"), Path.Combine(dir, "dist")],
-            timeoutSeconds: 300);
+            timeoutSeconds: 600);
         Why = $"tools/package.sh exit {exit}\n{output}\n{errors}";
         Assert.True(exit == 0, Why);
         Deb = Assert.Single(Directory.GetFiles(Path.Combine(dir, "dist"), "bilderbude_*_amd64.deb"));

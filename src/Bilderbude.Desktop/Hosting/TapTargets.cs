@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Text;
@@ -35,9 +36,10 @@ internal static class TapTargets
     private static Bounds? ColliderBounds(SceneObject o) => o.GetComponent<Collider2D>() is { } c ? c.Bounds : null;
 
     /// <summary>True when a pointer can act on the object.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Component's annotation keeps every component class's methods; the analyser of this assembly does not read it from the engine's.")]
     public static bool IsTappable(SceneObject o)
     {
-        foreach (var c in o.GetComponents<Component>())
+        foreach (Component c in o.GetComponents<Component>())
         {
             if (c is Collider2D) return true;
             if (IsTappableType(c.GetType())) return true;
@@ -45,7 +47,7 @@ internal static class TapTargets
         return false;
     }
 
-    private static bool IsTappableType(Type t)
+    private static bool IsTappableType([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         lock (TappableTypes)
         {

@@ -63,7 +63,6 @@ public sealed class Animator : Behaviour
         public Binding[]? Bindings;
     }
 
-    private static readonly Dictionary<(Type, string), (MethodInfo? Plain, MethodInfo? WithString)> EventMethods = new();
 
     private List<State> _states = new();
     private Dictionary<string, State> _stateByName = new(StringComparer.Ordinal);
@@ -479,7 +478,8 @@ public sealed class Animator : Behaviour
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed || !b.IsActiveAndEnabled) continue;
-            var (plain, withString) = EventMethod(b.GetType(), e.FunctionName);
+            var plain = ComponentMembers.Method(b.GetType(), e.FunctionName, stopAt: typeof(Behaviour));
+            var withString = ComponentMembers.Method(b.GetType(), e.FunctionName, takesString: true, stopAt: typeof(Behaviour));
             var m = e.StringParameter is not null ? withString ?? plain : plain ?? withString;
             if (m is null) continue;
             found = true;
@@ -491,23 +491,6 @@ public sealed class Animator : Behaviour
         if (!found && (_missingReceivers ??= new HashSet<string>(StringComparer.Ordinal)).Add(e.FunctionName))
             Log.Warning($"Animation event '{e.FunctionName}' of clip '{s.Clip.Name}' on {Name} has no receiver.");
         return true;
-    }
-
-    private static (MethodInfo?, MethodInfo?) EventMethod(Type type, string name)
-    {
-        lock (EventMethods)
-        {
-            if (EventMethods.TryGetValue((type, name), out var m)) return m;
-            MethodInfo? plain = null, withString = null;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-            for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-            {
-                plain ??= t.GetMethod(name, flags, Type.EmptyTypes);
-                withString ??= t.GetMethod(name, flags, new[] { typeof(string) });
-            }
-            EventMethods[(type, name)] = (plain, withString);
-            return (plain, withString);
-        }
     }
 
     // ---- cloning ----------------------------------------------------------------------------------

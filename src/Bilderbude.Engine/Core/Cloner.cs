@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Bilderbude.Engine;
@@ -49,7 +50,8 @@ internal static class Cloner
         return dst;
     }
 
-    private static FieldInfo[] Fields(Type t)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every class of the chain below Component carries its annotation, which keeps their members.")]
+    private static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.Reflected)] Type t)
     {
         lock (FieldCache)
         {
@@ -75,6 +77,10 @@ internal static class Cloner
         }
     }
 
+    // A list held in a field is copied as a new list of its own element type. Its constructors are kept for every
+    // instantiation the program makes, so a native build can call them from the list's runtime type as well.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s constructors are kept by the dependency above.")]
     private static object? MapValue(object v, Dictionary<object, object> map)
     {
         switch (v)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -17,6 +18,8 @@ public static class CodeWarming
     /// namespaces below them); the same request again returns the first one's task.</summary>
     public static Task InBackground(Assembly assembly, params string[] namespaces)
     {
+        // A native build's code is compiled already, and keeps no method bodies to prepare.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
         var key = assembly.FullName + "|" + string.Join(",", namespaces);
         lock (Started)
         {
@@ -28,6 +31,8 @@ public static class CodeWarming
     }
 
     /// <summary>The methods compiled (for tests): every concrete, non-generic method of the chosen types.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time, which is never trimmed.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Runs only where code is compiled at run time, which is never trimmed.")]
     internal static int Compile(Assembly assembly, string[] namespaces)
     {
         var count = 0;
@@ -43,6 +48,7 @@ public static class CodeWarming
         return count;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Runs only where code is compiled at run time, which is never trimmed.")]
     private static bool Prepare(MethodBase m)
     {
         if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) return false;

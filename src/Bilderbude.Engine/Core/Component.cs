@@ -1,8 +1,18 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Bilderbude.Engine;
 
 /// <summary>A part of a scene object. The host's services are reached through the object.</summary>
+/// <remarks>The engine finds a component's callbacks by name and copies its fields when it is cloned, so every
+/// component class keeps its methods and fields in a trimmed or native build.</remarks>
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component : EngineObject
 {
+    /// <summary>What the engine reads of a component class by reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private SceneObject? _sceneObject;
 
     /// <summary>The object this component is on.</summary>

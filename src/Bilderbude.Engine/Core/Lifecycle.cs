@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Bilderbude.Engine;
@@ -27,7 +28,7 @@ internal sealed class Lifecycle
 
     public int UpdateCount => _update.Count;
 
-    private static Hooks HooksOf(Type t)
+    private static Hooks HooksOf([DynamicallyAccessedMembers(Component.Reflected)] Type t)
     {
         lock (HookCache)
         {
@@ -43,7 +44,7 @@ internal sealed class Lifecycle
         }
     }
 
-    private static bool Overrides(Type t, string name)
+    private static bool Overrides([DynamicallyAccessedMembers(Component.Reflected)] Type t, string name)
     {
         var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

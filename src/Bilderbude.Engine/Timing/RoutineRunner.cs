@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Bilderbude.Engine;
@@ -9,7 +10,6 @@ public sealed class RoutineRunner
     private readonly GameHost _host;
     private readonly List<Routine> _routines = new();
     private readonly List<Invocation> _invokes = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
     private bool _hasDone;
 
     private sealed class Invocation
@@ -103,7 +103,7 @@ public sealed class RoutineRunner
 
     internal void Invoke(Behaviour owner, string name, float delay, float repeat)
     {
-        var method = FindMethod(owner.GetType(), name);
+        var method = ComponentMembers.Method(owner.GetType(), name);
         if (method is null) _host.Log.Warning($"Trying to Invoke method: {owner.GetType().Name}.{name} couldn't be called.");
         _invokes.Add(new Invocation { Owner = owner, Name = name, Method = method, Due = _host.Time.GameTime + Math.Max(0, delay), Repeat = repeat });
     }
@@ -139,17 +139,5 @@ public sealed class RoutineRunner
             catch (TargetInvocationException e) { _host.Log.Exception(e.InnerException ?? e); }
         }
         if (any) _invokes.RemoveAll(static x => x.Cancelled);
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, name), out var m)) return m;
-            for (var t = type; t is not null && m is null; t = t.BaseType)
-                m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            MethodCache[(type, name)] = m;
-            return m;
-        }
     }
 }

@@ -39,13 +39,17 @@ public sealed class ShellSettings
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                var json = JsonSerializer.Serialize(new Dictionary<string, string>
+                var json = new System.IO.MemoryStream();
+                using (var w = new Utf8JsonWriter(json, new JsonWriterOptions { Indented = true }))
                 {
-                    ["searchEngineUrl"] = DefaultSearchUrl,
-                    ["makerUrl"] = DefaultMakerUrl,
-                }, new JsonSerializerOptions { WriteIndented = true });
+                    w.WriteStartObject();
+                    w.WriteString("searchEngineUrl", DefaultSearchUrl);
+                    w.WriteString("makerUrl", DefaultMakerUrl);
+                    w.WriteEndObject();
+                }
+                json.WriteByte((byte)'\n');
                 var tmp = path + ".tmp";
-                File.WriteAllText(tmp, json + "\n");
+                File.WriteAllBytes(tmp, json.ToArray());
                 File.Move(tmp, path, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -77,7 +77,7 @@ public sealed class FinderCatalog
         try
         {
             var text = File.ReadAllText(file);
-            var data = JsonSerializer.Deserialize<FinderPictureData>(text);
+            var data = JsonSerializer.Deserialize(text, FinderJson.Default.FinderPictureData);
             if (data is null || string.IsNullOrEmpty(data.Template) || data.Width <= 0 || data.Height <= 0)
             {
                 _log.Warning("Finder picture skipped, incomplete: " + Path.GetFileName(file));
