@@ -109,8 +109,17 @@ public static class MenuArt
         c.DrawPath(path.Path, hill);
     }));
 
-    /// <summary>A picture book lying closed: a coloured cover with a darker spine, pages at the edge and a badge.</summary>
-    public static Texture2D BookCover(Color color, MenuIcon badge) => Cached($"book:{Hex(color)}:{badge}", () => Draw(360, 460, c =>
+    /// <summary>A picture book lying closed: a coloured cover with a darker spine, pages at the edge and a badge. Only
+    /// drawn: larger than a sticker, it gets a texture of its own instead of filling the window's first atlas page,
+    /// which would then grow fourfold for the rest of the run.</summary>
+    public static Texture2D BookCover(Color color, MenuIcon badge)
+    {
+        var t = DrawnBookCover(color, badge);
+        t.DrawnOnly = true;
+        return t;
+    }
+
+    private static Texture2D DrawnBookCover(Color color, MenuIcon badge) => Cached($"book:{Hex(color)}:{badge}", () => Draw(360, 460, c =>
     {
         var col = Sk(color.WithAlpha(1f));
         using var sh = new SKPaint { IsAntialias = true, Color = new SKColor(20, 30, 60, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9) };
@@ -140,8 +149,16 @@ public static class MenuArt
         c.DrawRoundRect(new SKRect(64, 8, 330, 200), 24, 24, gloss);
     }));
 
-    /// <summary>A picture card for a background whose picture is not there: sky, hills, a sun and a little house.</summary>
-    public static Texture2D FallbackThumbnail(Color accent, int seed) => Cached($"thumb:{Hex(accent)}:{seed}", () => Draw(480, 300, c =>
+    /// <summary>A picture card for a background whose picture is not there: sky, hills, a sun and a little house. Only
+    /// drawn, as the menus' other picture cards.</summary>
+    public static Texture2D FallbackThumbnail(Color accent, int seed)
+    {
+        var t = DrawnFallbackThumbnail(accent, seed);
+        t.DrawnOnly = true;
+        return t;
+    }
+
+    private static Texture2D DrawnFallbackThumbnail(Color accent, int seed) => Cached($"thumb:{Hex(accent)}:{seed}", () => Draw(480, 300, c =>
     {
         var rnd = new Random(seed);
         using var sky = new SKPaint { IsAntialias = true };

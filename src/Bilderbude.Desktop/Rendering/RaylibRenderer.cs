@@ -33,7 +33,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private readonly VertexBatch _batch;
     private readonly LayerCache _layers = new();
     private readonly FontSet _fonts;
-    private readonly ShineShader _shine;
+    // Compiled when a shining item is first drawn: software GL compiles a program as it is loaded, which costs a few MB
+    // of the process's memory in every scene that shows none.
+    private ShineShader? _shine;
+    private ShineShader Shine => _shine ??= new ShineShader();
     private readonly uint _white;
     private readonly DrawListSnapshot _shown = new();
     private readonly System.Diagnostics.Stopwatch _sinceDrawn = new(), _sinceFull = new();
@@ -53,7 +56,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     public RaylibRenderer(FontSet fonts)
     {
         _fonts = fonts;
-        _shine = new ShineShader();
         _white = Rlgl.GetTextureIdDefault();
         _batch = new VertexBatch(_textures);
         _presenter = WindowPresenter.ForCurrentWindow();
@@ -375,8 +377,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             ref readonly var c = ref commands[i];
             if (_limited && c.Kind != DrawKind.Text && !Touches(vertices.Slice(c.VertexStart, c.VertexCount), _area)) continue;
             SetClip(c.Clipped, c.Clip);
-            var shine = c.Material is { } m && m.Shader == ShineShader.Name && _shine.IsValid;
-            if (shine) _shine.Begin(c.Material!);
+            var shine = c.Material is { } m && m.Shader == ShineShader.Name && Shine.IsValid;
+            if (shine) Shine.Begin(c.Material!);
             switch (c.Kind)
             {
                 case DrawKind.Quads:
@@ -389,7 +391,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                     DrawText(in c);
                     break;
             }
-            if (shine) _shine.End();
+            if (shine) Shine.End();
         }
         _batch.End();
         _limited = false;
@@ -484,8 +486,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     {
         if (v.Length < (triangles ? 3 : 4)) return;
         // The shine's band follows the texture's own coordinates: it draws from a texture of its own.
-        var place = texture is null ? TexturePlace.Plain(_white) : _textures.Get(texture, alone: _shine.Active);
-        _batch.Add(v, texture, triangles, in place, _shine.Active ? _shine.Shader : null);
+        var place = texture is null ? TexturePlace.Plain(_white) : _textures.Get(texture, alone: _shine is { Active: true });
+        _batch.Add(v, texture, triangles, in place, _shine is { Active: true } shining ? shining.Shader : null);
     }
 
     private void DrawText(in DrawCommand c)
@@ -568,6 +570,6 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _layers.Dispose();
         _batch.Dispose();
         _textures.Dispose();
-        _shine.Dispose();
+        _shine?.Dispose();
     }
 }

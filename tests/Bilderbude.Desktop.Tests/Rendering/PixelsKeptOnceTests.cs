@@ -200,6 +200,31 @@ public sealed class PixelsKeptOnceTests
         });
     }
 
+    /// <summary>A picture book's cover is larger than a sticker and only drawn: it has a texture of its own, kept once,
+    /// and a shelf of books leaves the first page its size (a cover or two more than it holds made it four times as
+    /// large for the rest of the run).</summary>
+    [Theory]
+    [InlineData("Predefined Background Menu")]
+    [InlineData("Finder Games Buecher")]
+    [InlineData("Buecher")]
+    public void Book_covers_are_kept_once_and_leave_the_first_page_its_size(string scene)
+    {
+        LayeredFrameTests.InWindow("covers-once", EditorPrefs(), (t, renderer, frames) =>
+        {
+            var first = PageTexels(renderer);
+            t.Host.Scenes.LoadSceneImmediate(scene);
+            frames(20);
+            PageTaken(renderer, frames);
+            var covers = new HashSet<Texture2D>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+                if (c.Kind != DrawKind.Text && c.Texture is { } x && x.Name.StartsWith("book:", StringComparison.Ordinal)) covers.Add(x);
+            Assert.True(covers.Count >= 2, $"only {covers.Count} book covers shown");
+            Assert.All(covers, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' is kept beside its GPU copy"));
+            Assert.Equal(first, PageTexels(renderer));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the book covers on the graphics side");
+        });
+    }
+
     /// <summary>The stickers the editor shows are kept in the atlas pages alone: their arrays go once they are there, and
     /// code that asks for their pixels (a sticker's outline, made when it is first selected) gets them again alike.</summary>
     [Fact]
