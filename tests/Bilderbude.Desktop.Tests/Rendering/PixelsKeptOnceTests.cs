@@ -150,8 +150,17 @@ public sealed class PixelsKeptOnceTests
                     PageTaken(renderer, frames);
                 }
             }
+            Assert.True(PageTexels(renderer) > first, $"every list of stickers fits a page of {first} texels");
+            // The list shown may ask for a larger page again (pages grow a step at a time): the editor's page is the one it
+            // settles on.
             var grown = PageTexels(renderer);
-            Assert.True(grown > first, $"every list of stickers fits a page of {first} texels");
+            for (var round = 0; round < 10; round++)
+            {
+                frames(10);
+                PageTaken(renderer, frames);
+                if (PageTexels(renderer) == grown) break;
+                grown = PageTexels(renderer);
+            }
 
             Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
             frames(15);
