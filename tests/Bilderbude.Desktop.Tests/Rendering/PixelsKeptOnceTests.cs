@@ -153,14 +153,8 @@ public sealed class PixelsKeptOnceTests
             Assert.True(PageTexels(renderer) > first, $"every list of stickers fits a page of {first} texels");
             // The list shown may ask for a larger page again (pages grow a step at a time): the editor's page is the one it
             // settles on.
+            PagesSettled(renderer, frames);
             var grown = PageTexels(renderer);
-            for (var round = 0; round < 10; round++)
-            {
-                frames(10);
-                PageTaken(renderer, frames);
-                if (PageTexels(renderer) == grown) break;
-                grown = PageTexels(renderer);
-            }
 
             Tap(t, "Game Control Predefined Background/New Menu/ButtonHome");
             frames(15);
@@ -251,8 +245,9 @@ public sealed class PixelsKeptOnceTests
                     if (image.Sprite?.Texture is { CanMakeAgain: true } x && !made.ContainsKey(x)) made[x] = x.GetPixels32();
             Assert.True(made.Count > 20, $"only {made.Count} stickers in the lists");
             frames(30);
-            // A larger page is made off the window's thread; once it is there, the stickers waiting for it move in.
-            PageTaken(renderer, frames);
+            // Larger pages are made off the window's thread, a step at a time; once they are there, the stickers waiting
+            // for them move in.
+            PagesSettled(renderer, frames);
 
             var shown = new HashSet<Texture2D>();
             foreach (var c in t.Host.LastDrawList.Commands)
@@ -278,6 +273,20 @@ public sealed class PixelsKeptOnceTests
     {
         renderer.Textures.Atlas.WaitForPage();
         frames(3);
+    }
+
+    /// <summary>Gives the frames and waits until no larger page is asked for any more: pages grow a step at a time, and
+    /// what waited for one step may ask for the next.</summary>
+    private static void PagesSettled(Bilderbude.Desktop.Rendering.RaylibRenderer renderer, Action<int> frames)
+    {
+        for (var round = 0; round < 10; round++)
+        {
+            var before = PageTexels(renderer);
+            PageTaken(renderer, frames);
+            frames(10);
+            PageTaken(renderer, frames);
+            if (PageTexels(renderer) == before) return;
+        }
     }
 
     private static long PageTexels(Bilderbude.Desktop.Rendering.RaylibRenderer renderer)
