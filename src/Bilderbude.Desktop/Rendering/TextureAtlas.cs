@@ -160,17 +160,15 @@ internal sealed unsafe class TextureAtlas : IDisposable
         return true;
     }
 
-    /// <summary>The page after one of <paramref name="width"/> x <paramref name="height"/>: a square page grows twice as
-    /// wide, a wide one twice as tall, and the step to the largest is taken in two, first to three quarters of its
-    /// height. Under software GL a page lives in the process whole, whatever it holds: each step is the least that
-    /// doubles the room (the editor's first list of stickers costs 4 MB more than the first page, not 12), and a full
-    /// picture of stickers fits in the smaller last step.</summary>
+    /// <summary>The page after one of <paramref name="width"/> x <paramref name="height"/>: twice as wide and as tall,
+    /// but the step to the largest is taken in two, first to three quarters of its height. A page is made anew on
+    /// the graphics side, whose software renderer clears every texel of it at once: the frame that makes it costs the
+    /// more the larger it is, and a full picture of stickers fits in the smaller step.</summary>
     internal static (int Width, int Height) Larger(int width, int height, int max)
     {
-        if (width >= max && height >= max) return (max, max);
-        if (width <= height) return (Math.Min(width * 2, max), height);
-        if (width < max) return (width, Math.Min(height * 2, width));
-        return (max, height * 2 == max ? max * 3 / 4 : max);
+        if (width >= max) return (max, max);
+        var w = Math.Min(width * 2, max);
+        return (w, w == max && height * 2 == max ? max * 3 / 4 : Math.Min(height * 2, max));
     }
 
     /// <summary>The pages' width and height in texels.</summary>

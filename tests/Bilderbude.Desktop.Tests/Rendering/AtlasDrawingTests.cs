@@ -336,16 +336,12 @@ public sealed class AtlasDrawingTests
     });
 
     [Theory]
-    [InlineData(1024, 1024, 4096, 2048, 1024)]
-    [InlineData(2048, 1024, 4096, 2048, 2048)]
-    [InlineData(2048, 2048, 4096, 4096, 2048)]
-    [InlineData(4096, 2048, 4096, 4096, 3072)]
+    [InlineData(1024, 1024, 4096, 2048, 2048)]
+    [InlineData(2048, 2048, 4096, 4096, 3072)]
     [InlineData(4096, 3072, 4096, 4096, 4096)]
-    [InlineData(4096, 4096, 4096, 4096, 4096)]
-    [InlineData(1024, 1024, 2048, 2048, 1024)]
-    [InlineData(2048, 1024, 2048, 2048, 1536)]
+    [InlineData(1024, 1024, 2048, 2048, 1536)]
     [InlineData(2048, 1536, 2048, 2048, 2048)]
-    public void Pages_double_their_room_a_side_at_a_time_and_take_the_step_to_the_largest_in_two(int width, int height, int max, int nextWidth, int nextHeight)
+    public void The_step_to_the_largest_page_is_taken_in_two(int width, int height, int max, int nextWidth, int nextHeight)
         => Assert.Equal((nextWidth, nextHeight), TextureAtlas.Larger(width, height, max));
 
     [Fact]
