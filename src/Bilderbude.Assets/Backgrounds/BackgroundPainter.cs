@@ -266,22 +266,40 @@ public static class BackgroundPainter
         }
         var pixels = new Color32[w * h];
         var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var row = new byte[w * 4];
+        var rowHandle = GCHandle.Alloc(row, GCHandleType.Pinned);
         try
         {
             var ptr = handle.AddrOfPinnedObject();
-            using (var bmp = new SKBitmap(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul)))
+            // Drawn straight into the texture's own pixels: a background is tens of MB, and a bitmap of Skia's beside
+            // them would be as large again while it is painted.
+            var premultiplied = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using (var bmp = new SKBitmap())
             {
-                using (var c = new SKCanvas(bmp))
+                if (!bmp.InstallPixels(premultiplied, ptr, w * 4)) throw new InvalidOperationException($"No drawing surface of {w}x{h}");
+                using var c = new SKCanvas(bmp);
+                c.Clear(SKColors.Transparent);
+                draw(c);
+            }
+            // Straight alpha, rows from the top: the layout of PNG files. Skia converts a row at a time, in place.
+            using (var painted = new SKPixmap(premultiplied, ptr, w * 4))
+            {
+                var straight = new SKImageInfo(w, 1, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+                var rowPtr = rowHandle.AddrOfPinnedObject();
+                for (var y = 0; y < h; y++)
                 {
-                    c.Clear(SKColors.Transparent);
-                    draw(c);
+                    using var line = painted.ExtractSubset(new SKRectI(0, y, w, y + 1)) ?? throw new InvalidOperationException("No row " + y);
+                    line.ReadPixels(straight, rowPtr, w * 4, 0, 0);
+                    Marshal.Copy(row, 0, ptr + y * w * 4, row.Length);
                 }
-                // Straight alpha, rows from the top: the layout of PNG files.
-                bmp.PeekPixels().ReadPixels(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), ptr, w * 4, 0, 0);
             }
             if (file is not null) TryStore(file, ptr, w, h);
         }
-        finally { handle.Free(); }
+        finally
+        {
+            rowHandle.Free();
+            handle.Free();
+        }
         FlipRows(pixels, w, h);
         return new Texture2D(w, h, pixels);
     }
