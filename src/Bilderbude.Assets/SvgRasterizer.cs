@@ -75,7 +75,7 @@ public sealed class SvgRasterizer
         string? cacheFile = null;
         if (CacheDirectory != null)
         {
-            cacheFile = Path.Combine(CacheDirectory, (_quickKeys ? QuickCacheKey(svg, size, margin) : CacheKey(svg, size, margin)) + ".png");
+            cacheFile = CacheFile(CacheDirectory, svg, size, margin);
             var cached = TryLoadCached(cacheFile, size);
             if (cached != null)
             {
@@ -121,11 +121,11 @@ public sealed class SvgRasterizer
 
     /// <summary>True when the cache folder holds the picture of an SVG file at a size and margin.</summary>
     public bool HoldsFile(string svgPath, int size, int margin)
-    {
-        if (CacheDirectory is null) return false;
-        var svg = File.ReadAllBytes(svgPath);
-        return File.Exists(Path.Combine(CacheDirectory, (_quickKeys ? QuickCacheKey(svg, size, margin) : CacheKey(svg, size, margin)) + ".png"));
-    }
+        => CacheDirectory is not null && File.Exists(CacheFile(CacheDirectory, File.ReadAllBytes(svgPath), size, margin));
+
+    /// <summary>Where the cache folder keeps the picture of SVG bytes at a size and margin.</summary>
+    private string CacheFile(string directory, byte[] svg, int size, int margin)
+        => Path.Combine(directory, (_quickKeys ? QuickCacheKey(svg, size, margin) : CacheKey(svg, size, margin)) + ".png");
 
     /// <summary>The cache key of an SVG file at a size and margin (see <see cref="CacheKey"/>).</summary>
     public static string FileCacheKey(string svgPath, int size, int margin) => CacheKey(File.ReadAllBytes(svgPath), size, margin);

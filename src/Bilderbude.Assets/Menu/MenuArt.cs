@@ -27,7 +27,9 @@ public static class MenuArt
     public static void CacheDrawingsIn(string cacheDirectory, Log? log) => _drawings = new SvgRasterizer(cacheDirectory, log, quickKeys: true);
 
     /// <summary>The picture of this key, drawn once; pictures of other keys may be drawn on other threads meanwhile.</summary>
-    private static Texture2D Cached(string key, Func<Texture2D> make)
+    /// <remarks><paramref name="drawnOnly"/>: the picture is only drawn (<see cref="Texture2D.DrawnOnly"/>), so the window
+    /// may keep its pixels on the graphics side alone.</remarks>
+    private static Texture2D Cached(string key, Func<Texture2D> make, bool drawnOnly = false)
     {
         Lazy<Texture2D>? made;
         lock (Cache)
@@ -37,6 +39,7 @@ public static class MenuArt
                 {
                     var t = make();
                     t.Name = key;
+                    t.DrawnOnly = drawnOnly;
                     return t;
                 }, LazyThreadSafetyMode.ExecutionAndPublication);
         }
@@ -74,14 +77,7 @@ public static class MenuArt
 
     /// <summary>A full-screen backdrop: a soft vertical gradient with big pale bubbles and a few stars. Only drawn, so
     /// the window may keep its pixels on the graphics side alone.</summary>
-    public static Texture2D Backdrop(Color top, Color bottom, int seed = 1)
-    {
-        var t = DrawnBackdrop(top, bottom, seed);
-        t.DrawnOnly = true;
-        return t;
-    }
-
-    private static Texture2D DrawnBackdrop(Color top, Color bottom, int seed) => Cached($"backdrop:{Hex(top)}:{Hex(bottom)}:{seed}", () => Draw(960, 540, c =>
+    public static Texture2D Backdrop(Color top, Color bottom, int seed = 1) => Cached($"backdrop:{Hex(top)}:{Hex(bottom)}:{seed}", () => Draw(960, 540, c =>
     {
         using var bg = new SKPaint { IsAntialias = true };
         bg.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 540), new[] { Sk(top), Sk(bottom) }, null, SKShaderTileMode.Clamp);
@@ -107,19 +103,12 @@ public static class MenuArt
         path.CubicTo(200, 420, 360, 500, 520, 465); path.CubicTo(680, 430, 820, 470, 960, 450);
         path.LineTo(960, 540); path.Close();
         c.DrawPath(path.Path, hill);
-    }));
+    }), drawnOnly: true);
 
     /// <summary>A picture book lying closed: a coloured cover with a darker spine, pages at the edge and a badge. Only
     /// drawn: larger than a sticker, it gets a texture of its own instead of filling the window's first atlas page,
     /// which would then grow fourfold for the rest of the run.</summary>
-    public static Texture2D BookCover(Color color, MenuIcon badge)
-    {
-        var t = DrawnBookCover(color, badge);
-        t.DrawnOnly = true;
-        return t;
-    }
-
-    private static Texture2D DrawnBookCover(Color color, MenuIcon badge) => Cached($"book:{Hex(color)}:{badge}", () => Draw(360, 460, c =>
+    public static Texture2D BookCover(Color color, MenuIcon badge) => Cached($"book:{Hex(color)}:{badge}", () => Draw(360, 460, c =>
     {
         var col = Sk(color.WithAlpha(1f));
         using var sh = new SKPaint { IsAntialias = true, Color = new SKColor(20, 30, 60, 90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 9) };
@@ -147,18 +136,11 @@ public static class MenuArt
         using var gloss = new SKPaint { IsAntialias = true };
         gloss.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 8), new SKPoint(0, 200), new[] { new SKColor(255, 255, 255, 70), new SKColor(255, 255, 255, 0) }, null, SKShaderTileMode.Clamp);
         c.DrawRoundRect(new SKRect(64, 8, 330, 200), 24, 24, gloss);
-    }));
+    }), drawnOnly: true);
 
     /// <summary>A picture card for a background whose picture is not there: sky, hills, a sun and a little house. Only
     /// drawn, as the menus' other picture cards.</summary>
-    public static Texture2D FallbackThumbnail(Color accent, int seed)
-    {
-        var t = DrawnFallbackThumbnail(accent, seed);
-        t.DrawnOnly = true;
-        return t;
-    }
-
-    private static Texture2D DrawnFallbackThumbnail(Color accent, int seed) => Cached($"thumb:{Hex(accent)}:{seed}", () => Draw(480, 300, c =>
+    public static Texture2D FallbackThumbnail(Color accent, int seed) => Cached($"thumb:{Hex(accent)}:{seed}", () => Draw(480, 300, c =>
     {
         var rnd = new Random(seed);
         using var sky = new SKPaint { IsAntialias = true };
@@ -185,7 +167,7 @@ public static class MenuArt
         c.DrawPath(rp.Path, roof);
         using var door = new SKPaint { IsAntialias = true, Color = Darker(a, 0.2f) };
         c.DrawRoundRect(new SKRect(hx + 34, 205, hx + 56, 250), 8, 8, door);
-    }));
+    }), drawnOnly: true);
 
     /// <summary>An icon on a transparent square.</summary>
     public static Texture2D Icon(MenuIcon icon, Color color, int size = 160) => Cached($"icon:{icon}:{Hex(color)}:{size}", () => Draw(size, size, c => DrawIcon(c, icon, size, Sk(color))));

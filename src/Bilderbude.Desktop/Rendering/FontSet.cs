@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bilderbude.Desktop.Rendering;
@@ -73,8 +72,8 @@ internal sealed unsafe class FontSet : IDisposable
 
     private const int TextureSwizzleRgba = 0x8E46, One = 1, Red = 0x1903, Texture2DTarget = 0x0DE1;
 
-    [DllImport("libGL.so.1")]
-    private static extern void glTexParameteriv(int target, int name, int* values);
+    private static readonly delegate* unmanaged[Cdecl]<int, int, int*, void> TexParameteriv =
+        (delegate* unmanaged[Cdecl]<int, int, int*, void>)RaylibRenderer.GlFunction("glTexParameteriv");
 
     /// <summary>
     /// Puts the atlas into a texture of one channel, the glyphs' coverage, read as white with that alpha: the drawing
@@ -86,6 +85,7 @@ internal sealed unsafe class FontSet : IDisposable
         var old = font.Texture;
         if (old.Format != PixelFormat.UncompressedGrayAlpha) return;
         int w = old.Width, h = old.Height;
+        if (TexParameteriv == null) return;
         var grayAlpha = (byte*)Rlgl.ReadTexturePixels(old.Id, w, h, old.Format);
         if (grayAlpha == null) return;
         // The alpha bytes, packed into the front of the same block (nothing left behind for the collector).
@@ -93,18 +93,10 @@ internal sealed unsafe class FontSet : IDisposable
         var id = Rlgl.LoadTexture(grayAlpha, w, h, PixelFormat.UncompressedGrayscale, 1);
         Raylib.MemFree(grayAlpha);
         if (id == 0) return;
-        try
-        {
-            var swizzle = stackalloc int[] { One, One, One, Red };
-            Rlgl.EnableTexture(id);
-            glTexParameteriv(Texture2DTarget, TextureSwizzleRgba, swizzle);
-            Rlgl.DisableTexture();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            Rlgl.UnloadTexture(id);
-            return;
-        }
+        var swizzle = stackalloc int[] { One, One, One, Red };
+        Rlgl.EnableTexture(id);
+        TexParameteriv(Texture2DTarget, TextureSwizzleRgba, swizzle);
+        Rlgl.DisableTexture();
         Raylib.UnloadTexture(old);
         font.Texture = new Texture2D { Id = id, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
