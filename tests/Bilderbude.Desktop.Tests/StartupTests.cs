@@ -68,6 +68,20 @@ public sealed class StartupTests
         Assert.DoesNotContain("libicu", errors);
     }
 
+    /// <summary>Once the start screen is up in its window, what the start-up read and made on the way is given back and
+    /// the menu's pictures live in the window alone: the managed heap holds little more than what is live. (The start-up
+    /// allocates about 16 MB; 9 to 10 of them were still held when the start screen was at rest.)</summary>
+    [Fact]
+    public void Once_the_start_screen_is_up_the_start_ups_memory_is_given_back()
+    {
+        var dir = ProgramProcess.NewFolder("start-memory");
+        var (exit, output, errors) = ProgramProcess.Run(dir, "--scene", "Start", "--frames", "30", "--stats");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        var start = Regex.Match(output, @"Stats: scene 'Start' memory: peak working set \d+ MB, managed heap (\d+) MB at its end");
+        Assert.True(start.Success, output);
+        Assert.InRange(int.Parse(start.Groups[1].Value), 0, 5);
+    }
+
     [Fact]
     public void Headless_runs_need_no_display()
     {

@@ -136,4 +136,32 @@ public class SceneLoadingTests
         Assert.NotNull(t.Find("In A"));
         Assert.True(t.Log.Contains("Nirgendwo", LogLevel.Error));
     }
+
+    /// <summary>What a scene's loading asks to run after the frame runs once that frame is drawn (the scene's first),
+    /// in the frame it was asked in; what it asks for in turn waits for the next one, and one that throws is logged
+    /// without keeping the others from running.</summary>
+    [Fact]
+    public void An_action_asked_for_after_the_frame_runs_once_the_frame_that_loaded_the_scene_is_drawn()
+    {
+        var t = TwoScenes();
+        var drawnWhenRun = new List<int>();
+        t.Host.Scenes.SceneLoaded += _ =>
+        {
+            t.Host.AfterFrame(() => throw new InvalidOperationException("broken action"));
+            t.Host.AfterFrame(() =>
+            {
+                drawnWhenRun.Add(t.Backend.Frames);
+                t.Host.AfterFrame(() => drawnWhenRun.Add(t.Backend.Frames));
+            });
+        };
+        var before = t.Backend.Frames;
+        t.ExpectError("broken action");
+        t.Host.Scenes.LoadScene("B");
+        t.Frame();
+        Assert.Equal("B", t.Host.ActiveScene.Name);
+        Assert.Equal([before + 1], drawnWhenRun);
+        t.Frames(3);
+        Assert.Equal([before + 1, before + 2], drawnWhenRun);
+        Assert.True(t.Log.Contains("broken action", LogLevel.Error));
+    }
 }

@@ -40,6 +40,8 @@ public static class MenuArt
                     var t = make();
                     t.Name = key;
                     t.DrawnOnly = drawnOnly;
+                    // Drawn alike again should code read a picture the window let go once it held it in a page.
+                    t.MakeAgainWith(() => make().RawPixels);
                     return t;
                 }, LazyThreadSafetyMode.ExecutionAndPublication);
         }

@@ -108,14 +108,17 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The ids of the textures on the graphics side.</summary>
     public IEnumerable<int> Ids => _entries.Keys;
 
+    /// <summary>True when the texture is drawn from an atlas page.</summary>
+    public bool InPage(int textureId) => _entries.TryGetValue(textureId, out var e) && e.Slot is not null;
+
     /// <summary>True when the texture's GPU copy is the only copy of its pixels (they were handed over).</summary>
     public bool KeepsAlone(int textureId) => _entries.TryGetValue(textureId, out var e) && e.Weak is not null;
 
     /// <summary>The pages shared by small textures.</summary>
     public TextureAtlas Atlas => _atlas;
 
-    /// <summary>Textures up to this many texels get their visible box measured (larger ones count as visible throughout).</summary>
-    public const int MeasuredTexels = 1024 * 1024;
+    /// <summary>Textures up to this many texels get their visible and opaque boxes measured (larger ones count as visible throughout).</summary>
+    public const int MeasuredTexels = EngineTexture.MeasuredTexels;
 
     /// <summary>True when the texture is on the graphics side as it is now (drawing it uploads nothing).</summary>
     public bool Holds(EngineTexture t) => _entries.TryGetValue(t.Id, out var e) && e.Version == t.Version && e.Filter == t.FilterMode;
@@ -299,7 +302,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>A texture in a page whose pixels can be made again lets its array go: the page holds them, and under
     /// software GL the page lives in the process too (a sticker's are read again only for its outline, made when it is
-    /// first selected).</summary>
+    /// first selected). One with a texture of its own keeps them: it may be waiting for a larger page, and moving in
+    /// would make them again on the window's thread.</summary>
     private static void KeptInPage(Entry e)
     {
         if (e.Slot is not null) e.Source?.LetGo();
@@ -313,37 +317,16 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static void Measure(EngineTexture t, Entry e)
     {
-        e.U0 = 0; e.V0 = 0; e.U1 = 1; e.V1 = 1;
+        var box = t.VisibleUv;
+        e.U0 = box.XMin; e.V0 = box.YMin; e.U1 = box.XMax; e.V1 = box.YMax;
         e.Cores = null;
         int w = t.Width, h = t.Height;
-        if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return;
-        if (VisibleBox(t.RawPixels, w, h) is not var (x0, y0, x1, y1)) { e.U1 = 0; e.V1 = 0; return; } // nothing visible at all
-        e.U0 = Math.Max(0, x0 - 1) / (float)w; e.U1 = Math.Min(w, x1 + 2) / (float)w;
-        e.V0 = Math.Max(0, y0 - 1) / (float)h; e.V1 = Math.Min(h, y1 + 2) / (float)h;
+        if ((long)w * h > MeasuredTexels || box.Width <= 0) return;
         e.Cores = OpaqueBoxes(t.RawPixels, w, h);
     }
 
-    // A texel read as one number has its alpha in the top byte: visible from 0x01000000 up, opaque from 0xFF000000.
-    private const uint Visible = 0x01000000, Opaque = 0xFF000000;
-
-    /// <summary>The first and last column and row holding a texel that is not wholly clear; null when there is none.
-    /// Each row is searched from both ends a vector of texels at a time, up to its first and last visible texel.</summary>
-    internal static (int X0, int Y0, int X1, int Y1)? VisibleBox(Bilderbude.Engine.Color32[] px, int w, int h)
-    {
-        var texels = MemoryMarshal.Cast<Bilderbude.Engine.Color32, uint>(px.AsSpan(0, w * h));
-        int x0 = w, y0 = -1, x1 = -1, y1 = -1;
-        for (var y = 0; y < h; y++)
-        {
-            var row = texels.Slice(y * w, w);
-            var first = row.IndexOfAnyInRange(Visible, uint.MaxValue);
-            if (first < 0) continue;
-            x0 = Math.Min(x0, first);
-            x1 = Math.Max(x1, row.LastIndexOfAnyInRange(Visible, uint.MaxValue));
-            if (y0 < 0) y0 = y;
-            y1 = y;
-        }
-        return y0 < 0 ? null : (x0, y0, x1, y1);
-    }
+    // A texel read as one number has its alpha in the top byte: opaque from 0xFF000000.
+    private const uint Opaque = 0xFF000000;
 
     /// <summary>Bands of rows opaque throughout: the rows in <see cref="CoreBands"/> bands, in each the longest run
     /// of columns opaque in every row of the band. Each box is one texel smaller on every side than its texels,

@@ -13,6 +13,7 @@ public sealed class GameHost
     private readonly List<EngineObject> _destroyScratch = new();
     private readonly DrawList _drawList = new();
     private bool _quitDone;
+    private List<Action> _afterFrame = new(), _afterFrameRunning = new();
 
     public Clock Time { get; } = new();
     public Pointer Pointer { get; } = new();
@@ -104,6 +105,7 @@ public sealed class GameHost
         Rendering.BuildDrawList(_drawList);
         Backend?.Render(_drawList);
         Routines.RunEndOfFrame();
+        if (_afterFrame.Count > 0) RunAfterFrame();
 
         FlushDestroys();
         Lifecycle.Compact();
@@ -111,6 +113,22 @@ public sealed class GameHost
         Rendering.Compact();
         Prefs.FlushIfChanged();
         Time.EndFrame();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once, when the frame being stepped has been drawn (the next frame, when
+    /// none is being stepped).</summary>
+    public void AfterFrame(Action action) => _afterFrame.Add(action);
+
+    private void RunAfterFrame()
+    {
+        // What an action asks for itself runs after the next frame.
+        (_afterFrame, _afterFrameRunning) = (_afterFrameRunning, _afterFrame);
+        foreach (var action in _afterFrameRunning)
+        {
+            try { action(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        _afterFrameRunning.Clear();
     }
 
     /// <summary>Asks the program to close after this frame; the quit callbacks run then.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Bilderbude.Engine;
 
 public enum FilterMode { Point, Bilinear, Trilinear }
@@ -54,11 +56,64 @@ public sealed class Texture2D
     /// <summary>True while the pixels are kept by the window only.</summary>
     public bool PixelsHandedOver => _pixels is null;
 
+    /// <summary>Textures up to this many texels get their visible box measured (larger ones count as visible throughout).</summary>
+    public const int MeasuredTexels = 1024 * 1024;
+
+    private int _measuredVersion;
+    private Rect _visibleUv;
+
+    /// <summary>
+    /// The box of texture coordinates outside which the texture is clear, one texel wider (for smoothing): empty when
+    /// nothing is visible, the whole texture when it has more than <see cref="MeasuredTexels"/>. Measured once a version,
+    /// and before the pixels are let go or handed over, so that asking for it never needs them again.
+    /// </summary>
+    public Rect VisibleUv
+    {
+        get
+        {
+            if (_measuredVersion == Version) return _visibleUv;
+            _visibleUv = MeasureVisible();
+            _measuredVersion = Version;
+            return _visibleUv;
+        }
+    }
+
+    private Rect MeasureVisible()
+    {
+        int w = Width, h = Height;
+        if ((long)w * h > MeasuredTexels) return Rect.MinMax(0, 0, 1, 1);
+        if (VisibleTexels(RawPixels, w, h) is not var (x0, y0, x1, y1)) return default;
+        return Rect.MinMax(Math.Max(0, x0 - 1) / (float)w, Math.Max(0, y0 - 1) / (float)h, Math.Min(w, x1 + 2) / (float)w, Math.Min(h, y1 + 2) / (float)h);
+    }
+
+    // A texel read as one number has its alpha in the top byte: visible from 0x01000000 up.
+    private const uint VisibleTexel = 0x01000000;
+
+    /// <summary>The first and last column and row holding a texel that is not wholly clear; null when there is none.
+    /// Each row is searched from both ends a vector of texels at a time, up to its first and last visible texel.</summary>
+    public static (int X0, int Y0, int X1, int Y1)? VisibleTexels(ReadOnlySpan<Color32> px, int w, int h)
+    {
+        var texels = MemoryMarshal.Cast<Color32, uint>(px[..(w * h)]);
+        int x0 = w, y0 = -1, x1 = -1, y1 = -1;
+        for (var y = 0; y < h; y++)
+        {
+            var row = texels.Slice(y * w, w);
+            var first = row.IndexOfAnyInRange(VisibleTexel, uint.MaxValue);
+            if (first < 0) continue;
+            x0 = Math.Min(x0, first);
+            x1 = Math.Max(x1, row.LastIndexOfAnyInRange(VisibleTexel, uint.MaxValue));
+            if (y0 < 0) y0 = y;
+            y1 = y;
+        }
+        return y0 < 0 ? null : (x0, y0, x1, y1);
+    }
+
     /// <summary>The window has its own copy: lets the pixel array go, when the texture is only drawn. <paramref name="readBack"/>
     /// gives the pixels back should some code ask for them (null where it cannot, off the window's thread).</summary>
     public bool HandOver(Func<Texture2D, Color32[]?> readBack)
     {
         if (!DrawnOnly || _pixels is null) return false;
+        _ = VisibleUv;
         _readBack = readBack;
         _pixels = null;
         return true;
@@ -76,6 +131,7 @@ public sealed class Texture2D
     public bool LetGo()
     {
         if (_makeAgain is null || _pixels is null || _readBack is not null) return false;
+        _ = VisibleUv;
         _pixels = null;
         return true;
     }

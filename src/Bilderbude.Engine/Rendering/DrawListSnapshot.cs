@@ -18,7 +18,6 @@ public sealed class DrawListSnapshot
     private Color _clear;
     private System.Numerics.Vector2 _size;
     private bool _taken;
-    private readonly VisibleBoxes _visibleBoxes = new();
 
     /// <summary>True when <paramref name="list"/> draws exactly what the snapshot holds.</summary>
     public bool Matches(DrawList list) => Compare(list, null) == DrawListChange.None;
@@ -68,7 +67,7 @@ public sealed class DrawListSnapshot
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             // A texture whose pixels stayed the same shows only inside its visible box, in the old place and the new.
             var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[i];
-            if (sameTexels) GrowVisible(now, was, _visibleBoxes.Of(a.Texture!), ref x0, ref y0, ref x1, ref y1);
+            if (sameTexels) GrowVisible(now, was, a.Texture!.VisibleUv, ref x0, ref y0, ref x1, ref y1);
             else
             {
                 Grow(now, ref x0, ref y0, ref x1, ref y1);
@@ -219,48 +218,6 @@ public enum QuadPart
     Whole,
     /// <summary>A part of it; the rest is clear.</summary>
     Part,
-}
-
-/// <summary>The box of texture coordinates outside which a texture is clear (one texel wider, for smoothing), per
-/// texture and version; textures larger than <see cref="MeasuredTexels"/> count as visible throughout.</summary>
-internal sealed class VisibleBoxes
-{
-    public const int MeasuredTexels = 1024 * 1024;
-    private const int MaxKept = 1024;
-    private static readonly Rect Everything = Rect.MinMax(0, 0, 1, 1);
-    private readonly Dictionary<int, (int Version, Rect Box)> _boxes = new();
-
-    public Rect Of(Texture2D t)
-    {
-        if (_boxes.TryGetValue(t.Id, out var known) && known.Version == t.Version) return known.Box;
-        // Textures of ended scenes are not kept for ever.
-        if (_boxes.Count >= MaxKept) _boxes.Clear();
-        var box = Measure(t);
-        _boxes[t.Id] = (t.Version, box);
-        return box;
-    }
-
-    private static Rect Measure(Texture2D t)
-    {
-        int w = t.Width, h = t.Height;
-        if ((long)w * h > MeasuredTexels || w <= 0 || h <= 0) return Everything;
-        var px = t.RawPixels;
-        int x0 = w, y0 = h, x1 = -1, y1 = -1;
-        for (var y = 0; y < h; y++)
-        {
-            var row = px.AsSpan(y * w, w);
-            for (var x = 0; x < w; x++)
-            {
-                if (row[x].A == 0) continue;
-                if (x < x0) x0 = x;
-                if (x > x1) x1 = x;
-                if (y < y0) y0 = y;
-                y1 = y;
-            }
-        }
-        if (x1 < 0) return default; // nothing visible at all
-        return Rect.MinMax(Math.Max(0, x0 - 1) / (float)w, Math.Max(0, y0 - 1) / (float)h, Math.Min(w, x1 + 2) / (float)w, Math.Min(h, y1 + 2) / (float)h);
-    }
 }
 
 /// <summary>What changed between the draw list shown and a new one.</summary>

@@ -259,6 +259,40 @@ public sealed class PixelsKeptOnceTests
         });
     }
 
+    /// <summary>The menus' own pictures in the pages (icons, cards, the start screen's figures) let their arrays go once
+    /// they are there, and keep them gone while the figures bob over the still menu: what a changed area needs of them
+    /// was measured before. Code that asks for their pixels gets them drawn again alike.</summary>
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("Predefined Background Menu")]
+    public void The_menus_pictures_in_the_pages_let_their_pixels_go_and_get_them_again_alike(string scene)
+    {
+        LayeredFrameTests.InWindow("menu-art-once", EditorPrefs(), (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate(scene);
+            var made = new Dictionary<Texture2D, Color32[]>();
+            foreach (var o in t.Host.ActiveScene.GetRootObjects())
+                foreach (var image in o.GetComponentsInChildren<Image>(includeInactive: true))
+                    if (image.Sprite?.Texture is { DrawnOnly: false } x && IsMenuArt(x) && !made.ContainsKey(x)) made[x] = x.GetPixels32();
+            Assert.True(made.Count > 5, $"only {made.Count} pictures of the menu's own");
+            frames(30);
+            PagesSettled(renderer, frames);
+            // The figures move: frames that change an area only.
+            frames(120);
+
+            var shown = new HashSet<Texture2D>();
+            foreach (var c in t.Host.LastDrawList.Commands)
+                if (c.Kind != DrawKind.Text && c.Texture is { DrawnOnly: false } x && IsMenuArt(x) && renderer.Textures.InPage(x.Id)) shown.Add(x);
+            Assert.True(shown.Count >= 3, $"only {shown.Count} pictures of the menu's own shown from the pages");
+            Assert.All(shown, x => Assert.True(x.PixelsHandedOver, $"'{x.Name}' is kept beside its copy in the page"));
+            LayeredFrameTests.ShowsTheWholeFrame(renderer, t.Host, "with the menu's pictures in the pages alone");
+            Assert.All(shown, x => Assert.True(made[x].AsSpan().SequenceEqual(x.RawPixels), $"'{x.Name}' came back different"));
+        });
+
+        static bool IsMenuArt(Texture2D x) => x.Name.StartsWith("icon:", StringComparison.Ordinal)
+            || x.Name.StartsWith("card:", StringComparison.Ordinal) || x.Name.StartsWith("figure:", StringComparison.Ordinal);
+    }
+
     /// <summary>The store of a child who last chose editor picture 22 of book 2.</summary>
     private static MemoryPrefs EditorPrefs()
     {
@@ -326,5 +360,5 @@ public sealed class PixelsKeptOnceTests
 
     private static List<Texture2D> StartScreenPictures(GameHost host)
         => host.ActiveScene.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<Image>(includeInactive: false))
-            .Select(i => i.Sprite?.Texture).OfType<Texture2D>().Distinct().ToList();
+            .Select(i => i.Sprite?.Texture).OfType<Texture2D>().Where(x => x.DrawnOnly).Distinct().ToList();
 }

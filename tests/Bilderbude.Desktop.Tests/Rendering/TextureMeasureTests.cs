@@ -81,7 +81,7 @@ public sealed class TextureMeasureTests
     public void A_textures_visible_box_and_opaque_boxes_are_those_of_reading_every_texel(string kind, int w, int h)
     {
         var px = Make(kind, w, h);
-        Assert.Equal(PlainBox(px, w, h), TextureCache.VisibleBox(px, w, h));
+        Assert.Equal(PlainBox(px, w, h), Texture2D.VisibleTexels(px, w, h));
         Assert.Equal(PlainOpaque(px, w, h), TextureCache.OpaqueBoxes(px, w, h));
     }
 }
