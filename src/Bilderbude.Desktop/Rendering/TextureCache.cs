@@ -117,9 +117,6 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>The pages shared by small textures.</summary>
     public TextureAtlas Atlas => _atlas;
 
-    /// <summary>Textures up to this many texels get their visible and opaque boxes measured (larger ones count as visible throughout).</summary>
-    public const int MeasuredTexels = EngineTexture.MeasuredTexels;
-
     /// <summary>True when the texture is on the graphics side as it is now (drawing it uploads nothing).</summary>
     public bool Holds(EngineTexture t) => _entries.TryGetValue(t.Id, out var e) && e.Version == t.Version && e.Filter == t.FilterMode;
 
@@ -321,7 +318,8 @@ internal sealed unsafe class TextureCache : IDisposable
         e.U0 = box.XMin; e.V0 = box.YMin; e.U1 = box.XMax; e.V1 = box.YMax;
         e.Cores = null;
         int w = t.Width, h = t.Height;
-        if ((long)w * h > MeasuredTexels || box.Width <= 0) return;
+        // Opaque boxes are looked for where the visible box was measured (and found something).
+        if ((long)w * h > EngineTexture.MeasuredTexels || box.Width <= 0) return;
         e.Cores = OpaqueBoxes(t.RawPixels, w, h);
     }
 
