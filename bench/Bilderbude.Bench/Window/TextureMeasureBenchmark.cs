@@ -25,7 +25,7 @@ public class TextureMeasureBenchmark
     }
 
     [Benchmark]
-    public object? VisibleBox() => TextureCache.VisibleBox(_pixels, Size, Size);
+    public object? VisibleBox() => Texture2D.VisibleTexels(_pixels, Size, Size);
 
     [Benchmark]
     public object? OpaqueBoxes() => TextureCache.OpaqueBoxes(_pixels, Size, Size);
