@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Content.Editor;
 using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Tests.Editor;
@@ -240,27 +241,29 @@ public class PlacingTests
         Assert.InRange(p.Y, -5f, 5f);
     }
     /// <summary>Where the child sees the picture, in screen pixels: right of the left column of controls, left of the
-    /// sticker lists, inside the window.</summary>
+    /// sticker lists and their tabs, inside the window.</summary>
     private static Rect FreeScreen(EditorFixture f)
     {
         var column = new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonRadiergummi", "ButtonKamera", "ButtonUndo" }
             .Max(c => ((RectTransform)f.T.Get("New Menu/" + c).Transform).WorldRect.Max.X);
-        var strip = ((RectTransform)f.T.Get("HUD Objects/New ScrollMenu").Transform).WorldRect.Min.X;
+        var strip = EditorScenes.Categories.Select(c => ((RectTransform)f.T.Get(EditorFixture.Panels + c.Panel + "/Tab").Transform).WorldRect.Min.X)
+            .Append(((RectTransform)f.T.Get("HUD Objects/New ScrollMenu").Transform).WorldRect.Min.X).Min();
         var screen = f.Host.ScreenSize;
         return new Rect(column, 0, Math.Min(strip, screen.X) - column, screen.Y);
     }
 
     // Zoomed in (the view shows a part of the picture), panned to its left edge or not; screen points beyond the
-    // window's edges, or over the sticker lists.
+    // window's edges, or over the sticker lists (shown, or put away by their slide control).
     [Theory]
-    [InlineData(true, false, -600f, 540f)]
-    [InlineData(false, false, -600f, 540f)]
-    [InlineData(false, false, 2600f, 700f)]
-    [InlineData(false, false, 1850f, 500f)]
-    [InlineData(true, false, 700f, -900f)]
-    [InlineData(false, true, 700f, -900f)]
-    [InlineData(true, true, -900f, 2400f)]
-    public void A_sticker_let_go_over_the_window_edge_lies_whole_where_the_child_sees_the_picture(bool panned, bool pulled, float x, float y)
+    [InlineData(true, false, -600f, 540f, false)]
+    [InlineData(false, false, -600f, 540f, false)]
+    [InlineData(false, false, 2600f, 700f, false)]
+    [InlineData(false, false, 2600f, 700f, true)]
+    [InlineData(false, false, 1850f, 500f, false)]
+    [InlineData(true, false, 700f, -900f, false)]
+    [InlineData(false, true, 700f, -900f, false)]
+    [InlineData(true, true, -900f, 2400f, false)]
+    public void A_sticker_let_go_over_the_window_edge_lies_whole_where_the_child_sees_the_picture(bool panned, bool pulled, float x, float y, bool listsAway)
     {
         var f = Opened();
         var cam = f.Host.MainCamera!;
@@ -291,6 +294,15 @@ public class PlacingTests
             f.T.Drag(beyond, 10);
             f.T.Release();
         }
+        if (listsAway)
+        {
+            f.Click("HUD Objects/ButtonSlideMenu");
+            f.T.Seconds(0.5f);
+            var placed = AddItem.createdObjects[0];
+            f.T.Press(f.T.ScreenOf(placed.Transform.Position));
+            f.T.Drag(beyond, 10);
+            f.T.Release();
+        }
         f.T.Frames(5);
         var s = Assert.Single(AddItem.createdObjects);
         var b = s.GetComponent<SpriteRenderer>()!.Bounds;
@@ -301,6 +313,7 @@ public class PlacingTests
         // It lies against the edge it was pulled to, not somewhere else.
         if (x < 0) Assert.Equal(free.X, lo.X, 0);
         if (x > 1800) Assert.Equal(free.X + free.Width, hi.X, 0);
+        if (listsAway) Assert.Equal(1920f, hi.X, 0); // the lists put away leave the whole width
         // And it is stored where it is shown.
         Assert.StartsWith("Dinge1;" + PictureRecord.Vector(s.Transform.Position) + ";", f.Host.Prefs.GetString("1-0"));
     }

@@ -125,7 +125,7 @@ public static class EditorScenes
         camObj.Transform.Position = new Vector3(0, 0, -1);
         camObj.AddComponent<CameraHandler>();
 
-        visible.stickerLists = BuildStickerMenu(scene, entries, hudHelper);
+        BuildStickerMenu(scene, entries, hudHelper, visible.stickerLists);
         BuildControls(scene, scale, camObj, history, visible);
     }
 
@@ -241,8 +241,8 @@ public static class EditorScenes
         hold.onRelease.AddListener(released);
     }
 
-    /// <summary>Builds the sticker lists at the right edge and returns their strip.</summary>
-    private static RectTransform BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper)
+    /// <summary>Builds the sticker lists at the right edge; their strip and its tabs go into <paramref name="strip"/>.</summary>
+    private static void BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper, List<RectTransform> strip)
     {
         var host = scene.Host;
         var hudObj = scene.CreateObject("HUD Objects", true);
@@ -257,6 +257,7 @@ public static class EditorScenes
         slide.slideTarget = menuRt;
         slide.shownPosition = Vector2.Zero;
         slide.hiddenPosition = new Vector2(1000, 0);
+        strip.Add(menuRt);
 
         var slideButton = IconButton(hudObj, "ButtonSlideMenu", EditorIcons.Kind.SlideMenu, new Vector2(1 - StripShare, 1), new Vector2(-72, -82), ButtonSize, slide.OpenOrCloseObjectHUD);
         slide.arrow = slideButton.GetComponent<Image>();
@@ -275,6 +276,7 @@ public static class EditorScenes
 
             var tab = panel.CreateChild("Tab", true);
             ((RectTransform)tab.Transform).Place(new Vector2(0, 1), new Vector2(-72, -214 - c * 132), new Vector2(ButtonSize, ButtonSize));
+            strip.Add((RectTransform)tab.Transform);
             var tabImg = tab.AddComponent<Image>();
             tabImg.Sprite = EditorIcons.Tab(c + 1);
             tabImages[c] = tabImg;
@@ -308,7 +310,6 @@ public static class EditorScenes
         hudHelper.imagePflanzen = tabImages[2];
         hudHelper.imageAutos = tabImages[3];
         hudHelper.imageTiere = tabImages[4];
-        return menuRt;
     }
 
     private static void BuildScrollView(GameHost host, SceneObject panel, string name, List<StickerArtEntry> stickers)

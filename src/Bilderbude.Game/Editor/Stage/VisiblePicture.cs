@@ -7,8 +7,9 @@ namespace Bilderbude.Game.Editor.Stage;
 /// <summary>
 /// The part of the picture the child sees and can reach: inside the window and the background, right of the column of
 /// controls down the left edge and, while the sticker lists are shown, left of them. A sticker let go lies whole inside
-/// it, so it is never kept where the child cannot see it or where a press would land on a control. The object menu's
-/// buttons glide out of a held sticker's way and the strip's slide control is a single button at its top, so neither
+/// it, so it is never kept where the child cannot see it or where a press would land on a control. The lists' tabs
+/// stand out of the strip to its left and count as part of it. The object menu's buttons glide out of a held sticker's
+/// way and the strip's slide control is a single button at the top (it stays when the lists are put away), so neither
 /// is avoided.
 /// </summary>
 public class VisiblePicture : Behaviour
@@ -18,8 +19,8 @@ public class VisiblePicture : Behaviour
     /// <summary>The controls down the left edge (home, zoom, eraser, camera, undo).</summary>
     public readonly List<RectTransform> leftColumn = new();
 
-    /// <summary>The strip of sticker lists at the right edge; it slides out of the window when it is put away.</summary>
-    public RectTransform? stickerLists;
+    /// <summary>The strip of sticker lists at the right edge and its tabs; they slide out of the window when put away.</summary>
+    public readonly List<RectTransform> stickerLists = new();
 
     /// <summary>The free part of the window, in screen pixels; <paramref name="besideLists"/> keeps it left of the lists.</summary>
     public Rect FreeScreen(bool besideLists)
@@ -33,9 +34,14 @@ public class VisiblePicture : Behaviour
             left = Math.Max(left, c.WorldRect.XMax);
         }
         var right = screen.X;
-        if (besideLists && stickerLists != null && stickerLists.SceneObject.ActiveInHierarchy)
-            right = Math.Clamp(stickerLists.WorldRect.XMin, left, screen.X);
-        return Rect.MinMax(Math.Min(left, right), 0f, right, screen.Y);
+        for (var i = 0; besideLists && i < stickerLists.Count; i++)
+        {
+            var c = stickerLists[i];
+            if (c == null || !c.SceneObject.ActiveInHierarchy) continue;
+            right = Math.Min(right, c.WorldRect.XMin);
+        }
+        right = Math.Max(right, left);
+        return Rect.MinMax(left, 0f, right, screen.Y);
     }
 
     /// <summary>
