@@ -75,6 +75,41 @@ public class ObjectMenuTests
         Assert.True(ItemUI.itemInterface!.ActiveSelf, "the menu stays open while a button is held");
     }
 
+    /// <summary>The sticker's turn as the child sees it: the angle of its upright axis on screen, counter-clockwise positive.</summary>
+    private static float ScreenTurn(SceneObject s)
+    {
+        var up = s.Transform.Up;
+        return MathF.Atan2(-up.X, up.Y) * 180f / MathF.PI;
+    }
+
+    /// <summary>Seen from its back: its own depth axis points toward the viewer.</summary>
+    private static bool Mirrored(SceneObject s) => s.Transform.TransformDirection(Vector3.UnitZ).Z < 0;
+
+    // A tap turns 15 degrees, a hold of a second about 88: the left arrow counter-clockwise (positive), the right one
+    // clockwise, also on a mirrored sticker (the mirror flips the sticker over, not the buttons' arrows).
+    [Theory]
+    [InlineData("TurnLeft", false, 0, 15f)]
+    [InlineData("TurnRight", false, 0, -15f)]
+    [InlineData("TurnLeft", true, 0, 15f)]
+    [InlineData("TurnRight", true, 0, -15f)]
+    [InlineData("TurnLeft", true, 60, 88.3f)]
+    [InlineData("TurnRight", true, 60, -88.3f)]
+    public void The_turn_buttons_turn_the_way_their_arrows_point_mirrored_or_not(string button, bool mirrored, int heldFrames, float degrees)
+    {
+        var (f, s, _) = Placed();
+        if (mirrored)
+        {
+            f.Click("New Menu/ObjectMenu/ButtonMirror/Mirror");
+            Assert.True(Mirrored(s), "mirrored");
+        }
+        Assert.Equal(0f, ScreenTurn(s), 3);
+        f.T.Press(f.ScreenCentre("New Menu/ObjectMenu/ButtonRotate/" + button));
+        f.T.Frames(heldFrames);
+        f.T.Release();
+        Assert.InRange(ScreenTurn(s), degrees - (heldFrames == 0 ? 0.01f : 2f), degrees + (heldFrames == 0 ? 0.01f : 2f));
+        Assert.Equal(mirrored, Mirrored(s)); // turning neither mirrors nor unmirrors it
+    }
+
     /// <summary>
     /// A background whose parts lie on top of each other around the middle of the view (orders 1, 2, 3 in its
     /// three groups) with a fourth part far off (order 4), on a backdrop of order 0; a sticker in the middle.

@@ -39,7 +39,7 @@ public class PictureStoreTests
         f.T.Frames(1);
         WithCulture(culture, () => SaveGameManager.Instance!.Save(false));
         Assert.Equal(1, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
-        Assert.Equal("Tiere1;(2.5, -1.0, 0.0);(0.8, 0.8, 1.0);(0.0, 0.0, 0.7, 0.7);12", f.Host.Prefs.GetString("1-0"));
+        Assert.Equal("Tiere1;(2.5, -1.0, 0.0);(0.8, 0.8, 1.0);(0.0, 0.0, 0.707107, 0.707107);12", f.Host.Prefs.GetString("1-0"));
         Assert.Empty(AddItem.createdObjects);
     }
 
@@ -54,7 +54,7 @@ public class PictureStoreTests
     }
 
     [Fact]
-    public void A_restored_sticker_comes_back_rounded_to_tenths_with_its_order_and_hidden_highlight()
+    public void A_restored_sticker_comes_back_where_it_was_with_its_order_and_hidden_highlight()
     {
         var f = new EditorFixture();
         f.Open();
@@ -64,13 +64,49 @@ public class PictureStoreTests
         f.Open();
         var s = AddItem.createdObjects.Single();
         Assert.Equal("Dinge2(Clone)", s.Name);
-        Assert.Equal(new Vector3(1.0f, 3.0f, 0f), s.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(1.04f, 2.96f, 0f), s.Transform.Position) < 1e-5f, $"{s.Transform.Position}");
         Assert.Equal(9, s.GetComponent<SpriteRenderer>()!.SortingOrder);
         Assert.Equal("Background", s.GetComponent<SpriteRenderer>()!.SortingLayerName);
         Assert.False(s.Transform.GetChild(2).SceneObject.ActiveSelf);
         Assert.NotNull(s.GetComponent<AudioSource>());
         f.T.Frames(1);
         Assert.Single(SaveGameManager.Instance!.SaveableObjects);
+    }
+
+    // Turned by taps of the left turn button (15 degrees each), mirrored or not.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(1, true)]
+    [InlineData(5, true)]
+    public void A_picture_comes_back_as_it_was_made(int turns, bool mirrored)
+    {
+        var f = new EditorFixture();
+        f.Open();
+        f.ChooseCategory(5);
+        f.Pull(5, "Tiere1", new Vector2(1001, 613)); // (0.38, 0.67) in the picture: no tenth of a unit
+        f.T.Frames(15);
+        var s = AddItem.createdObjects.Single();
+        f.T.Tap(f.T.ScreenOf(s.Transform.Position));
+        if (mirrored) f.Click("New Menu/ObjectMenu/ButtonMirror/Mirror");
+        for (var i = 0; i < turns; i++) f.Click("New Menu/ObjectMenu/ButtonRotate/TurnLeft");
+        f.Click("New Menu/ObjectMenu/ButtonScale/Bigger");
+        var t = s.Transform;
+        var (position, scale, rotation) = (t.Position, t.LocalScale, t.LocalRotation);
+        var (up, right) = (t.Up, t.Right);
+        Assert.True(MathF.Abs(position.X * 10 - MathF.Round(position.X * 10)) > 0.1f, $"{position}");
+
+        f.LeaveAndComeBack();
+        var back = AddItem.createdObjects.Single().Transform;
+        Assert.True(Vector3.Distance(position, back.Position) < 1e-3f, $"at {back.Position}, placed at {position}");
+        Assert.True(Vector3.Distance(scale, back.LocalScale) < 1e-3f, $"size {back.LocalScale}, was {scale}");
+        // Turned and mirrored as it was: its axes point where they pointed, to a thousandth of a degree.
+        Assert.True(Vector3.Distance(up, back.Up) < 2e-5f, $"up {back.Up}, was {up}");
+        Assert.True(Vector3.Distance(right, back.Right) < 2e-5f, $"right {back.Right}, was {right}");
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, back.LocalRotation)) > 0.99999f, $"{back.LocalRotation}, was {rotation}");
+        // The record keeps its form: five fields, "." as decimal point, one blank after each comma.
+        var record = f.Host.Prefs.GetString("1-0");
+        Assert.Matches(@"^Tiere1;\(-?\d+\.\d+, -?\d+\.\d+, -?\d+\.\d+\);\(-?\d+\.\d+, -?\d+\.\d+, -?\d+\.\d+\);\(-?\d+\.\d+, -?\d+\.\d+, -?\d+\.\d+, -?\d+\.\d+\);\d+$", record);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Content.Editor;
 using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Tests.Editor;
@@ -239,6 +240,84 @@ public class PlacingTests
         Assert.InRange(p.X, -10f, 10f);
         Assert.InRange(p.Y, -5f, 5f);
     }
+    /// <summary>Where the child sees the picture, in screen pixels: right of the left column of controls, left of the
+    /// sticker lists and their tabs, inside the window.</summary>
+    private static Rect FreeScreen(EditorFixture f)
+    {
+        var column = new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonRadiergummi", "ButtonKamera", "ButtonUndo" }
+            .Max(c => ((RectTransform)f.T.Get("New Menu/" + c).Transform).WorldRect.Max.X);
+        var strip = EditorScenes.Categories.Select(c => ((RectTransform)f.T.Get(EditorFixture.Panels + c.Panel + "/Tab").Transform).WorldRect.Min.X)
+            .Append(((RectTransform)f.T.Get("HUD Objects/New ScrollMenu").Transform).WorldRect.Min.X).Min();
+        var screen = f.Host.ScreenSize;
+        return new Rect(column, 0, Math.Min(strip, screen.X) - column, screen.Y);
+    }
+
+    // Zoomed in (the view shows a part of the picture), panned to its left edge or not; screen points beyond the
+    // window's edges, or over the sticker lists (shown, or put away by their slide control).
+    [Theory]
+    [InlineData(true, false, -600f, 540f, false)]
+    [InlineData(false, false, -600f, 540f, false)]
+    [InlineData(false, false, 2600f, 700f, false)]
+    [InlineData(false, false, 2600f, 700f, true)]
+    [InlineData(false, false, 1850f, 500f, false)]
+    [InlineData(true, false, 700f, -900f, false)]
+    [InlineData(false, true, 700f, -900f, false)]
+    [InlineData(true, true, -900f, 2400f, false)]
+    public void A_sticker_let_go_over_the_window_edge_lies_whole_where_the_child_sees_the_picture(bool panned, bool pulled, float x, float y, bool listsAway)
+    {
+        var f = Opened();
+        var cam = f.Host.MainCamera!;
+        f.Click("New Menu/ButtonZoom/ButtonZoomIn");
+        f.Click("New Menu/ButtonZoom/ButtonZoomIn");
+        Assert.Equal(3f, cam.OrthographicSize, 3);
+        if (panned)
+        {
+            f.T.Press(new Vector2(900, 500));
+            f.T.Drag(new Vector2(1800, 500), 8);
+            f.T.Release();
+            Assert.Equal(-(10f - 3f * 16f / 9f), cam.Transform.Position.X, 3); // the window's left edge is the picture's
+        }
+        var beyond = new Vector2(x, y);
+        if (pulled)
+        {
+            f.T.Press(f.ScreenCentre(f.ItemPath(2, "Dinge1")));
+            f.T.Drag(new Vector2(900, 500), 8);
+            f.T.Drag(beyond, 8);
+            f.T.Release();
+        }
+        else
+        {
+            f.Pull(2, "Dinge1", new Vector2(900, 500));
+            f.T.Frames(5);
+            var placed = AddItem.createdObjects[0];
+            f.T.Press(f.T.ScreenOf(placed.Transform.Position));
+            f.T.Drag(beyond, 10);
+            f.T.Release();
+        }
+        if (listsAway)
+        {
+            f.Click("HUD Objects/ButtonSlideMenu");
+            f.T.Seconds(0.5f);
+            var placed = AddItem.createdObjects[0];
+            f.T.Press(f.T.ScreenOf(placed.Transform.Position));
+            f.T.Drag(beyond, 10);
+            f.T.Release();
+        }
+        f.T.Frames(5);
+        var s = Assert.Single(AddItem.createdObjects);
+        var b = s.GetComponent<SpriteRenderer>()!.Bounds;
+        var (lo, hi) = (f.T.ScreenOf(b.Min), f.T.ScreenOf(b.Max));
+        var free = FreeScreen(f);
+        Assert.True(lo.X >= free.X - 0.5f && hi.X <= free.X + free.Width + 0.5f && lo.Y >= -0.5f && hi.Y <= free.Height + 0.5f,
+            $"sticker on screen from {lo} to {hi}, the free picture from {free.Min} to {free.Max}");
+        // It lies against the edge it was pulled to, not somewhere else.
+        if (x < 0) Assert.Equal(free.X, lo.X, 0);
+        if (x > 1800) Assert.Equal(free.X + free.Width, hi.X, 0);
+        if (listsAway) Assert.Equal(1920f, hi.X, 0); // the lists put away leave the whole width
+        // And it is stored where it is shown.
+        Assert.StartsWith("Dinge1;" + PictureRecord.Vector(s.Transform.Position) + ";", f.Host.Prefs.GetString("1-0"));
+    }
+
     [Theory]
     [InlineData(false, 1920, 1080)]
     [InlineData(false, 1280, 800)]

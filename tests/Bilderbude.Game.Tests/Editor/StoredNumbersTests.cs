@@ -16,6 +16,9 @@ public class StoredNumbersTests
     private const string Hund = "Maerchen1;(-3.0, 1.0, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);8";
     private const string Auto = "Autos3;(3.0, -1.0, 0.0);(1.5, 1.5, 1.0);(0.0, 0.0, 0.7, 0.7);10";
 
+    /// <summary><see cref="Auto"/> as the next save writes it: its turn read as a quarter turn, written in full.</summary>
+    private const string AutoSaved = "Autos3;(3.0, -1.0, 0.0);(1.5, 1.5, 1.0);(0.0, 0.0, 0.707107, 0.707107);10";
+
     /// <summary>The count as a number, as text, or missing (a number too big for the store is dropped on reading).</summary>
     [Theory]
     [InlineData("2147483647")]
@@ -40,7 +43,7 @@ public class StoredNumbersTests
         SaveGameManager.Instance!.Save(false);
         Assert.Equal(2, p.GetInt("1-SaveableObjectCount"));
         Assert.Equal(Hund, p.GetString("1-0"));
-        Assert.Equal(Auto, p.GetString("1-1"));
+        Assert.Equal(AutoSaved, p.GetString("1-1"));
     }
 
     [Fact]
@@ -88,7 +91,7 @@ public class StoredNumbersTests
         Assert.Equal(broken, p.GetString("1-broken-0"));
         Assert.False(p.HasKey("1-broken-1"));
         Assert.False(p.HasKey("1-2")); // the old third record went with the renumbering
-        Assert.Equal(new[] { Hund, Auto }.Order(StringComparer.Ordinal), new[] { p.GetString("1-0"), p.GetString("1-1") }.Order(StringComparer.Ordinal));
+        Assert.Equal(new[] { Hund, AutoSaved }.Order(StringComparer.Ordinal), new[] { p.GetString("1-0"), p.GetString("1-1") }.Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -154,6 +154,112 @@ public class UndoTests
         AssertStoredAsShown(f);
     }
 
+    // The Skneet flies down for 2.5 s and then sucks in what is in the picture: a sticker placed before that goes with
+    // the others, one placed after stays.
+    [Theory]
+    [InlineData(1.0f, true)]
+    [InlineData(3.5f, false)]
+    public void A_sticker_placed_while_the_Skneet_is_at_work_is_a_step_of_its_own(float placedAfter, bool sweptToo)
+    {
+        var f = Opened();
+        f.Pull(5, "Tiere1", new Vector2(500, 500));
+        f.Pull(5, "Tiere2", new Vector2(900, 700));
+        f.T.Frames(15);
+        var before = Picture();
+        f.Click(EditorFixture.EraserButton);
+        f.Click(EditorFixture.ClearAllButton);
+        f.T.Seconds(placedAfter);
+        f.Pull(5, "Tiere3", new Vector2(1200, 300));
+        f.T.Frames(2);
+        var placed = Picture().Where(l => l.Name == "Tiere3").ToList();
+        var withIt = sweptToo ? Picture() : placed;
+        Assert.Equal(sweptToo ? 3 : 1, withIt.Count);
+        f.T.Seconds(7f);
+        Assert.Null(f.T.Find("Raktet(Clone)"));
+        AssertSame(sweptToo ? new List<Look>() : placed, Picture());
+        AssertStoredAsShown(f);
+
+        // The first undo takes back the last change alone: the placing, or, when the sticker went with the clear-all,
+        // the clear-all, which brings it back with the others.
+        f.Click(UndoPath);
+        f.T.Frames(2);
+        AssertSame(sweptToo ? withIt : new List<Look>(), Picture());
+        AssertStoredAsShown(f);
+        f.Click(UndoPath);
+        f.T.Frames(2);
+        AssertSame(before, Picture());
+        AssertStoredAsShown(f);
+    }
+
+    /// <summary>True when <paramref name="a"/> is drawn behind <paramref name="b"/> in the frame just shown.</summary>
+    private static bool DrawnBehind(EditorFixture f, SceneObject a, SceneObject b)
+    {
+        f.T.Frame();
+        var list = f.T.Backend.Last!;
+        Assert.True(list.IndexOf(a) >= 0 && list.IndexOf(b) >= 0);
+        return list.IndexOf(a) < list.IndexOf(b);
+    }
+
+    private static SceneObject Sticker(string name) => AddItem.createdObjects.Single(o => o != null && o.Name.StartsWith(name, StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData("erase")]
+    [InlineData("delete")]
+    public void A_sticker_brought_back_draws_behind_the_neighbour_of_its_order_that_it_was_behind(string how)
+    {
+        var f = Opened();
+        // Two stickers overlapping each other and the background's part of order 3, each stepped behind that part:
+        // both at order 2, the first placed drawn behind the other.
+        f.Pull(5, "Tiere1", EditorFixture.Screen(-2.5f, -3));
+        f.T.Frames(15);
+        f.Click("New Menu/ObjectMenu/ButtonLayer/Backward");
+        f.Pull(5, "Tiere2", EditorFixture.Screen(-1.5f, -3));
+        f.T.Frames(15);
+        f.Click("New Menu/ObjectMenu/ButtonLayer/Backward");
+        var (back, front) = (Sticker("Tiere1"), Sticker("Tiere2"));
+        Assert.Equal(2, back.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Equal(2, front.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(DrawnBehind(f, back, front));
+
+        if (how == "erase")
+        {
+            f.Click(EditorFixture.EraserButton);
+            f.T.Press(EditorFixture.Screen(-3f, -3));
+            f.T.Frames(10);
+            f.T.Release();
+            f.Click(EditorFixture.EndEraserButton);
+        }
+        else
+        {
+            f.T.Tap(EditorFixture.Screen(-3f, -3)); // selected, it comes to the front; one step back puts it behind again
+            f.Click("New Menu/ObjectMenu/ButtonLayer/Backward");
+            Assert.True(DrawnBehind(f, back, front));
+            f.Click("New Menu/ObjectMenu/ButtonFart/Delete");
+        }
+        f.T.Frames(10);
+        Assert.True(back == null);
+        Assert.True(front != null);
+
+        f.Click(UndoPath);
+        f.T.Frames(2);
+        var again = Sticker("Tiere1");
+        Assert.Equal(2, again.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.True(DrawnBehind(f, again, front), "the sticker that came back is drawn in front of the one it was behind");
+        // A press where they overlap takes the one in front, as before.
+        f.T.Tap(EditorFixture.Screen(-2f, -3));
+        Assert.Same(front, ScaleItem.item);
+        f.Click(UndoPath); // the press brought it to the front: back behind the part again
+        f.T.Frames(2);
+        Assert.Equal(2, front.GetComponent<SpriteRenderer>()!.SortingOrder);
+
+        // The picture comes back so after a restart too.
+        f.LeaveAndComeBack();
+        var (b2, f2) = (Sticker("Tiere1"), Sticker("Tiere2"));
+        Assert.True(DrawnBehind(f, b2, f2), "after a restart the sticker that came back is drawn in front of the one it was behind");
+        f.T.Tap(EditorFixture.Screen(-2f, -3));
+        Assert.Same(f2, ScaleItem.item);
+    }
+
     [Fact]
     public void Thirty_five_changes_go_back_one_by_one_to_the_empty_picture_and_then_the_control_is_greyed()
     {

@@ -91,6 +91,35 @@ public class EraserTests
         Assert.Equal(before.X + 10f, e.Position.X, 3);
     }
 
+    // Lifted and put down again elsewhere while the eraser is awake (within 3 s): the sticker at x = -3 lies on the
+    // straight way between the two touches, the one at x = 3 is rubbed at the second touch.
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1.2f)]
+    [InlineData(2.0f)]
+    public void A_new_touch_puts_the_eraser_under_the_finger_at_once_and_rubs_out_nothing_on_the_way(float lifted)
+    {
+        var r = Make();
+        var e = r.Eraser.Transform;
+        r.T.Press(Screen(-3, 3));
+        r.T.Frames(40); // grown under the finger
+        r.T.Release();
+        r.T.Seconds(lifted);
+        Assert.Equal(0.5f, e.LocalScale.X, 3); // still awake
+        r.T.Press(Screen(-3, -3));
+        Assert.Equal(-3f, e.Position.X, 3);
+        Assert.Equal(-3f, e.Position.Y, 3);
+        r.T.Frames(10);
+        // While the finger stays down the eraser follows it, as before.
+        r.T.Drag(Screen(3, 0), 30);
+        r.T.Frames(30);
+        r.T.Release();
+        r.T.Seconds(0.5f);
+        Assert.True(r.Stickers[0] != null, "the sticker between the two touches was never touched");
+        Assert.True(r.Stickers[1] == null, "the sticker the finger went over is rubbed out");
+        Assert.Equal(new[] { r.Stickers[0] }, AddItem.createdObjects);
+    }
+
     [Fact]
     public void A_finger_held_still_lets_the_eraser_sleep_and_regrow_at_once_every_three_seconds()
     {

@@ -116,6 +116,7 @@ public static class EditorScenes
         controller.AddComponent<ItemUI>();
         var history = controller.AddComponent<PictureHistory>();
         var hudHelper = controller.AddComponent<HudHelper>();
+        var visible = controller.AddComponent<VisiblePicture>();
 
         var camObj = scene.CreateObject("Main Camera");
         camObj.Tag = "MainCamera";
@@ -124,8 +125,8 @@ public static class EditorScenes
         camObj.Transform.Position = new Vector3(0, 0, -1);
         camObj.AddComponent<CameraHandler>();
 
-        BuildStickerMenu(scene, entries, hudHelper);
-        BuildControls(scene, scale, camObj, history);
+        BuildStickerMenu(scene, entries, hudHelper, visible.stickerLists);
+        BuildControls(scene, scale, camObj, history, visible);
     }
 
     private static SceneObject IconButton(SceneObject parent, string name, EditorIcons.Kind kind, Vector2 anchor, Vector2 offset, float size, Action? onClick)
@@ -141,7 +142,7 @@ public static class EditorScenes
         return o;
     }
 
-    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera, PictureHistory history)
+    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera, PictureHistory history, VisiblePicture visible)
     {
         var root = scene.CreateObject("Game Control Predefined Background");
         var menuCanvasObj = root.CreateChild("New Menu", true);
@@ -184,6 +185,9 @@ public static class EditorScenes
         shots.whiteBackground = ScreenshotManager.BuildFlash(menuCanvasObj.Transform);
         // The leave pop-up draws above every other control of this canvas.
         popUp.Transform.SetAsLastSibling();
+        // A sticker let go stays clear of the column of controls down the left edge.
+        foreach (var c in new[] { home.SceneObject, zoom.Transform.Find("ButtonZoomIn")!.SceneObject, zoom.Transform.Find("ButtonZoomOut")!.SceneObject, eraserButton, cameraButton, undo })
+            visible.leftColumn.Add((RectTransform)c.Transform);
 
         var menu = menuCanvasObj.CreateChild("ObjectMenu", true);
         ((RectTransform)menu.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(16, 0), new Vector2(1230, 420));
@@ -237,7 +241,8 @@ public static class EditorScenes
         hold.onRelease.AddListener(released);
     }
 
-    private static void BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper)
+    /// <summary>Builds the sticker lists at the right edge; their strip and its tabs go into <paramref name="strip"/>.</summary>
+    private static void BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper, List<RectTransform> strip)
     {
         var host = scene.Host;
         var hudObj = scene.CreateObject("HUD Objects", true);
@@ -252,6 +257,7 @@ public static class EditorScenes
         slide.slideTarget = menuRt;
         slide.shownPosition = Vector2.Zero;
         slide.hiddenPosition = new Vector2(1000, 0);
+        strip.Add(menuRt);
 
         var slideButton = IconButton(hudObj, "ButtonSlideMenu", EditorIcons.Kind.SlideMenu, new Vector2(1 - StripShare, 1), new Vector2(-72, -82), ButtonSize, slide.OpenOrCloseObjectHUD);
         slide.arrow = slideButton.GetComponent<Image>();
@@ -270,6 +276,7 @@ public static class EditorScenes
 
             var tab = panel.CreateChild("Tab", true);
             ((RectTransform)tab.Transform).Place(new Vector2(0, 1), new Vector2(-72, -214 - c * 132), new Vector2(ButtonSize, ButtonSize));
+            strip.Add((RectTransform)tab.Transform);
             var tabImg = tab.AddComponent<Image>();
             tabImg.Sprite = EditorIcons.Tab(c + 1);
             tabImages[c] = tabImg;

@@ -152,7 +152,9 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         if (go == null) return;
         var cam = Cam;
         var p = Pointer.Position;
-        if (cam != null) go.Transform.Position = PictureBounds.InsidePicture(cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1)), go);
+        // Pulled out of its list, the sticker starts under the finger over the lists; it stays inside the window and
+        // clear of the controls at the left.
+        if (cam != null) go.Transform.Position = VisiblePicture.Keep(cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1)), go, besideLists: false);
         if (p.X < ListEdge)
         {
             if (ItemUI.itemInterface != null && !ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(true);
@@ -201,6 +203,8 @@ public class AddItem : Behaviour, MenuGlide.IOwner
             }
             return;
         }
+        // Kept: the whole sticker lies where the child sees the picture, also clear of the lists it came from.
+        if (go != null) go.Transform.Position = VisiblePicture.Keep(go.Transform.Position, go, besideLists: true);
         SetRightSortingLayer();
         AddImageToListViewItem();
         PictureHistory.Changed();

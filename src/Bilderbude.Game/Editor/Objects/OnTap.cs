@@ -101,7 +101,8 @@ public class OnTap : Behaviour, MenuGlide.IOwner
             currentTimeDown = 0;
             if (ItemUI.HasAllButtons) Glides.Start(false, timeOfTravel);
         }
-        Transform.Position = PictureBounds.InsidePicture(OriginalPosition - (ClickPosition - PointerWorld()), SceneObject);
+        // The sticker stays whole where the child sees the picture, clear of the controls and the lists.
+        Transform.Position = VisiblePicture.Keep(OriginalPosition - (ClickPosition - PointerWorld()), SceneObject, besideLists: true);
     }
 
     protected override void OnMouseUp()

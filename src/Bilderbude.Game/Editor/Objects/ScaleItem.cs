@@ -82,27 +82,35 @@ public class ScaleItem : Behaviour
     /// <summary>A tap on the right turn button: 15 degrees clockwise at once.</summary>
     public void TurnStepRight() => TurnBy(-TurnStep);
 
+    /// <summary>
+    /// Turns the sticker as seen on screen: about the axis toward the viewer, not its own (a mirrored sticker shows its
+    /// back, and its own axis points away), so each button turns the way its arrow points, mirrored or not.
+    /// </summary>
+    private static void TurnBy(SceneObject o, float degrees) => o.Transform.Rotate(0f, 0f, degrees, Space.World);
+
     private static void TurnBy(float degrees)
     {
         var o = item;
         if (o == null) return;
-        o.Transform.Rotate(0f, 0f, degrees, Space.Self);
+        TurnBy(o, degrees);
     }
 
+    /// <summary>Held: turns clockwise on screen at 100 degrees a second.</summary>
     public void RotateObjectRight()
     {
         var o = item;
         if (o == null) return;
         Log.Info("Rotating right (back)");
-        o.Transform.Rotate(0f, 0f, -100f * Time.DeltaTime, Space.Self);
+        TurnBy(o, -100f * Time.DeltaTime);
     }
 
+    /// <summary>Held: turns counter-clockwise on screen at 100 degrees a second.</summary>
     public void RotateObjectLeft()
     {
         var o = item;
         if (o == null) return;
         Log.Info("Rotating left (forward)");
-        o.Transform.Rotate(0f, 0f, 100f * Time.DeltaTime, Space.Self);
+        TurnBy(o, 100f * Time.DeltaTime);
     }
 
     /// <summary>

@@ -232,7 +232,9 @@ public class CameraHandler : Behaviour
 
     /// <summary>
     /// Eraser mode, each frame: the eraser appears under the finger where the child touches the picture, follows
-    /// it, falls asleep after 3 s still and wakes at the next touch. A press on a control is not the eraser's.
+    /// it, falls asleep after 3 s still and wakes at the next touch. Every new touch puts it under the finger at once:
+    /// on its way there from where the finger was lifted it would rub out stickers the child never touched. A press
+    /// on a control is not the eraser's.
     /// </summary>
     public void HandleEraser()
     {
@@ -241,6 +243,7 @@ public class CameraHandler : Behaviour
         if (Pointer.Down) _eraserPress = OnPicture;
         else if (!Pointer.Held) _eraserPress = false;
         var touching = _eraserPress && Pointer.Held;
+        var newTouch = touching && Pointer.Down;
         if (touching) _eraserGoal = PointerWorld();
         if (firstTime && touching)
         {
@@ -275,8 +278,9 @@ public class CameraHandler : Behaviour
         }
         Log.Info("Eraser sollte jetzt bewegt werden.");
         Log.Info("Moves from " + PictureRecord.Vector(eraser.Transform.Position) + " to " + PictureRecord.Vector(_eraserGoal));
-        eraser.Transform.Position = MathX.MoveTowards(eraser.Transform.Position, _eraserGoal, 30f * Time.DeltaTime);
-        if (eraser.Transform.Position != eraserPosition) timer = 0;
+        // While the finger stays down the eraser follows it at 30 units a second at most.
+        eraser.Transform.Position = newTouch ? _eraserGoal : MathX.MoveTowards(eraser.Transform.Position, _eraserGoal, 30f * Time.DeltaTime);
+        if (newTouch || eraser.Transform.Position != eraserPosition) timer = 0;
     }
 
     private bool Asleep => timer > 3 && isTimerStarted;

@@ -21,17 +21,6 @@ public static class PictureBounds
     /// <summary>Drawing orders stay within these, so one more than the highest never wraps around.</summary>
     public const int MaxOrder = 30000;
 
-    /// <summary>The point moved within the extent of the editor's background (when there is one in the running
-    /// scene): a sticker let go beyond the window's edge stays at the picture's edge, where the child can reach it.</summary>
-    public static Vector3 InsidePicture(Vector3 p, SceneObject sticker)
-    {
-        var background = CameraHandler.backgroundObject;
-        if (background == null || background.Scene != sticker.Scene) return p;
-        var a = RenderWorld.Extent(background);
-        if (a.Size.X <= 0 || a.Size.Y <= 0) return p;
-        return new Vector3(Math.Clamp(p.X, a.Min.X, a.Max.X), Math.Clamp(p.Y, a.Min.Y, a.Max.Y), p.Z);
-    }
-
     /// <summary>Rewrites the position, scale and drawing order fields of a checked record within bounds (the
     /// position also within the picture's <paramref name="area"/> when there is one, so the child can reach
     /// the sticker); returns what was set right, or null when the record was already within them.</summary>

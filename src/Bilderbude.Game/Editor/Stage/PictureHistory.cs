@@ -10,8 +10,10 @@ namespace Bilderbude.Game.Editor.Stage;
 /// scaled, turned, mirrored, layered, deleted or erased, a clear-all) the picture as it is now is kept, up to
 /// <see cref="Steps"/> changes back, and written to the store, so the store always holds the picture as shown.
 /// Undo puts the picture back as it was before the last change: stickers still there get their former place,
-/// size, turn and order, stickers that went come back. It lives with the editor scene, so a new visit starts
-/// with an empty history.
+/// size, turn and order, stickers that went come back, drawn where they were among stickers of their order. Every
+/// change is a step of its own, also one made while the Skneet clears the picture: what it sucks in leaves the
+/// picture as it is taken (one step), and the stickers on their way into it are no part of any later picture.
+/// It lives with the editor scene, so a new visit starts with an empty history.
 /// </summary>
 public class PictureHistory : Behaviour
 {
@@ -39,6 +41,15 @@ public class PictureHistory : Behaviour
     private readonly Dictionary<SceneObject, Slot> _slots = new();
     private readonly HashSet<SceneObject> _kept = new();
 
+    // Stickers the Skneet is sucking in: out of the picture, though still listed until it has them all.
+    private readonly HashSet<SceneObject> _sweeping = new();
+
+    // For an undo: the stickers made again, their drawing orders, the store's list in the picture's order.
+    private readonly HashSet<SceneObject> _madeAgain = new();
+    private readonly HashSet<int> _ordersMadeAgain = new();
+    private readonly List<SaveableObject> _storeOrder = new();
+    private readonly HashSet<SaveableObject> _inStoreOrder = new();
+
     /// <summary>True when there is a change to take back and the editor may do it now.</summary>
     public bool CanUndo => _pictures.Count > 1 && (EditorInput.Mode is EditorMode.Idle or EditorMode.Erasing) && !EditorInput.Clearing;
 
@@ -50,20 +61,41 @@ public class PictureHistory : Behaviour
     {
         _pictures.Clear();
         _slots.Clear();
+        _sweeping.Clear();
         _pictures.Add(Capture());
     }
 
     /// <summary>A change may have happened: keeps the picture if it differs from the last one kept, and stores it.</summary>
-    public static void Changed(bool evenWhileClearing = false)
+    public static void Changed()
     {
         var h = Instance;
-        if (h != null) h.Commit(evenWhileClearing);
+        if (h != null) h.Commit();
     }
 
-    public void Commit(bool evenWhileClearing = false)
+    /// <summary>
+    /// The Skneet takes these stickers: they leave the picture now, as one change (they stay listed while they are
+    /// sucked in, spinning and shrinking, and nothing of that is kept).
+    /// </summary>
+    public static void Sweeping(List<SceneObject> stickers)
     {
-        // The Skneet's work in progress is no picture: the clear-all keeps its result when it is done.
-        if (EditorInput.Clearing && !evenWhileClearing) return;
+        var h = Instance;
+        if (h == null) return;
+        for (var i = 0; i < stickers.Count; i++)
+            if (stickers[i] is { } o) h._sweeping.Add(o);
+        h.Commit();
+    }
+
+    /// <summary>The Skneet has taken its stickers off the list.</summary>
+    public static void Swept(List<SceneObject> stickers)
+    {
+        var h = Instance;
+        if (h == null) return;
+        for (var i = 0; i < stickers.Count; i++)
+            if (stickers[i] is { } o) h._sweeping.Remove(o);
+    }
+
+    public void Commit()
+    {
         SaveGameManager.PictureNeeded();
         if (_pictures.Count == 0) _pictures.Add(new List<Entry>());
         var now = Capture();
@@ -98,7 +130,7 @@ public class PictureHistory : Behaviour
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];
-            if (o == null) continue;
+            if (o == null || _sweeping.Contains(o)) continue;
             if (!_slots.TryGetValue(o, out var slot))
             {
                 slot = new Slot { Live = o, Template = PictureRecord.TemplateName(o.Name) };
@@ -146,17 +178,67 @@ public class PictureHistory : Behaviour
         }
         // The picture's own order, which is also the order the store writes it in.
         list.Clear();
+        _madeAgain.Clear();
         foreach (var (slot, look) in picture)
         {
             var there = slot.Live != null && _kept.Contains(slot.Live);
-            if (!there && !BringBack(slot, store)) continue;
+            if (!there)
+            {
+                if (!BringBack(slot, store)) continue;
+                _madeAgain.Add(slot.Live!);
+            }
             var o = slot.Live!;
             Apply(o, look);
             list.Add(o);
         }
+        DrawInPictureOrder(list);
+        if (store != null) StoreInPictureOrder(list, store.SaveableObjects);
         AddItem.RemoveMaterialsFromObjects();
         ScaleItem.item = null;
         ItemUI.SetItemUiActive(false);
+    }
+
+    /// <summary>
+    /// Stickers of one drawing order are drawn (and take a press) in the order they came into the scene, and a sticker
+    /// made again came last. So from the first of them on, every sticker of the orders made again comes into the scene
+    /// anew, in the picture's order: each is drawn behind those that follow it in the picture, as it was.
+    /// </summary>
+    private void DrawInPictureOrder(List<SceneObject> list)
+    {
+        if (_madeAgain.Count == 0) return;
+        _ordersMadeAgain.Clear();
+        var first = -1;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!_madeAgain.Contains(list[i])) continue;
+            if (first < 0) first = i;
+            _ordersMadeAgain.Add(OrderOf(list[i]));
+        }
+        for (var i = first; i < list.Count; i++)
+        {
+            var o = list[i];
+            if (!_ordersMadeAgain.Contains(OrderOf(o)) || !o.ActiveSelf) continue;
+            o.SetActive(false);
+            o.SetActive(true);
+        }
+        _madeAgain.Clear();
+    }
+
+    private static int OrderOf(SceneObject o) => o.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+
+    /// <summary>The store writes the stickers in the picture's order, so a restart draws them as they are drawn now.</summary>
+    private void StoreInPictureOrder(List<SceneObject> list, List<SaveableObject> saveables)
+    {
+        _storeOrder.Clear();
+        _inStoreOrder.Clear();
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].GetComponent<SaveableObject>() is { } s && _inStoreOrder.Add(s)) _storeOrder.Add(s);
+        for (var i = 0; i < saveables.Count; i++)
+            if (saveables[i] is { } s && _inStoreOrder.Add(s)) _storeOrder.Add(s);
+        saveables.Clear();
+        saveables.AddRange(_storeOrder);
+        _storeOrder.Clear();
+        _inStoreOrder.Clear();
     }
 
     private static bool Contains(List<Entry> picture, Slot slot)

@@ -6,19 +6,25 @@ namespace Bilderbude.Game.Editor.Stage;
 
 /// <summary>
 /// The stored form of one placed sticker: template name, position, scale, rotation and drawing order,
-/// joined by ";". Numbers carry one digit after a "." whatever the machine's language.
+/// joined by ";". Numbers use "." as decimal point whatever the machine's language, with at least one digit after
+/// it and as many as it takes (up to <see cref="Decimals"/>) for a restored sticker to stand and turn as it was
+/// placed; records written with one digit read as they always did.
 /// </summary>
 public static class PictureRecord
 {
     public const int FieldCount = 5;
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    /// <summary>A number rounded to a tenth, "." as decimal point, never "-0.0".</summary>
+    /// <summary>Digits after the decimal point at most: a millionth of a unit, and of a turn's quaternion part.</summary>
+    public const int Decimals = 6;
+
+    /// <summary>A number to a millionth, "." as decimal point, at least one digit after it ("2.5", "-1.0",
+    /// "0.130526"), never "-0.0".</summary>
     public static string Number(float v)
     {
-        var r = Math.Round((double)v, 1, MidpointRounding.AwayFromZero);
+        var r = Math.Round((double)v, Decimals, MidpointRounding.AwayFromZero);
         if (r == 0) r = 0; // no negative zero
-        return r.ToString("0.0", Inv);
+        return r.ToString("0.0#####", Inv);
     }
 
     public static string Vector(Vector3 v) => "(" + Number(v.X) + ", " + Number(v.Y) + ", " + Number(v.Z) + ")";

@@ -140,13 +140,15 @@ public class EraserManager : Behaviour
             Destroy(item, 1f);
             store?.Forget(item);
         }
+        // The whole clear-all is one change, which one undo takes back; whatever the child does from now on while the
+        // Skneet is still at work is a change of its own.
+        PictureHistory.Sweeping(_swept);
         yield return new WaitForSeconds(2f);
         // Only the stickers that were sucked in leave the list; one placed meanwhile stays erasable.
         foreach (var o in _swept) AddItem.createdObjects.Remove(o);
         AddItem.createdObjects.RemoveAll(static o => o == null);
+        PictureHistory.Swept(_swept);
         _swept.Clear();
-        // The whole clear-all is one change, which one undo takes back.
-        PictureHistory.Changed(evenWhileClearing: true);
         StartRoutine(MoveSkneetUp(skneet, SkneetEnd));
     }
 
