@@ -233,13 +233,18 @@ public class FinderGameTests
         Assert.Equal(0f, cam.Transform.Position.Y, 3);
         var half = cam.OrthographicSize * cam.Aspect;
 
-        f.T.Press(400, 600);
-        f.T.Drag(1400, 300, 10); // picture to the right: camera to the left, past the edge
-        f.T.Release();
-        // The picture's left edge stops at the zoom buttons' right edge, so nothing stays hidden under them.
+        for (var i = 0; i < 3; i++)
+        {
+            f.T.Press(400, 600);
+            f.T.Drag(1400, 300, 10); // picture to the right: camera to the left, past the edge
+            f.T.Release();
+        }
+        // Nothing covers the picture's left edge (the zoom buttons sit at the foot of the menu): it stops at the screen's edge.
         var zoom = ((RectTransform)f.T.Get("Game Control Finder Games/Controls/ButtonZoomIn").Transform).WorldRect;
-        Assert.Equal(zoom.XMax, f.T.ScreenOf(new Vector3(bg.Min.X, 0, 0)).X, 1.0);
-        Assert.True(cam.Transform.Position.X < bg.Min.X + half - 1f);
+        var menu = ((RectTransform)f.T.Get("HUD/ScrollMenu").Transform).WorldRect;
+        Assert.True(zoom.XMin >= menu.XMin && zoom.XMax <= menu.XMax);
+        Assert.Equal(0f, f.T.ScreenOf(new Vector3(bg.Min.X, 0, 0)).X, 1.0);
+        Assert.Equal(bg.Min.X + half, cam.Transform.Position.X, 2);
         // Upwards the picture may move only as far as the progress bar covers its top.
         Assert.InRange(cam.Transform.Position.Y, 0f, f.Camera.topBound + 1e-3f);
         Assert.True(f.Camera.topBound < cam.OrthographicSize * 0.5f);
@@ -275,7 +280,7 @@ public class FinderGameTests
     [InlineData(1920, 1080)]
     [InlineData(1200, 1200)]
     [InlineData(2600, 1000)]
-    public void On_every_screen_shape_the_view_starts_as_large_as_possible_inside_the_picture(int w, int h)
+    public void On_every_screen_shape_the_view_starts_as_large_as_possible_on_the_picture_beside_the_menu(int w, int h)
     {
         var f = new FinderFixture(screen: new Vector2(w, h));
         f.Open();
@@ -283,7 +288,10 @@ public class FinderGameTests
         var bg = FinderGamesCameraManager.GetBounds(f.Camera.backgroundObject);
         var halfW = cam.OrthographicSize * cam.Aspect;
         var p = cam.Transform.Position;
-        Assert.True(p.X - halfW >= bg.Min.X - 1e-3 && p.X + halfW <= bg.Max.X + 1e-3);
+        // what is not under the menu shows the picture alone, whose right edge stands at the menu's left edge
+        var menu = ((RectTransform)f.T.Get("HUD/ScrollMenu").Transform).WorldRect;
+        Assert.True(p.X - halfW >= bg.Min.X - 1e-3);
+        Assert.Equal(menu.XMin, f.T.ScreenOf(new Vector3(bg.Max.X, 0, 0)).X, 1.0);
         Assert.True(p.Y - cam.OrthographicSize >= bg.Min.Y - 1e-3 && p.Y + cam.OrthographicSize <= bg.Max.Y + 1e-3);
         var fillsWidth = MathF.Abs(2 * halfW - bg.Size.X) < 1e-2;
         var fillsHeight = MathF.Abs(2 * cam.OrthographicSize - bg.Size.Y) < 1e-2;
