@@ -201,6 +201,29 @@ public class FinderGameTests
     }
 
     [Fact]
+    public void Fifty_thousand_bad_items_in_a_record_cost_one_summary_line_and_the_log_keeps_its_earlier_lines()
+    {
+        // broken items, duplicates and ids no object of the picture carries, around two sound ones
+        var visual = Enumerable.Range(0, 20_000).Select(i => i % 2 == 0 ? "visual_x" + i : i % 4 == 1 ? "visual_3" : "visual_" + (100 + i));
+        var audio = Enumerable.Range(0, 30_000).Select(i => i % 3 == 0 ? "audio_2" : "audio_" + (200 + i)).Prepend("audio_2");
+        var stored = string.Join("&", visual) + "/" + string.Join("&", audio) + "/";
+        var prefs = new MemoryPrefs();
+        prefs.SetString("28-FinderGames", stored);
+        var f = new FinderFixture(prefs: prefs);
+        f.Host.Log.Info("a line from before the game");
+        f.Open();
+        Assert.Equal("2 / 20", f.Counter);
+        var about = f.Host.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("28-FinderGames", StringComparison.Ordinal)).ToList();
+        var summary = Assert.Single(about);
+        Assert.Contains("35000 items", summary.Message); // the duplicates lose nothing
+        Assert.Contains("kept as 28-FinderGames-broken-0", summary.Message);
+        Assert.Equal(stored, prefs.GetString("28-FinderGames-broken-0"));
+        Assert.True(f.LogHas("a line from before the game"), "the replay pushed the log's earlier lines out");
+        Assert.True(f.Host.Log.Entries.Count < 1000, f.Host.Log.Entries.Count + " log lines");
+        Assert.All(f.Host.Log.Entries, e => Assert.True(e.Message.Length < 2000, "a log line of " + e.Message.Length + " characters"));
+    }
+
+    [Fact]
     public void A_progress_star_turns_once_enabled_and_the_picture_is_the_controller_s_first_child()
     {
         var f = new FinderFixture();
