@@ -30,7 +30,62 @@ public sealed class PrefsRobustnessTests : IDisposable
             { "NaN", U("{\"bad\": NaN, " + Good + "}"), "bad" },
             { "a fraction", U("{" + Good + ", \"bad\": 2.5}"), "bad" },
             { "cut off", U("{" + Good + ", \"bad\": \"Hund;(2.5"), "bad" },
+            { "cut inside a number", U("{" + Good + ", \"bad\": 2"), "bad" }, // it was 20
+            { "cut inside a number, UTF-16", Cat([0xFF, 0xFE], Encoding.Unicode.GetBytes("{" + Good + ", \"bad\": 2")), "bad" },
+            { "cut inside a UTF-16 unit", Cat([0xFE, 0xFF], Encoding.BigEndianUnicode.GetBytes("{" + Good + ", \"bad\": \"Hu"), [0x00]), "bad" },
+            { "lone surrogate, UTF-16", Cat([0xFF, 0xFE], Encoding.Unicode.GetBytes("{" + Good + ", \"bad\": \"a"), [0x00, 0xD8], Encoding.Unicode.GetBytes("b\"}")), "bad" },
         };
+    }
+
+    /// <summary>The same store in every encoding an editor may save it in.</summary>
+    public static TheoryData<string, byte[]> Encodings()
+    {
+        const string text = "{" + Good + ", \"name\": \"Käthe 🐻 Ü\"}";
+        static byte[] Cat(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+        return new TheoryData<string, byte[]>
+        {
+            { "UTF-8", Encoding.UTF8.GetBytes(text) },
+            { "UTF-8 with a byte-order mark", Cat([0xEF, 0xBB, 0xBF], Encoding.UTF8.GetBytes(text)) },
+            { "UTF-16 little endian", Cat([0xFF, 0xFE], Encoding.Unicode.GetBytes(text)) },
+            { "UTF-16 big endian", Cat([0xFE, 0xFF], Encoding.BigEndianUnicode.GetBytes(text)) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void A_store_saved_in_UTF_8_or_UTF_16_is_read_whole(string what, byte[] content)
+    {
+        File.WriteAllBytes(PrefsFile, content);
+        var log = new Log();
+        var p = new FilePrefs(PrefsFile, log);
+        Assert.True(7 == p.GetInt("playerpref_current_starcoin"), what);
+        Assert.Equal(1, p.GetInt("22-SaveableObjectCount"));
+        Assert.StartsWith("Hund;(2.5, -1.0", p.GetString("22-0"), StringComparison.Ordinal);
+        Assert.Equal("Käthe 🐻 Ü", p.GetString("name"));
+        Assert.Equal(4, p.Count);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Empty(Directory.GetFiles(_dir, "prefs.json.broken-*"));
+
+        // it is written back as UTF-8 with every entry
+        p.SetInt("x", 1);
+        p.Save();
+        var again = new FilePrefs(PrefsFile, new Log());
+        Assert.Equal(5, again.Count);
+        Assert.Equal("Käthe 🐻 Ü", again.GetString("name"));
+        Assert.Equal((byte)'{', File.ReadAllBytes(PrefsFile)[0]);
+    }
+
+    [Fact]
+    public void A_store_cut_after_a_whole_value_keeps_every_entry_and_is_set_aside()
+    {
+        var content = Encoding.UTF8.GetBytes("{" + Good + ", \"name\": \"Käthe\"");
+        File.WriteAllBytes(PrefsFile, content);
+        var log = new Log();
+        var p = new FilePrefs(PrefsFile, log);
+        Assert.Equal(7, p.GetInt("playerpref_current_starcoin"));
+        Assert.Equal("Käthe", p.GetString("name")); // a string shows its end by its closing quote
+        Assert.True(log.Contains("cut short", LogLevel.Warning));
+        Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_dir, "prefs.json.broken-*"))));
     }
 
     [Theory]

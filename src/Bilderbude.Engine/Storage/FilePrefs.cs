@@ -48,13 +48,15 @@ public sealed class FilePrefs : Prefs
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
         var result = PrefsReader.Read(bytes);
-        if ((!result.IsObject || result.Unreadable.Count > 0) && (_setAside is null || !bytes.AsSpan().SequenceEqual(_setAside)))
+        if ((!result.IsObject || result.CutShort || result.Unreadable.Count > 0) && (_setAside is null || !bytes.AsSpan().SequenceEqual(_setAside)))
         {
             _setAside = bytes;
             var aside = SetAside(bytes);
             var where = aside is null ? "could not be kept aside" : "kept in " + Path.GetFileName(aside);
             if (!result.IsObject)
                 Log?.Error($"Preferences could not be read (not a JSON object); {where}, starting empty.");
+            else if (result.CutShort)
+                Log?.Warning($"Preferences end before their closing brace (cut short); {where}.");
             foreach (var bad in result.Unreadable)
                 Log?.Warning($"Preference entry skipped, {where}: {bad}");
         }

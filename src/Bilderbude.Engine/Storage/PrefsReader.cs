@@ -4,9 +4,12 @@ using System.Text.Json;
 namespace Bilderbude.Engine;
 
 /// <summary>
-/// Reads the store's JSON object as far as it can be read. A byte-order mark, comments and trailing commas
+/// Reads the store's JSON object as far as it can be read. UTF-8 with or without a byte-order mark and UTF-16
+/// (little or big endian, with its byte-order mark: what an editor may save it as), comments and trailing commas
 /// are accepted; when the whole object does not parse, it is cut into its top-level entries and each entry is
-/// read alone, so one bad value (an invalid byte, a lone surrogate, NaN) costs that entry and no other.
+/// read alone, so one bad value (an invalid byte, a lone surrogate, NaN) costs that entry and no other. A store
+/// that ends before its closing brace was cut short: its last value may have lost its end ("20" cut to "2"), so
+/// it counts as unreadable unless it is a string whole up to its closing quote.
 /// </summary>
 public static class PrefsReader
 {
@@ -24,12 +27,17 @@ public static class PrefsReader
 
         /// <summary>False when the text is not a JSON object at all.</summary>
         public bool IsObject { get; internal set; } = true;
+
+        /// <summary>True when the text ends before the object's closing brace.</summary>
+        public bool CutShort { get; internal set; }
     }
 
     public static Result Read(ReadOnlySpan<byte> bytes)
     {
         var result = new Result();
         if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFF, 0xFE])) bytes = Utf16ToUtf8(bytes[2..], bigEndian: false);
+        else if (bytes.StartsWith((ReadOnlySpan<byte>)[0xFE, 0xFF])) bytes = Utf16ToUtf8(bytes[2..], bigEndian: true);
         if (TryWhole(bytes, result)) return result;
         result.Values.Clear();
         result.Unreadable.Clear();
@@ -101,10 +109,12 @@ public static class PrefsReader
                     break;
             }
         }
-        Entry(bytes[start..], result); // no closing brace: the last piece still counts
+        // No closing brace: the text was cut short, and its last piece may be a value that lost its end.
+        result.CutShort = true;
+        Entry(bytes[start..], result, atCut: true);
     }
 
-    private static void Entry(ReadOnlySpan<byte> piece, Result result)
+    private static void Entry(ReadOnlySpan<byte> piece, Result result, bool atCut = false)
     {
         var text = piece.Trim(" \t\r\n"u8);
         if (text.IsEmpty || IsOnlyComments(text)) return;
@@ -112,10 +122,55 @@ public static class PrefsReader
         wrapped[0] = (byte)'{';
         text.CopyTo(wrapped.AsSpan(1));
         wrapped[^1] = (byte)'}';
-        var before = result.Values.Count + result.Unreadable.Count;
-        if (!TryWhole(wrapped, result) || result.Values.Count + result.Unreadable.Count == before)
+        var alone = new Result();
+        if (!TryWhole(wrapped, alone) || alone.Values.Count + alone.Unreadable.Count == 0)
+        {
             result.Unreadable.Add(Printable(text));
+            return;
+        }
+        // A number (or anything but a string, whose closing quote shows it whole) at the cut may be the front of a longer one.
+        if (atCut && (alone.Values.Count != 1 || alone.Unreadable.Count != 0 || alone.Values.First().Value is not string))
+        {
+            result.Unreadable.Add(Printable(text) + " (cut short)");
+            return;
+        }
+        foreach (var (k, v) in alone.Values) result.Values[k] = v;
+        result.Unreadable.AddRange(alone.Unreadable);
     }
+
+    /// <summary>
+    /// UTF-16 code units as UTF-8. A lone surrogate, or an odd last byte, becomes a byte that is never valid in UTF-8,
+    /// so it costs the entry it stands in, as an invalid byte of a UTF-8 store does.
+    /// </summary>
+    private static byte[] Utf16ToUtf8(ReadOnlySpan<byte> bytes, bool bigEndian)
+    {
+        var units = bytes.Length / 2;
+        var output = new List<byte>(bytes.Length + 8);
+        Span<byte> buffer = stackalloc byte[4];
+        for (var i = 0; i < units; i++)
+        {
+            var c = Unit(bytes, i, bigEndian);
+            Rune rune;
+            if (char.IsHighSurrogate(c) && i + 1 < units && char.IsLowSurrogate(Unit(bytes, i + 1, bigEndian)))
+            {
+                rune = new Rune(c, Unit(bytes, i + 1, bigEndian));
+                i++;
+            }
+            else if (char.IsSurrogate(c))
+            {
+                output.Add(0xFF);
+                continue;
+            }
+            else rune = new Rune(c);
+            var n = rune.EncodeToUtf8(buffer);
+            for (var k = 0; k < n; k++) output.Add(buffer[k]);
+        }
+        if (bytes.Length % 2 != 0) output.Add(0xFF);
+        return output.ToArray();
+    }
+
+    private static char Unit(ReadOnlySpan<byte> bytes, int i, bool bigEndian)
+        => (char)(bigEndian ? bytes[2 * i] << 8 | bytes[2 * i + 1] : bytes[2 * i + 1] << 8 | bytes[2 * i]);
 
     private static bool IsOnlyComments(ReadOnlySpan<byte> text)
     {

@@ -93,7 +93,7 @@ public sealed class PhotoAlbum : Behaviour
 
     protected override void Start()
     {
-        for (var i = 0; i < entries.Count && i < EagerPhotos; i++) entries[i].Pending = PhotoPictures.Thumbnail(entries[i].Path, thumbWidth, thumbHeight);
+        for (var i = 0; i < entries.Count && i < EagerPhotos; i++) entries[i].Pending = PhotoPictures.Thumbnail(entries[i].Path, thumbWidth, thumbHeight, Log);
         Layout();
         ShowList();
         Log.Info($"Album: {entries.Count} Fotos");
@@ -147,7 +147,7 @@ public sealed class PhotoAlbum : Behaviour
             var col = i / 2;
             if (col >= first - ColumnsAhead && col <= last + ColumnsAhead)
             {
-                if (e.Pending is null && e.Picture.Sprite is null && !e.Failed) e.Pending = PhotoPictures.Thumbnail(e.Path, thumbWidth, thumbHeight);
+                if (e.Pending is null && e.Picture.Sprite is null && !e.Failed) e.Pending = PhotoPictures.Thumbnail(e.Path, thumbWidth, thumbHeight, Log);
             }
             else if ((col < first - ColumnsKept || col > last + ColumnsKept) && e.Pending is null && e.Picture.Sprite is not null)
             {
@@ -172,7 +172,7 @@ public sealed class PhotoAlbum : Behaviour
         Log.Info("Album: Foto " + System.IO.Path.GetFileName(e.Path));
         if (largeImage != null) largeImage.Sprite = e.Picture.Sprite; // the thumbnail until the large picture is made
         _largeFor = index;
-        _large = PhotoPictures.Large(e.Path, 1920, 1200);
+        _large = PhotoPictures.Large(e.Path, 1920, 1200, Log);
         if (previousButton != null) previousButton.SetActive(index > 0);
         if (nextButton != null) nextButton.SetActive(index < entries.Count - 1);
     }

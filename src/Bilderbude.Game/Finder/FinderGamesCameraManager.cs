@@ -28,9 +28,9 @@ public class FinderGamesCameraManager : Behaviour
     public bool isCameraPanningPossible = true;
     public bool isEndAnimationStarted;
 
-    /// <summary>The interface over the picture's edges (the search menu at the right, the progress bar and its grid
-    /// at the top, the zoom buttons at the left): the picture may be panned that much further, so nothing hides
-    /// under them for good.</summary>
+    /// <summary>The interface over the picture's edges (the search menu with the zoom buttons at the right, the progress
+    /// bar and its grid at the top; the left edge has none in this scene): the picture may be panned that much further,
+    /// so nothing hides under them for good.</summary>
     public List<RectTransform> coveringLeft = new(), coveringRight = new(), coveringTop = new();
 
     // A press that starts on the interface (the menu, a button) scrolls or presses that, it does not pan.
@@ -59,7 +59,11 @@ public class FinderGamesCameraManager : Behaviour
         FitView();
     }
 
-    /// <summary>Shows as much of the picture as fits while staying inside it: full width, or full height when the picture is wider than the screen.</summary>
+    /// <summary>
+    /// Shows as much of the picture as fits: full width, or full height when the picture is wider than the screen.
+    /// The picture's right edge stands at the search menu's left edge, so the menu lies beside the picture, not over
+    /// it, and no hidden object starts under it; what the menu covers at the start lies past the picture's edge.
+    /// </summary>
     public void FitView()
     {
         if (cam is null || backgroundObject == null) return;
@@ -72,8 +76,10 @@ public class FinderGamesCameraManager : Behaviour
             cam.OrthographicSize = b.Size.Y * 0.5f;
             ClampToBounds();
         }
-        // Start on the picture itself; the room to move out from under the menus is for panning only.
-        cam.Transform.Position = ViewBounds.Of(cam, b).Clamp(cam.Transform.Position);
+        // Upright the view starts on the picture itself; the room to move out from under the progress bar is for panning.
+        var p = cam.Transform.Position;
+        ComputeBounds();
+        cam.Transform.Position = new Vector3(rightBound, ViewBounds.Of(cam, b).Clamp(p).Y, p.Z);
     }
 
     public static Bounds GetBounds(SceneObject? obj) => CoroutineManager.GetBounds(obj);

@@ -208,9 +208,6 @@ public class FinderGamesGameManager : Behaviour
     /// <summary>True in visual mode (the picture tab), false in audio mode.</summary>
     public bool IsVisualMode { get; private set; } = true;
 
-    /// <summary>The object picked in the menu for the mode shown, or none.</summary>
-    public FinderGamesObjectToFind? PickedObject => IsVisualMode ? currentVisualObject : currentAudioObject;
-
     /// <summary>A tap on an object that is not the one looked for (or with nothing picked): it wobbles, a soft plop.</summary>
     public void AnswerWrongTap(FinderGamesObjectToFind o)
     {
@@ -316,6 +313,8 @@ public class FinderGamesGameManager : Behaviour
     private SceneObject? PlaceMarker(FinderGamesObjectToFind obj, SceneObject? template, bool isLoadingState)
     {
         if (template == null) return null;
+        // The star becomes the object's child: placed on a swollen or tilted object it would keep the inverse for good.
+        obj.Settle();
         var hObj = obj.Collider is { } c ? c.Bounds.Size.Y : 0f;
         var hStar = MarkerHeight(template);
         var p = obj.Transform.Position;

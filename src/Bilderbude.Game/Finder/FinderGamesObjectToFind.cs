@@ -80,6 +80,10 @@ public abstract class FinderGamesObjectToFind : Behaviour
         _moving = StartRoutine(motion);
     }
 
+    /// <summary>Ends a wobble or twinkle still running and puts the object back at its rest size and angle (a marker
+    /// star placed on it then takes that size and angle, not those of a moment of the motion).</summary>
+    public void Settle() => StopMoving();
+
     private void StopMoving()
     {
         if (_moving is not { IsDone: false } m) return;

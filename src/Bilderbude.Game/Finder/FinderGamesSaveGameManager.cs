@@ -72,6 +72,16 @@ public class FinderGamesSaveGameManager : Behaviour
         else Scenes.LoadScene("Finder Games Choose Background");
     }
 
+    /// <summary>How many items (and pieces) of a stored text are logged one by one; a sound record holds ten of a kind,
+    /// so only a damaged one has more, and its rest is counted in one line rather than pushing the log's earlier lines out.</summary>
+    public const int LoggedItems = 2 * FinderGamesGameManager.ObjectsPerKind;
+
+    /// <summary>A piece of the stored text is logged up to this many characters.</summary>
+    public const int LoggedChars = 200;
+
+    /// <summary>How many skipped items the summary line names.</summary>
+    public const int NamedSkips = 3;
+
     public void LoadStateOfCurrentBackground()
     {
         var m = FinderGamesGameManager.Instance;
@@ -80,70 +90,92 @@ public class FinderGamesSaveGameManager : Behaviour
         var text = Prefs.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return;
         var pieces = text.Split('/');
-        foreach (var p in pieces) Log.Info(p);
-        _skipped = false;
-        try { Replay(m, key, pieces); }
+        for (var i = 0; i < pieces.Length && i < LoggedItems; i++) Log.Info(Shortened(pieces[i]));
+        if (pieces.Length > LoggedItems) Log.Info("... and " + (pieces.Length - LoggedItems).ToString(CultureInfo.InvariantCulture) + " pieces more");
+        var skipped = new Skipped();
+        try { Replay(m, pieces, skipped); }
         finally
         {
-            // The next save writes the text anew from what was found: a skipped item would be gone.
-            if (_skipped) Log.Warning("Stored finder progress " + key + " had items that were skipped" + SetAside.Keep(Prefs, key, text));
+            // One line for the record, however much of it was skipped. The next save writes the text anew from what
+            // was found, so a skipped item would be gone: the record is kept aside first.
+            if (skipped.Count > 0)
+                Log.Warning("Stored finder progress " + key + ": " + skipped.Count.ToString(CultureInfo.InvariantCulture)
+                    + " item" + (skipped.Count == 1 ? " was" : "s were") + " skipped (" + skipped.Names() + ")" + SetAside.Keep(Prefs, key, text));
         }
     }
 
-    private bool _skipped;
+    private static string Shortened(string piece) => piece.Length <= LoggedChars ? piece : piece[..LoggedChars] + "... (" + piece.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
 
-    private void Replay(FinderGamesGameManager m, string key, string[] pieces)
+    /// <summary>The items of one record that were skipped: how many, and the first few for the log.</summary>
+    private sealed class Skipped
+    {
+        private readonly List<string> _named = new(NamedSkips);
+        public int Count { get; private set; }
+
+        public void Add(string why)
+        {
+            Count++;
+            if (_named.Count < NamedSkips) _named.Add(why);
+        }
+
+        public string Names() => string.Join(", ", _named) + (Count > _named.Count ? ", ..." : "");
+    }
+
+    private void Replay(FinderGamesGameManager m, string[] pieces, Skipped skipped)
     {
         var visuals = pieces[0].Split('&');
         if (visuals.Length > 0 && visuals[0].Length > 0)
         {
-            foreach (var id in ParseIds(visuals, "visual_", key))
+            var logged = 0;
+            foreach (var id in ParseIds(visuals, "visual_", skipped))
             {
-                Log.Info("ID Visual: " + id);
                 if (!m.visualObjectsToFind.TryGetValue(id, out var o) || o == null)
                 {
-                    Log.Warning($"Stored finder progress {key}: no visual object {id} in this picture; skipped.");
-                    _skipped = true;
+                    skipped.Add("no visual object " + id.ToString(CultureInfo.InvariantCulture) + " in this picture");
                     continue;
                 }
+                if (o.isFound) continue; // a second time: nothing to tick off, nothing lost
+                if (logged++ < LoggedItems) Log.Info("ID Visual: " + id);
                 m.currentVisualObject = o;
                 m.CheckmarkedVisualObjects(id, true);
                 m.currentVisualObject = null;
             }
+            if (logged > LoggedItems) Log.Info("... and " + (logged - LoggedItems).ToString(CultureInfo.InvariantCulture) + " visual items more");
         }
 
         if (pieces.Length < 2) return;
         var audios = pieces[1].Split('&');
         if (audios.Length == 0 || audios[0].Length == 0) return;
         Log.Info("TESTING:::::: audios.lentgh ist: " + audios.Length);
-        for (var i = 0; i < audios.Length; i++) Log.Info("TESTING:::::: audios an Stelle: " + i + " ist: " + audios[i]);
-        foreach (var id in ParseIds(audios, "audio_", key))
+        for (var i = 0; i < audios.Length && i < LoggedItems; i++) Log.Info("TESTING:::::: audios an Stelle: " + i + " ist: " + Shortened(audios[i]));
+        var replayed = 0;
+        foreach (var id in ParseIds(audios, "audio_", skipped))
         {
-            Log.Info("ID Audio: " + id);
             if (!m.audioObjectsToFind.TryGetValue(id, out var o) || o == null)
             {
-                Log.Warning($"Stored finder progress {key}: no audio object {id} in this picture; skipped.");
-                _skipped = true;
+                skipped.Add("no audio object " + id.ToString(CultureInfo.InvariantCulture) + " in this picture");
                 continue;
             }
+            if (o.isFound) continue;
+            if (replayed++ < LoggedItems) Log.Info("ID Audio: " + id);
             m.currentAudioObject = o;
             m.CheckmarkedAudioObjects(id, true);
             m.currentAudioObject = null;
         }
+        if (replayed > LoggedItems) Log.Info("... and " + (replayed - LoggedItems).ToString(CultureInfo.InvariantCulture) + " audio items more");
     }
 
-    /// <summary>The ids of the items, in order; an item that is not prefix + a decimal number is skipped and logged.</summary>
-    private List<int> ParseIds(string[] items, string prefix, string key)
+    /// <summary>The ids of the items, in order; an item that is not prefix + a decimal number is skipped and counted.</summary>
+    private static List<int> ParseIds(string[] items, string prefix, Skipped skipped)
     {
-        var ids = new List<int>(items.Length);
+        var ids = new List<int>(Math.Min(items.Length, LoggedItems));
         foreach (var item in items)
         {
             var cut = item.IndexOf('_');
             if (cut < 0 || !item.StartsWith(prefix, StringComparison.Ordinal)
                 || !int.TryParse(item.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var id))
             {
-                Log.Warning($"Stored finder progress {key}: broken item \"{item}\" skipped.");
-                _skipped = true;
+                skipped.Add("broken item \"" + Shortened(item) + "\"");
                 continue;
             }
             ids.Add(id);

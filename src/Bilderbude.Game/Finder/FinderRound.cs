@@ -55,22 +55,28 @@ public class FinderRound : Behaviour
     private IEnumerator Search(FinderGamesGameManager game)
     {
         var count = game.objectCounter;
-        var picked = game.PickedObject;
-        var since = Time.Time;
+        // Each kind's pick has its own clock, so switching tabs neither restarts nor stops the wait for its hint.
+        var visualPick = (FinderGamesObjectToFind?)game.currentVisualObject;
+        var audioPick = (FinderGamesObjectToFind?)game.currentAudioObject;
+        var visualSince = Time.Time;
+        var audioSince = visualSince;
         while (!game.LastObjectFound)
         {
+            var now = Time.Time;
             // the hint's clock starts again at every find, every new pick and every hint
-            if (game.objectCounter != count || !ReferenceEquals(game.PickedObject, picked))
+            if (game.objectCounter != count)
             {
                 count = game.objectCounter;
-                picked = game.PickedObject;
-                since = Time.Time;
+                visualSince = audioSince = now;
             }
-            else if (picked != null && Time.Time - since >= hintAfter)
+            if (!ReferenceEquals(game.currentVisualObject, visualPick)) { visualPick = game.currentVisualObject; visualSince = now; }
+            if (!ReferenceEquals(game.currentAudioObject, audioPick)) { audioPick = game.currentAudioObject; audioSince = now; }
+            // the hint is for the pick of the tab shown; one that came due in the other tab comes when its tab is back
+            if (game.IsVisualMode)
             {
-                Hint(picked);
-                since = Time.Time;
+                if (visualPick != null && now - visualSince >= hintAfter) { Hint(visualPick); visualSince = now; }
             }
+            else if (audioPick != null && now - audioSince >= hintAfter) { Hint(audioPick); audioSince = now; }
             yield return null;
         }
     }

@@ -191,6 +191,96 @@ public class AlbumTests
     }
 }
 
+/// <summary>A picture far larger than its file: a PNG of one grey, any size, written a row at a time.</summary>
+internal static class BlankPng
+{
+    public static void Write(string path, int width, int height)
+    {
+        using var file = File.Create(path);
+        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per sample, grey (colour type 0)
+        Chunk(file, "IHDR", header);
+        using (var data = new MemoryStream())
+        {
+            using (var z = new System.IO.Compression.ZLibStream(data, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+            {
+                var row = new byte[width + 1]; // filter "none", then the row's samples
+                for (var y = 0; y < height; y++) z.Write(row);
+            }
+            Chunk(file, "IDAT", data.ToArray());
+        }
+        Chunk(file, "IEND", []);
+    }
+
+    private static void Chunk(Stream s, string type, byte[] body)
+    {
+        var head = new byte[8];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(head, body.Length);
+        for (var i = 0; i < 4; i++) head[4 + i] = (byte)type[i];
+        s.Write(head);
+        s.Write(body);
+        var crc = Crc(Crc(0xFFFFFFFFu, head.AsSpan(4)), body) ^ 0xFFFFFFFFu;
+        var tail = new byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(tail, crc);
+        s.Write(tail);
+    }
+
+    private static uint Crc(uint c, ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes)
+        {
+            c ^= b;
+            for (var k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+        }
+        return c;
+    }
+}
+
+[Collection("Game")]
+public class HugePictureAlbumTests
+{
+    /// <summary>
+    /// A file in the album that claims more pixels than any photo of the game (a 20000 x 20000 PNG of a few
+    /// MB) is measured by its header and not decoded: its card stays empty, the log says why, the large view
+    /// shows nothing of it, and the photos beside it show as ever.
+    /// </summary>
+    [Fact]
+    public void A_picture_larger_than_any_photo_of_the_game_is_measured_by_its_header_and_not_decoded()
+    {
+        using var dir = new TempDir();
+        var g = new ListedGallery();
+        var good = new Texture2D(1280, 800);
+        for (var y = 0; y < 800; y++) for (var x = 0; x < 1280; x++) good.SetPixel32(x, y, new Color32(120, 90, 40, 255));
+        g.Photos.Add(dir.File("gut.png"));
+        File.WriteAllBytes(g.Photos[0], ImageCodec.EncodeToPng(good));
+        var huge = dir.File("riesig.png");
+        BlankPng.Write(huge, 20000, 20000);
+        Assert.InRange(new FileInfo(huge).Length, 1, 8_000_000); // a few MB on disk, 1.6 GB decoded whole
+        g.Photos.Add(huge);
+
+        var h = new ShellHost(host => host.Platform.Gallery = g).Open("Album");
+        var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
+        Made(album);
+        h.Frames(1);
+        var shown = h.Get("Photo List/Content/Column 1/Photo 1/Picture").GetComponent<Image>()!;
+        Assert.Equal(120, shown.Sprite!.Texture.GetPixel32(shown.Sprite.Texture.Width / 2, shown.Sprite.Texture.Height / 2).R);
+        Assert.Null(h.Get("Photo List/Content/Column 1/Photo 2/Picture").GetComponent<Image>()!.Sprite);
+        Assert.True(h.Host.Log.Contains("riesig.png ist 20000 x 20000 Pixel", LogLevel.Warning));
+        Assert.True(h.Host.Log.Contains("7680", LogLevel.Warning));
+
+        h.Tap("Photo List/Content/Column 1/Photo 2");
+        Assert.Equal(1, album.Shown);
+        Made(album);
+        h.Frames(2);
+        Assert.Null(h.Get("Photo View/Large Photo").GetComponent<Image>()!.Sprite);
+    }
+
+    private static void Made(PhotoAlbum album) => Assert.True(album.AllMade().Wait(TimeSpan.FromSeconds(30)), "the pictures were not made");
+}
+
 [Collection("Game")]
 public class LargeAlbumTests
 {

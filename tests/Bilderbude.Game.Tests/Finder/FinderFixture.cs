@@ -66,7 +66,7 @@ internal sealed class FinderFixture
         var list = entry.GetComponentInParent<ScrollRect>()!;
         var rect = ((RectTransform)entry.Transform).WorldRect;
         var view = ((RectTransform)list.Transform).WorldRect;
-        if (rect.Min.Y < view.Min.Y || rect.Max.Y > view.Max.Y) list.SetNormalizedPosition(new Vector2(0, rect.Min.Y < view.Min.Y ? 0 : 1));
+        if (rect.Min.Y < view.Min.Y || rect.Max.Y > view.Max.Y) list.SetNormalizedPosition(new Vector2(0, rect.Min.Y < view.Min.Y ? 1 : 0)); // 0 is the list's start (top), 1 its end
         T.Frame();
         Click(entry);
     }

@@ -201,6 +201,29 @@ public class FinderGameTests
     }
 
     [Fact]
+    public void Fifty_thousand_bad_items_in_a_record_cost_one_summary_line_and_the_log_keeps_its_earlier_lines()
+    {
+        // broken items, duplicates and ids no object of the picture carries, around two sound ones
+        var visual = Enumerable.Range(0, 20_000).Select(i => i % 2 == 0 ? "visual_x" + i : i % 4 == 1 ? "visual_3" : "visual_" + (100 + i));
+        var audio = Enumerable.Range(0, 30_000).Select(i => i % 3 == 0 ? "audio_2" : "audio_" + (200 + i)).Prepend("audio_2");
+        var stored = string.Join("&", visual) + "/" + string.Join("&", audio) + "/";
+        var prefs = new MemoryPrefs();
+        prefs.SetString("28-FinderGames", stored);
+        var f = new FinderFixture(prefs: prefs);
+        f.Host.Log.Info("a line from before the game");
+        f.Open();
+        Assert.Equal("2 / 20", f.Counter);
+        var about = f.Host.Log.Entries.Where(e => e.Level == LogLevel.Warning && e.Message.Contains("28-FinderGames", StringComparison.Ordinal)).ToList();
+        var summary = Assert.Single(about);
+        Assert.Contains("35000 items", summary.Message); // the duplicates lose nothing
+        Assert.Contains("kept as 28-FinderGames-broken-0", summary.Message);
+        Assert.Equal(stored, prefs.GetString("28-FinderGames-broken-0"));
+        Assert.True(f.LogHas("a line from before the game"), "the replay pushed the log's earlier lines out");
+        Assert.True(f.Host.Log.Entries.Count < 1000, f.Host.Log.Entries.Count + " log lines");
+        Assert.All(f.Host.Log.Entries, e => Assert.True(e.Message.Length < 2000, "a log line of " + e.Message.Length + " characters"));
+    }
+
+    [Fact]
     public void A_progress_star_turns_once_enabled_and_the_picture_is_the_controller_s_first_child()
     {
         var f = new FinderFixture();
@@ -233,13 +256,18 @@ public class FinderGameTests
         Assert.Equal(0f, cam.Transform.Position.Y, 3);
         var half = cam.OrthographicSize * cam.Aspect;
 
-        f.T.Press(400, 600);
-        f.T.Drag(1400, 300, 10); // picture to the right: camera to the left, past the edge
-        f.T.Release();
-        // The picture's left edge stops at the zoom buttons' right edge, so nothing stays hidden under them.
+        for (var i = 0; i < 3; i++)
+        {
+            f.T.Press(400, 600);
+            f.T.Drag(1400, 300, 10); // picture to the right: camera to the left, past the edge
+            f.T.Release();
+        }
+        // Nothing covers the picture's left edge (the zoom buttons sit at the foot of the menu): it stops at the screen's edge.
         var zoom = ((RectTransform)f.T.Get("Game Control Finder Games/Controls/ButtonZoomIn").Transform).WorldRect;
-        Assert.Equal(zoom.XMax, f.T.ScreenOf(new Vector3(bg.Min.X, 0, 0)).X, 1.0);
-        Assert.True(cam.Transform.Position.X < bg.Min.X + half - 1f);
+        var menu = ((RectTransform)f.T.Get("HUD/ScrollMenu").Transform).WorldRect;
+        Assert.True(zoom.XMin >= menu.XMin && zoom.XMax <= menu.XMax);
+        Assert.Equal(0f, f.T.ScreenOf(new Vector3(bg.Min.X, 0, 0)).X, 1.0);
+        Assert.Equal(bg.Min.X + half, cam.Transform.Position.X, 2);
         // Upwards the picture may move only as far as the progress bar covers its top.
         Assert.InRange(cam.Transform.Position.Y, 0f, f.Camera.topBound + 1e-3f);
         Assert.True(f.Camera.topBound < cam.OrthographicSize * 0.5f);
@@ -275,7 +303,7 @@ public class FinderGameTests
     [InlineData(1920, 1080)]
     [InlineData(1200, 1200)]
     [InlineData(2600, 1000)]
-    public void On_every_screen_shape_the_view_starts_as_large_as_possible_inside_the_picture(int w, int h)
+    public void On_every_screen_shape_the_view_starts_as_large_as_possible_on_the_picture_beside_the_menu(int w, int h)
     {
         var f = new FinderFixture(screen: new Vector2(w, h));
         f.Open();
@@ -283,7 +311,10 @@ public class FinderGameTests
         var bg = FinderGamesCameraManager.GetBounds(f.Camera.backgroundObject);
         var halfW = cam.OrthographicSize * cam.Aspect;
         var p = cam.Transform.Position;
-        Assert.True(p.X - halfW >= bg.Min.X - 1e-3 && p.X + halfW <= bg.Max.X + 1e-3);
+        // what is not under the menu shows the picture alone, whose right edge stands at the menu's left edge
+        var menu = ((RectTransform)f.T.Get("HUD/ScrollMenu").Transform).WorldRect;
+        Assert.True(p.X - halfW >= bg.Min.X - 1e-3);
+        Assert.Equal(menu.XMin, f.T.ScreenOf(new Vector3(bg.Max.X, 0, 0)).X, 1.0);
         Assert.True(p.Y - cam.OrthographicSize >= bg.Min.Y - 1e-3 && p.Y + cam.OrthographicSize <= bg.Max.Y + 1e-3);
         var fillsWidth = MathF.Abs(2 * halfW - bg.Size.X) < 1e-2;
         var fillsHeight = MathF.Abs(2 * cam.OrthographicSize - bg.Size.Y) < 1e-2;

@@ -58,6 +58,41 @@ public class FinderReachTests
         Assert.True(unreachable.Count == 0, $"{template} at {w}x{h}: out of reach under the interface: {string.Join(", ", unreachable)}");
     }
 
+    public static IEnumerable<object[]> PicturesAndAspects =>
+        FinderPicturesFixture.Names.SelectMany(n => new[]
+        {
+            new object[] { n, 1280, 800 }, new object[] { n, 1920, 1080 }, new object[] { n, 1024, 768 },
+        });
+
+    /// <summary>
+    /// The view a picture opens with hides none of its objects under the interface: each hidden object is either
+    /// off the screen (found by panning) or wholly clear of the menu, the progress bar and grid, and the buttons,
+    /// at 16:10, 16:9 and 4:3.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PicturesAndAspects))]
+    public void In_the_first_view_no_hidden_object_lies_under_a_control(string template, int w, int h)
+    {
+        var f = new FinderFixture(screen: new Vector2(w, h), template: template);
+        f.Open();
+        var controls = Controls(f);
+        Assert.True(controls.Count > 30, "the interface was not found");
+        var screen = Rect.MinMax(0, 0, w, h);
+        var under = new List<string>();
+        foreach (var o in f.Manager.visualObjectsToFind.Values.Cast<Bilderbude.Game.Finder.FinderGamesObjectToFind>().Concat(f.Manager.audioObjectsToFind.Values))
+        {
+            // what is drawn of it and where it takes a tap
+            var drawn = RenderWorld.Extent(o.SceneObject);
+            var tap = o.Collider!.Bounds;
+            var a = f.T.ScreenOf(Vector3.Min(drawn.Min, tap.Min));
+            var b = f.T.ScreenOf(Vector3.Max(drawn.Max, tap.Max));
+            var onScreen = Rect.MinMax(a.X, a.Y, b.X, b.Y);
+            if (!onScreen.Overlaps(screen)) continue;
+            if (controls.Any(c => c.Overlaps(onScreen))) under.Add(o.SceneObject.Name);
+        }
+        Assert.True(under.Count == 0, $"{template} at {w}x{h}: under the interface in the first view: {string.Join(", ", under)}");
+    }
+
     /// <summary>The screen rectangles of everything drawn on the game's canvases.</summary>
     private static List<Rect> Controls(FinderFixture f)
     {

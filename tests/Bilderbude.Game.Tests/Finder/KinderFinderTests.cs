@@ -105,6 +105,79 @@ public class KinderFinderTests
     }
 
     [Fact]
+    public void The_hint_comes_twenty_seconds_after_the_pick_whatever_the_tabs_did_meanwhile()
+    {
+        var f = new FinderFixture();
+        f.Open();
+        var sparkles = f.T.Get("Twinkle").GetComponent<ParticleSystem>()!;
+        f.PickEntry(visual: true, 4);
+        var picked = f.Host.Time.Time;
+        // a look at the sounds and back to the pictures
+        f.T.Seconds(6f);
+        f.AudioTab();
+        f.T.Seconds(3f);
+        f.VisualTab();
+        f.T.Seconds(19.5f - (f.Host.Time.Time - picked));
+        Assert.False(sparkles.IsPlaying);
+        f.T.Seconds(0.6f);
+        Assert.True(sparkles.IsPlaying, "no hint 20 s after the pick");
+
+        // a sound picked meanwhile keeps its own clock: its hint comes 20 s after its own pick, in the sound tab
+        f.PickEntry(visual: false, 2);
+        var soundPicked = f.Host.Time.Time;
+        f.T.Seconds(8f);
+        f.VisualTab();
+        f.T.Seconds(2f);
+        f.AudioTab();
+        f.T.Seconds(19.5f - (f.Host.Time.Time - soundPicked));
+        var before = f.Host.Log.Entries.Count(e => e.Message.StartsWith("Tipp: ", StringComparison.Ordinal));
+        f.T.Seconds(0.6f);
+        var hints = f.Host.Log.Entries.Where(e => e.Message.StartsWith("Tipp: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(before + 1, hints.Count);
+        Assert.Contains(f.Object(false, 2).SceneObject.Name, hints[^1].Message);
+    }
+
+    [Theory]
+    [InlineData(true)]  // found while it twinkles (the hint)
+    [InlineData(false)] // found while it wobbles (a tap before it was picked)
+    public void A_star_placed_while_its_object_moves_takes_the_object_s_rest_size_and_angle(bool twinkling)
+    {
+        var f = new FinderFixture();
+        f.Open();
+        var o = f.Object(true, 4);
+        var restScale = o.Transform.LocalScale;
+        var restRotation = o.Transform.LocalRotation;
+        if (twinkling)
+        {
+            f.PickEntry(visual: true, 4);
+            Assert.True(f.T.RunUntil(() => o.IsMoving, 25 * 60));
+            f.T.Seconds(0.15f); // well into the swell
+            Assert.True(o.Transform.LocalScale.X > restScale.X * 1.15f);
+            f.TapObject(o);
+        }
+        else
+        {
+            f.TapObject(o); // nothing picked: it wobbles
+            f.PickEntry(visual: true, 4);
+            Assert.True(o.IsMoving);
+            Assert.NotEqual(restRotation, o.Transform.LocalRotation);
+            f.TapObject(o);
+        }
+        Assert.True(o.isFound);
+        f.T.Seconds(1.5f);
+        var star = o.Marker!;
+        var template = f.Manager.greenStar!;
+        Assert.Equal(restScale, o.Transform.LocalScale);
+        Assert.Equal(restRotation, o.Transform.LocalRotation);
+        var size = star.Transform.LossyScale;
+        Assert.Equal(template.Transform.LocalScale.X, size.X, 3);
+        Assert.Equal(template.Transform.LocalScale.Y, size.Y, 3);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, star.Transform.Rotation) > 0.99999f, "the star is tilted");
+        // and it sits on the object's resting top edge
+        Assert.Equal(o.Collider!.Bounds.Max.Y, RenderWorld.Extent(star).Min.Y, 2);
+    }
+
+    [Fact]
     public void A_finished_picture_starts_over_from_its_card_and_keeps_its_coin()
     {
         var prefs = new MemoryPrefs();

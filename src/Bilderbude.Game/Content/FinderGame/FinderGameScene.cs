@@ -29,6 +29,9 @@ public static class FinderGameScene
     /// <summary>Canvas width of the search menu at the right edge.</summary>
     public const float MenuWidth = 460f;
 
+    /// <summary>Canvas size of the zoom buttons, and the height of their row at the foot of the search menu.</summary>
+    public const float ZoomButtonSize = 140f, ZoomRowHeight = 200f;
+
     /// <summary>Canvas size of one menu entry's cell: big enough for a small finger.</summary>
     public const float EntrySize = 180f;
 
@@ -387,7 +390,8 @@ public static class FinderGameScene
         Img(tab.SceneObject, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(110, 110));
 
         var list = panel.CreateChild(listName, rectTransform: true);
-        Rt(list).Stretch(16, 16, 16, 176);
+        // the zoom buttons' row lies below the list
+        Rt(list).Stretch(16, ZoomRowHeight, 16, 176);
         var back = list.AddComponent<Image>();
         back.Sprite = MenuArt.Card(listColor, Darker(listColor), 44);
         back.Type = ImageType.Sliced;
@@ -453,12 +457,12 @@ public static class FinderGameScene
         var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true);
         var home = Img(canvasObj, "ButtonHome", EditorIcons.Get(EditorIcons.Kind.Home), new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(popUp.OpenPopup);
-        var zoomIn = Img(canvasObj, "ButtonZoomIn", EditorIcons.Get(EditorIcons.Kind.ZoomIn), new Vector2(0, 0), new Vector2(100, 270), new Vector2(140, 140), raycast: true);
-        zoomIn.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomIn);
-        var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(0, 0), new Vector2(100, 100), new Vector2(140, 140), raycast: true);
+        // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home
+        // button and the progress bar lies over the picture's own part of the screen.
+        var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(1, 0), new Vector2(-MenuWidth * 0.75f, ZoomRowHeight * 0.5f), new Vector2(ZoomButtonSize, ZoomButtonSize), raycast: true);
         zoomOut.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomOut);
-        finderCam.coveringLeft.Add(Rt(zoomIn.SceneObject));
-        finderCam.coveringLeft.Add(Rt(zoomOut.SceneObject));
+        var zoomIn = Img(canvasObj, "ButtonZoomIn", EditorIcons.Get(EditorIcons.Kind.ZoomIn), new Vector2(1, 0), new Vector2(-MenuWidth * 0.25f, ZoomRowHeight * 0.5f), new Vector2(ZoomButtonSize, ZoomButtonSize), raycast: true);
+        zoomIn.SceneObject.AddComponent<Button>().OnClick.AddListener(finderCam.ZoomIn);
         // the pop-up lies above the buttons
         popUp.Transform.SetAsLastSibling();
     }

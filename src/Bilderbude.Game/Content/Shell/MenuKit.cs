@@ -77,13 +77,16 @@ internal sealed class MenuKit
         return img;
     }
 
+    /// <summary>Where a label's shadow lies from its text, in canvas units.</summary>
+    public static readonly Vector2 ShadowOffset = new(3, -5);
+
     /// <summary>A text label with a soft drop shadow behind it.</summary>
     public Text Label(SceneObject parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 offset, Vector2 box, bool bold = true, bool shadow = true, TextAnchor align = TextAnchor.MiddleCenter)
     {
         if (shadow)
         {
             var s = Child(parent, name + " Shadow");
-            Rt(s).Place(anchor, offset + new Vector2(3, -5), box);
+            Rt(s).Place(anchor, offset + ShadowOffset, box);
             var st = s.AddComponent<Text>();
             st.Value = text; st.FontSize = size; st.Bold = bold; st.Alignment = align; st.BestFit = true; st.MinFontSize = size * 0.5f;
             st.Color = new Color(0.1f, 0.1f, 0.25f, 0.28f);

@@ -18,22 +18,33 @@ internal static class StartScene
         var menu = kit.Menu;
         kit.Backdrop(MenuLooks.Start);
         menu.Title = kit.Title("Bilderbude", 120);
-        kit.Label(kit.Canvas, "Subtitle", "Was möchtest du heute machen?", 54, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(1200, 80));
+        var subtitle = kit.Label(kit.Canvas, "Subtitle", "Was möchtest du heute machen?", 54, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(1200, 80));
 
         var size = new Vector2(420, 460);
-        Door(kit.CardButton(kit.Canvas, "Malen Button", "Bilder malen", MenuIcon.Brush, Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(-480, 10), size, menu.LoadMenuPredefinedBackgrounds), ShellScenes.PredefinedBackgroundMenu);
-        Door(kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher), ShellScenes.FinderGamesBuecher);
-        Door(kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld), ShellScenes.OpenWorldMenu);
+        var doors = new[]
+        {
+            Door(kit.CardButton(kit.Canvas, "Malen Button", "Bilder malen", MenuIcon.Brush, Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(-480, 10), size, menu.LoadMenuPredefinedBackgrounds), ShellScenes.PredefinedBackgroundMenu),
+            Door(kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher), ShellScenes.FinderGamesBuecher),
+            Door(kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld), ShellScenes.OpenWorldMenu),
+        };
         Album.AlbumScene.StartButton(kit, new Vector2(0, 150));
-        Door(kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46), ShellScenes.ForParentsMenu);
+        var parents = Door(kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46), ShellScenes.ForParentsMenu);
 
         // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the
         // canvas is narrower than 1920 units at 16:10 and lower than 1080 at very wide windows.
         Vector2 topLeft = new(0, 1), topRight = new(1, 1), bottomLeft = Vector2.Zero, bottomRight = new(1, 0);
-        Figure(kit, "Ballon", MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
-        Figure(kit, "Sterne", MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
+        var balloon = Figure(kit, "Ballon", MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
+        var stars = Figure(kit, "Sterne", MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
         // Below the parents' button and clear of the right card down to 4:3.
-        Figure(kit, "Rakete", MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
+        var rocket = Figure(kit, "Rakete", MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
+        // The title and subtitle keep clear of the figures and the parents' button at the top and of the doors below
+        // them: on a narrower canvas than 16:9 the stars reach into the subtitle's row, on a lower one the doors do.
+        var heading = kit.Canvas.AddComponent<HeadingLayout>();
+        heading.canvas = kit.Canvas.GetComponent<Canvas>();
+        heading.lines.Add(Line(kit, menu.Title!, top: 35, height: 150, width: 1300));
+        heading.lines.Add(Line(kit, subtitle, top: 185, height: 80, width: 1200));
+        heading.corners.AddRange([MenuKit.Rt(balloon), MenuKit.Rt(stars), MenuKit.Rt(rocket), MenuKit.Rt(parents.SceneObject)]);
+        foreach (var d in doors) heading.below.Add(MenuKit.Rt(d.SceneObject));
         Figure(kit, "Hund", MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
         Figure(kit, "Schnueffelhund", MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
         Figure(kit, "Kamera", MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
@@ -41,10 +52,21 @@ internal static class StartScene
     }
 
     /// <summary>A door draws the pages of its menu when pressed, not while the start screen shows.</summary>
-    private static void Door(Button door, string menu) => door.SceneObject.AddComponent<DrawAheadOnPress>().menu = menu;
+    private static Button Door(Button door, string menu)
+    {
+        door.SceneObject.AddComponent<DrawAheadOnPress>().menu = menu;
+        return door;
+    }
+
+    private static HeadingLine Line(MenuKit kit, Text text, float top, float height, float width) => new()
+    {
+        text = text,
+        shadow = kit.Canvas.Transform.Find(text.SceneObject.Name + " Shadow")?.SceneObject.GetComponent<Text>(),
+        top = top, height = height, width = width,
+    };
 
     /// <summary>A tappable figure: the button on the placed object, the art on a child the clips move.</summary>
-    private static void Figure(MenuKit kit, string name, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
+    private static SceneObject Figure(MenuKit kit, string name, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
         Func<StartAnimations, Action> operation, bool pop = false, bool flash = false)
     {
         var o = kit.Child(kit.Canvas, name);
@@ -68,6 +90,7 @@ internal static class StartScene
             .AddTransition("Play", "Idle", hasExitTime: true, exitTime: 1f);
         var sa = o.AddComponent<StartAnimations>();
         button.OnClick.AddListener(operation(sa));
+        return o;
     }
 
     // A gentle bob, each figure a little out of step with the others.
