@@ -24,7 +24,10 @@ public sealed class ScriptRunnerTests
         });
         host.Scenes.Register("Other", _ => { });
         host.Scenes.LoadSceneImmediate("Test");
-        return (host, log!, new List<string>());
+        // A scene takes presses a moment after it was first shown: the scripts start from then.
+        while (!host.Pointer.TakesPressesAt(host.Time.RealTime + ScriptRunner.FrameSeconds)) host.Step(ScriptRunner.FrameSeconds);
+        log!.Frames.Clear();
+        return (host, log, new List<string>());
     }
 
     private static int RunAll(GameHost host, string script, List<string> shots)
