@@ -39,15 +39,22 @@ internal sealed class ProgramProcess : IDisposable
         return dir;
     }
 
-    public static ProgramProcess Start(string dataDir, IEnumerable<string> args, IDictionary<string, string>? env = null, bool needsDisplay = true)
+    /// <param name="launcher">A program and its arguments that start the program (taskset, for one).</param>
+    public static ProgramProcess Start(string dataDir, IEnumerable<string> args, IDictionary<string, string>? env = null, bool needsDisplay = true,
+        IReadOnlyList<string>? launcher = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var psi = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             WorkingDirectory = dataDir,
         };
+        if (launcher is { Count: > 0 })
+        {
+            foreach (var a in launcher.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+        }
         psi.ArgumentList.Add(ProgramPath);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
@@ -72,8 +79,11 @@ internal sealed class ProgramProcess : IDisposable
     public static (int Exit, string Out, string Err) Run(string dataDir, params string[] args) => Run(dataDir, null, args);
 
     public static (int Exit, string Out, string Err) Run(string dataDir, IDictionary<string, string>? env, params string[] args)
+        => Run(dataDir, env, null, args);
+
+    public static (int Exit, string Out, string Err) Run(string dataDir, IDictionary<string, string>? env, IReadOnlyList<string>? launcher, params string[] args)
     {
-        using var p = Start(dataDir, args, env, needsDisplay: !args.Contains("--headless"));
+        using var p = Start(dataDir, args, env, needsDisplay: !args.Contains("--headless"), launcher);
         // Only a hang should end a run: a long journey on a machine busy with other work takes its time.
         var exit = p.WaitForExit(TimeSpan.FromSeconds(180));
         return (exit, p.Output, p.Errors);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Bilderbude.Desktop.Tests;
 
 /// <summary>Scripted runs of the real program.</summary>
@@ -19,6 +21,7 @@ public sealed class ScriptRunTests
             # the button counts, the slider turns the sun faster
             frames 3
             expect-scene Renderer Showcase
+            wait 0.3
             tap Canvas/Controls/Button
             drag 1000 372 1200 372 0.2
             press 640 400
@@ -56,5 +59,57 @@ public sealed class ScriptRunTests
         var (exit, output, errors) = ProgramProcess.Run(dir, "--headless", "--scene", "Renderer Showcase", "--script", Script(dir, text));
         Assert.True(exit == 2, $"exit {exit}\n{output}\n{errors}");
         Assert.Contains(why, errors);
+    }
+
+    private const string Editor = "Game Control Predefined Background/New Menu/";
+
+    /// <summary>The first CPU this process may run on (the machine may give it a few only).</summary>
+    private static string FirstAllowedCpu()
+    {
+        var line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("Cpus_allowed_list:", StringComparison.Ordinal));
+        return line["Cpus_allowed_list:".Length..].Trim().Split(',', '-')[0];
+    }
+
+    // A run of fixed frames is the same on a slow machine as on a fast one: here the whole program shares one core
+    // (so its worker threads are few and slow) and starts from an empty cache, so every sticker is drawn anew. The
+    // script goes home half a second after choosing the picture: the editor must be there and take the tap by then,
+    // and the leave question must open.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_scripted_run_on_one_core_opens_the_chosen_picture_within_half_a_second(bool headless)
+    {
+        var taskset = Tools.Require("taskset", "util-linux");
+        var dir = ProgramProcess.NewFolder("one-core");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"choose_background_id\": 2}");
+        var script = Script(dir, $"""
+            wait 0.3
+            tap Canvas/scrollViewLindmoorBrummt/Scroll View/Content/Background 6
+            wait 0.5
+            tap {Editor}ButtonHome
+            wait 0.5
+            tap {Editor}CloseGamePopUp/PopUp/Panel/ButtonYes
+            expect-scene Choose Background Menu
+            expect-pref 6-SaveableObjectCount 0
+            quit
+            """);
+        string[] args = ["--scene", "Choose Background Menu", "--script", script];
+        var (exit, output, errors) = ProgramProcess.Run(dir, null, [taskset, "-c", FirstAllowedCpu()], headless ? ["--headless", .. args] : args);
+        Assert.True(exit == 0, $"exit {exit}\n{output}\n{errors}");
+    }
+
+    [Fact]
+    public void The_layout_calls_the_closed_leave_questions_buttons_inactive_and_the_home_control_active()
+    {
+        var dir = ProgramProcess.NewFolder("layout-hidden");
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"clicked_background_id\": 6, \"choose_background_id\": 2}");
+        var layout = Path.Combine(dir, "layout.jsonl");
+        var (exit, output, errors) = ProgramProcess.Run(dir, "--headless", "--scene", "Predefined Background", "--frames", "5", "--layout", layout);
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        var active = File.ReadAllLines(layout).Select(l => JsonDocument.Parse(l).RootElement)
+            .ToDictionary(e => e.GetProperty("path").GetString()!, e => e.GetProperty("active").GetBoolean());
+        Assert.True(active[Editor + "ButtonHome"]);
+        Assert.False(active[Editor + "CloseGamePopUp/PopUp/Panel/ButtonYes"]);
+        Assert.False(active[Editor + "CloseGamePopUp/PopUp/Panel/ButtonNo"]);
     }
 }

@@ -24,7 +24,10 @@ public sealed class ScriptRunnerTests
         });
         host.Scenes.Register("Other", _ => { });
         host.Scenes.LoadSceneImmediate("Test");
-        return (host, log!, new List<string>());
+        // A scene takes presses a moment after it was first shown: the scripts start from then.
+        while (!host.Pointer.TakesPressesAt(host.Time.RealTime + ScriptRunner.FrameSeconds)) host.Step(ScriptRunner.FrameSeconds);
+        log!.Frames.Clear();
+        return (host, log, new List<string>());
     }
 
     private static int RunAll(GameHost host, string script, List<string> shots)
@@ -135,5 +138,33 @@ public sealed class ScriptRunnerTests
         Assert.Equal(new Vector2(640 + 160, 400 + 80), log.Frames[0].At);
         var e = Assert.Throws<ScriptException>(() => RunAll(host, "tap Kiste/Deckel", shots));
         Assert.Equal(2, e.ExitCode);
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void A_tap_on_a_hidden_object_is_refused_with_exit_2(float scale, bool shown)
+    {
+        var (host, log, shots) = Host(s =>
+        {
+            var canvas = s.CreateObject("Canvas", rectTransform: true);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<GraphicRaycaster>();
+            var panel = canvas.CreateChild("Panel", rectTransform: true);
+            panel.Transform.LocalScale = new Vector3(scale, scale, 1);
+            var yes = panel.CreateChild("Yes", rectTransform: true);
+            ((RectTransform)yes.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+            yes.AddComponent<Image>();
+            yes.AddComponent<Button>();
+        });
+        if (shown)
+        {
+            RunAll(host, "tap Canvas/Panel/Yes", shots);
+            Assert.Equal(2, log.Frames.Count);
+            return;
+        }
+        var e = Assert.Throws<ScriptException>(() => RunAll(host, "tap Canvas/Panel/Yes", shots));
+        Assert.Equal(2, e.ExitCode);
+        Assert.Contains("object 'Canvas/Panel/Yes' is hidden", e.Message);
     }
 }

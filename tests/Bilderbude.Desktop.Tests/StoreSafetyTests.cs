@@ -28,7 +28,7 @@ public sealed class StoreSafetyTests
         var script = Path.Combine(dir, "two.txt");
         File.WriteAllLines(script,
         [
-            "frames 10",
+            "wait 0.3",
             "drag 1121 173 500 400 0.8",
             "frames 20",
             "drag 1121 173 700 400 0.8",
@@ -123,7 +123,7 @@ public sealed class StoreSafetyTests
         {
             var dir = EditorFolder("kill" + chain);
             var script = Path.Combine(dir, "loop.txt");
-            var lines = new List<string> { "frames 10" };
+            var lines = new List<string> { "wait 0.3" };
             for (var i = 0; i < 40; i++)
             {
                 lines.Add($"drag 1121 173 {300 + i % 10 * 50} {250 + i / 10 * 80} 0.3");
@@ -132,10 +132,10 @@ public sealed class StoreSafetyTests
                 lines.Add("frames 10");
                 lines.Add("tap " + Editor + "CloseGamePopUp/PopUp/Panel/ButtonYes");
                 lines.Add("expect-scene Choose Background Menu");
-                lines.Add("frames 5");
+                lines.Add("wait 0.3");
                 lines.Add("tap Canvas/scrollViewLindmoorBrummt/Scroll View/Content/Background " + Background);
                 lines.Add("expect-scene Predefined Background");
-                lines.Add("frames 10");
+                lines.Add("wait 0.3");
             }
             File.WriteAllLines(script, lines);
             var last = 0;

@@ -47,6 +47,9 @@ public sealed class WindowEventTests
             {
                 (int X, int Y)? at = null;
                 Assert.True(p.WaitUntil(() => (at = Centre(layout, scene, path, i)) is not null, Patience), $"{scene} did not start ({i}).\n{p.Output}");
+                // A scene takes presses a moment after it is shown (a press before is the scene before's).
+                var ready = $"{Bilderbude.Desktop.Hosting.DesktopApp.TakesPressesLine} '{scene}'";
+                Assert.True(p.WaitUntil(() => p.LinesWith(ready) >= i, Patience), $"{scene} took no presses ({i}).\n{p.Output}");
                 x.InstantClick(window, at!.Value.X, at.Value.Y);
                 var line = "Lade Szene: " + next;
                 Assert.True(p.WaitUntil(() => p.LinesWith(line) >= i, TimeSpan.FromSeconds(10)), $"click {i} on {path} did nothing.\n{p.Output}");

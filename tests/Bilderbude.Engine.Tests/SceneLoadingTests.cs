@@ -108,6 +108,75 @@ public class SceneLoadingTests
         Assert.Equal("B", t.Host.ActiveScene.Name);
     }
 
+    /// <summary>The frames a load that waits for its workers within the frame takes from its start until the scene
+    /// runs, with a worker that does <paramref name="work"/> rounds of hashing (a load held to the clock would let as
+    /// many frames go by as the worker's time allows: see the test above).</summary>
+    private static int FramesToOpen(int work)
+    {
+        var waits = 0;
+        IEnumerable<float> Prepare()
+        {
+            yield return 0.25f;
+            var worker = Task.Run(() =>
+            {
+                var block = new byte[4096];
+                for (var i = 0; i < work; i++) block = System.Security.Cryptography.SHA256.HashData(block).Concat(block).Take(4096).ToArray();
+                return block.Length;
+            });
+            while (!worker.IsCompleted) { waits++; yield return SceneManager.WaitingForWorkers; }
+            yield return 0.5f;
+            yield return 1f;
+        }
+        var t = TwoScenes(Prepare);
+        t.Host.Scenes.PreparationBudget = TimeSpan.FromMilliseconds(8); // the program's
+        t.Host.Scenes.WaitsForWorkers = true;
+        var op = t.Host.Scenes.LoadSceneAsync("B")!;
+        var frames = 0;
+        while (!op.IsDone && frames < 100_000)
+        {
+            t.Frame();
+            frames++;
+        }
+        Assert.True("B" == t.Host.ActiveScene.Name, $"{frames} frames, {waits} asks of the waiting step");
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2_000)]
+    public void A_load_that_waits_for_its_workers_within_the_frame_opens_in_the_same_frames_however_long_they_work(int work)
+    {
+        // The first frame prepares everything (asking after the workers until they are done), the next opens the scene.
+        Assert.Equal(2, FramesToOpen(work));
+    }
+
+    [Fact]
+    public void A_quit_asked_while_a_load_waits_within_the_frame_for_its_workers_ends_the_waiting()
+    {
+        using var never = new ManualResetEventSlim();
+        var asked = 0;
+        var t = TwoScenes(null);
+        IEnumerable<float> Prepare()
+        {
+            var worker = Task.Run(never.Wait);
+            while (!worker.IsCompleted)
+            {
+                // A signal asks the program to end while the frame waits.
+                if (++asked == 50) Task.Run(t.Host.RequestQuit);
+                yield return SceneManager.WaitingForWorkers;
+            }
+            yield return 1f;
+        }
+        t.Host.Scenes.Register("C", s => s.CreateObject("In C"), Prepare);
+        t.Host.Scenes.WaitsForWorkers = true;
+        t.Host.Scenes.LoadSceneAsync("C");
+        t.Frame();
+        Assert.True(t.Host.QuitRequested);
+        Assert.Equal("A", t.Host.ActiveScene.Name);
+        Assert.True(t.Host.Scenes.IsLoading);
+        never.Set();
+    }
+
     [Fact]
     public void LoadSceneAsync_waits_at_0_9_while_activation_is_held_back()
     {

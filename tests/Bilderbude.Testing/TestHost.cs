@@ -9,6 +9,10 @@ public sealed class RecordingBackend : IRenderBackend
     public int Frames { get; private set; }
     public DrawList? Last { get; private set; }
     public void Render(DrawList list) { Frames++; Last = list; }
+
+    /// <summary>Set false to have the screen still show the scene before, as the window does for a few frames while an
+    /// opening scene's textures go up.</summary>
+    public bool ShowsRunningScene { get; set; } = true;
 }
 
 /// <summary>
@@ -139,15 +143,41 @@ public sealed class TestHost
         return condition();
     }
 
-    /// <summary>Presses the pointer at a screen point and runs one frame.</summary>
+    /// <summary>
+    /// Runs frames until a press going down in the next frame is the running scene's: a scene takes presses once its
+    /// first frame was shown and <see cref="Pointer.SettleSeconds"/> have passed. None when it already takes them
+    /// (inside one scene a press answers at once). Every <see cref="Press(Vector2)"/> waits so, as a child who taps as soon as
+    /// a scene listens; <see cref="PressAtOnce"/> does not. Returns the frames it ran.
+    /// </summary>
+    public int UntilSceneTakesPresses()
+    {
+        var frames = 0;
+        while (!Host.Pointer.TakesPressesAt(Host.Time.RealTime + FrameTime))
+        {
+            if (++frames > 600) throw new InvalidOperationException("The running scene takes no presses after 600 frames.");
+            Frame();
+        }
+        return frames;
+    }
+
+    /// <summary>Presses the pointer at a screen point and runs one frame; a scene that does not take presses yet (just
+    /// opened) is given its frames first (<see cref="UntilSceneTakesPresses"/>).</summary>
     public void Press(Vector2 screen)
+    {
+        UntilSceneTakesPresses();
+        PressAtOnce(screen);
+    }
+
+    public void Press(float x, float y) => Press(new Vector2(x, y));
+
+    /// <summary>Presses the pointer in the very next frame, whether or not the running scene takes it yet (a child's
+    /// second tap a moment after the first changed the scene), and runs that frame.</summary>
+    public void PressAtOnce(Vector2 screen)
     {
         _pointer = screen; _down = true;
         Host.Pointer.SetState(true, screen);
         Frame();
     }
-
-    public void Press(float x, float y) => Press(new Vector2(x, y));
 
     /// <summary>Moves the held pointer to a point in <paramref name="frames"/> even steps, one frame each.</summary>
     public void Drag(Vector2 to, int frames = 10)
@@ -173,6 +203,9 @@ public sealed class TestHost
 
     /// <summary>A press and release at one point.</summary>
     public void Tap(Vector2 screen) { Press(screen); Release(); }
+
+    /// <summary>A press and release at one point in the next two frames, whether or not the running scene takes it.</summary>
+    public void TapAtOnce(Vector2 screen) { PressAtOnce(screen); Release(); }
 
     public void Tap(float x, float y) => Tap(new Vector2(x, y));
 

@@ -28,10 +28,15 @@ internal sealed class DesktopApp
     public const string EndedLine = "Bilderbude ends: the quit event ran";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
+    /// <summary>Logged, followed by the scene's name in quotes, from the frame on which a scene takes presses (a moment
+    /// after its first frame was shown; see <see cref="Pointer.SettleSeconds"/>).</summary>
+    public const string TakesPressesLine = "Presses reach the scene";
+
     private readonly CommandLineOptions _options;
     private readonly Log _log;
     private volatile bool _stopRequested;
     private bool _layoutPending;
+    private bool _pressesPending;
     private GameHost _host = null!;
     private RaylibRenderer? _renderer;
     private InstanceGuard? _guard;
@@ -92,7 +97,11 @@ internal sealed class DesktopApp
             return checkedExit;
         }
 
-        using var signals = new EndSignals(() => _stopRequested = true);
+        using var signals = new EndSignals(() =>
+        {
+            _stopRequested = true;
+            _host?.RequestQuit(); // also ends a scene's preparation waiting inside a frame for its workers
+        });
 
         var headless = _options.Headless;
         IAudioDevice audio = new SilentAudioDevice();
@@ -133,6 +142,11 @@ internal sealed class DesktopApp
         });
         _host.Backend = _renderer;
         _host.Scenes.PreparationBudget = FramePacing.PreparationBudget;
+        // A run stepped by a fixed frame time opens every scene in the same frames on every machine: its preparation
+        // waits inside the frame for its workers, and in the window its textures go up in its first frame.
+        var fixedSteps = _options.Automated && !_options.RealTime;
+        _host.Scenes.WaitsForWorkers = fixedSteps;
+        if (_renderer is not null) _renderer.OpensAtOnce = fixedSteps;
         // Without a window, pictures (photos, --screenshot) are drawn from the draw list in software.
         platform.Capture ??= new SkiaScreenCapture(_host, new SkiaDrawListRenderer(regular, bold));
         _host.TextMeasurer = new FontMeasurer(fonts?.Regular ?? new FontMetrics(File.ReadAllBytes(regular)));
@@ -146,7 +160,7 @@ internal sealed class DesktopApp
             if (!_host.Scenes.IsRegistered(first))
                 return Fail(2, $"no scene '{first}'; the scenes are: {string.Join(", ", _host.Scenes.Names.Order(StringComparer.Ordinal))}");
             if (_options.Layout is { } layout) File.WriteAllText(layout, ""); // checked writable above
-            _host.Scenes.SceneLoaded += _ => _layoutPending = true;
+            _host.Scenes.SceneLoaded += _ => _layoutPending = _pressesPending = true;
             _host.Scenes.LoadSceneImmediate(first);
             // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
             if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
@@ -197,10 +211,15 @@ internal sealed class DesktopApp
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
             var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
-            _renderer?.Pacing.Observe(_host.Pointer.Held, _host.Pointer.Position);
+            _renderer?.Pacing.Observe(_host.Pointer.FingerDown, _host.Pointer.Position);
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
+            if (_pressesPending && _host.Pointer.TakesPressesAt(_host.Time.RealTime))
+            {
+                _pressesPending = false;
+                _log.Info($"{TakesPressesLine} '{_host.ActiveScene.Name}'");
+            }
             if (_events?.TakeUncovered() == true) _renderer?.Uncovered();
             var shown = _renderer?.EndFrame() ?? true;
             stats.EndFrame(_host.ActiveScene.Name, shown);

@@ -67,6 +67,21 @@ internal static class TapTargets
         }
     }
 
+    /// <summary>True when the child can see and reach the object: it is active, and nothing above it (itself included)
+    /// hides it by a scale of nothing (a closed pop-up stays active at scale 0) or by a canvas group that lets the
+    /// pointer through.</summary>
+    public static bool IsShown(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+        {
+            var scale = t.LocalScale;
+            if (scale.X == 0 || scale.Y == 0) return false;
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return false;
+        }
+        return true;
+    }
+
     /// <summary>The path of names from the root down to the object.</summary>
     public static string PathOf(SceneObject o)
     {
@@ -76,7 +91,8 @@ internal static class TapTargets
         return string.Join('/', names);
     }
 
-    /// <summary>One JSON line per named tappable object of the running scene, inactive ones included.</summary>
+    /// <summary>One JSON line per named tappable object of the running scene, inactive ones included: "active" is true
+    /// only for one the child can see and reach (<see cref="IsShown"/>).</summary>
     public static List<string> LayoutLines(GameHost host)
     {
         var lines = new List<string>();
@@ -110,7 +126,7 @@ internal static class TapTargets
                 w.WriteEndObject();
             }
             else w.WriteNull("rect");
-            w.WriteBoolean("active", o.ActiveInHierarchy);
+            w.WriteBoolean("active", IsShown(o));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());

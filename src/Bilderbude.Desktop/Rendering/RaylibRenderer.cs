@@ -95,6 +95,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// the frame is within half of it); zero uploads one a frame.</summary>
     public TimeSpan OpeningBudget { get; set; } = TimeSpan.FromMilliseconds(24);
 
+    /// <summary>For runs stepped by a fixed frame time: an opening scene's textures all go up in its first frame (waiting
+    /// there for a larger atlas page being made), so it is shown in the same frame on every machine.</summary>
+    public bool OpensAtOnce { get; set; }
+
     /// <summary>Seconds of the frame's work before it was drawn (the scene's building, its first updates); the
     /// opening's uploads count from the start of drawing without it.</summary>
     public Func<double>? ElapsedInFrame { get; set; }
@@ -104,6 +108,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
 
     private int _openingLeft;
     private bool _openingFresh;
+
+    /// <summary>False while an opening scene waits for its textures and the window still shows the picture before.</summary>
+    public bool ShowsRunningScene => _openingLeft == 0;
 
     /// <summary>A scene was opened: the textures only the scene before drew are freed, and its own go up before its
     /// first drawing, spread over frames.</summary>
@@ -153,9 +160,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         }
         // One at least while the frame is within half the budget (with none, one a frame), then more while it lasts: a
         // frame that has built the scene has spent most of it, and one large picture's upload can take the other half.
-        bool Spent() => uploaded > 0
+        bool Spent() => !OpensAtOnce && (uploaded > 0
             ? before + System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds >= budget
-            : budget > 0 && before >= budget / 2;
+            : budget > 0 && before >= budget / 2);
         foreach (ref readonly var c in list.Commands)
         {
             if (c.Kind == DrawKind.Text || c.Texture is not { } t || _textures.Holds(t)) continue;
@@ -166,8 +173,14 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
                 uploaded++;
                 if (Spent()) return Waited();
             }
-            // While a larger atlas page is made off this thread, an upload would wait for it: the opening waits instead.
-            if (_textures.Atlas.PageComing) return Waited();
+            // While a larger atlas page is made off this thread, an upload would wait for it: the opening waits instead
+            // (within the frame, where it opens at once; the page is then taken in).
+            if (_textures.Atlas.PageComing)
+            {
+                if (!OpensAtOnce) return Waited();
+                _textures.Atlas.WaitForPage();
+                if (_textures.GrowIfDue()) uploaded++;
+            }
             _textures.Get(t);
             uploaded++;
         }

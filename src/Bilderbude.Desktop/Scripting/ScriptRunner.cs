@@ -131,6 +131,9 @@ internal sealed class ScriptRunner
     {
         var o = _host.Find(c.Text)
                 ?? throw new ScriptException(ScriptException.BadScript, $"script line {c.Line}: no active object '{c.Text}' in scene '{_host.ActiveScene.Name}'");
+        // A tap at a hidden object's place would land on whatever is beneath it (a closed pop-up's buttons on the picture).
+        if (!TapTargets.IsShown(o))
+            throw new ScriptException(ScriptException.BadScript, $"script line {c.Line}: object '{c.Text}' is hidden in scene '{_host.ActiveScene.Name}'");
         var r = TapTargets.ScreenRect(_host, o)
                 ?? throw new ScriptException(ScriptException.BadScript, $"script line {c.Line}: object '{c.Text}' has no place on the screen");
         return r.Center;

@@ -43,8 +43,10 @@ public sealed class GameHost
     /// <summary>Raised once when the application is about to quit, after the scene got its quit callbacks.</summary>
     public event Action? Quitting;
 
+    private volatile bool _quitRequested;
+
     /// <summary>True after <see cref="RequestQuit"/>: the program closes after this frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public bool QuitRequested => _quitRequested;
 
     public GameHost(HostOptions? options = null)
     {
@@ -81,7 +83,7 @@ public sealed class GameHost
     {
         Time.Advance(deltaSeconds);
         Scenes.ApplyPending();
-        Pointer.BeginFrame();
+        Pointer.BeginFrame(Time.RealTime);
 
         var fixedDt = Time.FixedDeltaTime;
         var steps = 0;
@@ -104,6 +106,7 @@ public sealed class GameHost
 
         Rendering.BuildDrawList(_drawList);
         Backend?.Render(_drawList);
+        if (Backend is not { ShowsRunningScene: false }) Pointer.SceneShown(Time.RealTime);
         Routines.RunEndOfFrame();
         if (_afterFrame.Count > 0) RunAfterFrame();
 
@@ -131,8 +134,9 @@ public sealed class GameHost
         _afterFrameRunning.Clear();
     }
 
-    /// <summary>Asks the program to close after this frame; the quit callbacks run then.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the program to close after this frame; the quit callbacks run then. Any thread may ask (a
+    /// signal's handler does).</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>The application quits: quit callbacks of the scene, then the store is written.</summary>
     public void Quit()
@@ -254,6 +258,7 @@ public sealed class GameHost
         _delayedDestroys.Clear();
         Routines.Clear();
         Events.Reset();
+        Pointer.SceneReplaced();
         var scene = new Scene(this, def.Name);
         Scenes.ActiveScene = scene;
         Lifecycle.DeferDepth++;

@@ -26,6 +26,16 @@ public sealed class SceneManager
     /// so zero means one step a frame). The loading screen still shows each frame's true progress.</summary>
     public TimeSpan PreparationBudget { get; set; }
 
+    /// <summary>
+    /// For runs stepped by a fixed frame time (a script, a frame count): a scene's preparation runs to its end in the
+    /// first frame of its load, and a step that waits for its workers is asked again within that frame after a
+    /// moment's rest, so the scene opens in the same frames on every machine however fast its workers are. The
+    /// budget does not cut the preparation short then; an asked quit (<see cref="GameHost.RequestQuit"/>) ends the
+    /// waiting, and the frames go on as without it. Off in a run held to the clock, where the loading screen moves
+    /// while the workers work.
+    /// </summary>
+    public bool WaitsForWorkers { get; set; }
+
     /// <summary>The scene that is running; an empty scene named "" before the first load.</summary>
     public Scene ActiveScene { get; internal set; } = null!;
 
@@ -46,6 +56,10 @@ public sealed class SceneManager
 
     /// <summary>True while an asynchronous load is under way.</summary>
     public bool IsLoading => _pendingAsync is not null;
+
+    /// <summary>True while an asynchronous load has its scene prepared: the scene opens at the start of the next frame
+    /// (once its activation is allowed), behind the loading screen shown until then.</summary>
+    public bool IsPrepared => _pendingAsync is not null && _preload is null;
 
     private bool Check(string? name)
     {
@@ -95,10 +109,16 @@ public sealed class SceneManager
                 try { more = _preload.MoveNext(); }
                 catch (Exception e) { _host.Log.Exception(e); more = false; }
                 if (!more) break;
-                if (_preload.Current < 0f) break; // waiting for workers: nothing more to do on this frame
+                if (_preload.Current < 0f)
+                {
+                    // Waiting for workers: nothing more to do on this frame, unless the frame waits for them.
+                    if (!WaitsForWorkers || _host.QuitRequested) break;
+                    Thread.Sleep(1); // the workers get the cores, one core alone too
+                    continue;
+                }
                 op.Progress = 0.9f * Math.Clamp(_preload.Current, 0f, 1f);
             }
-            while (System.Diagnostics.Stopwatch.GetElapsedTime(started) < PreparationBudget);
+            while ((WaitsForWorkers && !_host.QuitRequested) || System.Diagnostics.Stopwatch.GetElapsedTime(started) < PreparationBudget);
             if (more) return;
             _preload.Dispose();
             _preload = null;

@@ -6,7 +6,8 @@ namespace Bilderbude.Engine;
 /// Turns the pointer into events, once a frame: the interface first (press, release, click, begin-drag, drag,
 /// end-drag to the front-most element and the first handler above it), then, when no interface element is
 /// hit, the 2D collider in front under the pointer through the main camera (mouse down, drag each frame it
-/// stays held, up, up-as-button).
+/// stays held, up, up-as-button). It reads the pointer's edges, which hide a press that is not the running
+/// scene's (begun before its first frame was shown, or in its first moment: see <see cref="Pointer"/>).
 /// </summary>
 public sealed class EventSystem
 {

@@ -164,6 +164,10 @@ public sealed class DrawList
 public interface IRenderBackend
 {
     void Render(DrawList list);
+
+    /// <summary>False while the screen still shows the picture of the scene before (the running one's textures
+    /// are still going up): presses begun meanwhile are not the running scene's.</summary>
+    bool ShowsRunningScene => true;
 }
 
 /// <summary>Per-object values for a shader (the shine of a coin, for example), keyed by name.</summary>

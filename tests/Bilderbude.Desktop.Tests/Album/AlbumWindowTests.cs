@@ -32,7 +32,7 @@ public class AlbumWindowTests
 
         var look = Path.Combine(dir, "look.script");
         var shot = Path.Combine(dir, "album.png");
-        File.WriteAllText(look, "frames 10\ntap Canvas/Album Button\nexpect-scene Album\nframes 30\nshot " + shot + "\ntap Canvas/Photo List/Content/Column 1/Photo 1\nframes 10\nquit\n");
+        File.WriteAllText(look, "wait 0.3\ntap Canvas/Album Button\nexpect-scene Album\nframes 30\nshot " + shot + "\ntap Canvas/Photo List/Content/Column 1/Photo 1\nframes 10\nquit\n");
         var layout = Path.Combine(dir, "layout.jsonl");
         (exit, output, errors) = ProgramProcess.Run(dir, env, "--scene", "Start", "--script", look, "--layout", layout);
         Assert.True(exit == 0, $"{output}\n{errors}");

@@ -47,7 +47,7 @@ public class ModeWindowTests
             // Leave through the question while erasing; two stickers are stored.
             "tap " + Menu + "ButtonHome", "wait 0.5",
             "tap " + Menu + "CloseGamePopUp/PopUp/Panel/ButtonYes",
-            "expect-scene Choose Background Menu", "frames 10",
+            "expect-scene Choose Background Menu", "wait 0.3",
             "expect-pref 6-SaveableObjectCount 2",
             // Back: no eraser mode, and a drag on the picture pans it.
             "tap " + Melbrik,

@@ -30,7 +30,9 @@ public sealed class ChildJourney : JourneyRun
         Arrive("Choose Background Menu");
         Line("expect-pref choose_background_id 2");
         Line("tap " + Lindmoor + PaintedBackground);
-        Line("frames 2");
+        // A scripted run prepares the editor within the first frame of its load, so the loading screen shows for the
+        // frame of the tap's release and the next one.
+        Line("frames 1");
         Shot("Choose Background Menu", "loading");
         Line($"expect-pref clicked_background_id {PaintedBackground}");
         Arrive("Predefined Background", "empty");
@@ -44,14 +46,11 @@ public sealed class ChildJourney : JourneyRun
         Line("tap " + Lindmoor + PaintedBackground);
         Arrive("Predefined Background", "restored");
         LeaveEditor();
-        Line("expect-scene Choose Background Menu");
-        Line("frames 5");
+        Reach("Choose Background Menu");
         Line("tap Canvas/Back Button");
-        Line("expect-scene Predefined Background Menu");
-        Line("frames 5");
+        Reach("Predefined Background Menu");
         Line("tap Canvas/Home Button");
-        Line("expect-scene Start");
-        Line("frames 5");
+        Reach("Start");
 
         // The open world.
         Line("tap Canvas/Offene Welt Button");
@@ -61,11 +60,9 @@ public sealed class ChildJourney : JourneyRun
         Arrive("Open World");
         // Home leads back to the menu the open world was chosen in.
         LeaveEditor();
-        Line("expect-scene Open World Menu");
-        Line("frames 5");
+        Reach("Open World Menu");
         Line("tap Canvas/Home Button");
-        Line("expect-scene Start");
-        Line("frames 5");
+        Reach("Start");
 
         // A finder game.
         Line("tap Canvas/Suchen Button");

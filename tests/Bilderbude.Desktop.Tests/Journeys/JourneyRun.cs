@@ -40,6 +40,14 @@ public abstract class JourneyRun
 
     protected void Line(string line) => _script.AppendLine(line);
 
+    /// <summary>Waits for the scene and for the moment after which it takes presses (a press in a scene's first 0.3 s
+    /// is not its own: a child's tap carried over from the scene before).</summary>
+    protected void Reach(string scene)
+    {
+        Line("expect-scene " + scene);
+        Line("wait 0.3");
+    }
+
     /// <summary>Waits for the scene, lets it settle, and takes its picture (named after the scene and the moment).</summary>
     protected string Arrive(string scene, string moment = "")
     {

@@ -12,7 +12,7 @@ public sealed class ParentsJourney : JourneyRun
     public ParentsJourney() : base("parents")
     {
         File.WriteAllText(Path.Combine(DataDir, "prefs.json"), """{ "last_time_seen_toggle_calculator": 1 }""");
-        Line("frames 10");
+        Line("wait 0.3");
         Line("tap Canvas/Eltern Button");
         Arrive("For Parents Menu", "gate off");
         Line("tap Canvas/Gate Switch/Toggle");
@@ -39,11 +39,9 @@ public sealed class ParentsJourney : JourneyRun
         Line("tap Canvas/Buecher Button");
         Arrive("Buecher");
         Line("tap Canvas/Back Button");
-        Line("expect-scene For Parents Menu");
-        Line("frames 5");
+        Reach("For Parents Menu");
         Line("tap Canvas/Home Button");
-        Line("expect-scene Start");
-        Line("frames 5");
+        Reach("Start");
 
         // The gate is on again.
         Line("tap Canvas/Eltern Button");

@@ -161,7 +161,14 @@ public class LargePictureTests
                 f.Click(EditorFixture.LeaveButton);
                 f.T.Frames(2);
                 break;
-            case "press a sticker": f.T.Press(f.T.ScreenOf(first.Transform.Position)); break;
+            case "press a sticker":
+                // The editor takes presses a moment after it opened: by then more stickers may lie over the first one.
+                f.T.UntilSceneTakesPresses();
+                Assert.True(SaveGameManager.Instance!.IsRestoring);
+                var at = first.Transform.Position;
+                first = f.Host.Physics.PickForPointer(new System.Numerics.Vector2(at.X, at.Y))!.SceneObject;
+                f.T.Press(f.T.ScreenOf(at));
+                break;
             case "eraser": f.Click(EditorFixture.EraserButton); break;
             case "photo": f.Click(EditorFixture.CameraButton); break;
             case "undo": PictureHistory.Instance!.Undo(); break;
