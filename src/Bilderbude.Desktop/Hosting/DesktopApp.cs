@@ -58,12 +58,19 @@ internal sealed class DesktopApp
         var log = new Log(toConsole: true);
         try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
         catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
-        var handedOver = false;
-        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out handedOver);
+        var answer = InstanceGuard.Answer.None;
+        var waited = false;
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out answer, out waited, Console.Error);
         if (guard is null && !options.CheckContent)
         {
-            Console.Error.WriteLine("bilderbude: " + (handedOver ? InstanceGuard.HandedOverLine : InstanceGuard.RefusedLine));
-            return handedOver ? 0 : 1;
+            Console.Error.WriteLine("bilderbude: " + answer switch
+            {
+                InstanceGuard.Answer.Raised => InstanceGuard.HandedOverLine,
+                InstanceGuard.Answer.NoWindow => InstanceGuard.NoWindowLine,
+                InstanceGuard.Answer.Closing => InstanceGuard.StillClosingLine,
+                _ => InstanceGuard.RefusedLine,
+            });
+            return answer == InstanceGuard.Answer.Raised ? 0 : 1;
         }
         log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
         try { return new DesktopApp(options, log) { _guard = guard }.Run(); }
@@ -102,7 +109,9 @@ internal sealed class DesktopApp
         {
             SoftwareGl.Configure();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Minimised, the drawing library would wait inside its input poll for the window's events alone; the loop
+            // waits on its own instead (FrameWait), so a second start's request to show the window wakes it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
             FitToMonitor();
@@ -111,6 +120,7 @@ internal sealed class DesktopApp
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
             _events = WindowEvents.Attach(_log);
+            if (_guard is not null) _guard.Wake = _events.Wake;
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
@@ -164,6 +174,8 @@ internal sealed class DesktopApp
         }
         finally
         {
+            // A second start from now on waits for this copy to close rather than hand over to it.
+            _guard?.Closing();
             _host.Quit();
             _log.Info($"{EndedLine}, the store is {(_host.Prefs.HasChanges ? "NOT written (see above)" : "written")}.");
             // Art cache files still being written get a moment to land, so the next start is quick.

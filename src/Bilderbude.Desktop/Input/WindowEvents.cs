@@ -33,6 +33,7 @@ internal sealed unsafe class WindowEvents
     private delegate* unmanaged[Cdecl]<nint, void> _nextRefresh;
     private bool _uncovered;
     private delegate* unmanaged[Cdecl]<double, void> _waitEvents;
+    private delegate* unmanaged[Cdecl]<void> _postEmpty;
     private bool _down;
     private bool _closeRequested;
 
@@ -59,6 +60,7 @@ internal sealed unsafe class WindowEvents
         string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback"];
         var f = WindowLibrary.Functions;
         if (f.TryGetValue("glfwWaitEventsTimeout", out var wait)) _waitEvents = (delegate* unmanaged[Cdecl]<double, void>)wait;
+        if (f.TryGetValue("glfwPostEmptyEvent", out var post)) _postEmpty = (delegate* unmanaged[Cdecl]<void>)post;
         if (!names.All(f.ContainsKey)) return;
         var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();
         if (window == 0) return;
@@ -139,12 +141,23 @@ internal sealed unsafe class WindowEvents
         else Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
+    /// <summary>Ends a wait for the window's events from any thread (the window library's empty event): the loop runs
+    /// on, as for an event of the window's own. A minimised window's loop waits inside the drawing library for them.</summary>
+    public void Wake()
+    {
+        if (_postEmpty != null) _postEmpty();
+    }
+
     /// <summary>True once the window was asked to close (by its close button, the window manager or the keyboard).</summary>
     public bool CloseRequested
     {
         get
         {
-            if (Raylib.WindowShouldClose()) _closeRequested = true;
+            // Without the callbacks the drawing library's flag is read. The drawing library waits inside that call for as
+            // long as the window is minimised, deaf to anything but the window's events (a second start's request to
+            // show the window among them): with the callbacks it is not called, and the loop waits on its own
+            // (Hosting/FrameWait).
+            if (!Hooked && Raylib.WindowShouldClose()) _closeRequested = true;
             return _closeRequested;
         }
     }

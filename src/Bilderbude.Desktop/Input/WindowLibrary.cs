@@ -13,7 +13,7 @@ internal static class WindowLibrary
     private static readonly string[] Names =
     [
         "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback",
-        "glfwWaitEventsTimeout", "glfwGetX11Display", "glfwGetX11Window", "glfwGetGLXWindow", "glfwExtensionSupported",
+        "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwGetX11Window", "glfwGetGLXWindow", "glfwExtensionSupported",
         "glfwGetProcAddress",
     ];
 
