@@ -56,6 +56,9 @@ internal sealed class DesktopApp
         }
         if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
+        DesktopApp? app = null;
+        // From here on a signal ends the program: at once while there is no game to stop yet, else through its quit.
+        using var signals = new EndSignals(log, () => app?.RequestStop() ?? false);
         try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
         catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
         var answer = InstanceGuard.Answer.None;
@@ -73,7 +76,11 @@ internal sealed class DesktopApp
             return answer == InstanceGuard.Answer.Raised ? 0 : 1;
         }
         log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
-        try { return new DesktopApp(options, log) { _guard = guard }.Run(); }
+        try
+        {
+            app = new DesktopApp(options, log) { _guard = guard };
+            return app.Run();
+        }
         finally { log.Close(); }
     }
 
@@ -98,8 +105,6 @@ internal sealed class DesktopApp
             CacheWriter.Drain(TimeSpan.FromSeconds(30));
             return checkedExit;
         }
-
-        using var signals = new EndSignals(() => _stopRequested = true);
 
         var headless = _options.Headless;
         IAudioDevice audio = new SilentAudioDevice();
@@ -190,6 +195,13 @@ internal sealed class DesktopApp
             }
         }
         return exit;
+    }
+
+    /// <summary>A signal asks the game to end: the loop stops at its next frame and the quit runs.</summary>
+    private bool RequestStop()
+    {
+        _stopRequested = true;
+        return true;
     }
 
     private int Loop(ScriptRunner? runner, bool headless)
