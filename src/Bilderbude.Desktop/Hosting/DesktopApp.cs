@@ -256,6 +256,10 @@ internal sealed class DesktopApp
 
     private void Shot(string file)
     {
+        // A script names where its pictures go: a folder that is not there is a mistake in the script, not one to make.
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder is not null && !Directory.Exists(folder))
+            throw new ScriptException(ScriptException.BadScript, $"shot {file} could not be written: the folder {folder} does not exist");
         if (!WriteCapture(file)) throw new ScriptException(ScriptException.BadScript, $"shot {file} could not be written");
     }
 
