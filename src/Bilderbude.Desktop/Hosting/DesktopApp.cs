@@ -240,7 +240,7 @@ internal sealed class DesktopApp
 
     private void WindowInput(bool pointerFromWindow)
     {
-        _windowLock?.ReadKeys();
+        _windowLock?.ReadKeys(_events);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
         if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);

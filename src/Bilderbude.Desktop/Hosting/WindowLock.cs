@@ -61,8 +61,16 @@ internal sealed class WindowLock
 
     /// <summary>Reads this frame's keys from the window: from its queue of pressed keys, so a key pressed and let go
     /// within one frame still counts.</summary>
-    public void ReadKeys()
+    public void ReadKeys(Input.WindowEvents? events)
     {
+        if (events is { KeysHooked: true })
+        {
+            // Drained from the drawing library too, so its queue never fills.
+            while (Raylib.GetKeyPressed() != 0) { }
+            var (f11Down, escapeDown, altF4Down) = events.TakeKeys();
+            Keys(f11Down, escapeDown, altF4Down);
+            return;
+        }
         bool f11 = false, escape = false, f4 = false;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

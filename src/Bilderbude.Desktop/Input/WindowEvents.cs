@@ -31,6 +31,8 @@ internal sealed unsafe class WindowEvents
     private delegate* unmanaged[Cdecl]<nint, int, int, int, void> _nextButton;
     private delegate* unmanaged[Cdecl]<nint, void> _nextClose;
     private delegate* unmanaged[Cdecl]<nint, void> _nextRefresh;
+    private delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _nextKey;
+    private bool _f11, _escape, _altF4;
     private bool _uncovered;
     private delegate* unmanaged[Cdecl]<double, void> _waitEvents;
     private delegate* unmanaged[Cdecl]<void> _postEmpty;
@@ -69,6 +71,11 @@ internal sealed unsafe class WindowEvents
         var setClose = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)f["glfwSetWindowCloseCallback"];
         _nextButton = setButton(window, &OnButton);
         _nextClose = setClose(window, &OnClose);
+        if (f.TryGetValue("glfwSetKeyCallback", out var key))
+        {
+            _nextKey = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)key)(window, &OnKey);
+            KeysHooked = true;
+        }
         if (f.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
             _nextRefresh = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)refresh)(window, &OnRefresh);
         Hooked = true;
@@ -106,6 +113,39 @@ internal sealed unsafe class WindowEvents
             Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         }
         catch (Exception) { }
+    }
+
+    // The window library's key codes (the drawing library's are the same) and its Alt modifier.
+    private const int KeyEscape = 256, KeyF4 = 293, KeyF11 = 300, ModAlt = 0x4, Release = 0;
+
+    // A key of the window's own (F11, Escape, Alt+F4) went down. The drawing library keeps the keys pressed only until
+    // its next poll of the window's events, and it polls more than once in some frames (the first one among them):
+    // a key that came then was gone before the loop read it.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        var self = _current;
+        if (self is null) return;
+        try
+        {
+            if (self._nextKey != null) self._nextKey(window, key, scancode, action, mods);
+            if (action == Release) return;
+            self._escape |= key == KeyEscape;
+            self._f11 |= key == KeyF11;
+            self._altF4 |= key == KeyF4 && (mods & ModAlt) != 0;
+        }
+        catch (Exception) { }
+    }
+
+    /// <summary>True when the window's keys arrive through the callback (else they are read from the drawing library).</summary>
+    public bool KeysHooked { get; private set; }
+
+    /// <summary>The window's own keys that went down since the last call, which takes them.</summary>
+    public (bool F11, bool Escape, bool AltF4) TakeKeys()
+    {
+        var keys = (_f11, _escape, _altF4);
+        _f11 = _escape = _altF4 = false;
+        return keys;
     }
 
     // The window system lost part of the window's picture (it was covered, or shown again).

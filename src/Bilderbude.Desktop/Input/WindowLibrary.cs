@@ -12,7 +12,7 @@ internal static class WindowLibrary
 {
     private static readonly string[] Names =
     [
-        "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback",
+        "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback", "glfwSetKeyCallback",
         "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwGetX11Window", "glfwGetGLXWindow", "glfwExtensionSupported",
         "glfwGetProcAddress",
     ];
