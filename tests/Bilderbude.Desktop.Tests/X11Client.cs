@@ -276,6 +276,29 @@ internal sealed class X11Client : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>The desktop the window manager shows (_NET_CURRENT_DESKTOP), -1 when it names none.</summary>
+    public int CurrentDesktop()
+    {
+        var atom = XInternAtom(_display, "_NET_CURRENT_DESKTOP", 0);
+        if (XGetWindowProperty(_display, XDefaultRootWindow(_display), atom, 0, 1, 0, 0, out _, out var format, out var n, out _, out var data) != 0 || data == 0) return -1;
+        try { return format == 32 && n == 1 ? (int)Marshal.ReadInt64(data) : -1; }
+        finally { XFree(data); }
+    }
+
+    /// <summary>Asks the window manager to show another desktop, as a pager does when it is clicked.</summary>
+    public void ShowDesktop(int desktop)
+    {
+        var e = new byte[EventSize];
+        Put32(e, 0, ClientMessage);
+        Put64(e, 32, (long)XDefaultRootWindow(_display));
+        Put64(e, 40, (long)XInternAtom(_display, "_NET_CURRENT_DESKTOP", 0));
+        Put32(e, 48, 32);
+        Put64(e, 56, desktop);
+        const long SubstructureNotify = 1 << 19, SubstructureRedirect = 1 << 20;
+        Assert.NotEqual(0, XSendEvent(_display, XDefaultRootWindow(_display), 0, SubstructureNotify | SubstructureRedirect, e));
+        XSync(_display, 0);
+    }
+
     private static void Put32(byte[] b, int at, int v) => BitConverter.TryWriteBytes(b.AsSpan(at), v);
     private static void Put64(byte[] b, int at, long v) => BitConverter.TryWriteBytes(b.AsSpan(at), v);
 

@@ -165,7 +165,7 @@ internal sealed class DesktopApp
             _host.Scenes.LoadSceneImmediate(first);
             // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
             if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
-            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
+            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode(ScreenHold.ForCurrentWindow(_log)))).Begin();
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);

@@ -25,6 +25,62 @@ public sealed class LockedScreenTests
         return (p, x, window);
     }
 
+    /// <summary>True while the locked game has the screen: shown, in the normal state, filling it, with the keyboard
+    /// focus, on the desktop shown first.</summary>
+    private static bool HasTheScreen(X11Client x, ulong window, out string seen)
+    {
+        var g = x.Geometry(window);
+        var (state, focus, desktop) = (x.WmState(window), x.Focus(), x.CurrentDesktop());
+        seen = $"{g}, WM_STATE {state}, focus {focus} (the window is {window}), desktop {desktop}";
+        return g is { Viewable: true, Width: 1920, Height: 1080 } && state == 1 && focus == window && desktop == 0;
+    }
+
+    /// <summary>The window manager's own shortcuts: show the desktop, the desktop to the right, the second desktop.</summary>
+    [Theory]
+    [InlineData("Super_L", "d")]
+    [InlineData("Control_L", "Alt_L", "Right")]
+    [InlineData("Super_L", "F2")]
+    public void Locked_the_window_managers_shortcuts_do_not_take_the_screen_away(params string[] shortcut)
+    {
+        using var display = OwnDisplay.Start(windowManager: true);
+        var (p, x, window) = StartLocked(display, "shortcut");
+        using var game = p;
+        using var client = x;
+        var seen = "";
+        Assert.True(p.WaitUntil(() => HasTheScreen(x, window, out seen), Patience), "at the start: " + seen);
+        x.Type(shortcut);
+        // The game still hears the keyboard after the shortcut (the keys come in their order), and nothing moved.
+        x.Type("Escape");
+        Assert.True(p.WaitForOutput(Leave, Patience), $"the game did not hear the key after {string.Join('+', shortcut)}\n{p.Output}");
+        Assert.True(HasTheScreen(x, window, out seen), $"after {string.Join('+', shortcut)}: {seen}");
+        Assert.DoesNotContain(ScreenHold.TakenBackLine, p.Output);
+        p.Terminate();
+        Assert.Equal(0, p.WaitForExit(Patience));
+    }
+
+    /// <summary>Minimised or sent away by others (a panel's button, a pager), the locked game takes the screen back.</summary>
+    [Theory]
+    [InlineData("minimised")]
+    [InlineData("another desktop shown")]
+    public void Locked_a_window_minimised_or_hidden_anyway_takes_the_screen_back(string how)
+    {
+        using var display = OwnDisplay.Start(windowManager: true);
+        var (p, x, window) = StartLocked(display, "take-back");
+        using var game = p;
+        using var client = x;
+        var seen = "";
+        Assert.True(p.WaitUntil(() => HasTheScreen(x, window, out seen), Patience), "at the start: " + seen);
+        if (how == "minimised") x.Iconify(window);
+        else x.ShowDesktop(1);
+        Assert.True(p.WaitUntil(() => p.Output.Contains(ScreenHold.TakenBackLine, StringComparison.Ordinal) && HasTheScreen(x, window, out seen), Patience),
+            $"{how}: {seen}\n{p.Output}");
+        // And it is the game's as before: its keys are heard.
+        x.Type("Escape");
+        Assert.True(p.WaitForOutput(Leave, Patience), p.Output);
+        p.Terminate();
+        Assert.Equal(0, p.WaitForExit(Patience));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
