@@ -62,18 +62,18 @@ internal sealed class DesktopApp
         try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
         catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
         var answer = InstanceGuard.Answer.None;
-        var waited = false;
-        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out answer, out waited, Console.Error);
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out answer, Console.Error);
         if (guard is null && !options.CheckContent)
         {
             Console.Error.WriteLine("bilderbude: " + answer switch
             {
                 InstanceGuard.Answer.Raised => InstanceGuard.HandedOverLine,
                 InstanceGuard.Answer.NoWindow => InstanceGuard.NoWindowLine,
+                InstanceGuard.Answer.Busy => InstanceGuard.BusyLine,
                 InstanceGuard.Answer.Closing => InstanceGuard.StillClosingLine,
                 _ => InstanceGuard.RefusedLine,
             });
-            return answer == InstanceGuard.Answer.Raised ? 0 : 1;
+            return answer is InstanceGuard.Answer.Raised or InstanceGuard.Answer.Busy ? 0 : 1;
         }
         log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
         try

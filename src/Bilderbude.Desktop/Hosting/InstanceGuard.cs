@@ -19,6 +19,8 @@ internal sealed class InstanceGuard : IDisposable
     public const string RaiseRequest = "raise\n";
     public const string RaisedAnswer = "raised\n";
     public const string ClosingAnswer = "closing\n";
+    public const string NoWindowAnswer = "nowindow\n";
+    public const string BusyAnswer = "busy\n";
 
     // The error of a lock that another process holds (EWOULDBLOCK); any other failure to open the file
     // (a read-only disk) must not keep the game from starting.
@@ -51,6 +53,9 @@ internal sealed class InstanceGuard : IDisposable
     /// <summary>Printed by a second copy when the running one has no window to bring to the front.</summary>
     public const string NoWindowLine = "the game is already running on this data folder without a window; only one copy may use it.";
 
+    /// <summary>Printed by a second copy when the running one took the request but has not got to it yet.</summary>
+    public const string BusyLine = "the game is already running on this data folder and busy; its window comes to the front as soon as it can.";
+
     /// <summary>What a second start hears from the copy that holds the folder.</summary>
     public enum Answer
     {
@@ -59,6 +64,8 @@ internal sealed class InstanceGuard : IDisposable
         Raised,
         Closing,
         NoWindow,
+        /// <summary>It took the request, and brings its window up as soon as it gets to it.</summary>
+        Busy,
     }
 
     private readonly FileStream? _lock;
@@ -84,11 +91,10 @@ internal sealed class InstanceGuard : IDisposable
 
     /// <summary>Takes the data folder for this copy. Null when another copy holds it: <paramref name="answer"/> tells
     /// what it said. A copy that is closing is waited for, at most <see cref="ClosingTime"/>, and then the folder is
-    /// taken (<paramref name="waited"/> is true).</summary>
-    public static InstanceGuard? Acquire(string dataDir, Log log, out Answer answer, out bool waited, TextWriter? tell = null)
+    /// taken (<paramref name="tell"/> hears that it waits).</summary>
+    public static InstanceGuard? Acquire(string dataDir, Log log, out Answer answer, TextWriter? tell = null)
     {
         answer = Answer.None;
-        waited = false;
         var lockPath = Path.Combine(dataDir, LockName);
         var socketPath = Path.Combine(dataDir, SocketName);
         FileStream? held;
@@ -98,11 +104,10 @@ internal sealed class InstanceGuard : IDisposable
             if (held is null)
             {
                 answer = AskToRaise(socketPath);
-                if (answer is Answer.Raised or Answer.NoWindow) return null;
+                if (answer is Answer.Raised or Answer.NoWindow or Answer.Busy) return null;
                 // It is closing (or no copy answers while the lock is held, as when its listener has gone first): the
                 // folder is free as soon as it has closed.
                 tell?.WriteLine("bilderbude: " + WaitingLine);
-                waited = true;
                 // One that is closing lets go within moments; one that is running without a socket never does.
                 var until = DateTime.UtcNow + (answer == Answer.Closing ? ClosingTime : UnansweredTime);
                 while ((held = TryLock(lockPath)) is null)
@@ -160,7 +165,8 @@ internal sealed class InstanceGuard : IDisposable
             {
                 RaisedAnswer => Answer.Raised,
                 ClosingAnswer => Answer.Closing,
-                _ when said.StartsWith("nowindow", StringComparison.Ordinal) => Answer.NoWindow,
+                NoWindowAnswer => Answer.NoWindow,
+                BusyAnswer => Answer.Busy,
                 _ => Answer.None,
             };
         }
@@ -195,7 +201,7 @@ internal sealed class InstanceGuard : IDisposable
         {
             if (_closing) return ClosingAnswer;
             var wake = Wake;
-            if (wake is null) return "nowindow\n";
+            if (wake is null) return NoWindowAnswer;
             var before = _raised;
             _raiseAsked = true;
             wake();
@@ -203,7 +209,7 @@ internal sealed class InstanceGuard : IDisposable
             while (_raised == before && !_closing)
             {
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero) return "busy\n";
+                if (left <= TimeSpan.Zero) return BusyAnswer;
                 Monitor.Wait(_gate, left);
             }
             return _raised != before ? RaisedAnswer : ClosingAnswer;
