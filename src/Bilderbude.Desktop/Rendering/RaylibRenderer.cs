@@ -59,6 +59,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _white = Rlgl.GetTextureIdDefault();
         _batch = new VertexBatch(_textures);
         _presenter = WindowPresenter.ForCurrentWindow();
+        // The window's buffer is made for the size it opened at.
+        (_bufferWidth, _bufferHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>Shows the drawn frames: only their changed boxes where it can.</summary>
