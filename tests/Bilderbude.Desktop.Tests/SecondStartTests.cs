@@ -38,6 +38,32 @@ public sealed class SecondStartTests
         Assert.Equal(0, first.WaitForExit(Patience));
     }
 
+    /// <summary>A signal ends a start that waits for the folder (there is no game yet to save): at once, with the
+    /// status of a program the signal ended.</summary>
+    [Fact]
+    public void A_signal_ends_a_second_start_that_waits_for_the_first_copy()
+    {
+        using var display = OwnDisplay.Start(windowManager: false);
+        var dir = ProgramProcess.NewFolder("waiting");
+        using var first = ProgramProcess.Start(dir, ["--scene", "Start"], display.Environment);
+        Assert.True(first.WaitForOutput(DesktopApp.StartedLine, Patience), first.Output + first.Errors);
+        first.Signal(19); // SIGSTOP: it holds the folder and answers nobody
+        try
+        {
+            using var second = ProgramProcess.Start(dir, ["--scene", "Start"], display.Environment);
+            Assert.True(second.WaitUntil(() => second.Errors.Contains(InstanceGuard.WaitingLine, StringComparison.Ordinal), Patience), second.Output + second.Errors);
+            second.Terminate();
+            Assert.Equal(128 + 15, second.WaitForExit(Patience));
+            Assert.Contains(EndSignals.EndsNowLine + " 15", second.Output);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Signal(18);
+        }
+        first.Terminate();
+        Assert.Equal(0, first.WaitForExit(Patience));
+    }
+
     [Fact]
     public void A_second_start_while_the_first_copy_is_closing_waits_for_it_and_starts()
     {
