@@ -49,10 +49,13 @@ public sealed class LockedScreenTests
         var seen = "";
         Assert.True(p.WaitUntil(() => HasTheScreen(x, window, out seen), Patience), "at the start: " + seen);
         x.Type(shortcut);
-        // The game still hears the keyboard after the shortcut (the keys come in their order), and nothing moved.
+        // The game still hears the keyboard after the shortcut (the keys come in their order), and nothing moved: the
+        // question is asked with the screen the game's, or the screen went away first.
         x.Type("Escape");
-        Assert.True(p.WaitForOutput(Leave, Patience), $"the game did not hear the key after {string.Join('+', shortcut)}\n{p.Output}");
-        Assert.True(HasTheScreen(x, window, out seen), $"after {string.Join('+', shortcut)}: {seen}");
+        var keys = string.Join('+', shortcut);
+        Assert.True(p.WaitUntil(() => !HasTheScreen(x, window, out seen) || p.Output.Contains(Leave, StringComparison.Ordinal), Patience), $"after {keys}: {seen}\n{p.Output}");
+        Assert.True(HasTheScreen(x, window, out seen), $"after {keys}: {seen}");
+        Assert.True(p.WaitForOutput(Leave, Patience), $"the game did not hear the key after {keys}\n{p.Output}");
         Assert.DoesNotContain(ScreenHold.TakenBackLine, p.Output);
         p.Terminate();
         Assert.Equal(0, p.WaitForExit(Patience));
