@@ -91,6 +91,8 @@ internal sealed class ProgramProcess : IDisposable
 
     public string Output { get { lock (_lock) return _out.ToString(); } }
 
+    public bool HasExited => _process.HasExited;
+
     /// <summary>The program's process id.</summary>
     public int Id => _process.Id;
 

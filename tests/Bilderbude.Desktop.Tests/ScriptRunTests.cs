@@ -112,4 +112,22 @@ public sealed class ScriptRunTests
         Assert.False(active[Editor + "CloseGamePopUp/PopUp/Panel/ButtonYes"]);
         Assert.False(active[Editor + "CloseGamePopUp/PopUp/Panel/ButtonNo"]);
     }
+
+    /// <summary>A shot into a folder that is not there fails the script (the folder is not made, nothing is reported
+    /// written), in the window and without one.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_shot_into_a_folder_that_does_not_exist_exits_2(bool headless)
+    {
+        var dir = ProgramProcess.NewFolder("shot-folder");
+        var missing = Path.Combine(dir, "no such folder");
+        var script = Script(dir, $"frames 2\nshot {Path.Combine(missing, "shot.png")}\nframes 2\n");
+        string[] args = headless ? ["--headless", "--scene", "Renderer Showcase", "--script", script] : ["--scene", "Renderer Showcase", "--script", script];
+        var (exit, output, errors) = ProgramProcess.Run(dir, args);
+        Assert.True(exit == 2, $"exit {exit}\n{output}\n{errors}");
+        Assert.Contains($"the folder {missing} does not exist", errors);
+        Assert.DoesNotContain("Screenshot written", output);
+        Assert.False(Directory.Exists(missing), "the folder was made");
+    }
 }

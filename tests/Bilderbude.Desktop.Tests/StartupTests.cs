@@ -23,6 +23,19 @@ public sealed class StartupTests
         Assert.False(File.Exists(Path.Combine(dir, "log.txt")), "--help started the game");
     }
 
+    /// <summary>An answer that cannot be written (standard output on a full disk) ends with 1 and one line saying so,
+    /// not with the runtime's abort and a stack trace.</summary>
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    public void An_answer_to_a_full_standard_output_exits_1_with_one_line(string option)
+    {
+        var (exit, output, errors) = Tools.Run("sh", ["-c", "exec dotnet \"$0\" \"$1\" >/dev/full", ProgramProcess.ProgramPath, option]);
+        Assert.True(exit == 1, $"exit {exit}\n{output}\n{errors}");
+        var line = Assert.Single(errors.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'));
+        Assert.Equal("bilderbude: the answer could not be written to standard output: No space left on device", line);
+    }
+
     [Fact]
     public void Version_prints_one_line_and_exits_0()
     {
@@ -49,6 +62,8 @@ public sealed class StartupTests
         var line = Assert.Single(lines);
         Assert.Contains(reason, line);
         Assert.Contains("bilderbude --headless", line);
+        // Run from the sources (as the tests run it), it also names the form that works there.
+        Assert.Contains("dotnet run --project src/Bilderbude.Desktop -- --headless", line);
         Assert.Equal("", p.Output);
         Assert.False(Directory.Exists(data), "the data folder was made");
         Assert.False(Directory.Exists(Path.Combine(dir, "xdg")), "a data folder was made");

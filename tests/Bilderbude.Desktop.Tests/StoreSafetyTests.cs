@@ -224,13 +224,61 @@ public sealed class StoreSafetyTests
         Assert.InRange(failures, 1, 8);
     }
 
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, int mode);
+
+    private static void Fifo(string path) => Assert.True(mkfifo(path, Convert.ToInt32("600", 8)) == 0, $"mkfifo {path}: error {Marshal.GetLastPInvokeError()}");
+
+    /// <summary>A FIFO where the store or the log is kept: nothing would ever write into it (or read it), so the game
+    /// must not wait on it. It starts, says what it found, and a signal ends it after its quit.</summary>
+    [Theory]
+    [InlineData("prefs.json", 15, "Preferences could not be read")]
+    [InlineData("prefs.json", 2, "is a FIFO, not a regular file")]
+    [InlineData("prefs.json", 1, "is a FIFO, not a regular file")]
+    [InlineData("log.txt", 15, "Log file not writable")]
+    public void A_fifo_in_place_of_the_store_or_the_log_neither_holds_the_game_nor_keeps_a_signal_from_ending_it(string name, int signal, string said)
+    {
+        var dir = ProgramProcess.NewFolder("fifo");
+        Fifo(Path.Combine(dir, name));
+        using var p = ProgramProcess.Start(dir, ["--headless", "--scene", "Start"], needsDisplay: false);
+        Assert.True(p.WaitForOutput(DesktopApp.StartedLine, TimeSpan.FromSeconds(60)), $"the game did not start with a FIFO as {name}\n{p.Output}{p.Errors}");
+        Assert.Contains(said, p.Output);
+        p.Signal(signal);
+        Assert.Equal(0, p.WaitForExit(TimeSpan.FromSeconds(30)));
+        Assert.Contains(DesktopApp.EndedLine, p.Output);
+        // Nothing was written over it: what the parents put there is theirs to look at.
+        Assert.Equal(0, Tools.Run("test", ["-p", Path.Combine(dir, name)]).Exit);
+    }
+
+    [Theory]
+    [InlineData("fifo", "is a FIFO, not a regular file")]
+    [InlineData("/dev/zero", "is a character device, not a regular file")]
+    [InlineData("folder", "is a folder, not a regular file")]
+    public void A_script_that_is_no_regular_file_exits_2_at_once_saying_what_it_is(string script, string said)
+    {
+        var dir = ProgramProcess.NewFolder("script-kind");
+        var path = script.StartsWith('/') ? script : Path.Combine(dir, script);
+        if (script == "fifo") Fifo(path);
+        if (script == "folder") Directory.CreateDirectory(path);
+        var (exit, _, errors) = ProgramProcess.Run(dir, "--headless", "--script", path);
+        Assert.Equal(2, exit);
+        Assert.Contains($"script {path} cannot be read: {path} {said}", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
     [Fact]
     public void A_script_that_never_ends_and_an_unwritable_layout_exit_2_with_a_clear_message()
     {
         var dir = ProgramProcess.NewFolder("limits");
-        var (exit, _, errors) = ProgramProcess.Run(dir, "--headless", "--script", "/dev/zero");
+        // A script larger than the limit is refused without being read to its end (a device without end is no regular file).
+        var big = Path.Combine(dir, "big.txt");
+        File.WriteAllText(big, string.Concat(Enumerable.Repeat("frames 1\n", 130_000)));
+        var (exit, _, errors) = ProgramProcess.Run(dir, "--headless", "--script", big);
         Assert.Equal(2, exit);
-        Assert.Contains("script /dev/zero is larger than 1024 KiB", errors);
+        Assert.Contains($"script {big} is larger than 1024 KiB", errors);
+        (exit, _, errors) = ProgramProcess.Run(dir, "--headless", "--script", "/dev/zero");
+        Assert.Equal(2, exit);
+        Assert.Contains("script /dev/zero cannot be read", errors);
 
         (exit, _, errors) = ProgramProcess.Run(dir, "--headless", "--frames", "1", "--layout", Path.Combine(dir, "no", "such", "folder.json"));
         Assert.Equal(2, exit);

@@ -61,17 +61,31 @@ internal sealed class DesktopApp
         }
         if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
         var log = new Log(toConsole: true);
+        DesktopApp? app = null;
+        // From here on a signal ends the program: at once while there is no game to stop yet, else through its quit.
+        using var signals = new EndSignals(log, () => app?.RequestStop() ?? false);
         try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
         catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
-        var handedOver = false;
-        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out handedOver);
+        var answer = InstanceGuard.Answer.None;
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out answer, Console.Error);
         if (guard is null && !options.CheckContent)
         {
-            Console.Error.WriteLine("bilderbude: " + (handedOver ? InstanceGuard.HandedOverLine : InstanceGuard.RefusedLine));
-            return handedOver ? 0 : 1;
+            Console.Error.WriteLine("bilderbude: " + answer switch
+            {
+                InstanceGuard.Answer.Raised => InstanceGuard.HandedOverLine,
+                InstanceGuard.Answer.NoWindow => InstanceGuard.NoWindowLine,
+                InstanceGuard.Answer.Busy => InstanceGuard.BusyLine,
+                InstanceGuard.Answer.Closing => InstanceGuard.StillClosingLine,
+                _ => InstanceGuard.RefusedLine,
+            });
+            return answer is InstanceGuard.Answer.Raised or InstanceGuard.Answer.Busy ? 0 : 1;
         }
         log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
-        try { return new DesktopApp(options, log) { _guard = guard }.Run(); }
+        try
+        {
+            app = new DesktopApp(options, log) { _guard = guard };
+            return app.Run();
+        }
         finally { log.Close(); }
     }
 
@@ -97,12 +111,6 @@ internal sealed class DesktopApp
             return checkedExit;
         }
 
-        using var signals = new EndSignals(() =>
-        {
-            _stopRequested = true;
-            _host?.RequestQuit(); // also ends a scene's preparation waiting inside a frame for its workers
-        });
-
         var headless = _options.Headless;
         IAudioDevice audio = new SilentAudioDevice();
         RaylibAudioDevice? rayAudio = null;
@@ -111,7 +119,9 @@ internal sealed class DesktopApp
         {
             SoftwareGl.Configure();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            // Minimised, the drawing library would wait inside its input poll for the window's events alone; the loop
+            // waits on its own instead (FrameWait), so a second start's request to show the window wakes it.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
             FitToMonitor();
@@ -120,6 +130,7 @@ internal sealed class DesktopApp
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowMinSize(320, 200);
             _events = WindowEvents.Attach(_log);
+            if (_guard is not null) _guard.Wake = _events.Wake;
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
             else _log.Warning(NoSoundLine);
             fonts = new FontSet(regular, bold);
@@ -164,7 +175,7 @@ internal sealed class DesktopApp
             _host.Scenes.LoadSceneImmediate(first);
             // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
             if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
-            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode())).Begin();
+            if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode(ScreenHold.ForCurrentWindow(_log)))).Begin();
             _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
@@ -178,6 +189,8 @@ internal sealed class DesktopApp
         }
         finally
         {
+            // A second start from now on waits for this copy to close rather than hand over to it.
+            _guard?.Closing();
             _host.Quit();
             _log.Info($"{EndedLine}, the store is {(_host.Prefs.HasChanges ? "NOT written (see above)" : "written")}.");
             // Art cache files still being written get a moment to land, so the next start is quick.
@@ -192,6 +205,14 @@ internal sealed class DesktopApp
             }
         }
         return exit;
+    }
+
+    /// <summary>A signal asks the game to end: the loop stops at its next frame and the quit runs.</summary>
+    private bool RequestStop()
+    {
+        _stopRequested = true;
+        _host?.RequestQuit(); // also ends a scene's preparation waiting inside a frame for its workers
+        return true;
     }
 
     private int Loop(ScriptRunner? runner, bool headless)
@@ -235,7 +256,7 @@ internal sealed class DesktopApp
 
     private void WindowInput(bool pointerFromWindow)
     {
-        _windowLock?.ReadKeys();
+        _windowLock?.ReadKeys(_events);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0 && (w != (int)_host.ScreenSize.X || h != (int)_host.ScreenSize.Y)) _host.SetScreenSize(w, h);
         if (pointerFromWindow) _events?.Deliver(_host.Pointer, h);
@@ -251,6 +272,10 @@ internal sealed class DesktopApp
 
     private void Shot(string file)
     {
+        // A script names where its pictures go: a folder that is not there is a mistake in the script, not one to make.
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder is not null && !Directory.Exists(folder))
+            throw new ScriptException(ScriptException.BadScript, $"shot {file} could not be written: the folder {folder} does not exist");
         if (!WriteCapture(file)) throw new ScriptException(ScriptException.BadScript, $"shot {file} could not be written");
     }
 

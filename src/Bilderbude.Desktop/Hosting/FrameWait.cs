@@ -15,6 +15,9 @@ internal sealed class FrameWait(WindowEvents? events, Log log)
 {
     public const string IdleLine = "Frames: nothing touched for a while, the game steps only when a drawn frame is due until the next input.";
 
+    /// <summary>The longest wait between two steps of a minimised window.</summary>
+    public const double MinimisedWaitSeconds = 1.0;
+
     private bool _idle;
 
     /// <summary>True while the game is stepped at the idle rate.</summary>
@@ -24,6 +27,13 @@ internal sealed class FrameWait(WindowEvents? events, Log log)
     /// <param name="idle">The picture is idle and nothing else needs the full rate.</param>
     public void Rest(double frameSeconds, double elapsedInFrame, bool idle)
     {
+        // A minimised window shows nothing: the game waits for the window's events (its being shown again, a close
+        // request, a second start's wake-up), stepping once a second meanwhile.
+        if (events is { CanWait: true } && Raylib_cs.Raylib.IsWindowMinimized())
+        {
+            events.WaitForEvents(MinimisedWaitSeconds);
+            return;
+        }
         // Without the window library's wait (or its callbacks), a press and release between two steps would be missed.
         idle &= events is { CanWait: true };
         if (idle && !_idle) log.Info(IdleLine);

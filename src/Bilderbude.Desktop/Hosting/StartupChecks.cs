@@ -58,19 +58,25 @@ internal static class StartupChecks
 
     /// <summary><c>--help</c> or <c>--version</c> anywhere on the line: prints the answer and returns 0;
     /// otherwise null and the program goes on.</summary>
-    public static int? Answer(IReadOnlyList<string> args, TextWriter output)
+    public static int? Answer(IReadOnlyList<string> args, TextWriter output, TextWriter? error = null)
     {
-        if (args.Contains("--help") || args.Contains("-h"))
+        string? answer = null;
+        if (args.Contains("--help") || args.Contains("-h")) answer = HelpText;
+        else if (args.Contains("--version")) answer = VersionLine;
+        if (answer is null) return null;
+        try
         {
-            output.WriteLine(HelpText);
+            output.WriteLine(answer);
+            output.Flush();
             return 0;
         }
-        if (args.Contains("--version"))
+        catch (IOException e)
         {
-            output.WriteLine(VersionLine);
-            return 0;
+            // Standard output is full or gone (a full disk, a closed pipe): one line says so, and the exit status too.
+            try { (error ?? Console.Error).WriteLine($"bilderbude: the answer could not be written to standard output: {e.Message}"); }
+            catch (IOException) { }
+            return 1;
         }
-        return null;
     }
 
     /// <summary>A run that opens a window and finds no display to open it on: one line on standard error and
@@ -88,9 +94,15 @@ internal static class StartupChecks
                 null => "the X11 library (libx11-6) is missing, so no window can be opened",
             };
         if (problem is null) return null;
-        error.WriteLine($"bilderbude: {problem}; start it in a desktop session, or without a window: bilderbude --headless");
+        error.WriteLine($"bilderbude: {problem}; start it in a desktop session, or without a window: {HeadlessCommand}");
         return NoDisplayExit;
     }
+
+    /// <summary>How to start the game without a window: the installed command, and where the program runs from its
+    /// sources (compiled as it starts, not ahead of time as the package's), the same through dotnet run.</summary>
+    public static string HeadlessCommand => System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported
+        ? "bilderbude --headless (from the sources: dotnet run --project src/Bilderbude.Desktop -- --headless)"
+        : "bilderbude --headless";
 
     // The connection that answered stays open while the program runs: an X server with no other client (a bare
     // Xvfb) resets when its last client leaves and refuses connections meanwhile, so closing it here could

@@ -10,14 +10,20 @@ internal interface IWindowMode
     bool IsFullScreen { get; }
 
     void ToggleFullScreen();
+
+    /// <summary>Once a frame: true while the locked game is in full screen, which the window then keeps on the screen
+    /// (it holds the keyboard, and takes the screen back when it loses it).</summary>
+    void Hold(bool on) { }
 }
 
 /// <summary>The Raylib window: full screen is the borderless window over the whole monitor.</summary>
-internal sealed class RaylibWindowMode : IWindowMode
+internal sealed class RaylibWindowMode(ScreenHold? hold) : IWindowMode
 {
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Hold(bool on) => hold?.Hold(on);
 }
 
 /// <summary>
@@ -54,6 +60,8 @@ internal sealed class WindowLock
         if (altF4 && MayClose()) _host.RequestQuit();
         if (f11 && !_window.IsFullScreen) _window.ToggleFullScreen();
         else if ((f11 || escape) && _window.IsFullScreen) FullScreenLock.LeaveFullScreen(_host, Leave);
+        // Locked, the full screen stays the game's: the window manager's shortcuts and a lost focus do not take it away.
+        _window.Hold(locked && _window.IsFullScreen);
     }
 
     /// <summary>A close request: true when the game may end now; otherwise the right answer ends it later.</summary>
@@ -61,8 +69,16 @@ internal sealed class WindowLock
 
     /// <summary>Reads this frame's keys from the window: from its queue of pressed keys, so a key pressed and let go
     /// within one frame still counts.</summary>
-    public void ReadKeys()
+    public void ReadKeys(Input.WindowEvents? events)
     {
+        if (events is { KeysHooked: true })
+        {
+            // Drained from the drawing library too, so its queue never fills.
+            while (Raylib.GetKeyPressed() != 0) { }
+            var (f11Down, escapeDown, altF4Down) = events.TakeKeys();
+            Keys(f11Down, escapeDown, altF4Down);
+            return;
+        }
         bool f11 = false, escape = false, f4 = false;
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())

@@ -31,8 +31,11 @@ internal sealed unsafe class WindowEvents
     private delegate* unmanaged[Cdecl]<nint, int, int, int, void> _nextButton;
     private delegate* unmanaged[Cdecl]<nint, void> _nextClose;
     private delegate* unmanaged[Cdecl]<nint, void> _nextRefresh;
+    private delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _nextKey;
+    private bool _f11, _escape, _altF4;
     private bool _uncovered;
     private delegate* unmanaged[Cdecl]<double, void> _waitEvents;
+    private delegate* unmanaged[Cdecl]<void> _postEmpty;
     private bool _down;
     private bool _closeRequested;
 
@@ -59,6 +62,7 @@ internal sealed unsafe class WindowEvents
         string[] names = ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback"];
         var f = WindowLibrary.Functions;
         if (f.TryGetValue("glfwWaitEventsTimeout", out var wait)) _waitEvents = (delegate* unmanaged[Cdecl]<double, void>)wait;
+        if (f.TryGetValue("glfwPostEmptyEvent", out var post)) _postEmpty = (delegate* unmanaged[Cdecl]<void>)post;
         if (!names.All(f.ContainsKey)) return;
         var window = ((delegate* unmanaged[Cdecl]<nint>)f["glfwGetCurrentContext"])();
         if (window == 0) return;
@@ -67,6 +71,11 @@ internal sealed unsafe class WindowEvents
         var setClose = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)f["glfwSetWindowCloseCallback"];
         _nextButton = setButton(window, &OnButton);
         _nextClose = setClose(window, &OnClose);
+        if (f.TryGetValue("glfwSetKeyCallback", out var key))
+        {
+            _nextKey = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)key)(window, &OnKey);
+            KeysHooked = true;
+        }
         if (f.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
             _nextRefresh = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)refresh)(window, &OnRefresh);
         Hooked = true;
@@ -106,6 +115,39 @@ internal sealed unsafe class WindowEvents
         catch (Exception) { }
     }
 
+    // The window library's key codes (the drawing library's are the same) and its Alt modifier.
+    private const int KeyEscape = 256, KeyF4 = 293, KeyF11 = 300, ModAlt = 0x4, Release = 0;
+
+    // A key of the window's own (F11, Escape, Alt+F4) went down. The drawing library keeps the keys pressed only until
+    // its next poll of the window's events, and it polls more than once in some frames (the first one among them):
+    // a key that came then was gone before the loop read it.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnKey(nint window, int key, int scancode, int action, int mods)
+    {
+        var self = _current;
+        if (self is null) return;
+        try
+        {
+            if (self._nextKey != null) self._nextKey(window, key, scancode, action, mods);
+            if (action == Release) return;
+            self._escape |= key == KeyEscape;
+            self._f11 |= key == KeyF11;
+            self._altF4 |= key == KeyF4 && (mods & ModAlt) != 0;
+        }
+        catch (Exception) { }
+    }
+
+    /// <summary>True when the window's keys arrive through the callback (else they are read from the drawing library).</summary>
+    public bool KeysHooked { get; private set; }
+
+    /// <summary>The window's own keys that went down since the last call, which takes them.</summary>
+    public (bool F11, bool Escape, bool AltF4) TakeKeys()
+    {
+        var keys = (_f11, _escape, _altF4);
+        _f11 = _escape = _altF4 = false;
+        return keys;
+    }
+
     // The window system lost part of the window's picture (it was covered, or shown again).
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnRefresh(nint window)
@@ -139,12 +181,23 @@ internal sealed unsafe class WindowEvents
         else Thread.Sleep(TimeSpan.FromSeconds(seconds));
     }
 
+    /// <summary>Ends a wait for the window's events from any thread (the window library's empty event): the loop runs
+    /// on, as for an event of the window's own. A minimised window's loop waits inside the drawing library for them.</summary>
+    public void Wake()
+    {
+        if (_postEmpty != null) _postEmpty();
+    }
+
     /// <summary>True once the window was asked to close (by its close button, the window manager or the keyboard).</summary>
     public bool CloseRequested
     {
         get
         {
-            if (Raylib.WindowShouldClose()) _closeRequested = true;
+            // Without the callbacks the drawing library's flag is read. The drawing library waits inside that call for as
+            // long as the window is minimised, deaf to anything but the window's events (a second start's request to
+            // show the window among them): with the callbacks it is not called, and the loop waits on its own
+            // (Hosting/FrameWait).
+            if (!Hooked && Raylib.WindowShouldClose()) _closeRequested = true;
             return _closeRequested;
         }
     }

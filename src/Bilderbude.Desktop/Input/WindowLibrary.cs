@@ -12,8 +12,8 @@ internal static class WindowLibrary
 {
     private static readonly string[] Names =
     [
-        "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback",
-        "glfwWaitEventsTimeout", "glfwGetX11Display", "glfwGetX11Window", "glfwGetGLXWindow", "glfwExtensionSupported",
+        "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback", "glfwSetKeyCallback",
+        "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwGetX11Window", "glfwGetGLXWindow", "glfwExtensionSupported",
         "glfwGetProcAddress",
     ];
 

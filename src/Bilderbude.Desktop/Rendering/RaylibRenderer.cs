@@ -59,6 +59,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _white = Rlgl.GetTextureIdDefault();
         _batch = new VertexBatch(_textures);
         _presenter = WindowPresenter.ForCurrentWindow();
+        // The window's buffer is made for the size it opened at.
+        (_bufferWidth, _bufferHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     /// <summary>Shows the drawn frames: only their changed boxes where it can.</summary>
@@ -124,6 +126,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     {
         _list = list;
         _keepsPicture ??= ProbeKeepsPicture();
+        FollowWindowSize();
         if (_openingLeft > 0 && !UploadOpening(list)) return;
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
         if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
@@ -131,7 +134,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (_textures.GrowIfDue()) return;
         var change = _shown.Compare(list, _areas);
         if (change == DrawListChange.None && !refresh) return;
-        var inAreas = change == DrawListChange.Area && _keepsPicture == true;
+        // Boxes hold only while the back buffer is the one the frame before drew into: not while the window's size
+        // settles after a change.
+        var inAreas = change == DrawListChange.Area && _keepsPicture == true && _wholeFramesDue == 0;
         if (inAreas) KeepLayers(list, _shown.FirstChanged);
         else if (change != DrawListChange.None) _layers.Drop();
         if (refresh && _keepsPicture == true)
@@ -200,11 +205,41 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         return false;
     }
 
-    /// <summary>The window lost (part of) its picture, having been covered: the next frame shows it whole again.</summary>
-    public void Uncovered()
+    /// <summary>The window lost (part of) its picture, having been covered: the next frame draws it whole again (the
+    /// window system may have given the window a new buffer with it).</summary>
+    public void Uncovered() => DrawWholeNext(frames: 1);
+
+    /// <summary>Whole frames still to be drawn before a frame may be drawn and shown in boxes again.</summary>
+    private int _wholeFramesDue;
+
+    // The size of the window's buffer the last frame was drawn for.
+    private int _bufferWidth, _bufferHeight;
+
+    /// <summary>Whole frames drawn after the window's size changed. The GL library gives the window a new back buffer
+    /// for its new size when it next looks at the window, which may be after the first frame drawn at that size:
+    /// that frame then went into the old buffer and the new one holds nothing, so boxes drawn into it would show
+    /// over black. The second whole frame lands in the new buffer.</summary>
+    public const int WholeFramesAfterResize = 2;
+
+    /// <summary>Frames drawn whole because the window's size changed or it was uncovered.</summary>
+    public long ResizedFrames { get; private set; }
+
+    private void FollowWindowSize()
     {
-        if (_keepsPicture == true) ShowWholeAtEndOfFrame();
-        else _shown.Invalidate();
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        if (w == _bufferWidth && h == _bufferHeight) return;
+        _bufferWidth = w;
+        _bufferHeight = h;
+        DrawWholeNext(WholeFramesAfterResize);
+    }
+
+    /// <summary>The next <paramref name="frames"/> frames are drawn whole, over no kept layers: what the back buffer
+    /// held is not to be trusted.</summary>
+    private void DrawWholeNext(int frames)
+    {
+        _wholeFramesDue = Math.Max(_wholeFramesDue, frames);
+        _shown.Invalidate();
+        _layers.Drop();
     }
 
     /// <summary>Shows the whole back buffer at the end of this frame, also when nothing was drawn into it.</summary>
@@ -269,6 +304,12 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
             if (_layers.Layers > 0) LayeredFrames++;
         }
         _shown.Take(list);
+        if (areas is null && _wholeFramesDue > 0)
+        {
+            ResizedFrames++;
+            // Drawn whole again in the next frame, changed or not, so the picture reaches the window's new buffer.
+            if (--_wholeFramesDue > 0) _shown.Invalidate();
+        }
         _textures.EndFrame();
         _sinceDrawn.Restart();
         DrawnFrames++;

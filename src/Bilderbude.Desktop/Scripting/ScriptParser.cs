@@ -20,10 +20,11 @@ internal static class ScriptParser
     /// <summary>How far outside the window a point may lie, in pixels.</summary>
     public const float MaxCoordinate = 100_000f;
 
-    /// <summary>Reads a script file of at most <see cref="MaxBytes"/> (a device that never ends is refused).</summary>
+    /// <summary>Reads a script file of at most <see cref="MaxBytes"/>; only a regular file is opened (a FIFO would wait
+    /// for a writer, a device might never end): anything else is refused with an <see cref="IOException"/>.</summary>
     public static string ReadFile(string path)
     {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        using var f = Bilderbude.Engine.RegularFile.OpenRead(path);
         var buffer = new byte[MaxBytes + 1];
         var n = 0;
         int got;

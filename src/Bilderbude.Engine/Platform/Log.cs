@@ -85,9 +85,16 @@ public class Log
         if (NoFollowFlag() is { } noFollow)
         {
             // Opened with O_NOFOLLOW, so a link planted between the check and the open is refused, not followed.
-            var fd = open(path, OWrOnly | OCreat | OAppend | OCloExec | noFollow, Convert.ToInt32("600", 8));
+            // Without waiting, too: a FIFO in its place would hold the game until something reads it.
+            var fd = open(path, OWrOnly | OCreat | OAppend | OCloExec | noFollow | RegularFile.NonBlockFlag, Convert.ToInt32("600", 8));
             if (fd < 0) throw new IOException($"{path} cannot be opened (error {Marshal.GetLastPInvokeError()})");
-            return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
+            var handle = new SafeFileHandle(fd, ownsHandle: true);
+            if (RegularFile.NotRegular(fd) is { } what)
+            {
+                handle.Dispose();
+                throw new NotRegularFileException(path, what);
+            }
+            return new FileStream(handle, FileAccess.Write);
         }
         return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
     }

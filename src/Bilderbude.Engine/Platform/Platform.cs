@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Bilderbude.Engine;
@@ -46,6 +48,22 @@ public class Platform
     /// <summary>The program that opens web addresses ("xdg-open" on Linux); null opens nothing.</summary>
     public string? UrlOpener { get; set; }
 
+    // Addresses that could not be opened, with the reason: told by the opener's end, on a thread of its own.
+    private readonly ConcurrentQueue<(string Url, string Reason)> _failedUrls = new();
+
+    /// <summary>Takes the next web address that could not be opened (the opener is missing, or it ended with an error,
+    /// as when no browser is set up), with the reason; false when there is none. Call once a frame.</summary>
+    public bool TakeFailedUrl(out string url, out string reason)
+    {
+        if (_failedUrls.IsEmpty || !_failedUrls.TryDequeue(out var failed))
+        {
+            url = reason = "";
+            return false;
+        }
+        (url, reason) = failed;
+        return true;
+    }
+
     public Platform(PlatformKind kind, Log log)
     {
         Kind = kind;
@@ -84,19 +102,49 @@ public class Platform
         url = normal;
         OpenedUrls.Add(url);
         if (UrlOpener is null) return true;
+        var opener = UrlOpener;
         try
         {
-            var psi = new ProcessStartInfo(UrlOpener) { UseShellExecute = false };
+            var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
             psi.ArgumentList.Add(url);
-            using var p = Process.Start(psi);
+            var p = new Process { StartInfo = psi, EnableRaisingEvents = true };
+            // A browser may stay in the opener's place for as long as it runs: only an end with an error is told.
+            p.Exited += (_, _) =>
+            {
+                try { if (p.ExitCode != 0) Failed(url, Ended(opener, p.ExitCode)); }
+                catch (InvalidOperationException) { }
+                finally { p.Dispose(); }
+            };
+            p.Start();
             return true;
         }
-        catch (Exception e)
+        catch (Win32Exception e)
         {
-            _log.Error($"Could not open '{url}': {e.Message}");
+            Failed(url, $"{opener} could not be started ({e.Message}); it comes with the package xdg-utils");
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Failed(url, $"{opener} could not be started ({e.Message})");
             return false;
         }
     }
+
+    private void Failed(string url, string reason)
+    {
+        _log.Warning($"The web address {url} could not be opened: {reason}.");
+        _failedUrls.Enqueue((url, reason));
+    }
+
+    /// <summary>What xdg-open's exit status means (xdg-utils' own list).</summary>
+    private static string Ended(string opener, int code) => $"{opener} ended with exit status {code}" + code switch
+    {
+        1 => " (it did not take the address)",
+        2 => " (the address was not found)",
+        3 => " (a program it needs is missing: no web browser is set up)",
+        4 => " (opening failed: no web browser took the address)",
+        _ => "",
+    };
 
     private static string Printable(string? text)
     {

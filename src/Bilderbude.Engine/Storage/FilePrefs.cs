@@ -44,7 +44,8 @@ public sealed class FilePrefs : Prefs
     private Dictionary<string, object>? ReadDisk()
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        // Only a regular file is read: a FIFO in its place would wait for a writer, a device might never end.
+        try { bytes = RegularFile.ReadAllBytes(FilePath); }
         catch (FileNotFoundException) { return null; }
         catch (DirectoryNotFoundException) { return null; }
         var result = PrefsReader.Read(bytes);

@@ -105,6 +105,46 @@ public class ParentsAreaTests
         Assert.Equal(2, h.Host.Platform.OpenedUrls.Count);
     }
 
+    /// <summary>A web link that cannot be opened on this machine (no program to open it, or one that ends with an error
+    /// because no browser is set up) says so on the page in German, and the log names the reason.</summary>
+    [Theory]
+    [InlineData(null, "could not be started")]
+    [InlineData(3, "ended with exit status 3 (a program it needs is missing: no web browser is set up)")]
+    public void A_web_link_that_cannot_open_says_so_on_the_page_and_in_the_log(int? exitStatus, string reason)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bb-opener-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var opener = Path.Combine(dir, "xdg-open");
+            if (exitStatus is { } code)
+            {
+                File.WriteAllText(opener, $"#!/bin/sh\nexit {code}\n");
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            }
+            var h = new ShellHost(host =>
+            {
+                host.Prefs.SetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR, 1);
+                host.Platform.UrlOpener = opener;
+            }).Open("For Parents Menu");
+            Assert.Null(h.T.Find("Link Notice"));
+            h.Tap("Suchmaschine Button");
+            // The opener ends on its own time; the page hears of it in the frame after.
+            Assert.True(SpinWait.SpinUntil(() => h.T.Log.Contains(reason, LogLevel.Warning), TimeSpan.FromSeconds(30)), "nothing was logged");
+            Assert.True(h.T.Log.Contains("The web address https://duckduckgo.com/ could not be opened: " + opener, LogLevel.Warning));
+            h.Frames(1);
+            Assert.True(h.Get("Link Notice").ActiveSelf);
+            var text = h.Get("Link Notice/Card/Text").GetComponent<Text>()!.Value;
+            Assert.StartsWith(WebLinkNotice.Message, text, StringComparison.Ordinal);
+            Assert.Contains("https://duckduckgo.com/", text);
+            // The shade keeps the page's buttons from the finger while it shows; the close button takes it away.
+            h.Tap("Link Notice/Card/Close Button");
+            Assert.Null(h.T.Find("Link Notice"));
+            Assert.Equal("For Parents Menu", h.SceneName);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void A_tapped_link_word_shows_its_explanation_and_the_close_button_hides_it()
     {
