@@ -71,18 +71,25 @@ public sealed class SoundTests
             Assert.InRange(heard.Length, 0.3, 3.0); // a spoken word, not a click or a drone
     }
 
+    /// <summary>The sound server goes away while the game plays into it (the newspaper's word has just been asked for),
+    /// and the game is told to end only once the server is gone: it ends all the same, with its store written.</summary>
     [Fact]
     public void A_sound_server_that_goes_away_does_not_keep_the_game_from_ending()
     {
-        var server = new SoundServer();
+        using var server = new SoundServer();
         var dir = ProgramProcess.NewFolder("vanish");
         File.WriteAllText(Path.Combine(dir, "prefs.json"), NineteenFound);
         var script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script, ["frames 30", "tap " + AudioPanel + "/Tab", "tap " + NewspaperEntry, "wait 1", "expect-scene " + Finder, "quit"]);
+        var asked = Path.Combine(dir, "asked.png");
+        // The shot says when the word has been asked for; then the game waits for the test.
+        File.WriteAllLines(script, ["frames 30", "tap " + AudioPanel + "/Tab", "tap " + NewspaperEntry, "shot " + asked, "wait 3600"]);
         using var game = ProgramProcess.Start(dir, ["--scene", Finder, "--script", script, "--real-time"], server.Environment);
-        Assert.True(game.WaitForOutput("Bilderbude runs:", TimeSpan.FromSeconds(60)), game.Output + game.Errors);
-        server.Dispose();
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(game.WaitForOutput("Screenshot written: " + asked, TimeSpan.FromSeconds(120)), game.Output + game.Errors);
+        Assert.DoesNotContain(Bilderbude.Desktop.Hosting.DesktopApp.NoSoundLine, game.Output);
+        server.Vanish();
+        game.Terminate();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, game.Output + game.Errors);
+        Assert.Contains(Bilderbude.Desktop.Hosting.DesktopApp.EndedLine + ", the store is written.", game.Output);
     }
 
     private static (List<Audible.Sound> Sounds, string Why) Play(SoundServer server, string prefs, string scene, string[] script)
