@@ -59,13 +59,15 @@ public sealed class SoundTests
         var (sounds, why) = Play(server, prefs, scene, script);
         Assert.True(sounds.Count > 0, $"{sound}: the recording is silent\n{why}");
         var heard = sounds[^1];
+        var lengths = Expected(sound).Select(Audible.Length).ToList();
         var list = $"{sound}: heard {string.Join("; ", sounds)}\n{why}";
-        _output.WriteLine($"{sound}: heard {string.Join("; ", sounds)}");
+        _output.WriteLine($"{sound}: heard {string.Join("; ", sounds)}; the clip {string.Join(" or ", lengths.Select(l => l.ToString("0.00")))} s");
         Assert.True(heard.Peak >= 3000, $"too quiet: {list}");
         // Nothing the run played is clipped, the balloons that all pop at once included.
         Assert.True(sounds.All(s => s.Railed <= 2), $"clipped: {list}");
-        var lengths = Expected(sound).Select(Audible.Length).ToList();
-        Assert.True(lengths.Any(l => Math.Abs(heard.Length - l) <= 0.25 * l + 0.06),
+        // Heard through the server, a sound comes out as long as its clip to a window or two, on a busy machine too; a
+        // sound cut off by a third (the coin's chime, once, by the scene its tap opens) is well outside.
+        Assert.True(lengths.Any(l => Math.Abs(heard.Length - l) <= 0.15 * l + 0.05),
             $"audible for {heard.Length:0.00} s, the clip for {string.Join(" or ", lengths.Select(l => l.ToString("0.00")))} s: {list}");
         if (sound == "a finder sound entry")
             Assert.InRange(heard.Length, 0.3, 3.0); // a spoken word, not a click or a drone
