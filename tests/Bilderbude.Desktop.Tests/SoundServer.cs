@@ -40,7 +40,10 @@ internal sealed class SoundServer : IDisposable
             RedirectStandardError = true,
         };
         psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add("\"$0\" \"$@\" & x=$!; cat >/dev/null; kill $x; wait $x");
+        // The shell ends with the daemon, so a daemon that fails to start is seen at once; beside it, a watcher stops
+        // the daemon when the test run's end of the shell's input closes (read through a copy of it: a job in the
+        // background reads nothing from its own).
+        psi.ArgumentList.Add("exec 3<&0; \"$0\" \"$@\" 3<&- & x=$!; (cat <&3 >/dev/null; kill $x 2>/dev/null) & exec 3<&-; wait $x");
         psi.ArgumentList.Add(pulseaudio);
         foreach (var a in new[]
                  {
