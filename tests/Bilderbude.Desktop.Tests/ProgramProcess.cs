@@ -13,6 +13,9 @@ internal sealed class ProgramProcess : IDisposable
     private readonly StringBuilder _err = new();
     private readonly object _lock = new();
 
+    // Set when the program's end of each stream has closed: all it wrote has been read then.
+    private bool _outEnded, _errEnded;
+
     public string DataDir { get; }
 
     private ProgramProcess(Process process, string dataDir)
@@ -67,8 +70,24 @@ internal sealed class ProgramProcess : IDisposable
         if (env is not null) foreach (var (k, v) in env) psi.Environment[k] = v;
         var p = new Process { StartInfo = psi };
         var pp = new ProgramProcess(p, dataDir);
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (pp._lock) { pp._out.AppendLine(e.Data); Monitor.PulseAll(pp._lock); } };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (pp._lock) pp._err.AppendLine(e.Data); };
+        p.OutputDataReceived += (_, e) =>
+        {
+            lock (pp._lock)
+            {
+                if (e.Data is null) pp._outEnded = true;
+                else pp._out.AppendLine(e.Data);
+                Monitor.PulseAll(pp._lock);
+            }
+        };
+        p.ErrorDataReceived += (_, e) =>
+        {
+            lock (pp._lock)
+            {
+                if (e.Data is null) pp._errEnded = true;
+                else pp._err.AppendLine(e.Data);
+                Monitor.PulseAll(pp._lock);
+            }
+        };
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
@@ -97,7 +116,7 @@ internal sealed class ProgramProcess : IDisposable
     public int Id => _process.Id;
 
     /// <summary>Waits until the condition holds, looking again at every line the program writes and at least every
-    /// 100 ms (false after the timeout or when the program has ended).</summary>
+    /// 100 ms (false after the timeout, or once the program has ended and all it wrote has been read without it).</summary>
     public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
     {
         var until = DateTime.UtcNow + timeout;
@@ -105,8 +124,28 @@ internal sealed class ProgramProcess : IDisposable
         {
             while (!condition())
             {
+                // A program that has ended may still have lines on their way: they count until its output closes.
+                if (Ended) return false;
                 var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || _process.HasExited) return condition();
+                if (left <= TimeSpan.Zero) return condition();
+                Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
+            }
+            return true;
+        }
+    }
+
+    /// <summary>True once the program has ended and everything it wrote has been read.</summary>
+    public bool Ended { get { lock (_lock) return _outEnded && _errEnded && _process.HasExited; } }
+
+    private bool WaitForEnd(TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        lock (_lock)
+        {
+            while (!Ended)
+            {
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
                 Monitor.Wait(_lock, left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
             }
             return true;
@@ -123,14 +162,18 @@ internal sealed class ProgramProcess : IDisposable
     /// <summary>Waits until the program has written a line containing the text (false after the timeout).</summary>
     public bool WaitForOutput(string text, TimeSpan timeout) => WaitUntil(() => _out.ToString().Contains(text, StringComparison.Ordinal), timeout);
 
+    /// <summary>Waits until the program has ended and all it wrote has been read, and returns its exit code; ends it
+    /// and fails the test when that takes longer than <paramref name="timeout"/>.</summary>
     public int WaitForExit(TimeSpan timeout)
     {
-        if (!_process.WaitForExit(timeout))
+        if (!WaitForEnd(timeout))
         {
-            _process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program did not end within {timeout.TotalSeconds} s.\n{Output}\n{Errors}");
+            var running = !_process.HasExited;
+            Stop();
+            Assert.Fail(running
+                ? $"The program did not end within {timeout.TotalSeconds} s.\n{Output}\n{Errors}"
+                : $"The program ended, but its output was still open after {timeout.TotalSeconds} s.\n{Output}\n{Errors}");
         }
-        _process.WaitForExit(); // drains the output
         return _process.ExitCode;
     }
 
@@ -142,9 +185,22 @@ internal sealed class ProgramProcess : IDisposable
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
+    /// <summary>Ends the program and whatever it started, at once, and waits until they are gone.</summary>
+    private void Stop()
+    {
+        try
+        {
+            if (_process.HasExited) return;
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+        catch (InvalidOperationException) { } // it ended meanwhile
+    }
+
+    /// <summary>A test that fails half-way still leaves no program behind.</summary>
     public void Dispose()
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        Stop();
         _process.Dispose();
     }
 }

@@ -95,6 +95,30 @@ public sealed class ScriptRunnerTests
         Assert.Equal("Other", host.ActiveScene.Name);
     }
 
+    /// <summary>A scene loading behind the loading screen whose workers take longer than the frames expect-scene gives a
+    /// change under way (a slow or busy machine): the script waits for it, and a wrong scene still fails once it is in.</summary>
+    [Theory]
+    [InlineData("Slow", true)]
+    [InlineData("Other", false)]
+    public void Expect_scene_waits_for_a_scene_loading_as_long_as_its_preparation_takes(string expected, bool holds)
+    {
+        var (host, _, shots) = Host();
+        const int preparing = ScriptRunner.SceneWaitFrames * 3;
+        host.Scenes.Register("Slow", _ => { }, () => Enumerable.Repeat(SceneManager.WaitingForWorkers, preparing));
+        Assert.NotNull(host.Scenes.LoadSceneAsync("Slow"));
+        if (holds)
+        {
+            Assert.True(RunAll(host, "expect-scene " + expected, shots) > preparing);
+            Assert.Equal("Slow", host.ActiveScene.Name);
+        }
+        else
+        {
+            var e = Assert.Throws<ScriptException>(() => RunAll(host, "expect-scene " + expected, shots));
+            Assert.Equal(3, e.ExitCode);
+            Assert.Contains("expected scene 'Other', but 'Slow' is running", e.Message);
+        }
+    }
+
     [Fact]
     public void A_wrong_scene_fails_with_exit_3_after_waiting()
     {

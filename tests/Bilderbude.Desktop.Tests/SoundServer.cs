@@ -6,7 +6,9 @@ namespace Bilderbude.Desktop.Tests;
 /// <summary>
 /// A PulseAudio daemon of the test's own, in a temporary folder, with one null sink as its only output: what
 /// a program plays into it can be recorded from the sink's monitor with parec. As root the daemon runs in
-/// user mode all the same (it only warns), since its runtime, state and socket folders are its own.
+/// user mode all the same (it only warns), since its runtime, state and socket folders are its own. It goes
+/// when the test disposes of it, when the test fails on the way, and when the test run itself ends or dies (a
+/// shell beside it stops it when the run's end of its input closes).
 /// </summary>
 internal sealed class SoundServer : IDisposable
 {
@@ -30,12 +32,19 @@ internal sealed class SoundServer : IDisposable
         _folder = ProgramProcess.NewFolder("pulse");
         var socket = Path.Combine(_folder, "native");
         Address = "unix:" + socket;
-        var psi = new ProcessStartInfo(pulseaudio)
+        var psi = new ProcessStartInfo("sh")
         {
             UseShellExecute = false,
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        psi.ArgumentList.Add("-c");
+        // The shell ends with the daemon, so a daemon that fails to start is seen at once; beside it, a watcher stops
+        // the daemon when the test run's end of the shell's input closes (read through a copy of it: a job in the
+        // background reads nothing from its own).
+        psi.ArgumentList.Add("exec 3<&0; \"$0\" \"$@\" 3<&- & x=$!; (cat <&3 >/dev/null; kill $x 2>/dev/null) & exec 3<&-; wait $x");
+        psi.ArgumentList.Add(pulseaudio);
         foreach (var a in new[]
                  {
                      "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes",
@@ -57,8 +66,12 @@ internal sealed class SoundServer : IDisposable
         _daemon.EnableRaisingEvents = true;
         _daemon.Start();
         _daemon.BeginErrorReadLine();
-        ready.Task.Wait(TimeSpan.FromSeconds(30));
-        Assert.True(!_daemon.HasExited && ready.Task.IsCompleted, $"PulseAudio did not start:\n{DaemonLog}");
+        // A daemon on a busy machine takes its time; one that does not come up is stopped before the test fails.
+        if (!ready.Task.Wait(TimeSpan.FromSeconds(60)) || _daemon.HasExited)
+        {
+            Dispose();
+            Assert.Fail($"PulseAudio did not start:\n{DaemonLog}");
+        }
     }
 
     public string DaemonLog { get { lock (_daemonLog) return _daemonLog.ToString(); } }
@@ -66,11 +79,16 @@ internal sealed class SoundServer : IDisposable
     /// <summary>Starts recording the sink, mono 16 bit; returns once the recording stream is connected.</summary>
     public Recording Record() => new(this);
 
-    /// <summary>Stops the server at once, as a crashed or restarted sound server does.</summary>
+    /// <summary>Stops the server at once (SIGKILL), as a crashed or restarted sound server does, and waits until it is gone.</summary>
     public void Vanish()
     {
-        if (!_daemon.HasExited) _daemon.Kill();
-        _daemon.WaitForExit();
+        try
+        {
+            if (_daemon.HasExited) return;
+            _daemon.Kill(entireProcessTree: true);
+            _daemon.WaitForExit(TimeSpan.FromSeconds(30));
+        }
+        catch (InvalidOperationException) { } // it ended meanwhile
     }
 
     public void Dispose()
@@ -97,9 +115,15 @@ internal sealed class SoundServer : IDisposable
     /// <summary>parec on the sink's monitor, collecting the samples until <see cref="Stop"/>.</summary>
     public sealed class Recording : IDisposable
     {
+        /// <summary>What the sink plays reaches the recording this late at most, on a quiet machine: the blocks the
+        /// null sink plays at a time and the recorder's own latency, with room to spare.</summary>
+        private static readonly TimeSpan Behind = TimeSpan.FromSeconds(0.3);
+
         private readonly Process _parec;
+        private readonly object _lock = new();
         private readonly MemoryStream _bytes = new();
         private readonly Task _copy;
+        private readonly DateTime _began;
 
         internal Recording(SoundServer server)
         {
@@ -112,33 +136,71 @@ internal sealed class SoundServer : IDisposable
             foreach (var a in new[] { "-v", "--server=" + server.Address, "-d", "rec.monitor", "--format=s16le", $"--rate={Rate}", "--channels=1", "--raw", "--latency-msec=20" })
                 psi.ArgumentList.Add(a);
             _parec = Process.Start(psi)!;
-            _copy = _parec.StandardOutput.BaseStream.CopyToAsync(_bytes);
+            _copy = Task.Run(Copy);
             // parec says when its stream is connected; the program under test starts after that.
             var said = new StringBuilder();
-            while (_parec.StandardError.ReadLine() is { } line)
+            var connected = new TaskCompletionSource();
+            _parec.ErrorDataReceived += (_, e) =>
             {
-                said.AppendLine(line);
-                if (line.Contains("Connected to device", StringComparison.Ordinal)) break;
+                if (e.Data is null) { connected.TrySetResult(); return; }
+                lock (said) said.AppendLine(e.Data);
+                if (e.Data.Contains("Connected to device", StringComparison.Ordinal)) connected.TrySetResult();
+            };
+            _parec.BeginErrorReadLine();
+            if (!connected.Task.Wait(TimeSpan.FromSeconds(60)) || _parec.HasExited)
+            {
+                Dispose();
+                lock (said) Assert.Fail($"parec did not record:\n{said}");
             }
-            Assert.False(_parec.HasExited, $"parec did not record:\n{said}");
-            _ = _parec.StandardError.ReadToEndAsync();
+            _began = DateTime.UtcNow;
         }
 
-        /// <summary>Ends the recording and returns its samples.</summary>
+        private async Task Copy()
+        {
+            var stream = _parec.StandardOutput.BaseStream;
+            var buffer = new byte[16384];
+            int n;
+            while ((n = await stream.ReadAsync(buffer)) > 0)
+                lock (_lock)
+                {
+                    _bytes.Write(buffer, 0, n);
+                    Monitor.PulseAll(_lock);
+                }
+        }
+
+        /// <summary>Ends the recording and returns its samples: everything the sink has played until now is in it. On a
+        /// busy machine the recorder falls behind the sink, and what it has not read yet would be lost with it; so it
+        /// records on until it holds as many seconds as have passed since it began, and a little more.</summary>
         public short[] Stop()
         {
-            if (!_parec.HasExited) _parec.Kill();
-            _parec.WaitForExit();
+            var due = (DateTime.UtcNow - _began + Behind).TotalSeconds;
+            var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+            lock (_lock)
+                while (_bytes.Length / 2.0 / Rate < due && !_parec.HasExited && DateTime.UtcNow < until)
+                    Monitor.Wait(_lock, TimeSpan.FromMilliseconds(100));
+            End();
             _copy.Wait(TimeSpan.FromSeconds(10));
-            var bytes = _bytes.ToArray();
+            byte[] bytes;
+            lock (_lock) bytes = _bytes.ToArray();
             var samples = new short[bytes.Length / 2];
             Buffer.BlockCopy(bytes, 0, samples, 0, samples.Length * 2);
             return samples;
         }
 
+        private void End()
+        {
+            try
+            {
+                if (_parec.HasExited) return;
+                _parec.Kill();
+                _parec.WaitForExit(TimeSpan.FromSeconds(30));
+            }
+            catch (InvalidOperationException) { } // it ended meanwhile
+        }
+
         public void Dispose()
         {
-            if (!_parec.HasExited) _parec.Kill();
+            End();
             _parec.Dispose();
         }
     }

@@ -59,30 +59,39 @@ public sealed class SoundTests
         var (sounds, why) = Play(server, prefs, scene, script);
         Assert.True(sounds.Count > 0, $"{sound}: the recording is silent\n{why}");
         var heard = sounds[^1];
+        var lengths = Expected(sound).Select(Audible.Length).ToList();
         var list = $"{sound}: heard {string.Join("; ", sounds)}\n{why}";
-        _output.WriteLine($"{sound}: heard {string.Join("; ", sounds)}");
+        _output.WriteLine($"{sound}: heard {string.Join("; ", sounds)}; the clip {string.Join(" or ", lengths.Select(l => l.ToString("0.00")))} s");
         Assert.True(heard.Peak >= 3000, $"too quiet: {list}");
         // Nothing the run played is clipped, the balloons that all pop at once included.
         Assert.True(sounds.All(s => s.Railed <= 2), $"clipped: {list}");
-        var lengths = Expected(sound).Select(Audible.Length).ToList();
-        Assert.True(lengths.Any(l => Math.Abs(heard.Length - l) <= 0.25 * l + 0.06),
+        // Heard through the server, a sound comes out as long as its clip to a window or two, on a busy machine too; a
+        // sound cut off by a third (the coin's chime, once, by the scene its tap opens) is well outside.
+        Assert.True(lengths.Any(l => Math.Abs(heard.Length - l) <= 0.15 * l + 0.05),
             $"audible for {heard.Length:0.00} s, the clip for {string.Join(" or ", lengths.Select(l => l.ToString("0.00")))} s: {list}");
         if (sound == "a finder sound entry")
             Assert.InRange(heard.Length, 0.3, 3.0); // a spoken word, not a click or a drone
     }
 
+    /// <summary>The sound server goes away while the game plays into it (the newspaper's word has just been asked for),
+    /// and the game is told to end only once the server is gone: it ends all the same, with its store written.</summary>
     [Fact]
     public void A_sound_server_that_goes_away_does_not_keep_the_game_from_ending()
     {
-        var server = new SoundServer();
+        using var server = new SoundServer();
         var dir = ProgramProcess.NewFolder("vanish");
         File.WriteAllText(Path.Combine(dir, "prefs.json"), NineteenFound);
         var script = Path.Combine(dir, "script.txt");
-        File.WriteAllLines(script, ["frames 30", "tap " + AudioPanel + "/Tab", "tap " + NewspaperEntry, "wait 1", "expect-scene " + Finder, "quit"]);
+        var asked = Path.Combine(dir, "asked.png");
+        // The shot says when the word has been asked for; then the game waits for the test.
+        File.WriteAllLines(script, ["frames 30", "tap " + AudioPanel + "/Tab", "tap " + NewspaperEntry, "shot " + asked, "wait 3600"]);
         using var game = ProgramProcess.Start(dir, ["--scene", Finder, "--script", script, "--real-time"], server.Environment);
-        Assert.True(game.WaitForOutput("Bilderbude runs:", TimeSpan.FromSeconds(60)), game.Output + game.Errors);
-        server.Dispose();
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+        Assert.True(game.WaitForOutput("Screenshot written: " + asked, TimeSpan.FromSeconds(120)), game.Output + game.Errors);
+        Assert.DoesNotContain(Bilderbude.Desktop.Hosting.DesktopApp.NoSoundLine, game.Output);
+        server.Vanish();
+        game.Terminate();
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)) == 0, game.Output + game.Errors);
+        Assert.Contains(Bilderbude.Desktop.Hosting.DesktopApp.EndedLine + ", the store is written.", game.Output);
     }
 
     private static (List<Audible.Sound> Sounds, string Why) Play(SoundServer server, string prefs, string scene, string[] script)

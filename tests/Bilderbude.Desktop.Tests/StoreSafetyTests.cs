@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 using Bilderbude.Desktop.Hosting;
@@ -66,15 +65,14 @@ public sealed class StoreSafetyTests
         // Xvfb picks a free display and writes its number once it takes connections. The tests' own display is
         // started first, so that two servers never look for a free number at the same moment.
         _ = TestDisplay.Name;
-        using var xvfb = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
-        { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
+        var (xvfb, display) = TestDisplay.StartXvfb(Tools.Require("Xvfb", "xvfb"));
+        using var server = xvfb;
         try
         {
-            var display = ":" + xvfb.StandardOutput.ReadLine();
             using var p = ProgramProcess.Start(dir, ["--scene", "Predefined Background", "--script", TwoStickersThenWait(dir)],
                 new Dictionary<string, string> { ["DISPLAY"] = display });
             Assert.True(p.WaitForOutput("Screenshot written", TimeSpan.FromSeconds(60)), p.Output + p.Errors);
-            xvfb.Kill();
+            xvfb.Kill(entireProcessTree: true);
             xvfb.WaitForExit();
             p.WaitForExit(TimeSpan.FromSeconds(30));
             Assert.Contains(EndSignals.LostDisplayLine, p.Output);
@@ -82,7 +80,7 @@ public sealed class StoreSafetyTests
         }
         finally
         {
-            if (!xvfb.HasExited) xvfb.Kill();
+            if (!xvfb.HasExited) xvfb.Kill(entireProcessTree: true);
         }
     }
 

@@ -24,6 +24,16 @@ internal static class TestDisplay
         if (!string.IsNullOrEmpty(own)) return own;
         var xvfb = find("Xvfb");
         if (xvfb is null) Tools.Missing("There is no DISPLAY and no Xvfb to make one", "xvfb");
+        var (server, display) = StartXvfb(xvfb!);
+        _server = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        return display;
+    }
+
+    /// <summary>Starts an X server of its own on a free display and returns it with its DISPLAY value once it takes
+    /// connections. It goes with its process tree (Kill with entireProcessTree), and when the test run ends or dies.</summary>
+    internal static (Process Server, string Display) StartXvfb(string xvfb)
+    {
         var psi = new ProcessStartInfo("sh")
         {
             UseShellExecute = false,
@@ -37,20 +47,21 @@ internal static class TestDisplay
         // opening just after another one closed would find no display.
         psi.ArgumentList.Add("-c");
         psi.ArgumentList.Add("\"$0\" -displayfd 1 -noreset -screen 0 1920x1080x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x; wait $x");
-        psi.ArgumentList.Add(xvfb!);
+        psi.ArgumentList.Add(xvfb);
         var server = Process.Start(psi)!;
         var errors = new StringBuilder();
         server.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };
         server.BeginErrorReadLine();
-        var number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+        string? number = null;
+        try { number = server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult(); }
+        catch (TimeoutException) { }
         if (number is null || !int.TryParse(number.Trim(), out _))
         {
             server.Kill(entireProcessTree: true);
+            server.WaitForExit(TimeSpan.FromSeconds(30));
             lock (errors) Assert.Fail($"Xvfb did not start: {errors}");
         }
-        _server = server;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return ":" + number!.Trim();
+        return (server, ":" + number!.Trim());
     }
 
     private static void Stop()

@@ -19,12 +19,22 @@ internal sealed class DrawPacing
     /// about half a per cent of a core).</summary>
     public const int IdleFramesPerSecond = 6;
 
-    private readonly Stopwatch _sinceInput = Stopwatch.StartNew();
+    private readonly Func<double> _seconds;
+    private double _inputAt;
     private bool _held;
     private Vector2 _position;
 
+    /// <param name="seconds">The clock input is timed by, in seconds (the process's own by default).</param>
+    public DrawPacing(Func<double>? seconds = null)
+    {
+        _seconds = seconds ?? MonotonicSeconds;
+        _inputAt = _seconds();
+    }
+
+    private static double MonotonicSeconds() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+
     /// <summary>True when nothing was touched or moved for <see cref="IdleAfterSeconds"/>.</summary>
-    public bool Idle => _sinceInput.Elapsed.TotalSeconds >= IdleAfterSeconds;
+    public bool Idle => _seconds() - _inputAt >= IdleAfterSeconds;
 
     /// <summary>Seconds between two drawn frames while idle.</summary>
     public const double IdleFrameSeconds = 1.0 / IdleFramesPerSecond;
@@ -45,9 +55,9 @@ internal sealed class DrawPacing
         if (held == _held && position == _position && !held) return;
         _held = held;
         _position = position;
-        _sinceInput.Restart();
+        _inputAt = _seconds();
     }
 
     /// <summary>Something other than the pointer happened (a key, the window resized).</summary>
-    public void Wake() => _sinceInput.Restart();
+    public void Wake() => _inputAt = _seconds();
 }

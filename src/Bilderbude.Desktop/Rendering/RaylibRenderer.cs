@@ -74,8 +74,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>The game's text measure: a line's box is this tall, with the glyphs centred in it.</summary>
     public ITextMeasurer? Measurer { get; set; }
 
-    /// <summary>How often changed frames are drawn.</summary>
-    public DrawPacing Pacing { get; } = new();
+    /// <summary>How often changed frames are drawn (tests give one on a clock of their own).</summary>
+    public DrawPacing Pacing { get; internal set; } = new();
 
     /// <summary>Frames actually drawn (an unchanged frame is not).</summary>
     public long DrawnFrames { get; private set; }
@@ -129,7 +129,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         FollowWindowSize();
         if (_openingLeft > 0 && !UploadOpening(list)) return;
         var refresh = _sinceFull.Elapsed.TotalSeconds >= RefreshSeconds;
-        if (!refresh && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
+        // The first frame is drawn whatever the pacing says: a start-up longer than the idle time (a slow or busy
+        // machine) would otherwise leave the window empty until someone touches it.
+        if (!refresh && _sinceDrawn.IsRunning && !Pacing.DrawDue(_sinceDrawn.Elapsed.TotalSeconds)) return;
         // Larger atlas pages are made in a frame of their own, drawn in the next: making one is a frame's work.
         if (_textures.GrowIfDue()) return;
         var change = _shown.Compare(list, _areas);

@@ -15,7 +15,8 @@ internal sealed class ScriptRunner
     /// <summary>The fixed length of a scripted frame.</summary>
     public const float FrameSeconds = 1f / 60f;
 
-    /// <summary>How long expect-scene waits for a scene change under way (loads apply a frame later, or load in steps).</summary>
+    /// <summary>How long expect-scene waits for a scene change under way (loads apply a frame later, or load in steps);
+    /// frames in which a scene is loading behind the loading screen are not counted, however many its preparation takes.</summary>
     public const int SceneWaitFrames = 180;
 
     private readonly GameHost _host;
@@ -107,11 +108,14 @@ internal sealed class ScriptRunner
                     _shot(c.Text);
                     break;
                 case ScriptCommandKind.ExpectScene:
-                    for (var i = 0; _host.ActiveScene.Name != c.Text; i++)
+                    // A scene prepared on worker threads takes the machine's time, not a number of frames: on a slow or
+                    // busy one it comes in as many frames as it takes.
+                    for (var waited = 0; _host.ActiveScene.Name != c.Text;)
                     {
-                        if (i >= SceneWaitFrames)
+                        if (waited >= SceneWaitFrames)
                             throw new ScriptException(ScriptException.ExpectationFailed,
                                 $"script line {c.Line}: expected scene '{c.Text}', but '{_host.ActiveScene.Name}' is running");
+                        if (!_host.Scenes.IsLoading) waited++;
                         yield return true;
                     }
                     break;

@@ -136,7 +136,9 @@ public class StarCoin : Behaviour
     {
         Log.Info("Clicked");
         if (!isClickable) return;
-        if (_sound != null) _sound.Play();
+        // The chime is longer than the half second before the book menu opens: played on the coin's own source it
+        // would stop with the coin, cut off mid-ring, so it is played on its own and rings out over the menu.
+        if (_sound is { Clip: { } chime }) Host.Audio.PlayOneShot(chime, _sound.Volume);
         flipAllowed = true;
         isClickable = false;
         isGoingUp = true;

@@ -46,8 +46,16 @@ public class LockedWindowTests
         var dir = ProgramProcess.NewFolder(name);
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"locked_full_screen\": 1}");
         var p = ProgramProcess.Start(dir, ["--scene", "Start"]);
-        Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
-        return p;
+        try
+        {
+            Assert.True(p.WaitForOutput("Bilderbude runs:", Patience), p.Output + p.Errors);
+            return p;
+        }
+        catch
+        {
+            p.Dispose(); // the test never gets it to dispose of
+            throw;
+        }
     }
 
     private static int Send(ProgramProcess p) => X11Client.Close(p.Id);

@@ -96,6 +96,25 @@ public class StarCoinTests
         Assert.False(StarCoin.flipped); // a turn cut off by the scene change does not block later coins
     }
 
+    /// <summary>The book menu opens half a second after the tap, before the chime has rung out: the chime goes on.</summary>
+    [Fact]
+    public void The_coins_chime_rings_out_whole_over_the_book_menu_it_opens()
+    {
+        var f = new RewardFixture();
+        var coin = CoinOf(f);
+        Assert.True(f.T.RunUntil(() => coin.isClickable, 200));
+        f.T.Tap(f.T.ScreenOf(coin.Transform.Position));
+        var played = f.T.AudioDevice.Played;
+        var chime = played.FindLastIndex(p => p.Clip.Name == "coin");
+        Assert.True(chime >= 0, "the tap played no chime");
+        var voice = chime + 1; // the silent device numbers its voices from 1, in the order they start
+        var length = played[chime].Clip.Length;
+        Assert.True(length > 0.5f, $"the chime ({length:0.00} s) ends before the book menu opens, so nothing shows here");
+        Assert.True(f.T.RunUntil(() => f.Host.ActiveScene.Name == RewardFixture.BookMenu, 120));
+        f.T.Seconds(length);
+        Assert.DoesNotContain(voice, f.T.AudioDevice.StoppedVoices);
+    }
+
     [Fact]
     public void Two_coins_never_turn_at_the_same_time()
     {
