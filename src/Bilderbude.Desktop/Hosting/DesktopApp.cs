@@ -1,8 +1,8 @@
-using Bilderbude.Assets;
-using Bilderbude.Assets.Rendering;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Bilderbude.Assets;
+using Bilderbude.Assets.Rendering;
 using Bilderbude.Desktop.Input;
 using Bilderbude.Desktop.Platform;
 using Bilderbude.Desktop.Rendering;

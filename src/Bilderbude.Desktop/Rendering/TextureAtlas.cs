@@ -1,6 +1,6 @@
 using Raylib_cs;
-using EngineTexture = Bilderbude.Engine.Texture2D;
 using Color32 = Bilderbude.Engine.Color32;
+using EngineTexture = Bilderbude.Engine.Texture2D;
 
 namespace Bilderbude.Desktop.Rendering;
 

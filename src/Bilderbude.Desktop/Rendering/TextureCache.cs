@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using EngineTexture = Bilderbude.Engine.Texture2D;
 using EngineFilter = Bilderbude.Engine.FilterMode;
+using EngineTexture = Bilderbude.Engine.Texture2D;
 
 namespace Bilderbude.Desktop.Rendering;
 

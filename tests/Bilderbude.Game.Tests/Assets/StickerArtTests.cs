@@ -11,8 +11,8 @@ public class StickerArtTests
     {
         var t = new Texture2D(100, 100);
         for (var y = 0; y < 100; y++)
-        for (var x = 0; x < 100; x++)
-            if ((x - 50) * (x - 50) + (y - 50) * (y - 50) <= 400) t.SetPixel32(x, y, new Color32(200, 40, 40, 255));
+            for (var x = 0; x < 100; x++)
+                if ((x - 50) * (x - 50) + (y - 50) * (y - 50) <= 400) t.SetPixel32(x, y, new Color32(200, 40, 40, 255));
         return t;
     }
 
@@ -59,7 +59,7 @@ public class StickerArtTests
     {
         var t = new Texture2D(40, 60);
         for (var y = 5; y < 30; y++)
-        for (var x = 10; x < 20; x++) t.SetPixel32(x, y, new Color32(1, 2, 3, 255));
+            for (var x = 10; x < 20; x++) t.SetPixel32(x, y, new Color32(1, 2, 3, 255));
         t.SetPixel32(39, 59, new Color32(0, 0, 0, 10)); // a faint speck does not count
         var a = StickerArt.Opaque(t);
         Assert.Equal((10, 5, 10, 25), (a.X, a.Y, a.Width, a.Height));

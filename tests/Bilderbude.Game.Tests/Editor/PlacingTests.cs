@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Editor.Stage;
 
 namespace Bilderbude.Game.Tests.Editor;

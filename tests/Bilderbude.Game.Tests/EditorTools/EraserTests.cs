@@ -3,8 +3,8 @@ using Bilderbude.Engine;
 using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Editor.Stage;
 using Bilderbude.Game.Editor.Tools;
-using Bilderbude.Testing;
 using Bilderbude.Game.Tests.Editor;
+using Bilderbude.Testing;
 using EraserManager = Bilderbude.Game.Editor.Tools.EraserManager;
 
 namespace Bilderbude.Game.Tests.EditorTools;

@@ -89,15 +89,15 @@ internal sealed class FinderFixture
             T.Frame();
             var b = o.Collider!.Bounds;
             for (var iy = 1; iy < 6; iy++)
-            for (var ix = 1; ix < 6; ix++)
-            {
-                var w = new Vector3(b.Min.X + b.Size.X * ix / 6f, b.Min.Y + b.Size.Y * iy / 6f, 0);
-                var s = T.ScreenOf(w);
-                if (Host.Ui.Raycast(s) is not null) continue;
-                if (!ReferenceEquals(Host.Physics.PickForPointer(new Vector2(w.X, w.Y)), o.Collider)) continue;
-                T.Tap(s);
-                return;
-            }
+                for (var ix = 1; ix < 6; ix++)
+                {
+                    var w = new Vector3(b.Min.X + b.Size.X * ix / 6f, b.Min.Y + b.Size.Y * iy / 6f, 0);
+                    var s = T.ScreenOf(w);
+                    if (Host.Ui.Raycast(s) is not null) continue;
+                    if (!ReferenceEquals(Host.Physics.PickForPointer(new Vector2(w.X, w.Y)), o.Collider)) continue;
+                    T.Tap(s);
+                    return;
+                }
             cam.OrthographicSize *= 0.6f;
         }
         throw new InvalidOperationException("No free point to tap on " + o.SceneObject.Name);

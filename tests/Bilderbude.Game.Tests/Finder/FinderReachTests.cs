@@ -38,18 +38,18 @@ public class FinderReachTests
             var box = o.Collider!.Bounds;
             Rect? clear = null;
             for (var iy = 0; iy <= 40 && clear is null; iy++)
-            for (var ix = 0; ix <= 80 && clear is null; ix++)
-            {
-                var x = right >= left ? left + (right - left) * ix / 80f : left;
-                var y = top >= bottom ? bottom + (top - bottom) * iy / 40f : bottom;
-                cam.Transform.Position = new Vector3(x, y, z);
-                var a = f.T.ScreenOf(box.Min);
-                var b = f.T.ScreenOf(box.Max);
-                var onScreen = Rect.MinMax(a.X, a.Y, b.X, b.Y);
-                if (onScreen.XMin < 0 || onScreen.YMin < 0 || onScreen.XMax > w || onScreen.YMax > h) continue;
-                if (controls.Any(c => c.Overlaps(onScreen))) continue;
-                clear = onScreen;
-            }
+                for (var ix = 0; ix <= 80 && clear is null; ix++)
+                {
+                    var x = right >= left ? left + (right - left) * ix / 80f : left;
+                    var y = top >= bottom ? bottom + (top - bottom) * iy / 40f : bottom;
+                    cam.Transform.Position = new Vector3(x, y, z);
+                    var a = f.T.ScreenOf(box.Min);
+                    var b = f.T.ScreenOf(box.Max);
+                    var onScreen = Rect.MinMax(a.X, a.Y, b.X, b.Y);
+                    if (onScreen.XMin < 0 || onScreen.YMin < 0 || onScreen.XMax > w || onScreen.YMax > h) continue;
+                    if (controls.Any(c => c.Overlaps(onScreen))) continue;
+                    clear = onScreen;
+                }
             if (clear is not { } r) { unreachable.Add(o.SceneObject.Name); continue; }
             // and the interface really lets a tap through there
             for (var k = 1; k < 4; k++)
@@ -98,13 +98,13 @@ public class FinderReachTests
     {
         var list = new List<Rect>();
         foreach (var root in f.Host.ActiveScene.GetRootObjects())
-        foreach (var g in root.GetComponentsInChildren<Graphic>())
-        {
-            if (!g.Enabled || !g.SceneObject.ActiveInHierarchy || g.Color.A <= 0.01f) continue;
-            var r = ((RectTransform)g.Transform).WorldRect;
-            if (r.Width < 1 || r.Height < 1) continue;
-            list.Add(r);
-        }
+            foreach (var g in root.GetComponentsInChildren<Graphic>())
+            {
+                if (!g.Enabled || !g.SceneObject.ActiveInHierarchy || g.Color.A <= 0.01f) continue;
+                var r = ((RectTransform)g.Transform).WorldRect;
+                if (r.Width < 1 || r.Height < 1) continue;
+                list.Add(r);
+            }
         return list;
     }
 }

@@ -69,7 +69,7 @@ public class StarCoinTests
 
         Assert.True(f.T.RunUntil(() => coin.isClickable, 200));
         var rest = coin.Transform.Position;
-        
+
         Assert.True(coin.Transform.LocalScale.X >= StarCoin.FullSize);
         f.T.Seconds(0.5f);
         rest = coin.Transform.Position;

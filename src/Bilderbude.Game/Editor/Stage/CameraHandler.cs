@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor.Stage;

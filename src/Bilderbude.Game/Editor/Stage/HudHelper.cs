@@ -39,13 +39,26 @@ public class HudHelper : Behaviour
 
     private static SceneObject? Panel(int id) => id switch
     {
-        1 => panel_maerchen, 2 => panel_dinge, 3 => panel_pflanzen, 4 => panel_autos, 5 => panel_tiere, 6 => panel_gruppen, 7 => panel_figuren, _ => null,
+        1 => panel_maerchen,
+        2 => panel_dinge,
+        3 => panel_pflanzen,
+        4 => panel_autos,
+        5 => panel_tiere,
+        6 => panel_gruppen,
+        7 => panel_figuren,
+        _ => null,
     };
 
     private static SceneObject? ScrollView(int id) => id switch
     {
-        1 => scrollview_maerchen, 2 => scrollview_dinge, 3 => scrollview_pflanzen, 4 => scrollview_autos, 5 => scrollview_tiere,
-        6 => scrollview_gruppen, 7 => scrollview_figuren, _ => null,
+        1 => scrollview_maerchen,
+        2 => scrollview_dinge,
+        3 => scrollview_pflanzen,
+        4 => scrollview_autos,
+        5 => scrollview_tiere,
+        6 => scrollview_gruppen,
+        7 => scrollview_figuren,
+        _ => null,
     };
 
     protected override void Start()
