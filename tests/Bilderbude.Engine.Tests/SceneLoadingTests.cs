@@ -29,6 +29,32 @@ public class SceneLoadingTests
         Assert.Equal(new[] { "OnDisable", "OnDestroy" }, rec.Journal.TakeLast(2));
     }
 
+    private sealed class Visit { public readonly List<string> Seen = new(); }
+
+    [Fact]
+    public void A_scenes_state_is_one_object_for_the_scene_and_a_new_one_for_the_next()
+    {
+        var t = TwoScenes();
+        var old = FirstVisit(t);
+        t.Host.Scenes.LoadScene("B");
+        t.Frame();
+        Assert.False(t.Host.ActiveScene.HasState<Visit>());
+        Assert.Empty(t.Host.ActiveScene.State<Visit>().Seen);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(old.IsAlive, "the ended scene's state is still held");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference FirstVisit(TestHost t)
+    {
+        var a = t.Host.ActiveScene;
+        Assert.False(a.HasState<Visit>());
+        a.State<Visit>().Seen.Add("x");
+        Assert.Same(a.State<Visit>(), t.Get("In A").Scene!.State<Visit>());
+        return new WeakReference(a.State<Visit>());
+    }
+
     [Fact]
     public void LoadSceneAsync_reports_progress_up_to_0_9_and_the_old_scene_stays_until_it_is_replaced()
     {

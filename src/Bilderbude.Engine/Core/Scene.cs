@@ -31,6 +31,27 @@ public sealed class Scene
         return l;
     }
 
+    private Dictionary<Type, object>? _state;
+
+    /// <summary>
+    /// The scene's one object of type <typeparamref name="T"/>: made when first asked for, kept as long as the scene
+    /// is, and gone with it. What a visit of a scene shares among its components (a mode, a selection, the objects
+    /// made so far) lives here rather than in class-wide fields, so the next visit starts fresh because it is a new
+    /// scene, with nothing to reset by hand.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        _state ??= new Dictionary<Type, object>();
+        if (_state.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        _state[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>True when the scene holds an object of type <typeparamref name="T"/> already (asking for it with
+    /// <see cref="State{T}"/> makes one).</summary>
+    public bool HasState<T>() where T : class => _state?.ContainsKey(typeof(T)) == true;
+
     internal void AddRoot(Transform t) { if (!Roots.Contains(t)) Roots.Add(t); }
 
     internal void RemoveRoot(Transform t) => Roots.Remove(t);
