@@ -2,10 +2,9 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Content.Editor;
-using Bilderbude.Game.Content.FinderGame;
-using Bilderbude.Game.Content.Rewards;
-using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game;

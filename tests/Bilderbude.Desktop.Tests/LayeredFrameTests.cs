@@ -93,7 +93,7 @@ public sealed class LayeredFrameTests
         {
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
             frames(30);
-            var stickers = Bilderbude.Game.Editor.Objects.AddItem.createdObjects;
+            var stickers = Bilderbude.Game.Editor.AddItem.createdObjects;
             Assert.True(stickers.Count == 3, $"{stickers.Count} stickers came back");
             var at = t.ScreenOf(stickers[1].Transform.Position);
             t.Press(at);

@@ -19,7 +19,7 @@ public sealed class WindowHostAllocationTests
         InProcessWindow.Run("host-allocation", null, w =>
         {
             var (t, renderer, events) = (w.Test, w.Renderer, w.Events);
-            var figures = new FrameStats(stats) { PicturesComing = () => Game.Content.Shell.ShellScenes.PicturesComing(t.Host) };
+            var figures = new FrameStats(stats) { PicturesComing = () => Game.Shell.ShellScenes.PicturesComing(t.Host) };
             var wait = new FrameWait(events, t.Host.Log);
             t.Host.Scenes.LoadSceneImmediate("Start");
 

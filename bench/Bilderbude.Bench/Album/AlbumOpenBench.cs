@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Bilderbude.Engine;
 using Bilderbude.Game.Album;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Bench.Album;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 
 namespace Bilderbude.Bench.Backgrounds;
 

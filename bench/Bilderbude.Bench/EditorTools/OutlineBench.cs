@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Bench.EditorTools;
 

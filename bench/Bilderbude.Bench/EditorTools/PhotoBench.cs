@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Bench.EditorTools;

@@ -11,6 +11,8 @@ using Bilderbude.Desktop.Sound;
 using Bilderbude.Engine;
 using Bilderbude.Game;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 using Raylib_cs;
 using EnginePlatform = Bilderbude.Engine.Platform;
 
@@ -218,7 +220,7 @@ internal sealed class DesktopApp
     private int Loop(ScriptRunner? runner, bool headless)
     {
         var automated = _options.Automated;
-        var stats = new FrameStats(_options.Stats) { PicturesComing = () => Game.Content.Shell.ShellScenes.PicturesComing(_host) };
+        var stats = new FrameStats(_options.Stats) { PicturesComing = () => Game.Shell.ShellScenes.PicturesComing(_host) };
         var frames = 0;
         var frameSeconds = 1.0 / Math.Max(1, _host.Time.TargetFrameRate);
         var wait = new FrameWait(_events, _log);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Album;

@@ -1,6 +1,10 @@
 using Bilderbude.Assets;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Album;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Content;

@@ -1,8 +1,5 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
-using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Finder;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Finder;
 

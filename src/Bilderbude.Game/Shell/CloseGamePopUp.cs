@@ -3,8 +3,6 @@ using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Editor;
-using Bilderbude.Game.Editor.Stage;
-using Bilderbude.Game.Editor.Tools;
 
 namespace Bilderbude.Game.Shell;
 

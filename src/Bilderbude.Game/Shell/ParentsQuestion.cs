@@ -1,5 +1,4 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Shell;
 
 namespace Bilderbude.Game.Shell;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 using static Bilderbude.Game.Shell.BackgroundConstants;
 
 namespace Bilderbude.Game.Shell;

@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Shell;
 

@@ -1,5 +1,5 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Desktop.Tests.Journeys;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using Bilderbude.Desktop.Hosting;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content.Shell;
 using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 

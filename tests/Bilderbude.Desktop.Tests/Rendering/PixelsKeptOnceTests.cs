@@ -140,9 +140,9 @@ public sealed class PixelsKeptOnceTests
             t.Host.Scenes.LoadSceneImmediate("Predefined Background");
             frames(30);
             // The lists of stickers one after another, until the pages have grown.
-            for (var list = 1; list < Bilderbude.Game.Content.Editor.EditorScenes.Categories.Length && PageTexels(renderer) == first; list++)
+            for (var list = 1; list < Bilderbude.Game.Editor.EditorScenes.Categories.Length && PageTexels(renderer) == first; list++)
             {
-                Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Content.Editor.EditorScenes.Categories[list].Panel + "/Tab");
+                Tap(t, "HUD Objects/New ScrollMenu/Panels/" + Bilderbude.Game.Editor.EditorScenes.Categories[list].Panel + "/Tab");
                 // A list's stickers go up over frames, as many as a frame's budget allows (fewer on a busy machine).
                 for (var round = 0; round < 10 && PageTexels(renderer) == first; round++)
                 {

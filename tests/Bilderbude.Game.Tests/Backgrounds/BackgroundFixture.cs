@@ -1,5 +1,7 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Backgrounds;

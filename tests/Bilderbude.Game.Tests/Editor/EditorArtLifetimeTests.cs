@@ -1,5 +1,5 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Editor;
 using Xunit;
 
 namespace Bilderbude.Game.Tests.Editor;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Editor;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Editor;

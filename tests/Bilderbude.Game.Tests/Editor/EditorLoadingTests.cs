@@ -1,4 +1,4 @@
-using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Tests.Editor;
 

@@ -1,8 +1,7 @@
 using System.Globalization;
 using Bilderbude.Assets;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Tests.Editor;
 
@@ -106,7 +105,7 @@ public class LargePictureTests
         var records = Records();
         f.Host.Prefs.SetInt("1-SaveableObjectCount", records.Length);
         for (var i = 0; i < records.Length; i++) f.Host.Prefs.SetString("1-" + i, records[i]);
-        f.Host.Scenes.LoadSceneImmediate(Bilderbude.Game.Content.Editor.EditorScenes.PredefinedBackground);
+        f.Host.Scenes.LoadSceneImmediate(Bilderbude.Game.Editor.EditorScenes.PredefinedBackground);
         f.T.Frame();
         Assert.True(SaveGameManager.Instance!.IsRestoring);
         Assert.Empty(AddItem.createdObjects);

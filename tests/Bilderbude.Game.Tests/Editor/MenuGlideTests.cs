@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Tests.Editor;
 
@@ -72,7 +72,7 @@ public class MenuGlideTests
         f.Host.Prefs.SetString("1-0", "Tiere1;(0.0, 0.0, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);9");
         f.Open();
         f.T.Press(EditorFixture.Screen(0, 0));
-        Assert.True(Bilderbude.Game.Editor.Stage.CameraHandler.onItemDrag);
+        Assert.True(Bilderbude.Game.Editor.CameraHandler.onItemDrag);
         return (f, (RectTransform)f.T.Get(ItemUI.MenuPath + "/ButtonFart").Transform);
     }
 

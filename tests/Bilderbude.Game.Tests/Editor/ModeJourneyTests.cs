@@ -1,8 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Tests.EditorTools;
 
 namespace Bilderbude.Game.Tests.Editor;

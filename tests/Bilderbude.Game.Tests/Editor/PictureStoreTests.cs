@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Tests.Editor;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Editor;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Tests.Editor;
 

@@ -1,6 +1,5 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Editor;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Tests.Editor;
 

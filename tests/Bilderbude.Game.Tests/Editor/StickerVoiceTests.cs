@@ -1,8 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets;
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Editor;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Editor;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Finder;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Tests.Finder;

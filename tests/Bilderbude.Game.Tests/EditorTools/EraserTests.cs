@@ -1,11 +1,9 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Tests.Editor;
 using Bilderbude.Testing;
-using EraserManager = Bilderbude.Game.Editor.Tools.EraserManager;
+using EraserManager = Bilderbude.Game.Editor.EraserManager;
 
 namespace Bilderbude.Game.Tests.EditorTools;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using static Bilderbude.Game.Tests.EditorTools.ToolsFixtures;
 
 namespace Bilderbude.Game.Tests.EditorTools;

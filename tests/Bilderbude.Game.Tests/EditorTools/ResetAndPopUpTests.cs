@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Stage;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 using static Bilderbude.Game.Tests.EditorTools.ToolsFixtures;

@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Tools;
+using Bilderbude.Game.Editor;
 using Bilderbude.Testing;
 using static Bilderbude.Game.Tests.EditorTools.ToolsFixtures;
 

@@ -1,6 +1,7 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Content.FinderGame;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 using Xunit;
 
 namespace Bilderbude.Game.Tests.Finder;

@@ -3,9 +3,9 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Content.FinderGame;
-using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Finder;
+using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Finder;

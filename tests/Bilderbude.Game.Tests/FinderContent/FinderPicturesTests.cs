@@ -1,6 +1,8 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.FinderContent;
@@ -184,8 +186,8 @@ public sealed class FinderPicturesTests(FinderPicturesFixture f) : IClassFixture
     [MemberData(nameof(All))]
     public void ThumbnailDrawnAtItsSizeLooksLikeTheFullSizeArtScaledDown(string name)
     {
-        var small = f.Catalog.Thumbnail(name, Bilderbude.Game.Content.Shell.Thumbnails.Width)!;
-        var composed = f.Catalog.ComposedThumbnail(name, Bilderbude.Game.Content.Shell.Thumbnails.Width)!;
+        var small = f.Catalog.Thumbnail(name, Bilderbude.Game.Shell.Thumbnails.Width)!;
+        var composed = f.Catalog.ComposedThumbnail(name, Bilderbude.Game.Shell.Thumbnails.Width)!;
         Assert.Equal((composed.Width, composed.Height), (small.Width, small.Height));
         // Compared as the eye sees them, each pixel with its neighbours: an outline drawn small lies a little
         // differently on the pixels than one painted large and scaled down; a thing left out, moved or mirrored

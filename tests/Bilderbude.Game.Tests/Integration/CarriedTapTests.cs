@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Content.FinderGame;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Tests.Finder;
 using Bilderbude.Game.Tests.Menus;

@@ -2,6 +2,13 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Bilderbude.Engine;
+using Bilderbude.Game.Album;
+using Bilderbude.Game.Common;
+using Bilderbude.Game.Content;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
+using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Integration;
@@ -148,7 +155,7 @@ public class EditorPreparationTests : IDisposable
     private static void PaintedOnAWorker(TestHost t, Lazy<Bilderbude.Assets.Backgrounds.RenderedBackground> painted)
     {
         // Null here: the menu did not start painting the open world's background.
-        var painting = Bilderbude.Game.Content.BackgroundTemplates.Painting(painted);
+        var painting = Bilderbude.Game.Editor.BackgroundTemplates.Painting(painted);
         Assert.NotNull(painting);
         t.Frame();
         painting.Wait();

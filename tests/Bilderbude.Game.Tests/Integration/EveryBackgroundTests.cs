@@ -1,7 +1,8 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
+using Bilderbude.Game.Finder;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Integration;

@@ -1,5 +1,5 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.FinderGame;
+using Bilderbude.Game.Finder;
 using Bilderbude.Game.Tests.Finder;
 
 namespace Bilderbude.Game.Tests.Integration;

@@ -3,8 +3,7 @@ using System.Numerics;
 using System.Text.Json;
 using Bilderbude.Engine;
 using Bilderbude.Game.Content;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Finder;
 using Bilderbude.Testing;
 using Xunit.Abstractions;
@@ -106,7 +105,7 @@ public class RandomInputTests(ITestOutputHelper output) : IDisposable
         var store = SaveGameManager.Instance;
         if (store is null || store == null) return;
         // While the clear-all flies, the stickers it takes are off the list but still to be seen.
-        if (t.Host.Find(Bilderbude.Game.Editor.Tools.EraserManager.SkneetName + "(Clone)") != null) return;
+        if (t.Host.Find(Bilderbude.Game.Editor.EraserManager.SkneetName + "(Clone)") != null) return;
         var listed = store.SaveableObjects.Where(s => s != null && !s.SceneObject.IsDestroyed).Select(s => s.SceneObject).ToHashSet();
         var placed = AddItem.createdObjects.Where(o => o != null && !o.IsDestroyed && o.GetComponent<SaveableObject>() != null).ToHashSet();
         Assert.True(listed.SetEquals(placed), $"{t.Host.ActiveScene.Name}: {listed.Count} stickers on the editor's list, {placed.Count} placed: {string.Join(", ", placed.Select(o => o.Name + (o.ActiveInHierarchy ? "" : " (inactive)") + (o.GetComponent<SaveableObject>()!.Enabled ? "" : " (disabled)")))}; loads {t.Log.Entries.Count(e => e.Message.StartsWith("###################################", StringComparison.Ordinal))}; managers {t.Host.ActiveScene.GetRootObjects().Sum(r => r.GetComponentsInChildren<SaveGameManager>(true).Count())}; last: {string.Join(" | ", t.Log.Entries.TakeLast(25).Select(e => e.Message))}");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Rendering;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Tests.Editor;
 using Bilderbude.Game.Tests.Menus;
 

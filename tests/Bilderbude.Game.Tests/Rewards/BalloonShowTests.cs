@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Finder;
 using Bilderbude.Game.Rewards;
 

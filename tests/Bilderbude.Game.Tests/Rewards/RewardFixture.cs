@@ -2,7 +2,6 @@ using System.Numerics;
 using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Finder;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bilderbude.Assets.Rendering;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content.Rewards;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Testing;
 

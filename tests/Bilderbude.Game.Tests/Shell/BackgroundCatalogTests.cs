@@ -1,7 +1,6 @@
 using System.Reflection;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Menus;

@@ -39,7 +39,7 @@ public class BackgroundChoiceTests
         h.Open("Choose Background Menu");
         // The scene shows the first book until one is chosen; an unknown book changes nothing.
         for (var i = 0; i < 5; i++) Assert.Equal(i == 0, Shown(h, EditorLists[i]));
-        Assert.Equal(Bilderbude.Game.Content.Shell.ShellScenes.ChooseBackgroundMenu, h.SceneName);
+        Assert.Equal(Bilderbude.Game.Shell.ShellScenes.ChooseBackgroundMenu, h.SceneName);
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Editor;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 using Bilderbude.Game.Tests.Editor;
 

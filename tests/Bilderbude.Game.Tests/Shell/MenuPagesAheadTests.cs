@@ -1,4 +1,4 @@
-using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Menus;
 

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Content.Shell;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Menus;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
+using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Menus;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content.Shell;
+using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 
 namespace Bilderbude.Game.Tests.Menus;

@@ -3,11 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Stage;
-using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// An entry of a category list that a sticker is pulled out of: dragging it more than 40 pixels to the left

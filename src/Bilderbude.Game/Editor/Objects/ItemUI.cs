@@ -1,7 +1,7 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The object menu of the editor and its five button groups, found when the editor starts. Every editor

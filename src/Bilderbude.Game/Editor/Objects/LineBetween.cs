@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>Keeps the line on this object stretched between two objects.</summary>
 public class LineBetween : Behaviour

@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>A control that acts every frame while it is held (after <see cref="requiredHoldTime"/>), such as turning.</summary>
 public class LongClickButton : Behaviour, IPointerDownHandler, IPointerUpHandler

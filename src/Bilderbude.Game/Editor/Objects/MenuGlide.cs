@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The object menu's buttons glide up out of the way while a sticker is held over the lower-left corner,

@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>Finds the drawing order that puts a sticker in front of every other sticker of the picture.</summary>
 public static class ObjectLayerManager

@@ -2,9 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Stage;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// Selecting and moving a placed sticker: a press selects it (highlight, in front, object menu), holding

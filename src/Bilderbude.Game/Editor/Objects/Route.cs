@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>The four control points of a cubic curve; only authoring aids evaluate it.</summary>
 public class Route : Behaviour

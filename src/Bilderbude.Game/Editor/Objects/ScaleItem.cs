@@ -1,10 +1,9 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Stage;
 using Bilderbude.Game.Shell;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The object menu's operations on the sticker in <see cref="item"/>: bigger, smaller, turn, mirror, one

@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The selection outline of a placed sticker (its template's child "Highlight"), given its picture the first time

@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>Turns an interface icon in fixed steps at a fixed pace (a waiting spinner).</summary>
 public class SimpleRotation : Behaviour

@@ -1,6 +1,5 @@
-using Bilderbude.Game.Editor.Stage;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>The saveable part of every sticker: it stores and restores exactly as any saveable object does.</summary>
 public class SpecificObject : SaveableObject

@@ -3,7 +3,7 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
-namespace Bilderbude.Game.Editor.Objects;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The stickers' spoken names ("der Drache"), clips under "Voices/Stickers/&lt;template name&gt;": said when a sticker

@@ -3,11 +3,9 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Tools;
 using Bilderbude.Game.Shell;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The editor's camera: puts the chosen background into the scene, fits the view to it, pans with the

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// Timed routines handed to the caller, who starts them on one of its own components: a star's pulse and the

@@ -1,7 +1,7 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The seven category panels of the sticker menu: wires their tabs on start, brings a chosen panel to the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// Slides the sticker menu out of the screen and back in. The slide is driven by two switches, "begin" and

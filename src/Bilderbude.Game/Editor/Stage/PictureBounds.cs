@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The sane bounds of a stored picture: how many stickers, where, how large, in which drawing order. A record

@@ -4,10 +4,9 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
 using Bilderbude.Game.Shell;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The editor's picture store: every saveable placed sticker, written per background into the preference

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// Makes a placed object part of the stored picture: it joins the store's list on its first frame and writes

@@ -2,7 +2,7 @@ using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
-namespace Bilderbude.Game.Editor.Stage;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The part of the picture the child sees and can reach: inside the window and the background, right of the column of

@@ -1,7 +1,7 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The place where the tools reach into the picture editor: its picture store. Tests replace it with a fake; the

@@ -1,7 +1,6 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Stage;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The eraser-mode bar ("EraseBorder"): the control that ends eraser mode ("ButtonDeleteEraser") and the clear-all

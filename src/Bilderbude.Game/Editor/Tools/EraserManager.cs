@@ -3,10 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor.Objects;
-using Bilderbude.Game.Editor.Stage;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The eraser's removal and the clear-all: the Skneet flies down to the middle of the screen, shakes and sucks in

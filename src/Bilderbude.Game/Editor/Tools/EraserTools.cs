@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>The templates of the eraser and the Skneet, and the eraser-mode bar of the editor's menu.</summary>
 public static class EraserTools

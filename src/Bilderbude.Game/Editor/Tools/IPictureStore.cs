@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>What the editor's tools need of the picture store: forgetting a removed sticker, and saving.</summary>
 public interface IPictureStore

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The pixel work behind <see cref="PixelPerfectOutline"/>: the readable copy, the bilinear resize, the outline pass

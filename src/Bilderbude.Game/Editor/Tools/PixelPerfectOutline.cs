@@ -2,7 +2,7 @@ using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// Draws a pixel-exact outline around the visible shape of the object's sprite (or interface image) and attaches it

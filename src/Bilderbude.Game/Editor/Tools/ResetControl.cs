@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The parents' reset control: a button that asks "Wirklich alles löschen?" with Ja and Nein, because the reset wipes

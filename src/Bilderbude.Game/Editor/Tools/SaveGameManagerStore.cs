@@ -1,7 +1,6 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor.Stage;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>The editor's picture store as the tools see it.</summary>
 public sealed class SaveGameManagerStore : IPictureStore

@@ -2,10 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor;
-using Bilderbude.Game.Editor.Objects;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// Photos of the finished picture: the camera control hides the highlights, the menu and the controls, the frame is

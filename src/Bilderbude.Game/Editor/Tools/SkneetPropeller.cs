@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>Spins the Skneet's little propeller: seen from the front, its width swings back and forth.</summary>
 public class SkneetPropeller : Behaviour

@@ -2,7 +2,7 @@ using Bilderbude.Assets;
 using Bilderbude.Engine;
 using SkiaSharp;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The drawn pictures of the editor's tools: the Skneet (a friendly flying vacuum), the eraser, the tick and the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>Small builders for the tools' interface: images, labels and buttons on layout rectangles.</summary>
 public static class ToolsUi

@@ -1,4 +1,4 @@
-namespace Bilderbude.Game.Editor.Tools;
+namespace Bilderbude.Game.Editor;
 
 /// <summary>Colour presets of <see cref="PixelPerfectOutline"/>; anything but <see cref="CustomColor"/> overrides its colour.</summary>
 public enum WorldColor
