@@ -17,8 +17,8 @@ public static class EditorArtLifetime
         bool held = false, visiting = false;
         host.Scenes.SceneLoaded += scene =>
         {
-            // An editor left: its class-wide fields let go of its objects, whether its art stays or not.
-            if (visiting && !IsEditor(scene.Name)) Game.Editor.EditorInput.EndVisit();
+            // An editor left: its visit went with its scene; the shell's lists it held still are given back.
+            if (visiting && !IsEditor(scene.Name)) EditorInput.EndVisit();
             visiting = IsEditor(scene.Name);
             if (IsEditor(scene.Name) || MakesArtAhead(scene.Name))
             {
