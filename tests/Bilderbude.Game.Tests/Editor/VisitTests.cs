@@ -178,7 +178,7 @@ public class VisitTests
 
     // The handles are made in a frame of their own, so no local of the test keeps what they watch.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (WeakReference Scene, WeakReference Earlier, WeakReference Selected, WeakReference Eraser, WeakReference Background) Busy(EditorFixture f)
+    private static (WeakReference Scene, WeakReference Session, WeakReference Earlier, WeakReference Selected, WeakReference Eraser, WeakReference Background) Busy(EditorFixture f)
     {
         var t = f.T;
         var earlier = AddItem.createdObjects[0];
@@ -191,8 +191,9 @@ public class VisitTests
         f.Click(EditorFixture.EraserButton);
         t.Seconds(0.5f);
         var eraser = EraserManager.eraser!;
-        return (new WeakReference(f.Host.ActiveScene), new WeakReference(earlier), new WeakReference(selected), new WeakReference(eraser),
-            new WeakReference(CameraHandler.backgroundObject!));
+        var scene = f.Host.ActiveScene;
+        return (new WeakReference(scene), new WeakReference(EditorSession.Of(scene)), new WeakReference(earlier), new WeakReference(selected),
+            new WeakReference(eraser), new WeakReference(CameraHandler.backgroundObject!));
     }
 
     [Fact]
@@ -209,6 +210,7 @@ public class VisitTests
         Assert.False(visit.Earlier.IsAlive, "a sticker of the left visit is still reachable");
         Assert.False(visit.Eraser.IsAlive, "the left visit's eraser is still reachable");
         Assert.False(visit.Background.IsAlive, "the left visit's background is still reachable");
-        Assert.False(visit.Scene.IsAlive, "the left visit's scene (and with it its session) is still reachable");
+        Assert.False(visit.Session.IsAlive, "the left visit's session is still reachable");
+        Assert.False(visit.Scene.IsAlive, "the left visit's scene is still reachable");
     }
 }
