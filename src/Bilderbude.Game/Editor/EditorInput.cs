@@ -30,18 +30,21 @@ public enum EditorMode
 /// </summary>
 public static class EditorInput
 {
+    // The running editor's session: made by a change, looked at by a question (outside the editor there is none, and
+    // the answers are those of an idle editor).
     private static EditorSession Session => EditorSession.Current;
+    private static EditorSession? Peek => EditorSession.Peek;
 
     /// <summary>The current mode.</summary>
-    public static EditorMode Mode => Session.Mode;
+    public static EditorMode Mode => Peek?.Mode ?? EditorMode.Idle;
 
     /// <summary>The Skneet is clearing the picture: the eraser rests meanwhile.</summary>
-    public static bool Clearing => Session.Clearing;
+    public static bool Clearing => Peek?.Clearing ?? false;
 
     /// <summary>Placed stickers may be dragged (a switch for scene controls; on at every visit).</summary>
     public static bool StickersMayMove
     {
-        get => Session.StickersMayMove;
+        get => Peek?.StickersMayMove ?? true;
         set => Session.StickersMayMove = value;
     }
 
@@ -56,18 +59,18 @@ public static class EditorInput
     }
 
     /// <summary>Panning is allowed: nothing else holds the pointer.</summary>
-    public static bool PanAllowed => Session.PanAllowed;
+    public static bool PanAllowed => Peek?.PanAllowed ?? true;
 
     /// <summary>The eraser follows the finger (eraser mode, and no clear-all under way).</summary>
-    public static bool EraserActive => Session.EraserActive;
+    public static bool EraserActive => Peek?.EraserActive ?? false;
 
     /// <summary>Eraser mode is on, also while a question is open over it; never while a photo is taken.</summary>
-    public static bool EraserModeOn => Session.EraserModeOn;
+    public static bool EraserModeOn => Peek?.EraserModeOn ?? false;
 
     /// <summary>The object the object menu acts on: a sticker of the picture, or none.</summary>
     public static SceneObject? Target
     {
-        get => Session.Target;
+        get => Peek?.Target;
         set => Session.Target = value;
     }
 
@@ -78,7 +81,7 @@ public static class EditorInput
     public static void EndPull() => Session.EndPull();
 
     /// <summary>A press on a placed sticker may select and move it only while the editor is idle.</summary>
-    public static bool MayMove => Session.MayMove;
+    public static bool MayMove => Peek?.MayMove ?? true;
 
     public static void BeginMove() => Session.BeginMove();
 

@@ -22,27 +22,41 @@ namespace Bilderbude.Game.Editor;
 /// </remarks>
 public sealed class EditorSession
 {
+    // The scene whose visit this is.
+    private Scene? _scene;
+
     /// <summary>
     /// The session of the scene that runs now, made when first asked for (a scene other than an editor gets an
     /// empty one, gone with it). Without a host to run a scene on, a session of nothing, kept by no one.
     /// </summary>
-    public static EditorSession Current => GameRuntime.Host is { } host ? host.ActiveScene.State<EditorSession>() : new EditorSession();
+    public static EditorSession Current => GameRuntime.Host is { } host ? Of(host.ActiveScene) : new EditorSession();
 
-    /// <summary>The session of a scene.</summary>
-    public static EditorSession Of(Scene scene) => scene.State<EditorSession>();
+    /// <summary>The running scene's session if it has one: reading a class-wide name in another scene makes none.</summary>
+    public static EditorSession? Peek
+        => GameRuntime.Host?.ActiveScene is { } scene && scene.HasState<EditorSession>() ? Of(scene) : null;
+
+    /// <summary>The session of a scene, made when first asked for.</summary>
+    public static EditorSession Of(Scene scene)
+    {
+        var s = scene.State<EditorSession>();
+        s._scene ??= scene;
+        return s;
+    }
 
     /// <summary>The session of the scene <paramref name="o"/> is in; the running scene's for a template.</summary>
-    public static EditorSession Of(SceneObject o) => o.Scene is { } scene ? scene.State<EditorSession>() : Current;
+    public static EditorSession Of(SceneObject o) => o.Scene is { } scene ? Of(scene) : Current;
 
     /// <summary>
-    /// The session of the scene a component is in, kept in <paramref name="cached"/> once found. A template's
-    /// component is in no scene: it is told the running scene's and keeps nothing, so a copy of it finds its own.
+    /// The session of the scene a component is in, kept in <paramref name="cached"/> for its next use, so a per-frame
+    /// read costs no lookup. A template's component is in no scene: it is told the running scene's and keeps nothing;
+    /// a copy of a component looks its own scene's up.
     /// </summary>
     public static EditorSession Of(Component c, ref EditorSession? cached)
     {
-        if (cached is not null) return cached;
         var scene = c.SceneObject.Scene;
-        return scene is null ? Current : cached = scene.State<EditorSession>();
+        if (scene is null) return Current;
+        if (cached is { } s && ReferenceEquals(s._scene, scene)) return s;
+        return cached = Of(scene);
     }
 
     // ---- The picture ----

@@ -176,6 +176,30 @@ public class VisitTests
         Assert.True(ItemUI.itemInterface.ActiveSelf);
     }
 
+    [Fact]
+    public void Outside_the_editor_its_names_find_nothing_of_the_visit_left_and_reading_them_makes_no_session()
+    {
+        var f = Start();
+        LeaveWhile(f, "selected");
+        var menu = f.Host.ActiveScene;
+        Assert.Equal(EditorMode.Idle, EditorInput.Mode);
+        Assert.True(CameraHandler.dragPossible);
+        Assert.False(CameraHandler.isEraserReady);
+        Assert.True(OnTap.isDraggingAllowed);
+        Assert.Null(ScaleItem.item);
+        Assert.Null(OnTap.spriteObject);
+        Assert.Null(ItemUI.itemInterface);
+        Assert.False(ItemUI.HasAllButtons);
+        Assert.Null(HudHelper.panel_maerchen);
+        Assert.Null(CameraHandler.backgroundObject);
+        Assert.Null(EraserManager.eraser);
+        Assert.Equal(EditorSession.DefaultPanSpeed, CameraHandler.PanSpeed);
+        ItemUI.SetItemUiActive(true);
+        AddItem.RemoveMaterialsFromObjects();
+        Assert.False(menu.HasState<EditorSession>(), "reading the editor's names made a session in the menu");
+        Assert.Empty(AddItem.createdObjects);
+    }
+
     // The handles are made in a frame of their own, so no local of the test keeps what they watch.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static (WeakReference Scene, WeakReference Session, WeakReference Earlier, WeakReference Selected, WeakReference Eraser, WeakReference Background) Busy(EditorFixture f)

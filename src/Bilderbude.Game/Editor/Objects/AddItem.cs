@@ -379,10 +379,10 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     private static string Vec(Vector3 v) => "(" + v.X.ToString("F1", Inv) + ", " + v.Y.ToString("F1", Inv) + ", " + v.Z.ToString("F1", Inv) + ")";
 
     /// <summary>Hides the selection highlight (child 2) of every sticker in <see cref="createdObjects"/>.</summary>
-    public static void RemoveMaterialsFromObjects() => EditorSession.Current.HideHighlights();
+    public static void RemoveMaterialsFromObjects() => EditorSession.Peek?.HideHighlights();
 
     /// <summary>Empties <see cref="createdObjects"/>; the stickers themselves are not touched.</summary>
-    public static void DeleteListItemsFromCreatedObjects() => createdObjects.Clear();
+    public static void DeleteListItemsFromCreatedObjects() => EditorSession.Peek?.CreatedObjects.Clear();
 
     /// <summary>The extent of an object: the union of the world bounds of its enabled renderers.</summary>
     public static Bounds GetBounds(SceneObject obj) => RenderWorld.Extent(obj);

@@ -11,22 +11,23 @@ public class ItemUI : Behaviour
 {
     public const string MenuPath = "New Menu/ObjectMenu";
 
-    private static EditorSession.ObjectMenu Menu => EditorSession.Current.Menu;
+    // The running editor's menu; none in another scene.
+    private static EditorSession.ObjectMenu? Menu => EditorSession.Peek?.Menu;
 
     /// <summary>The object menu, when the editor has one.</summary>
-    public static SceneObject? itemInterface => Menu.Interface;
+    public static SceneObject? itemInterface => Menu?.Interface;
 
-    public static SceneObject? ButtonFart => Menu.ButtonFart;
-    public static SceneObject? ButtonLayer => Menu.ButtonLayer;
-    public static SceneObject? ButtonMirror => Menu.ButtonMirror;
-    public static SceneObject? ButtonScale => Menu.ButtonScale;
-    public static SceneObject? ButtonRotate => Menu.ButtonRotate;
+    public static SceneObject? ButtonFart => Menu?.ButtonFart;
+    public static SceneObject? ButtonLayer => Menu?.ButtonLayer;
+    public static SceneObject? ButtonMirror => Menu?.ButtonMirror;
+    public static SceneObject? ButtonScale => Menu?.ButtonScale;
+    public static SceneObject? ButtonRotate => Menu?.ButtonRotate;
 
     /// <summary>Shows or hides the object menu; nothing happens when there is none.</summary>
-    public static void SetItemUiActive(bool active) => Menu.SetActive(active);
+    public static void SetItemUiActive(bool active) => Menu?.SetActive(active);
 
     /// <summary>True when all five button groups were found (the glides need them).</summary>
-    public static bool HasAllButtons => Menu.HasAllButtons;
+    public static bool HasAllButtons => Menu?.HasAllButtons ?? false;
 
     private EditorSession? _session;
 

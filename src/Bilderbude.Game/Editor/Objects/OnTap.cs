@@ -20,7 +20,7 @@ public class OnTap : Behaviour, MenuGlide.IOwner
     /// <summary>The sticker pressed last in the running editor.</summary>
     public static SceneObject? spriteObject
     {
-        get => EditorSession.Current.LastPressedSticker;
+        get => EditorSession.Peek?.LastPressedSticker;
         set => EditorSession.Current.LastPressedSticker = value;
     }
 

@@ -13,7 +13,7 @@ public class ScaleItem : Behaviour
     /// <summary>The object the running editor's menu acts on: always a sticker of the picture or none (see <see cref="EditorSession.Target"/>).</summary>
     public static SceneObject? item
     {
-        get => EditorSession.Current.Target;
+        get => EditorSession.Peek?.Target;
         set => EditorSession.Current.Target = value;
     }
 

@@ -16,7 +16,7 @@ public class CameraHandler : Behaviour
     /// <summary>World units the running editor's camera moves for a pointer movement across the whole screen.</summary>
     public static float PanSpeed
     {
-        get => EditorSession.Current.PanSpeed;
+        get => EditorSession.Peek?.PanSpeed ?? EditorSession.DefaultPanSpeed;
         set => EditorSession.Current.PanSpeed = value;
     }
 
@@ -32,7 +32,7 @@ public class CameraHandler : Behaviour
     /// <summary>The running editor's background picture, made when its camera was created.</summary>
     public static SceneObject? backgroundObject
     {
-        get => EditorSession.Current.Background;
+        get => EditorSession.Peek?.Background;
         set => EditorSession.Current.Background = value;
     }
 

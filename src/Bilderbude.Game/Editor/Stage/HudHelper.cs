@@ -11,8 +11,8 @@ public class HudHelper : Behaviour
     public const string PanelsPath = "HUD Objects/New ScrollMenu/Panels/";
 
     // The running editor's panels and scroll views, by category number 1 to 7.
-    private static SceneObject? P(int id) => EditorSession.Current.Panels[id - 1];
-    private static SceneObject? S(int id) => EditorSession.Current.ScrollViews[id - 1];
+    private static SceneObject? P(int id) => EditorSession.Peek?.Panels[id - 1];
+    private static SceneObject? S(int id) => EditorSession.Peek?.ScrollViews[id - 1];
 
     public static SceneObject? panel_maerchen => P(1);
     public static SceneObject? panel_dinge => P(2);

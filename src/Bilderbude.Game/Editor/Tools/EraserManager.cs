@@ -31,7 +31,7 @@ public class EraserManager : Behaviour
     /// <summary>The running editor's eraser, shared with the camera and the eraser's list entry.</summary>
     public static SceneObject? eraser
     {
-        get => EditorSession.Current.Eraser;
+        get => EditorSession.Peek?.Eraser;
         set => EditorSession.Current.Eraser = value;
     }
 
