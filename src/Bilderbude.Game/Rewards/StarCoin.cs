@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Finder;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Rewards;
@@ -23,8 +24,12 @@ public class StarCoin : Behaviour
     /// <summary>World units per second while flying in and out.</summary>
     public const float FlySpeed = 17f;
 
-    /// <summary>A turn is running somewhere: only one coin turns at a time.</summary>
-    public static bool flipped;
+    /// <summary>A coin of the running round is turning: only one coin turns at a time.</summary>
+    public static bool flipped
+    {
+        get => FinderSession.Peek?.CoinTurning ?? false;
+        set { if (FinderSession.Current is { } s) s.CoinTurning = value; }
+    }
 
     public float flipSpeed = 0.03f;
     public bool flipAllowed = true;
@@ -36,8 +41,10 @@ public class StarCoin : Behaviour
     private Collider2D? _collider;
     private AudioSource? _sound;
     private bool _turning;
+    private FinderSession? _session;
 
-    static StarCoin() => GameRuntime.RegisterReset(() => flipped = false);
+    /// <summary>This coin's round, which knows whether a coin is turning; the next round starts with none turning.</summary>
+    private FinderSession Session => FinderSession.Of(this, ref _session);
 
     protected override void Awake()
     {
@@ -65,7 +72,7 @@ public class StarCoin : Behaviour
 
     protected override void Update()
     {
-        if (!flipped && flipAllowed) StartRoutine(FlipCoin(1f));
+        if (!Session.CoinTurning && flipAllowed) StartRoutine(FlipCoin(1f));
 
         var scale = Transform.LocalScale;
         var cam = Host.MainCamera;
@@ -113,7 +120,7 @@ public class StarCoin : Behaviour
     /// <summary>One turn about the vertical axis: the width shrinks to nothing and comes back.</summary>
     public IEnumerator FlipCoin(float size)
     {
-        flipped = true;
+        Session.CoinTurning = true;
         _turning = true;
         while (size > 0.1f)
         {
@@ -127,7 +134,7 @@ public class StarCoin : Behaviour
             Transform.LocalScale = new Vector3(size, 1f, 1f);
             yield return null;
         }
-        flipped = false;
+        Session.CoinTurning = false;
         _turning = false;
     }
 
@@ -169,6 +176,6 @@ public class StarCoin : Behaviour
     {
         if (!_turning) return;
         _turning = false;
-        flipped = false;
+        Session.CoinTurning = false;
     }
 }
