@@ -1,5 +1,4 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
 
@@ -46,16 +45,6 @@ public static class EditorInput
     {
         get => Peek?.StickersMayMove ?? true;
         set => Session.StickersMayMove = value;
-    }
-
-    /// <summary>
-    /// The editor has been left. Its own state went with its scene; the shell's lists, whose flags outlive scenes, are
-    /// given back: none is held still for a sticker that is no longer pulled out, none counts as dragged.
-    /// </summary>
-    public static void EndVisit()
-    {
-        ScrollViewHandler.moved = false;
-        ScrollViewHandler.stopScrolling = false;
     }
 
     /// <summary>Panning is allowed: nothing else holds the pointer.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
 
@@ -180,7 +179,6 @@ public sealed class EditorSession
         if (Mode == EditorMode.Erasing) EndEraserMode();
         if (Mode != EditorMode.Idle) return false;
         Mode = EditorMode.Pulling;
-        ScrollViewHandler.stopScrolling = true;
         return true;
     }
 
@@ -188,7 +186,6 @@ public sealed class EditorSession
     public void EndPull()
     {
         if (Mode == EditorMode.Pulling) Mode = EditorMode.Idle;
-        ScrollViewHandler.stopScrolling = false;
     }
 
     public void BeginMove()

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Finder;
 

@@ -6,12 +6,12 @@ namespace Bilderbude.Game.Finder;
 /// <summary>
 /// What one finder round shares among its components, held by the round's scene (<see cref="Scene.State{T}"/>): made
 /// with the scene and gone with it, so the next round starts fresh and nothing has to be reset by hand. It holds the
-/// search menu's two tab panels and this picture's two lists, the camera's panning switches and speed, and whether a
-/// star coin is turning (only one coin turns at a time).
+/// search menu's two tab panels and this picture's two lists, and the camera's panning switches and speed. (Whether a
+/// star coin is turning is the reward's own, on the same scene: <c>StarCoin.flipped</c>.)
 /// </summary>
 /// <remarks>
 /// The class-wide names the game's parts know (<see cref="FinderGamesScrollMenuManager.panel_visual"/>,
-/// <see cref="FinderGamesCameraManager.PanSpeed"/>, <c>StarCoin.flipped</c>, ...) read the running scene's session;
+/// <see cref="FinderGamesCameraManager.PanSpeed"/>, ...) read the running scene's session;
 /// a component reads its own scene's (<see cref="Of(Component, ref FinderSession?)"/>).
 /// </remarks>
 public sealed class FinderSession
@@ -41,9 +41,6 @@ public sealed class FinderSession
 
     /// <summary>The picture is complete: the camera moves only through the complete zoom-out.</summary>
     public bool EndAnimationStarted { get; set; }
-
-    /// <summary>A star coin is turning: another coin waits for the turn to end before it turns.</summary>
-    public bool CoinTurning { get; set; }
 
     /// <summary>The scene's session, made with its first use.</summary>
     public static FinderSession Of(Scene scene)

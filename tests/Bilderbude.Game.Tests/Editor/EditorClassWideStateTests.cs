@@ -17,11 +17,7 @@ public class EditorClassWideStateTests
     {
         ["EditorArt._drawn"] = "the drawing of the controls' pictures, done once for the whole run",
         ["EditorArt.Gate"] = "the lock of that drawing",
-        ["EditorIcons._panel"] = "the lists' panel picture, drawn once for the whole run",
-        ["EditorIcons.Cache"] = "the controls' pictures, drawn once for the whole run",
-        ["EditorIcons.TabCache"] = "the category tabs' pictures, drawn once for the whole run",
         ["StickerTemplates._dot"] = "the particles' dot, drawn once for the whole run",
-        ["ToolsArt.Panels"] = "the tools' rounded panels, drawn once per size and colour for the whole run",
         ["BackgroundTemplates.Paintings"] = "the backgrounds being painted on workers, held weakly by their pictures",
         ["EditorToolsSeams.PictureStore"] = "a seam the tests replace before the scene that uses it is built; back at each start",
         ["EditorToolsSeams.DefaultPictureStore"] = "that seam's own value",

@@ -51,6 +51,10 @@ public class VisitTests
         Assert.Equal(Menu, f.T.Scene.Name);
     }
 
+    /// <summary>The sticker lists of the editor, shown or not.</summary>
+    private static List<ScrollViewHandler> Lists(EditorFixture f)
+        => f.Host.ActiveScene.GetRootObjects().SelectMany(o => o.GetComponentsInChildren<ScrollViewHandler>(includeInactive: true)).ToList();
+
     /// <summary>Brings the editor into the state named, by its controls, and leaves it so.</summary>
     private static void LeaveWhile(EditorFixture f, string state)
     {
@@ -83,7 +87,7 @@ public class VisitTests
                 t.Press(f.ScreenCentre(f.ItemPath(2, "Dinge3")));
                 t.Drag(EditorFixture.Screen(0, -2), 12);
                 Assert.Equal(EditorMode.Pulling, EditorInput.Mode);
-                Assert.True(ScrollViewHandler.stopScrolling);
+                Assert.True(Lists(f).Single(l => l.SceneObject.ActiveInHierarchy).stopScrolling, "the list does not hold still for the pull");
                 Replace(f);
                 t.Release();
                 break;
@@ -141,7 +145,8 @@ public class VisitTests
         Assert.True(EraserManager.eraser == null);
         Assert.Empty(f.Erasers());
         Assert.False(ItemUI.itemInterface!.ActiveSelf);
-        Assert.False(ScrollViewHandler.stopScrolling);
+        Assert.All(Lists(f), l => Assert.False(l.stopScrolling, l.SceneObject.Name + " holds still"));
+        Assert.False(ScrollViewHandler.moved);
         // What the editor's names reach is this visit's: its menu, lists, background and stickers.
         Assert.Same(scene, ItemUI.itemInterface.Scene);
         Assert.Same(scene, ItemUI.ButtonScale!.Scene);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
 using Bilderbude.Testing;
 using Xunit;
 

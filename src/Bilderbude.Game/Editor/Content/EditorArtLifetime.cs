@@ -14,12 +14,10 @@ public static class EditorArtLifetime
 {
     public static void Register(GameHost host, IStickerArtSource source, IReadOnlyList<StickerArtEntry> entries)
     {
-        bool held = false, visiting = false;
+        var held = false;
+        // An editor left takes its visit along (its scene's session): only its art is kept or let go here.
         host.Scenes.SceneLoaded += scene =>
         {
-            // An editor left: its visit went with its scene; the shell's lists it held still are given back.
-            if (visiting && !IsEditor(scene.Name)) EditorInput.EndVisit();
-            visiting = IsEditor(scene.Name);
             if (IsEditor(scene.Name) || MakesArtAhead(scene.Name))
             {
                 held = true;

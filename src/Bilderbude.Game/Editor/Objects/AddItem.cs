@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
 
@@ -103,6 +104,8 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         session.HideHighlights();
         RemoveImageFromListViewItem();
         if (equipPrefab == null || !session.BeginPull()) return;
+        // The list holds still while the sticker is out; the drag's end lets it scroll again.
+        SceneObject.GetComponentInParent<ScrollViewHandler>()?.SetStopScrolling(true);
 
         var cam = Cam;
         var at = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;
 
@@ -144,7 +143,7 @@ public static class FinderGameScene
         RewardArt.Coin(); RewardArt.Sparkle(); RewardArt.CloseButton(); RewardArt.CounterPill();
         foreach (var (colour, c) in RewardTemplates.Colours) RewardArt.Balloon(c, colour);
         EditorIcons.Get(EditorIcons.Kind.Home); EditorIcons.Get(EditorIcons.Kind.ZoomIn); EditorIcons.Get(EditorIcons.Kind.ZoomOut);
-        _ = Bilderbude.Game.Editor.ToolsArt.Tick; _ = Bilderbude.Game.Editor.ToolsArt.Cross;
+        _ = DialogArt.Tick; _ = DialogArt.Cross;
     }
 
     /// <summary>The full-size art of the pictures is dropped when the game scene ends, so menus do not carry it.</summary>
@@ -221,8 +220,6 @@ public static class FinderGameScene
         finderCam.coveringTop.Add(Rt(hud.Transform.Find("Grid View")!.SceneObject));
 
         BuildControls(scene, finderCam);
-        CloseGamePopUp.SetFinderPanning = static on => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(on);
-        CloseGamePopUp.LeaveFinderGame = static () => FinderGamesSaveGameManager.Instance?.Save(true);
     }
 
     /// <summary>The sparkles of a hint, drawn above the picture and its markers.</summary>
@@ -431,7 +428,7 @@ public static class FinderGameScene
         var canvasObj = root.CreateChild("Controls", rectTransform: true);
         canvasObj.AddComponent<Canvas>().SortingOrder = 2;
         canvasObj.AddComponent<GraphicRaycaster>();
-        var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true);
+        var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true, new FinderLeaving());
         var home = Img(canvasObj, "ButtonHome", EditorIcons.Get(EditorIcons.Kind.Home), new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(popUp.OpenPopup);
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Common;
 
 /// <summary>
 /// Timed routines handed to the caller, who starts them on one of its own components: a star's pulse and the
@@ -14,7 +14,8 @@ public static class CoroutineManager
 
     private static float Smooth(float t) => 3 * t * t - 2 * t * t * t;
 
-    public static Bounds GetBounds(SceneObject? obj) => CameraHandler.GetBounds(obj);
+    /// <summary>The extent of an object (an empty box at the origin for none).</summary>
+    public static Bounds GetBounds(SceneObject? obj) => obj == null ? new Bounds(Vector3.Zero, Vector3.Zero) : RenderWorld.Extent(obj);
 
     /// <summary>One pulse of a star's scale: ten growing steps, then ten shrinking ones.</summary>
     public static IEnumerator StartPulsing(SceneObject star)
