@@ -264,3 +264,35 @@ public class PhysicsTests
         Assert.Equal(new[] { "C10", "C11" }, log.Enters);
     }
 }
+
+public class PhysicsMemoryTests
+{
+    // A scene where a body met the colliders (as the editor's eraser meets its stickers), then the next scene.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SweptScene(TestHost t)
+    {
+        t.Load("A", s =>
+        {
+            var eraser = s.CreateObject("Eraser");
+            eraser.AddComponent<BoxCollider2D>().IsTrigger = true;
+            eraser.AddComponent<Rigidbody2D>().IsKinematic = true;
+            for (var i = 0; i < 5; i++) s.CreateObject("Sticker " + i).AddComponent<BoxCollider2D>();
+        });
+        t.Frames(5);
+        return new WeakReference(t.Get("Sticker 3"));
+    }
+
+    [Fact]
+    public void Colliders_of_an_ended_scene_are_kept_by_nothing_after_a_body_swept_them()
+    {
+        var t = new TestHost();
+        t.Host.Scenes.Register("B", s => s.CreateObject("Menu").AddComponent<BoxCollider2D>());
+        var sticker = SweptScene(t);
+        t.Host.Scenes.LoadScene("B");
+        t.Frames(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(sticker.IsAlive, "a collider of the ended scene is still reachable");
+    }
+}

@@ -45,6 +45,21 @@ public class SceneLoadingTests
         Assert.False(old.IsAlive, "the ended scene's state is still held");
     }
 
+    [Fact]
+    public void An_ended_scenes_state_goes_even_while_something_still_holds_the_scene()
+    {
+        var t = TwoScenes();
+        var ended = t.Host.ActiveScene;
+        var old = FirstVisit(t);
+        t.Host.Scenes.LoadScene("B");
+        t.Frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(old.IsAlive, "the state of an ended scene that is still held is kept with it");
+        Assert.False(ended.HasState<Visit>());
+        GC.KeepAlive(ended);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static WeakReference FirstVisit(TestHost t)
     {

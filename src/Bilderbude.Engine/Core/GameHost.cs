@@ -259,6 +259,7 @@ public sealed class GameHost
         Routines.Clear();
         Events.Reset();
         Pointer.SceneReplaced();
+        old.Ended();
         var scene = new Scene(this, def.Name);
         Scenes.ActiveScene = scene;
         Lifecycle.DeferDepth++;

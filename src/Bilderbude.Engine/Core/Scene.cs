@@ -35,9 +35,9 @@ public sealed class Scene
 
     /// <summary>
     /// The scene's one object of type <typeparamref name="T"/>: made when first asked for, kept as long as the scene
-    /// is, and gone with it. What a visit of a scene shares among its components (a mode, a selection, the objects
-    /// made so far) lives here rather than in class-wide fields, so the next visit starts fresh because it is a new
-    /// scene, with nothing to reset by hand.
+    /// runs, and let go when it is replaced (also while something still holds the ended scene). What a visit of a
+    /// scene shares among its components (a mode, a selection, the objects made so far) lives here rather than in
+    /// class-wide fields, so the next visit starts fresh because it is a new scene, with nothing to reset by hand.
     /// </summary>
     public T State<T>() where T : class, new()
     {
@@ -51,6 +51,10 @@ public sealed class Scene
     /// <summary>True when the scene holds an object of type <typeparamref name="T"/> already (asking for it with
     /// <see cref="State{T}"/> makes one).</summary>
     public bool HasState<T>() where T : class => _state?.ContainsKey(typeof(T)) == true;
+
+    /// <summary>The scene has been replaced: its state goes now, so whatever still holds the ended scene (a destroyed
+    /// object of it, say) keeps none of what its visit shared.</summary>
+    internal void Ended() => _state = null;
 
     internal void AddRoot(Transform t) { if (!Roots.Contains(t)) Roots.Add(t); }
 

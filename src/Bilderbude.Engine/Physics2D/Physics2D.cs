@@ -128,6 +128,9 @@ public sealed class Physics2D
                 _colliders[w++] = c;
             }
             _colliders.RemoveRange(w, _colliders.Count - w);
+            // The last step's sweep order keeps only colliders that are still here: one that has gone (with its
+            // scene, say) is kept by nothing, also while no body makes the sweep run and refill the order.
+            _sweepOrder.RemoveAll(static c => c.Slot < 0);
         }
         if (_bodyHoles)
         {

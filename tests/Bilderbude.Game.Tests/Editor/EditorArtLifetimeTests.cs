@@ -66,12 +66,36 @@ public class EditorArtLifetimeTests
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static WeakReference Handle(EditorFixture f, string name) => new(StickerTexture(f, name).RawPixels);
 
-    [Fact]
-    public void Nothing_keeps_a_left_editors_sticker_pictures_in_memory()
+    // A sticker pulled into the picture and pressed (the stickers' voices remember the press), and eraser mode on (a
+    // body then sweeps the stickers' colliders): nothing of that may keep the picture's stickers once it is left.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Use(EditorFixture f, string name)
+    {
+        f.ChooseCategory(1);
+        f.T.Frames(5);
+        f.T.Press(f.ScreenCentre(f.ItemPath(1, name)));
+        f.T.Drag(EditorFixture.Screen(0, 0), 12);
+        f.T.Release();
+        f.T.Frames(5);
+        var sticker = AddItem.createdObjects[^1];
+        Assert.StartsWith(name, sticker.Name, StringComparison.Ordinal);
+        f.T.Tap(f.T.ScreenOf(sticker.Transform.Position));
+        Assert.Same(sticker, ScaleItem.item);
+        f.Click(EditorFixture.EraserButton);
+        f.T.Seconds(0.5f);
+        Assert.True(CameraHandler.isEraserReady);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Nothing_keeps_a_left_editors_sticker_pictures_in_memory(bool stickerUsed)
     {
         var (f, art) = WithTheCatalogue();
         f.Open();
-        var pixels = Handle(f, art.Stickers[0].Name);
+        var name = stickerUsed ? art.Stickers.First(s => s.CategoryId == "maerchen").Name : art.Stickers[0].Name;
+        var pixels = Handle(f, name);
+        if (stickerUsed) Use(f, name);
         Leave(f);
         f.T.Frames(5);
         GC.Collect();

@@ -14,12 +14,10 @@ public static class EditorArtLifetime
 {
     public static void Register(GameHost host, IStickerArtSource source, IReadOnlyList<StickerArtEntry> entries)
     {
-        bool held = false, visiting = false;
+        var held = false;
+        // An editor left takes its visit along (its scene's session): only its art is kept or let go here.
         host.Scenes.SceneLoaded += scene =>
         {
-            // An editor left: its class-wide fields let go of its objects, whether its art stays or not.
-            if (visiting && !IsEditor(scene.Name)) Game.Editor.EditorInput.EndVisit();
-            visiting = IsEditor(scene.Name);
             if (IsEditor(scene.Name) || MakesArtAhead(scene.Name))
             {
                 held = true;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
@@ -19,8 +18,8 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     /// <summary>What this entry makes: a sticker template, or on the eraser's entry the eraser template.</summary>
     public SceneObject? equipPrefab;
 
-    /// <summary>Every sticker of the current picture, in order of addition.</summary>
-    public static readonly List<SceneObject> createdObjects = new();
+    /// <summary>Every sticker of the current picture, in order of addition (the running editor's).</summary>
+    public static List<SceneObject> createdObjects => EditorSession.Current.CreatedObjects;
 
     /// <summary>Pointer x at this entry's first drag event; 0 until then.</summary>
     public float mousePositionForDrag;
@@ -30,6 +29,11 @@ public class AddItem : Behaviour, MenuGlide.IOwner
 
     /// <summary>A sticker was made during the current list drag; blocks a second one.</summary>
     public static bool onItemCreated => EditorInput.Mode == EditorMode.Pulling;
+
+    private EditorSession? _session;
+
+    /// <summary>The visit this entry's editor is in.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
 
     /// <summary>Width of the list strip in percent of the screen width.</summary>
     public float PERCENTAGE = 16.785715f;
@@ -48,8 +52,6 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     public bool menuIsDown = true;
     public bool menuIsUp;
     public float minX, maxX, minY, maxY;
-
-    static AddItem() => EditorInput.Register();
 
     private Camera? Cam => Host.MainCamera;
 
@@ -93,14 +95,15 @@ public class AddItem : Behaviour, MenuGlide.IOwner
             positionOfListViewItem = new Vector3(p.X, p.Y, 1);
             isSetPositionOfListViewAllowed = false;
         }
-        if (!(p.X < mousePositionForDrag - 40) || onItemCreated) return;
+        var session = Session;
+        if (!(p.X < mousePositionForDrag - 40) || session.Mode == EditorMode.Pulling) return;
         // A list drag while a photo is taken or a question is open pulls nothing out.
-        if (EditorInput.Mode is EditorMode.Photo or EditorMode.Question) return;
+        if (session.Mode is EditorMode.Photo or EditorMode.Question) return;
 
-        OnTap.spriteObject = null;
-        RemoveMaterialsFromObjects();
+        session.LastPressedSticker = null;
+        session.HideHighlights();
         RemoveImageFromListViewItem();
-        if (equipPrefab == null || !EditorInput.BeginPull()) return;
+        if (equipPrefab == null || !session.BeginPull()) return;
         // The list holds still while the sticker is out; the drag's end lets it scroll again.
         SceneObject.GetComponentInParent<ScrollViewHandler>()?.SetStopScrolling(true);
 
@@ -108,8 +111,9 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         var at = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));
         var sticker = Instantiate(equipPrefab, at, Quaternion.Identity);
         go = sticker;
-        ScaleItem.item = sticker;
-        createdObjects.Add(sticker);
+        session.Target = sticker;
+        var created = session.CreatedObjects;
+        created.Add(sticker);
         StickerVoices.Speak(sticker);
 
         var order = ObjectLayerManager.GetHighestPossibleLayer(sticker);
@@ -118,9 +122,9 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         var root = sticker.GetComponent<SpriteRenderer>();
         if (root is not null) root.SortingLayerName = "SpriteAboveHUD";
 
-        for (var i = 0; i < createdObjects.Count; i++)
+        for (var i = 0; i < created.Count; i++)
         {
-            var o = createdObjects[i];
+            var o = created[i];
             if (o == null) continue;
             var h = Highlight(o);
             if (h == null) continue;
@@ -155,14 +159,15 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         // Pulled out of its list, the sticker starts under the finger over the lists; it stays inside the window and
         // clear of the controls at the left.
         if (cam != null) go.Transform.Position = VisiblePicture.Keep(cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1)), go, besideLists: false);
+        var menu = Session.Menu;
         if (p.X < ListEdge)
         {
-            if (ItemUI.itemInterface != null && !ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(true);
+            if (menu.Interface != null && !menu.Interface.ActiveSelf) menu.SetActive(true);
             Log.Info("############ scrollmenu/screenwidth/objectwidth: " + ScrollMenuPixels().ToString(Inv) + "/" +
                      Screen.X.ToString(Inv) + "/" + GetSizeOfDraggableObject(go).ToString(Inv));
         }
-        else if (ItemUI.itemInterface != null && ItemUI.itemInterface.ActiveSelf)
-            ItemUI.SetItemUiActive(false);
+        else if (menu.Interface != null && menu.Interface.ActiveSelf)
+            menu.SetActive(false);
     }
 
     private float ScrollMenuPixels()
@@ -199,7 +204,7 @@ public class AddItem : Behaviour, MenuGlide.IOwner
                 Log.Info("Eraser sollte jetzt bewegt werden.");
                 moveAllowed = true;
                 // It is out of the picture from now on: nothing saves, counts or undoes it on its way back.
-                TakeOutOfPicture(go);
+                TakeOutOfPicture(Session, go);
             }
             return;
         }
@@ -225,7 +230,7 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     /// <summary>The drag's end passes false: the pull is over and the next drag may pull again.</summary>
     public void SetOnItemCreated(bool b)
     {
-        if (!b) EditorInput.EndPull();
+        if (!b) Session.EndPull();
         Log.Info("##### OnItemCreated set to: " + (b ? "True" : "False"));
     }
 
@@ -273,18 +278,19 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     /// </summary>
     public void CreateEraser()
     {
-        if (EraserManager.eraser != null) return;
-        if (!EditorInput.BeginErasing()) return;
-        RemoveMaterialsFromObjects();
-        ItemUI.SetItemUiActive(false);
+        var session = Session;
+        if (session.Eraser != null) return;
+        if (!session.BeginErasing()) return;
+        session.HideHighlights();
+        session.Menu.SetActive(false);
         MeasureView();
         if (equipPrefab == null) return;
         var at = new Vector3((minX + maxX) / 2f, (minY + maxY) / 2f, 0f);
         var eraser = Instantiate(equipPrefab, at, Quaternion.Identity);
         eraser.Transform.LocalScale = Vector3.Zero;
         if (eraser.GetComponent<Collider2D>() is { } reach) reach.Enabled = false;
-        EraserManager.eraser = eraser;
-        ScaleItem.item = null;
+        session.Eraser = eraser;
+        session.Target = null;
     }
 
     protected override void Update()
@@ -302,9 +308,12 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     }
 
     /// <summary>Takes a sticker out of both lists of the picture (the sticker list and the store's list).</summary>
-    public static void TakeOutOfPicture(SceneObject sticker)
+    public static void TakeOutOfPicture(SceneObject sticker) => TakeOutOfPicture(EditorSession.Of(sticker), sticker);
+
+    /// <summary>Takes a sticker out of both lists of the picture of <paramref name="session"/>.</summary>
+    internal static void TakeOutOfPicture(EditorSession session, SceneObject sticker)
     {
-        createdObjects.Remove(sticker);
+        session.CreatedObjects.Remove(sticker);
         var saveable = sticker.GetComponent<SaveableObject>();
         var store = SaveGameManager.Instance;
         if (saveable is not null && store != null) store.SaveableObjects.Remove(saveable);
@@ -312,13 +321,14 @@ public class AddItem : Behaviour, MenuGlide.IOwner
 
     private void Returned(SceneObject sticker)
     {
-        TakeOutOfPicture(sticker);
+        TakeOutOfPicture(Session, sticker);
         Destroy(sticker);
         go = null;
         moveAllowed = false;
         isSetPositionOfListViewAllowed = true;
         AddImageToListViewItem();
-        if (ItemUI.itemInterface != null && ItemUI.itemInterface.ActiveSelf) ItemUI.SetItemUiActive(false);
+        var menu = Session.Menu;
+        if (menu.Interface != null && menu.Interface.ActiveSelf) menu.SetActive(false);
     }
 
     private IEnumerator ShrinkAndReturn(float d, Vector3 p, SceneObject s)
@@ -344,12 +354,12 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         if (MenuGlide.InMenuZone(Pointer.Position, Screen))
         {
             currentTimeUp = 0;
-            if (menuIsDown && ItemUI.HasAllButtons) Glides.Start(true, timeOfTravel);
+            if (menuIsDown && Session.Menu.HasAllButtons) Glides.Start(true, timeOfTravel);
         }
         else
         {
             currentTimeDown = 0;
-            if (menuIsUp && ItemUI.HasAllButtons) Glides.Start(false, timeOfTravel);
+            if (menuIsUp && Session.Menu.HasAllButtons) Glides.Start(false, timeOfTravel);
         }
     }
 
@@ -372,20 +382,10 @@ public class AddItem : Behaviour, MenuGlide.IOwner
     private static string Vec(Vector3 v) => "(" + v.X.ToString("F1", Inv) + ", " + v.Y.ToString("F1", Inv) + ", " + v.Z.ToString("F1", Inv) + ")";
 
     /// <summary>Hides the selection highlight (child 2) of every sticker in <see cref="createdObjects"/>.</summary>
-    public static void RemoveMaterialsFromObjects()
-    {
-        var list = createdObjects;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (o == null) continue;
-            var h = Highlight(o);
-            if (h != null && h.ActiveSelf) h.SetActive(false);
-        }
-    }
+    public static void RemoveMaterialsFromObjects() => EditorSession.Peek?.HideHighlights();
 
     /// <summary>Empties <see cref="createdObjects"/>; the stickers themselves are not touched.</summary>
-    public static void DeleteListItemsFromCreatedObjects() => createdObjects.Clear();
+    public static void DeleteListItemsFromCreatedObjects() => EditorSession.Peek?.CreatedObjects.Clear();
 
     /// <summary>The extent of an object: the union of the world bounds of its enabled renderers.</summary>
     public static Bounds GetBounds(SceneObject obj) => RenderWorld.Extent(obj);

@@ -1,44 +1,35 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Editor;
 
 /// <summary>
-/// The object menu of the editor and its five button groups, found when the editor starts. Every editor
-/// part shows or hides the menu through <see cref="SetItemUiActive"/>; the fields keep pointing at the last
-/// editor's objects after it is left, which then count as none.
+/// The object menu of the editor and its five button groups, found when the editor starts and kept by its visit
+/// (<see cref="EditorSession.Menu"/>). Every editor component shows or hides the menu through <see cref="SetItemUiActive"/>;
+/// the class-wide names read the running editor's menu, so an editor that has been left is reached by none of them.
 /// </summary>
 public class ItemUI : Behaviour
 {
     public const string MenuPath = "New Menu/ObjectMenu";
 
+    // The running editor's menu; none in another scene.
+    private static EditorSession.ObjectMenu? Menu => EditorSession.Peek?.Menu;
+
     /// <summary>The object menu, when the editor has one.</summary>
-    public static SceneObject? itemInterface;
+    public static SceneObject? itemInterface => Menu?.Interface;
 
-    public static SceneObject? ButtonFart;
-    public static SceneObject? ButtonLayer;
-    public static SceneObject? ButtonMirror;
-    public static SceneObject? ButtonScale;
-    public static SceneObject? ButtonRotate;
-
-    static ItemUI() => EditorInput.Register();
-
-    /// <summary>Forgets the last editor's menu (each visit finds its own on start).</summary>
-    public static void Forget()
-    {
-        itemInterface = null;
-        ButtonFart = ButtonLayer = ButtonMirror = ButtonScale = ButtonRotate = null;
-    }
+    public static SceneObject? ButtonFart => Menu?.ButtonFart;
+    public static SceneObject? ButtonLayer => Menu?.ButtonLayer;
+    public static SceneObject? ButtonMirror => Menu?.ButtonMirror;
+    public static SceneObject? ButtonScale => Menu?.ButtonScale;
+    public static SceneObject? ButtonRotate => Menu?.ButtonRotate;
 
     /// <summary>Shows or hides the object menu; nothing happens when there is none.</summary>
-    public static void SetItemUiActive(bool active)
-    {
-        if (itemInterface != null) itemInterface.SetActive(active);
-    }
+    public static void SetItemUiActive(bool active) => Menu?.SetActive(active);
 
     /// <summary>True when all five button groups were found (the glides need them).</summary>
-    public static bool HasAllButtons =>
-        ButtonFart != null && ButtonLayer != null && ButtonMirror != null && ButtonScale != null && ButtonRotate != null;
+    public static bool HasAllButtons => Menu?.HasAllButtons ?? false;
+
+    private EditorSession? _session;
 
     protected override void Start()
     {
@@ -49,12 +40,13 @@ public class ItemUI : Behaviour
             return;
         }
         Log.Info("Canvas New Menu FOUND!");
-        itemInterface = menu;
-        ButtonLayer = Host.Find(MenuPath + "/ButtonLayer");
-        ButtonFart = Host.Find(MenuPath + "/ButtonFart");
-        ButtonMirror = Host.Find(MenuPath + "/ButtonMirror");
-        ButtonScale = Host.Find(MenuPath + "/ButtonScale");
-        ButtonRotate = Host.Find(MenuPath + "/ButtonRotate");
-        SetItemUiActive(false);
+        var registry = EditorSession.Of(this, ref _session).Menu;
+        registry.Interface = menu;
+        registry.ButtonLayer = Host.Find(MenuPath + "/ButtonLayer");
+        registry.ButtonFart = Host.Find(MenuPath + "/ButtonFart");
+        registry.ButtonMirror = Host.Find(MenuPath + "/ButtonMirror");
+        registry.ButtonScale = Host.Find(MenuPath + "/ButtonScale");
+        registry.ButtonRotate = Host.Find(MenuPath + "/ButtonRotate");
+        registry.SetActive(false);
     }
 }

@@ -17,37 +17,37 @@ internal static class MenuGlide
     public static bool InMenuZone(Vector2 pointer, Vector2 screen)
         => pointer.X <= screen.X / 2.3 && pointer.Y <= (int)screen.Y / 8 * 1.5;
 
-    private static RectTransform? Button(int i)
+    private static RectTransform? Button(EditorSession.ObjectMenu menu, int i)
     {
         var o = i switch
         {
-            0 => ItemUI.ButtonFart,
-            1 => ItemUI.ButtonLayer,
-            2 => ItemUI.ButtonMirror,
-            3 => ItemUI.ButtonRotate,
-            _ => ItemUI.ButtonScale,
+            0 => menu.ButtonFart,
+            1 => menu.ButtonLayer,
+            2 => menu.ButtonMirror,
+            3 => menu.ButtonRotate,
+            _ => menu.ButtonScale,
         };
         return o == null ? null : o.Transform as RectTransform;
     }
 
     /// <summary>True when every button of the object menu is down where it rests (or there is no menu).</summary>
-    public static bool IsDown()
+    public static bool IsDown(EditorSession.ObjectMenu menu)
     {
         for (var i = 0; i < 5; i++)
         {
-            var rt = Button(i);
+            var rt = Button(menu, i);
             if (rt is not null && !rt.IsDestroyed && MathF.Abs(rt.AnchoredPosition.Y - DownY) > 0.01f) return false;
         }
         return true;
     }
 
     /// <summary>Writes each button's goal (its own x, the given y) into <paramref name="targets"/>; false when a button is missing.</summary>
-    private static bool Targets(float y, Span<Vector2> targets)
+    private static bool Targets(EditorSession.ObjectMenu menu, float y, Span<Vector2> targets)
     {
-        if (!ItemUI.HasAllButtons) return false;
+        if (!menu.HasAllButtons) return false;
         for (var i = 0; i < 5; i++)
         {
-            var rt = Button(i);
+            var rt = Button(menu, i);
             if (rt is null) return false;
             targets[i] = new Vector2(rt.AnchoredPosition.X, y);
         }
@@ -55,11 +55,11 @@ internal static class MenuGlide
     }
 
     /// <summary>Moves every button from where it is toward its goal by the fraction <paramref name="t"/>.</summary>
-    private static void Step(ReadOnlySpan<Vector2> targets, float t)
+    private static void Step(EditorSession.ObjectMenu menu, ReadOnlySpan<Vector2> targets, float t)
     {
         for (var i = 0; i < 5; i++)
         {
-            var rt = Button(i);
+            var rt = Button(menu, i);
             if (rt is null || rt.IsDestroyed) continue;
             rt.AnchoredPosition = Vector2.Lerp(rt.AnchoredPosition, targets[i], Math.Clamp(t, 0f, 1f));
         }
@@ -78,6 +78,9 @@ internal static class MenuGlide
     {
         private readonly Behaviour _owner;
         private readonly IOwner _counters;
+
+        // The object menu of the owner's visit.
+        private readonly EditorSession.ObjectMenu _menu;
         private bool[] _up = new bool[32];
         private float[] _travel = new float[32];
         private int[] _started = new int[32];
@@ -89,6 +92,7 @@ internal static class MenuGlide
         {
             _owner = owner;
             _counters = counters;
+            _menu = EditorSession.Of(owner.SceneObject).Menu;
         }
 
         /// <summary>The owner's pile, made on first use; a component copied from another makes its own.</summary>
@@ -102,7 +106,7 @@ internal static class MenuGlide
         /// controls of the left column (the glides up still running end at their next step).</summary>
         public void BackDown(float travel)
         {
-            if (!ItemUI.HasAllButtons || IsDown()) return;
+            if (!_menu.HasAllButtons || IsDown(_menu)) return;
             _counters.GlideCounter(true) = float.MaxValue;
             _counters.GlideCounter(false) = 0;
             Start(false, travel);
@@ -119,7 +123,7 @@ internal static class MenuGlide
             }
             if (_count == _up.Length) Grow();
             var i = _count;
-            if (!Targets(up ? UpY : DownY, _targets.AsSpan(i * 5, 5))) return;
+            if (!Targets(_menu, up ? UpY : DownY, _targets.AsSpan(i * 5, 5))) return;
             _up[i] = up;
             _travel[i] = travel;
             _started[i] = _owner.Host.Time.FrameCount;
@@ -141,7 +145,7 @@ internal static class MenuGlide
             counter += _owner.Host.Time.DeltaTime;
             var t = counter;
             _counters.GlideShare(up) = t / _travel[i];
-            Step(_targets.AsSpan(i * 5, 5), t / _travel[i]);
+            Step(_menu, _targets.AsSpan(i * 5, 5), t / _travel[i]);
             return true;
         }
 

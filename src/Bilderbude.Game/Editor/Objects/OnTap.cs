@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Editor;
 
@@ -11,17 +10,24 @@ namespace Bilderbude.Game.Editor;
 /// </summary>
 public class OnTap : Behaviour, MenuGlide.IOwner
 {
-    /// <summary>Placed stickers may be dragged (kept by <see cref="EditorInput"/>, on at every visit).</summary>
+    /// <summary>Placed stickers may be dragged (the running editor's switch, on at every visit).</summary>
     public static bool isDraggingAllowed
     {
         get => EditorInput.StickersMayMove;
         set => EditorInput.StickersMayMove = value;
     }
 
-    /// <summary>The sticker pressed last.</summary>
-    public static SceneObject? spriteObject;
+    /// <summary>The sticker pressed last in the running editor.</summary>
+    public static SceneObject? spriteObject
+    {
+        get => EditorSession.Peek?.LastPressedSticker;
+        set => EditorSession.Current.LastPressedSticker = value;
+    }
 
-    static OnTap() => EditorInput.Register();
+    private EditorSession? _session;
+
+    /// <summary>The visit this sticker's picture belongs to.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
 
     public Vector3 ClickPosition;
     public Vector3 OriginalPosition;
@@ -34,9 +40,9 @@ public class OnTap : Behaviour, MenuGlide.IOwner
     private bool _pressAccepted;
 
     /// <summary>Inverts whether placed stickers may be dragged.</summary>
-    public void SetIsDraggingAllowed() => isDraggingAllowed = !isDraggingAllowed;
+    public void SetIsDraggingAllowed() => Session.StickersMayMove = !Session.StickersMayMove;
 
-    protected override void Start() => ItemUI.SetItemUiActive(false);
+    protected override void Start() => Session.Menu.SetActive(false);
 
     private bool IsPointerOverUIObject() => Host.Events.IsPointerOverInterface();
 
@@ -50,8 +56,9 @@ public class OnTap : Behaviour, MenuGlide.IOwner
     protected override void OnMouseDown()
     {
         _pressAccepted = false;
+        var session = Session;
         // Only the idle editor lets a press select a sticker (not in eraser mode, not under a question).
-        if (!EditorInput.MayMove) return;
+        if (!session.MayMove) return;
         if (IsPointerOverUIObject())
         {
             Log.Info("return!");
@@ -60,10 +67,10 @@ public class OnTap : Behaviour, MenuGlide.IOwner
         ClickPosition = PointerWorld();
         OriginalPosition = Transform.Position;
         _pressAccepted = true;
-        spriteObject = SceneObject;
+        session.LastPressedSticker = SceneObject;
         StickerVoices.Pressed(SceneObject);
 
-        var list = AddItem.createdObjects;
+        var list = session.CreatedObjects;
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];
@@ -75,9 +82,9 @@ public class OnTap : Behaviour, MenuGlide.IOwner
             if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
         }
 
-        EditorInput.BeginMove();
-        ScaleItem.item = SceneObject;
-        ItemUI.SetItemUiActive(true);
+        session.BeginMove();
+        session.Target = SceneObject;
+        session.Menu.SetActive(true);
 
         var own = AddItem.Highlight(SceneObject);
         if (own != null) own.SetActive(true);
@@ -89,16 +96,17 @@ public class OnTap : Behaviour, MenuGlide.IOwner
 
     protected override void OnMouseDrag()
     {
-        if (!isDraggingAllowed || !_pressAccepted || EditorInput.Mode != EditorMode.Moving) return;
+        var session = Session;
+        if (!session.StickersMayMove || !_pressAccepted || session.Mode != EditorMode.Moving) return;
         if (MenuGlide.InMenuZone(Pointer.Position, Host.ScreenSize))
         {
             currentTimeUp = 0;
-            if (ItemUI.HasAllButtons) Glides.Start(true, timeOfTravel);
+            if (session.Menu.HasAllButtons) Glides.Start(true, timeOfTravel);
         }
         else
         {
             currentTimeDown = 0;
-            if (ItemUI.HasAllButtons) Glides.Start(false, timeOfTravel);
+            if (session.Menu.HasAllButtons) Glides.Start(false, timeOfTravel);
         }
         // The sticker stays whole where the child sees the picture, clear of the controls and the lists.
         Transform.Position = VisiblePicture.Keep(OriginalPosition - (ClickPosition - PointerWorld()), SceneObject, besideLists: true);
@@ -108,7 +116,7 @@ public class OnTap : Behaviour, MenuGlide.IOwner
     {
         var accepted = _pressAccepted;
         _pressAccepted = false;
-        EditorInput.EndMove();
+        Session.EndMove();
         if (accepted)
         {
             PictureHistory.Changed();
@@ -131,7 +139,7 @@ public class OnTap : Behaviour, MenuGlide.IOwner
     {
         Log.Info(Name + " triggered " + other.Name);
         if (other.Tag != "Eraser") return;
-        var list = AddItem.createdObjects;
+        var list = Session.CreatedObjects;
         Log.Info("Size of created Objects: " + list.Count);
         for (var i = 0; i < list.Count; i++)
         {
@@ -150,7 +158,7 @@ public class OnTap : Behaviour, MenuGlide.IOwner
                     audio.PlayOneShot(audio.Clip); // not cut off when the sticker goes 0.1 s later
                 }
             }
-            AddItem.TakeOutOfPicture(SceneObject);
+            AddItem.TakeOutOfPicture(Session, SceneObject);
             Log.Info("### REMOVED: " + Name);
             Destroy(SceneObject, 0.1f);
             PictureHistory.Changed();

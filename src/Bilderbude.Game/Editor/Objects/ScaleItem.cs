@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
@@ -11,14 +10,20 @@ namespace Bilderbude.Game.Editor;
 /// </summary>
 public class ScaleItem : Behaviour
 {
-    /// <summary>The object the menu acts on: always a sticker of the picture or none (see <see cref="EditorInput.Target"/>).</summary>
+    /// <summary>The object the running editor's menu acts on: always a sticker of the picture or none (see <see cref="EditorSession.Target"/>).</summary>
     public static SceneObject? item
     {
-        get => EditorInput.Target;
-        set => EditorInput.Target = value;
+        get => EditorSession.Peek?.Target;
+        set => EditorSession.Current.Target = value;
     }
 
-    static ScaleItem() => EditorInput.Register();
+    private EditorSession? _session;
+
+    /// <summary>The visit this menu belongs to.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
+
+    /// <summary>The object this menu acts on.</summary>
+    private SceneObject? Item => Session.Target;
 
     public AudioSource? audioSource;
     public List<AudioClip?> audioSources = new();
@@ -28,14 +33,14 @@ public class ScaleItem : Behaviour
 
     protected override void Start()
     {
-        if (item != null) item.AddComponent<AudioSource>();
+        if (Item is { } o) o.AddComponent<AudioSource>();
     }
 
     private static int Id(SceneObject o) => o.GetHashCode();
 
     public void scaleObjectUp()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         Log.Info("Scaling up ID: " + Id(o));
         o.Transform.LocalScale += new Vector3(0.1f, 0.1f, 0.1f);
@@ -49,7 +54,7 @@ public class ScaleItem : Behaviour
 
     public void scaleObjectDown()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         var s = o.Transform.LocalScale;
         if (!(s.X > 0.1f && s.Y > 0.1f && s.Z > 0.1f)) return;
@@ -65,7 +70,7 @@ public class ScaleItem : Behaviour
 
     public void mirroringObject()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         Log.Info("Mirroring ID: " + Id(o));
         o.Transform.Rotate(0f, 180f, 0f, Space.Self);
@@ -87,9 +92,9 @@ public class ScaleItem : Behaviour
     /// </summary>
     private static void TurnBy(SceneObject o, float degrees) => o.Transform.Rotate(0f, 0f, degrees, Space.World);
 
-    private static void TurnBy(float degrees)
+    private void TurnBy(float degrees)
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         TurnBy(o, degrees);
     }
@@ -97,7 +102,7 @@ public class ScaleItem : Behaviour
     /// <summary>Held: turns clockwise on screen at 100 degrees a second.</summary>
     public void RotateObjectRight()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         Log.Info("Rotating right (back)");
         TurnBy(o, -100f * Time.DeltaTime);
@@ -106,7 +111,7 @@ public class ScaleItem : Behaviour
     /// <summary>Held: turns counter-clockwise on screen at 100 degrees a second.</summary>
     public void RotateObjectLeft()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         Log.Info("Rotating left (forward)");
         TurnBy(o, 100f * Time.DeltaTime);
@@ -119,7 +124,7 @@ public class ScaleItem : Behaviour
     /// </summary>
     public void changeLayerUp()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         var sr = o.GetComponent<SpriteRenderer>();
         if (sr is null) return;
@@ -138,7 +143,7 @@ public class ScaleItem : Behaviour
     /// </summary>
     public void changeLayerDown()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         var sr = o.GetComponent<SpriteRenderer>();
         if (sr is null) return;
@@ -181,7 +186,7 @@ public class ScaleItem : Behaviour
     {
         _parts.Clear();
         _backdropOrder = 0;
-        var bg = CameraHandler.backgroundObject;
+        var bg = Session.Background;
         if (bg == null) return;
         if (bg.GetComponent<SpriteRenderer>() is { } backdrop) _backdropOrder = backdrop.SortingOrder;
         var t = bg.Transform;
@@ -223,7 +228,7 @@ public class ScaleItem : Behaviour
 
     public void StartFartAnimation()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         audioSource = o.GetComponent<AudioSource>();
         if (audioSource is not null)
@@ -249,12 +254,12 @@ public class ScaleItem : Behaviour
 
     public void deleteObject()
     {
-        var o = item;
+        var o = Item;
         if (o == null) return;
         Log.Info("Deleting ID: " + Id(o));
-        AddItem.TakeOutOfPicture(o);
+        AddItem.TakeOutOfPicture(Session, o);
         Destroy(o);
-        ItemUI.SetItemUiActive(false);
+        Session.Menu.SetActive(false);
         PictureHistory.Changed();
     }
 }

@@ -13,9 +13,14 @@ namespace Bilderbude.Game.Editor;
 /// </summary>
 public class CameraHandler : Behaviour
 {
-    public static float PanSpeed = 20f;
+    /// <summary>World units the running editor's camera moves for a pointer movement across the whole screen.</summary>
+    public static float PanSpeed
+    {
+        get => EditorSession.Peek?.PanSpeed ?? EditorSession.DefaultPanSpeed;
+        set => EditorSession.Current.PanSpeed = value;
+    }
 
-    /// <summary>Panning is allowed: the editor is idle (see <see cref="EditorInput"/>).</summary>
+    /// <summary>Panning is allowed: the editor is idle (see <see cref="EditorSession.Mode"/>).</summary>
     public static bool dragPossible => EditorInput.PanAllowed;
 
     /// <summary>A placed sticker is held by the pointer.</summary>
@@ -24,9 +29,17 @@ public class CameraHandler : Behaviour
     /// <summary>Eraser mode, with the eraser following the finger (not while the Skneet clears the picture).</summary>
     public static bool isEraserReady => EditorInput.EraserActive;
 
-    public static SceneObject? backgroundObject;
+    /// <summary>The running editor's background picture, made when its camera was created.</summary>
+    public static SceneObject? backgroundObject
+    {
+        get => EditorSession.Peek?.Background;
+        set => EditorSession.Current.Background = value;
+    }
 
-    static CameraHandler() => EditorInput.Register();
+    private EditorSession? _session;
+
+    /// <summary>The visit this camera belongs to.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
 
     public static CameraHandler? Instance => SingleInstance<CameraHandler>.Get();
 
@@ -43,7 +56,6 @@ public class CameraHandler : Behaviour
 
     protected override void Awake()
     {
-        EditorInput.BeginVisit();
         var id = Prefs.GetInt(SaveGameManager.BACKGROUND_ID);
         var controller = Host.FindWithTag("GameController");
         if (id >= 1 && controller != null)
@@ -54,7 +66,7 @@ public class CameraHandler : Behaviour
             {
                 var bg = Instantiate(template, Vector3.Zero, Quaternion.Identity);
                 bg.Transform.SetParent(controller.Transform, true);
-                backgroundObject = bg;
+                Session.Background = bg;
             }
             else Log.Warning("No background template for id " + id.ToString(CultureInfo.InvariantCulture));
         }
@@ -66,9 +78,10 @@ public class CameraHandler : Behaviour
         Time.TimeScale = 1f;
         Time.TargetFrameRate = 60;
         cam ??= GetComponent<Camera>();
-        if (cam is not null && backgroundObject != null && backgroundObject.Scene == SceneObject.Scene)
+        var background = Session.Background;
+        if (cam is not null && background != null)
         {
-            var b = GetBounds(backgroundObject);
+            var b = GetBounds(background);
             if (b.Size.X > 0 && b.Size.Y > 0)
             {
                 cam.OrthographicSize = b.Size.X / cam.Aspect * 0.5f;
@@ -89,12 +102,13 @@ public class CameraHandler : Behaviour
     protected override void Update()
     {
         cam ??= GetComponent<Camera>();
-        EditorInput.Frame(Pointer);
-        if (!onItemDrag && dragPossible && !isEraserReady) HandleMouse();
+        var session = Session;
+        session.Frame(Pointer);
+        if (session.PanAllowed) HandleMouse();
         else
         {
             _panPress = false;
-            if (isEraserReady) HandleEraser();
+            if (session.EraserActive) HandleEraser();
         }
         ShowEraser();
     }
@@ -102,7 +116,7 @@ public class CameraHandler : Behaviour
     /// <summary>The extent of an object: every enabled renderer of it and its descendants.</summary>
     public static Bounds GetBounds(SceneObject? obj) => obj == null ? new Bounds(Vector3.Zero, Vector3.Zero) : RenderWorld.Extent(obj);
 
-    private Bounds Background => GetBounds(backgroundObject);
+    private Bounds Background => GetBounds(Session.Background);
 
     public void ComputeBounds()
     {
@@ -144,8 +158,8 @@ public class CameraHandler : Behaviour
         var list = ButtonManager.buttonList;
         for (var i = 0; i < list.Count; i++)
             if (list[i] != null) list[i].SetActive(false);
-        AddItem.RemoveMaterialsFromObjects();
-        ItemUI.SetItemUiActive(false);
+        Session.HideHighlights();
+        Session.Menu.SetActive(false);
         PanCamera(new Vector3(Pointer.Position, 0));
     }
 
@@ -154,7 +168,8 @@ public class CameraHandler : Behaviour
         StopAllRoutines();
         if (cam is null) return;
         var d = cam.ScreenToViewportPoint(lastPanPosition - newPanPosition);
-        cam.Transform.Position += new Vector3(d.X * PanSpeed, d.Y * PanSpeed, d.Z * PanSpeed);
+        var speed = Session.PanSpeed;
+        cam.Transform.Position += new Vector3(d.X * speed, d.Y * speed, d.Z * speed);
         ClampToBounds();
         lastPanPosition = newPanPosition;
     }
@@ -181,12 +196,13 @@ public class CameraHandler : Behaviour
     /// <summary>Eraser mode on or off; off stops the eraser's animations, and the eraser goes.</summary>
     public void SetIsEraserReady()
     {
-        if (EditorInput.Mode == EditorMode.Erasing)
+        var session = Session;
+        if (session.Mode == EditorMode.Erasing)
         {
             RestEraser();
-            EditorInput.EndErasing(Host);
+            session.EndErasing(Host);
         }
-        else EditorInput.BeginErasing();
+        else session.BeginErasing();
     }
 
     /// <summary>
@@ -200,7 +216,7 @@ public class CameraHandler : Behaviour
         isTimerStarted = false;
         timer = 0;
         _eraserPress = false;
-        var eraser = EraserManager.eraser;
+        var eraser = Session.Eraser;
         if (eraser == null) return;
         eraser.Transform.LocalScale = Vector3.Zero;
         if (eraser.GetComponent<Collider2D>() is { } reach) reach.Enabled = false;
@@ -209,16 +225,16 @@ public class CameraHandler : Behaviour
     /// <summary>The leave question holds the picture (the pop-up calls this every frame while it is open).</summary>
     public void DisableDragging()
     {
-        if (EditorInput.Mode != EditorMode.Question) EditorInput.OpenQuestion();
+        if (Session.Mode != EditorMode.Question) Session.OpenQuestion();
     }
 
     /// <summary>The leave question is closed: the editor goes on where it was.</summary>
-    public void ActivateDragging() => EditorInput.CloseQuestion();
+    public void ActivateDragging() => Session.CloseQuestion();
 
-    public void SetonItemDragTrue() => EditorInput.BeginMove();
-    public void SetOnItemDragFalse() => EditorInput.EndMove();
-    public void DisableDraggingOnObjects() => OnTap.isDraggingAllowed = false;
-    public void EnableDraggingOnObjects() => OnTap.isDraggingAllowed = true;
+    public void SetonItemDragTrue() => Session.BeginMove();
+    public void SetOnItemDragFalse() => Session.EndMove();
+    public void DisableDraggingOnObjects() => Session.StickersMayMove = false;
+    public void EnableDraggingOnObjects() => Session.StickersMayMove = true;
 
     private Vector3 PointerWorld()
     {
@@ -236,7 +252,7 @@ public class CameraHandler : Behaviour
     /// </summary>
     public void HandleEraser()
     {
-        var eraser = EraserManager.eraser;
+        var eraser = Session.Eraser;
         if (eraser == null) return;
         if (Pointer.Down) _eraserPress = OnPicture;
         else if (!Pointer.Held) _eraserPress = false;
@@ -289,12 +305,13 @@ public class CameraHandler : Behaviour
     /// </summary>
     private void ShowEraser()
     {
-        var eraser = EraserManager.eraser;
+        var session = Session;
+        var eraser = session.Eraser;
         if (eraser == null) return;
         var sr = eraser.GetComponent<SpriteRenderer>();
-        if (sr is not null) sr.Enabled = EditorInput.EraserModeOn;
+        if (sr is not null) sr.Enabled = session.EraserModeOn;
         var col = eraser.GetComponent<Collider2D>();
-        if (col is not null) col.Enabled = isEraserReady && !firstTime && !Asleep && eraser.Transform.LocalScale.X >= MinRubbingScale;
+        if (col is not null) col.Enabled = session.EraserActive && !firstTime && !Asleep && eraser.Transform.LocalScale.X >= MinRubbingScale;
     }
 
     /// <summary>The eraser rubs once it has grown to a tenth of its size.</summary>
@@ -306,7 +323,7 @@ public class CameraHandler : Behaviour
 
     private IEnumerator ScaleEraser(float time, Vector3 start, Vector3 end, bool fromCurrent)
     {
-        var eraser = EraserManager.eraser;
+        var eraser = Session.Eraser;
         if (eraser == null) yield break;
         if (fromCurrent) start = eraser.Transform.LocalScale;
         var i = 0f;

@@ -1,5 +1,4 @@
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Editor;
 
@@ -11,19 +10,27 @@ public class HudHelper : Behaviour
 {
     public const string PanelsPath = "HUD Objects/New ScrollMenu/Panels/";
 
-    public static SceneObject? panel_maerchen, panel_dinge, panel_pflanzen, panel_autos, panel_tiere, panel_gruppen, panel_figuren;
-    public static SceneObject? scrollview_maerchen, scrollview_dinge, scrollview_pflanzen, scrollview_autos, scrollview_tiere, scrollview_gruppen, scrollview_figuren;
+    // The running editor's panels and scroll views, by category number 1 to 7.
+    private static SceneObject? P(int id) => EditorSession.Peek?.Panels[id - 1];
+    private static SceneObject? S(int id) => EditorSession.Peek?.ScrollViews[id - 1];
+
+    public static SceneObject? panel_maerchen => P(1);
+    public static SceneObject? panel_dinge => P(2);
+    public static SceneObject? panel_pflanzen => P(3);
+    public static SceneObject? panel_autos => P(4);
+    public static SceneObject? panel_tiere => P(5);
+    public static SceneObject? panel_gruppen => P(6);
+    public static SceneObject? panel_figuren => P(7);
+
+    public static SceneObject? scrollview_maerchen => S(1);
+    public static SceneObject? scrollview_dinge => S(2);
+    public static SceneObject? scrollview_pflanzen => S(3);
+    public static SceneObject? scrollview_autos => S(4);
+    public static SceneObject? scrollview_tiere => S(5);
+    public static SceneObject? scrollview_gruppen => S(6);
+    public static SceneObject? scrollview_figuren => S(7);
 
     public Image? imageMaerchen, imageDinge, imagePflanzen, imageAutos, imageTiere;
-
-    static HudHelper() => EditorInput.Register();
-
-    /// <summary>Forgets the last editor's panels (each visit finds its own on start).</summary>
-    public static void Forget()
-    {
-        panel_maerchen = panel_dinge = panel_pflanzen = panel_autos = panel_tiere = panel_gruppen = panel_figuren = null;
-        scrollview_maerchen = scrollview_dinge = scrollview_pflanzen = scrollview_autos = scrollview_tiere = scrollview_gruppen = scrollview_figuren = null;
-    }
 
     /// <summary>Panel and list names by category number 1 to 7.</summary>
     public static readonly (string Panel, string ScrollView)[] Categories =
@@ -37,37 +44,23 @@ public class HudHelper : Behaviour
         ("Panel_Kategorie_Figuren", "Scroll View Figuren"),
     };
 
-    private static SceneObject? Panel(int id) => id switch
-    {
-        1 => panel_maerchen,
-        2 => panel_dinge,
-        3 => panel_pflanzen,
-        4 => panel_autos,
-        5 => panel_tiere,
-        6 => panel_gruppen,
-        7 => panel_figuren,
-        _ => null,
-    };
+    private EditorSession? _session;
 
-    private static SceneObject? ScrollView(int id) => id switch
-    {
-        1 => scrollview_maerchen,
-        2 => scrollview_dinge,
-        3 => scrollview_pflanzen,
-        4 => scrollview_autos,
-        5 => scrollview_tiere,
-        6 => scrollview_gruppen,
-        7 => scrollview_figuren,
-        _ => null,
-    };
+    /// <summary>The visit these panels belong to.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
+
+    private SceneObject? Panel(int id) => id is >= 1 and <= 7 ? Session.Panels[id - 1] : null;
+
+    private SceneObject? ScrollView(int id) => id is >= 1 and <= 7 ? Session.ScrollViews[id - 1] : null;
 
     protected override void Start()
     {
-        SceneObject? P(int i) => Host.Find(PanelsPath + Categories[i].Panel);
-        SceneObject? S(int i) => Host.Find(PanelsPath + Categories[i].Panel + "/" + Categories[i].ScrollView);
-        panel_maerchen = P(0); panel_dinge = P(1); panel_pflanzen = P(2); panel_autos = P(3); panel_tiere = P(4); panel_gruppen = P(5); panel_figuren = P(6);
-        scrollview_maerchen = S(0); scrollview_dinge = S(1); scrollview_pflanzen = S(2); scrollview_autos = S(3); scrollview_tiere = S(4);
-        scrollview_gruppen = S(5); scrollview_figuren = S(6);
+        var session = Session;
+        for (var i = 0; i < Categories.Length; i++)
+        {
+            session.Panels[i] = Host.Find(PanelsPath + Categories[i].Panel);
+            session.ScrollViews[i] = Host.Find(PanelsPath + Categories[i].Panel + "/" + Categories[i].ScrollView);
+        }
 
         for (var id = 1; id <= 5; id++)
         {

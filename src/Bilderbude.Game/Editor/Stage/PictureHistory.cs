@@ -24,6 +24,11 @@ public class PictureHistory : Behaviour
     /// <summary>The undo control; greyed out while there is nothing to undo.</summary>
     public Button? undoButton;
 
+    private EditorSession? _session;
+
+    /// <summary>The visit whose picture this is.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
+
     /// <summary>One sticker through the whole history; a sticker that is brought back takes its old slot.</summary>
     private sealed class Slot
     {
@@ -50,7 +55,7 @@ public class PictureHistory : Behaviour
     private readonly HashSet<SaveableObject> _inStoreOrder = new();
 
     /// <summary>True when there is a change to take back and the editor may do it now.</summary>
-    public bool CanUndo => _pictures.Count > 1 && (EditorInput.Mode is EditorMode.Idle or EditorMode.Erasing) && !EditorInput.Clearing;
+    public bool CanUndo => _pictures.Count > 1 && (Session.Mode is EditorMode.Idle or EditorMode.Erasing) && !Session.Clearing;
 
     /// <summary>The number of changes that can be taken back.</summary>
     public int Count => Math.Max(0, _pictures.Count - 1);
@@ -110,7 +115,7 @@ public class PictureHistory : Behaviour
         SaveGameManager.PictureNeeded();
         if (!CanUndo) return;
         _pictures.RemoveAt(_pictures.Count - 1);
-        if (EditorInput.Mode == EditorMode.Erasing) CameraHandler.Instance?.RestEraser();
+        if (Session.Mode == EditorMode.Erasing) CameraHandler.Instance?.RestEraser();
         Show(_pictures[^1]);
         Store();
         Log.Info("Rückgängig: " + _pictures[^1].Count + " Sticker");
@@ -124,7 +129,7 @@ public class PictureHistory : Behaviour
 
     private List<Entry> Capture()
     {
-        var list = AddItem.createdObjects;
+        var list = Session.CreatedObjects;
         var picture = new List<Entry>(list.Count);
         for (var i = 0; i < list.Count; i++)
         {
@@ -160,7 +165,8 @@ public class PictureHistory : Behaviour
     private void Show(List<Entry> picture)
     {
         var store = SaveGameManager.Instance;
-        var list = AddItem.createdObjects;
+        var session = Session;
+        var list = session.CreatedObjects;
         _kept.Clear();
         for (var i = 0; i < list.Count; i++)
         {
@@ -192,9 +198,9 @@ public class PictureHistory : Behaviour
         }
         DrawInPictureOrder(list);
         if (store != null) StoreInPictureOrder(list, store.SaveableObjects);
-        AddItem.RemoveMaterialsFromObjects();
-        ScaleItem.item = null;
-        ItemUI.SetItemUiActive(false);
+        session.HideHighlights();
+        session.Target = null;
+        session.Menu.SetActive(false);
     }
 
     /// <summary>

@@ -31,6 +31,11 @@ public class SaveGameManager : Behaviour
 
     private readonly List<string> _fields = new(PictureRecord.FieldCount);
 
+    private EditorSession? _session;
+
+    /// <summary>The visit whose picture this store keeps.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
+
     internal static int CurrentBackgroundId(Prefs prefs) => prefs.GetInt(BACKGROUND_ID);
 
     protected override void Awake() => SaveableObjects = new List<SaveableObject>();
@@ -41,7 +46,7 @@ public class SaveGameManager : Behaviour
     public void Save(bool homeButtonPressed)
     {
         SavePicture();
-        AddItem.createdObjects.Clear();
+        Session.CreatedObjects.Clear();
         if (homeButtonPressed)
         {
             var menu = SceneMenuManager.Instance;
@@ -109,8 +114,8 @@ public class SaveGameManager : Behaviour
         _restoreCount = StoredCount(_restoring);
         _restoreNext = 0;
         _kinds.Clear();
-        var background = CameraHandler.backgroundObject;
-        _restoreArea = background != null && background.Scene == SceneObject.Scene ? RenderWorld.Extent(background) : null;
+        var background = Session.Background;
+        _restoreArea = background != null ? RenderWorld.Extent(background) : null;
         _whenWhole = whenWhole;
         _restoreUnderWay = true;
         // Over frames, the first share waits for the next frame: this one has built the editor (and uploads its pictures).
@@ -227,7 +232,7 @@ public class SaveGameManager : Behaviour
         saveable.Load(_fields);
         // In the picture from now on, not only from its first frame: a save in this very frame must write it.
         SaveableObjects.Add(saveable);
-        AddItem.createdObjects.Add(copy);
+        Session.CreatedObjects.Add(copy);
         var h = AddItem.Highlight(copy);
         if (h != null) h.SetActive(false);
         var sr = copy.GetComponent<SpriteRenderer>();

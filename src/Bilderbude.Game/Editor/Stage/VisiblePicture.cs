@@ -69,8 +69,8 @@ public class VisiblePicture : Behaviour
         min = new Vector2(float.NegativeInfinity);
         max = new Vector2(float.PositiveInfinity);
         var found = false;
-        var background = CameraHandler.backgroundObject;
-        if (background != null && background.Scene == sticker.Scene)
+        var background = EditorSession.Of(sticker).Background;
+        if (background != null)
         {
             var a = RenderWorld.Extent(background);
             if (a.Size.X > 0 && a.Size.Y > 0)

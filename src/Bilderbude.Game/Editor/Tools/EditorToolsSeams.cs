@@ -12,7 +12,7 @@ public static class EditorToolsSeams
     private static readonly Func<IPictureStore?> DefaultPictureStore = SaveGameManagerStore.Current;
 
     /// <summary>The store of the current picture (looked up at each use: it lives with the editor scene).</summary>
-    public static Func<IPictureStore?> PictureStore = DefaultPictureStore;
+    public static Func<IPictureStore?> PictureStore { get; set; } = DefaultPictureStore;
 
     static EditorToolsSeams() => GameRuntime.RegisterReset(() =>
     {

@@ -13,8 +13,13 @@ public class EraseBorder : Behaviour
     public EraserManager? eraserManager;
     private bool _shown = true;
 
+    private EditorSession? _session;
+
+    /// <summary>The visit this bar belongs to.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
+
     /// <summary>Ends eraser mode: the eraser goes and the camera pans again.</summary>
-    public void EndEraserMode() => EditorInput.EndEraserMode();
+    public void EndEraserMode() => Session.EndEraserMode();
 
     /// <summary>Clear-all.</summary>
     public void DeleteAll()
@@ -25,7 +30,8 @@ public class EraseBorder : Behaviour
     protected override void LateUpdate()
     {
         // Never on a photo: a photo holds the picture alone.
-        var show = EditorInput.Mode != EditorMode.Photo && (EditorInput.EraserModeOn || (eraserManager != null && eraserManager.IsClearing));
+        var session = Session;
+        var show = session.Mode != EditorMode.Photo && (session.EraserModeOn || (eraserManager != null && eraserManager.IsClearing));
         if (show == _shown || group == null) return;
         _shown = show;
         group.Alpha = show ? 1f : 0f;

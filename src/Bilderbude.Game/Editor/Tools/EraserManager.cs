@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Editor;
 
@@ -29,10 +28,17 @@ public class EraserManager : Behaviour
     /// <summary>The depth in front of the camera at which the screen's centre is taken.</summary>
     public const float NearClipPlane = 0.3f;
 
-    /// <summary>The current eraser, shared with the camera and the eraser's list entry.</summary>
-    public static SceneObject? eraser;
+    /// <summary>The running editor's eraser, shared with the camera and the eraser's list entry.</summary>
+    public static SceneObject? eraser
+    {
+        get => EditorSession.Peek?.Eraser;
+        set => EditorSession.Current.Eraser = value;
+    }
 
-    static EraserManager() => EditorInput.Register();
+    private EditorSession? _session;
+
+    /// <summary>The visit this manager belongs to.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
 
     /// <summary>The template of the Skneet (named "Raktet").</summary>
     public SceneObject? skneeeet;
@@ -53,19 +59,15 @@ public class EraserManager : Behaviour
     {
         // Only the eraser itself registers as the eraser: a manager on a control (the clear-all button) must not
         // become the thing that follows the finger and is destroyed when eraser mode ends.
-        if (SceneObject.Tag == EraserTag) eraser = SceneObject;
-        ItemUI.SetItemUiActive(false);
+        if (SceneObject.Tag == EraserTag) Session.Eraser = SceneObject;
+        Session.Menu.SetActive(false);
     }
 
     /// <summary>Hides every selection highlight and destroys the current eraser.</summary>
-    public void deleteEraser() => DeleteCurrentEraser(Host);
+    public void deleteEraser() => Session.DeleteEraser(Host);
 
-    /// <summary>Hides every selection highlight and destroys the current eraser.</summary>
-    public static void DeleteCurrentEraser(GameHost host)
-    {
-        AddItem.RemoveMaterialsFromObjects();
-        if (eraser != null) host.Destroy(eraser);
-    }
+    /// <summary>Hides every selection highlight and destroys the eraser of the editor running on <paramref name="host"/>.</summary>
+    public static void DeleteCurrentEraser(GameHost host) => EditorSession.Of(host.ActiveScene).DeleteEraser(host);
 
     /// <summary>Clear-all: sends the Skneet (ignored while one is flying).</summary>
     public void DeleteAllObjects()
@@ -73,13 +75,13 @@ public class EraserManager : Behaviour
         if (Host.Find(SkneetName + "(Clone)") != null) return;
         closeButton = Host.Find(CloseButtonPath);
         SetCloseButton(false);
-        EditorInput.BeginClearAll();
+        Session.BeginClearAll();
         var copy = skneeeet == null ? null : Instantiate(skneeeet, SkneetStart, Quaternion.Identity);
         if (copy == null)
         {
             // Without a Skneet nothing would ever give the control and eraser mode back.
             Log.Warning("Clear-all: no Skneet template; nothing removed.");
-            EditorInput.EndClearAll();
+            Session.EndClearAll();
             SetCloseButton(true);
             return;
         }
@@ -123,12 +125,12 @@ public class EraserManager : Behaviour
     public IEnumerator MoveSkneetDown(SceneObject skneet, Vector3 toPosition)
     {
         yield return Fly(skneet, toPosition, 0.4f);
-        if (skneet == null) { EditorInput.EndClearAll(); SetCloseButton(true); yield break; }
+        if (skneet == null) { Session.EndClearAll(); SetCloseButton(true); yield break; }
         shakeObject(skneet, 2f, 1f, true);
         var store = EditorToolsSeams.PictureStore();
         var at = skneet.Transform.Position;
         _swept.Clear();
-        var list = AddItem.createdObjects;
+        var list = Session.CreatedObjects;
         for (var k = 0; k < list.Count; k++)
         {
             var item = list[k];
@@ -143,8 +145,8 @@ public class EraserManager : Behaviour
         PictureHistory.Sweeping(_swept);
         yield return new WaitForSeconds(2f);
         // Only the stickers that were sucked in leave the list; one placed meanwhile stays erasable.
-        foreach (var o in _swept) AddItem.createdObjects.Remove(o);
-        AddItem.createdObjects.RemoveAll(static o => o == null);
+        foreach (var o in _swept) list.Remove(o);
+        list.RemoveAll(static o => o == null);
         PictureHistory.Swept(_swept);
         _swept.Clear();
         StartRoutine(MoveSkneetUp(skneet, SkneetEnd));
@@ -171,7 +173,7 @@ public class EraserManager : Behaviour
     public IEnumerator MoveSkneetUp(SceneObject skneet, Vector3 toPosition)
     {
         yield return Fly(skneet, toPosition, 0.5f);
-        EditorInput.EndClearAll();
+        Session.EndClearAll();
         if (skneet != null) Destroy(skneet);
         SetCloseButton(true);
     }

@@ -33,14 +33,11 @@ public class ScreenshotManager : Behaviour
     /// <summary>Further controls that hide while a photo is taken (the home control, for example).</summary>
     public List<SceneObject> moreControls = new();
 
-    /// <summary>The local time (replaceable, so tests can stop the clock).</summary>
-    public static Func<DateTime> Now = DefaultNow;
+    /// <summary>The local time (replaceable, so tests can stop the clock; back to the real one when the game is bound to a host).</summary>
+    public static Func<DateTime> Now { get; set; } = DefaultNow;
 
     /// <summary>The folder the off-screen capture is written to; the working folder when null.</summary>
-    public static string? OffscreenFolder;
-
-    private static string? _lastPhotoName;
-    private static int _sameNameCount;
+    public static string? OffscreenFolder { get; set; }
 
     private static DateTime DefaultNow() => DateTime.Now;
 
@@ -48,9 +45,12 @@ public class ScreenshotManager : Behaviour
     {
         Now = DefaultNow;
         OffscreenFolder = null;
-        _lastPhotoName = null;
-        _sameNameCount = 0;
     });
+
+    private EditorSession? _session;
+
+    /// <summary>The visit whose picture this camera photographs.</summary>
+    private EditorSession Session => EditorSession.Of(this, ref _session);
 
     protected override void Start()
     {
@@ -69,19 +69,21 @@ public class ScreenshotManager : Behaviour
     public static string GalleryFileName(DateTime time) => time.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The name of the next photo: the time's name; a second photo within the same second gets "_2", "_3", ... so
-    /// that no photo replaces another, whatever the gallery does with a name it already has.
+    /// The name of the running editor's next photo: the time's name; a second photo within the same second gets "_2",
+    /// "_3", ... so that no photo replaces another, whatever the gallery does with a name it already has.
     /// </summary>
-    public static string NextPhotoName()
+    public static string NextPhotoName() => NextPhotoName(EditorSession.Current);
+
+    private static string NextPhotoName(EditorSession session)
     {
         var name = GalleryFileName(Now());
-        if (name == _lastPhotoName)
+        if (name == session.LastPhotoName)
         {
-            _sameNameCount++;
-            return name + "_" + _sameNameCount.ToString(CultureInfo.InvariantCulture);
+            session.SameNameCount++;
+            return name + "_" + session.SameNameCount.ToString(CultureInfo.InvariantCulture);
         }
-        _lastPhotoName = name;
-        _sameNameCount = 1;
+        session.LastPhotoName = name;
+        session.SameNameCount = 1;
         return name;
     }
 
@@ -95,13 +97,14 @@ public class ScreenshotManager : Behaviour
         // A photo holds the picture alone: no flash of an earlier photo, no eraser, no eraser bar, no menus.
         StopAllRoutines();
         HideFlash();
-        EditorInput.BeginPhoto();
-        AddItem.RemoveMaterialsFromObjects();
-        ItemUI.SetItemUiActive(false);
+        var session = Session;
+        session.BeginPhoto();
+        session.HideHighlights();
+        session.Menu.SetActive(false);
         SetControls(false);
         var gallery = Platform.Gallery;
         var capture = Platform.Capture;
-        if (gallery is not null && capture is not null) StartRoutine(CaptureToGallery(gallery, capture, NextPhotoName()));
+        if (gallery is not null && capture is not null) StartRoutine(CaptureToGallery(gallery, capture, NextPhotoName(session)));
         StartRoutine(StartCrossFading(0.5f));
     }
 
@@ -148,7 +151,7 @@ public class ScreenshotManager : Behaviour
         }
         if (screenshotAudio != null) screenshotAudio.Play();
         SetControls(true);
-        EditorInput.EndPhoto();
+        Session.EndPhoto();
         StartRoutine(waitForCrossfade(2f));
     }
 
