@@ -64,6 +64,10 @@ public abstract class Tween : IEnumerator
     /// <summary>Keeps the end value set for this many seconds more before the tween ends.</summary>
     public virtual Tween Holding(float seconds) => this;
 
+    /// <summary>Counts the frame it starts in as time gone: its first step already sets what that frame's time brings
+    /// (a speed already moves), and it ends a frame sooner. For what answers at once, in the frame that asked.</summary>
+    public virtual Tween CountingThisFrame() => this;
+
     /// <summary>Ends the tween where it is.</summary>
     public void Stop()
     {
@@ -102,7 +106,7 @@ public abstract class Tween : IEnumerator
         {
             _begun = true;
             if (ReplacesOthers && Target is not null && Property is not null) _slots?.Claim(this);
-            more = Advance(0f, first: true);
+            more = Advance(_clock.DeltaTime, first: true);
         }
         else more = Advance(_clock.DeltaTime, first: false);
         _onStep?.Invoke();
@@ -114,7 +118,8 @@ public abstract class Tween : IEnumerator
         return more && !IsDone;
     }
 
-    /// <summary>One step of <paramref name="seconds"/> (0 on the first); false once it has set its end.</summary>
+    /// <summary>One step, <paramref name="seconds"/> after the last (on the first, the frame's time); false once it has
+    /// set its end.</summary>
     private protected abstract bool Advance(float seconds, bool first);
 
     /// <summary>What it animates, and which of its properties; with both set a new tween there replaces this one.</summary>
@@ -195,7 +200,8 @@ public abstract class Tween : IEnumerator
     public static Tween MoveToward(Transform? transform, Vector3 target, float unitsPerSecond, float seconds)
         => new TowardTween(transform, target, unitsPerSecond, seconds);
 
-    /// <summary>Runs the tweens side by side, each stepped in the order given; it ends with the last of them.</summary>
+    /// <summary>Runs the tweens side by side, each stepped in the order given; it ends with the last of them. It keeps the
+    /// array it is given.</summary>
     public static Tween Together(params Tween[] tweens) => new TweenGroup(tweens);
 
     // What names a property of a transform: the world and the local position are one, and so are a turn and a rotation.
@@ -209,7 +215,10 @@ internal abstract class TimedTween : Tween
     private readonly float _seconds;
     private readonly Func<float, float> _ease;
     private float _hold;
+    private bool _countFirst;
     private double _elapsed;
+
+    private const double DueTolerance = 1e-5;
 
     protected TimedTween(float seconds, Func<float, float>? ease)
     {
@@ -223,17 +232,25 @@ internal abstract class TimedTween : Tween
         return this;
     }
 
+    public override Tween CountingThisFrame()
+    {
+        _countFirst = true;
+        return this;
+    }
+
     private protected sealed override bool Advance(float seconds, bool first)
     {
         var before = _elapsed;
         if (first) Begin();
-        else _elapsed += seconds;
+        if (!first || _countFirst) _elapsed += seconds;
         // the share of the time this step covers, for what moves at a speed
         var covered = (float)(Math.Min(_elapsed, _seconds) - Math.Min(before, _seconds));
-        if (_elapsed >= _seconds)
+        // Due when the frames' times add up to the seconds, give or take their rounding (a fifth of a second is twelve
+        // frames of 1/60 s, whose sum falls short of 12 × 1/60 in single precision by a hair).
+        if (_elapsed >= _seconds - DueTolerance)
         {
             Apply(_ease(1f), covered);
-            return _elapsed < _seconds + _hold;
+            return _elapsed < _seconds + _hold - DueTolerance;
         }
         Apply(_ease((float)(_elapsed / _seconds)), covered);
         return true;
@@ -354,7 +371,7 @@ internal sealed class TweenGroup : Tween
 {
     private readonly Tween[] _members;
 
-    public TweenGroup(Tween[] members) => _members = (Tween[])members.Clone();
+    public TweenGroup(Tween[] members) => _members = members;
 
     internal override object? Target => null;
 
@@ -372,6 +389,12 @@ internal sealed class TweenGroup : Tween
         foreach (var m in _members)
             if (ReferenceEquals(m.Owner, Owner) && m.MoveNext()) more = true;
         return more;
+    }
+
+    public override Tween CountingThisFrame()
+    {
+        foreach (var m in _members) m.CountingThisFrame();
+        return this;
     }
 
     internal override void Abandon()

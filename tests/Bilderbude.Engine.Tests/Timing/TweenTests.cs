@@ -85,6 +85,24 @@ public class TweenTests
     }
 
     [Fact]
+    public void Counting_the_frame_it_starts_in_it_is_a_frame_ahead_and_ends_a_frame_sooner()
+    {
+        var (t, a) = Host(0.05f);
+        a.Transform.LocalScale = Vector3.Zero;
+        var grow = a.StartTween(Tween.LocalScale(a.Transform, Vector3.One, 0.2f).CountingThisFrame());
+        var seen = new List<float> { a.Transform.LocalScale.X };
+        for (var i = 0; i < 3; i++) { t.Frame(); seen.Add(a.Transform.LocalScale.X); }
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f }, seen);
+        Assert.True(grow.IsDone);
+
+        a.Transform.Position = Vector3.Zero;
+        a.StartTween(Tween.MoveToward(a.Transform, new Vector3(10, 0, 0), 20f, 0.2f).CountingThisFrame());
+        Assert.Equal(1f, a.Transform.Position.X, 5); // off at once
+        t.Frames(5);
+        Assert.Equal(4f, a.Transform.Position.X, 4); // and no further than the speed for the time
+    }
+
+    [Fact]
     public void A_sequence_goes_on_in_the_frame_each_tween_ends()
     {
         var (t, a) = Host(0.05f);
