@@ -46,6 +46,7 @@ public class TweenTests
     [InlineData(0.35f, 1f / 60f, 21)]
     [InlineData(1f, 1f / 30f, 30)]
     [InlineData(0.45f, 0.1f, 5)]
+    [InlineData(12 * (1f / 60f), 1f / 60f, 12)] // twelve frames' time, which the frames' own sum falls short of by a hair
     public void The_end_value_is_set_exactly_in_the_frame_it_is_due_and_the_tween_ends_there(float seconds, float frameTime, int dueFrame)
     {
         var (t, a) = Host(frameTime);
@@ -65,6 +66,7 @@ public class TweenTests
         Assert.Equal(to, a.Transform.LocalScale);
         Assert.True(tween.IsDone);
         Assert.Equal(routines, t.Host.Routines.Count);
+        Assert.Equal(0, t.Host.Routines.Slots.Count); // it gave its target's scale up
     }
 
     [Fact]
@@ -300,6 +302,25 @@ public class TweenTests
         Assert.True(both.IsDone);
         Assert.Equal(new[] { "after@" + (start + 3) }, a.Notes);
         Assert.Equal(5, steps);
+    }
+
+    [Fact]
+    public void Stopping_a_group_stops_every_tween_in_it()
+    {
+        var (t, a) = Host(0.05f);
+        a.Transform.LocalScale = Vector3.One;
+        a.Transform.Position = Vector3.Zero;
+        var both = a.StartTween(Tween.Together(
+            Tween.LocalScale(a.Transform, Vector3.Zero, 1f),
+            Tween.MoveToward(a.Transform, new Vector3(10, 0, 0), 1f, 1f)));
+        t.Frames(2);
+        both.Stop();
+        var (scale, at) = (a.Transform.LocalScale, a.Transform.Position);
+        t.Frames(5);
+        Assert.Equal(scale, a.Transform.LocalScale);
+        Assert.Equal(at, a.Transform.Position);
+        Assert.Equal(0, t.Host.Routines.Count);
+        Assert.Equal(0, t.Host.Routines.Slots.Count);
     }
 
     [Fact]
