@@ -1,5 +1,6 @@
 using Bilderbude.Assets;
 using Bilderbude.Engine;
+using Bilderbude.Game.Album;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Content;
 using Bilderbude.Game.Editor;
@@ -28,7 +29,20 @@ public static class GameSetup
         StickerVoiceClips.Register(host);
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);
-        ShellScenes.Register(host, (t, width) => BackgroundTemplates.Thumbnail(t, width, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, width));
+        RegisterMenus(host, (t, width) => BackgroundTemplates.Thumbnail(t, width, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, width));
         SceneMemory.Register(host);
+    }
+
+    /// <summary>
+    /// The menus of the game's frame: the shell's (the start menu, the editor's book menus, the parents' area), the
+    /// finder games' book menus and the album; a game scene that nobody has registered yet is stood in for by its
+    /// picture (the game's own are registered first).
+    /// </summary>
+    /// <param name="thumbnails">Gives the picture of a background template at a width in pixels (null when it has none).</param>
+    public static void RegisterMenus(GameHost host, Func<string, int, Texture2D?>? thumbnails = null)
+    {
+        ShellScenes.Register(host, thumbnails);
+        FinderMenus.Register(host);
+        AlbumScene.Register(host);
     }
 }

@@ -43,8 +43,10 @@ internal sealed class ProgramProcess : IDisposable
     }
 
     /// <param name="launcher">A program and its arguments that start the program (taskset, for one).</param>
+    /// <param name="verbose">Every log line on standard output (<c>--verbose</c>), as the tests that wait for a line read
+    /// them; the terminal a user sees without it has only the start, warnings and errors.</param>
     public static ProgramProcess Start(string dataDir, IEnumerable<string> args, IDictionary<string, string>? env = null, bool needsDisplay = true,
-        IReadOnlyList<string>? launcher = null)
+        IReadOnlyList<string>? launcher = null, bool verbose = true)
     {
         var psi = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet")
         {
@@ -61,6 +63,7 @@ internal sealed class ProgramProcess : IDisposable
         psi.ArgumentList.Add(ProgramPath);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
+        if (verbose) psi.ArgumentList.Add("--verbose");
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataDir, "Pictures");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config"); // the machine's own user-dirs.dirs stays out
@@ -101,8 +104,14 @@ internal sealed class ProgramProcess : IDisposable
         => Run(dataDir, env, null, args);
 
     public static (int Exit, string Out, string Err) Run(string dataDir, IDictionary<string, string>? env, IReadOnlyList<string>? launcher, params string[] args)
+        => Run(dataDir, env, launcher, verbose: true, args);
+
+    /// <summary>Runs the program to its end as a user starts it, without <c>--verbose</c>.</summary>
+    public static (int Exit, string Out, string Err) RunQuiet(string dataDir, params string[] args) => Run(dataDir, null, null, verbose: false, args);
+
+    private static (int Exit, string Out, string Err) Run(string dataDir, IDictionary<string, string>? env, IReadOnlyList<string>? launcher, bool verbose, string[] args)
     {
-        using var p = Start(dataDir, args, env, needsDisplay: !args.Contains("--headless"), launcher);
+        using var p = Start(dataDir, args, env, needsDisplay: !args.Contains("--headless"), launcher, verbose);
         // Only a hang should end a run: a long journey on a machine busy with other work takes its time.
         var exit = p.WaitForExit(TimeSpan.FromSeconds(180));
         return (exit, p.Output, p.Errors);

@@ -69,6 +69,33 @@ public sealed class StartupTests
         Assert.False(Directory.Exists(Path.Combine(dir, "xdg")), "a data folder was made");
     }
 
+    /// <summary>The terminal a user sees holds the start line, warnings and errors and what was asked for (the
+    /// screenshot); the diagnostics of every step go only to log.txt, unless --verbose asks for them too.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_the_start_warnings_and_what_was_asked_and_the_log_file_keeps_every_line(bool verbose)
+    {
+        var dir = ProgramProcess.NewFolder(verbose ? "terminal-verbose" : "terminal-quiet");
+        // A stored entry the store cannot read is set aside with a warning.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), """{"clicked_background_id": 1, "odd": [1, 2]}""");
+        string[] args = ["--headless", "--scene", "Predefined Background", "--frames", "30", "--screenshot", Path.Combine(dir, "shot.png")];
+        var (exit, output, errors) = verbose ? ProgramProcess.Run(dir, args) : ProgramProcess.RunQuiet(dir, args);
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Contains("Bilderbude runs: scene 'Predefined Background', headless", output);
+        Assert.Contains("[Warning] Preference entry skipped", output);
+        Assert.Contains("Screenshot written: ", output);
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        foreach (var line in new[] { "Bilderbude runs:", "[Warning] Preference entry skipped", "Canvas New Menu FOUND!", DesktopApp.EndedLine })
+            Assert.Contains(line, log);
+        foreach (var diagnostic in new[] { "Canvas New Menu FOUND!", DesktopApp.EndedLine })
+        {
+            if (verbose) Assert.Contains(diagnostic, output);
+            else Assert.DoesNotContain(diagnostic, output);
+        }
+        if (!verbose) Assert.Equal(3, output.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n').Length);
+    }
+
     /// <summary>The game compares and formats ordinally and invariantly everywhere, so it starts without the culture
     /// library and its data (a few MB of the start's memory), in a German locale too.</summary>
     [Fact]

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Bilderbude.Engine;
+using Bilderbude.Game;
 using Bilderbude.Game.Album;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
@@ -58,7 +59,7 @@ public class AlbumOpenBench
         var host = new GameHost();
         GameRuntime.Attach(host); // a fresh start: no thumbnail is kept
         host.Platform.Gallery = new FolderGallery(_folder);
-        ShellScenes.Register(host);
+        GameSetup.RegisterMenus(host);
         return host;
     }
 

@@ -7,7 +7,7 @@ internal sealed class CommandLineOptions
 {
     public const string Usage =
         "usage: bilderbude [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless]\n" +
-        "                  [--script FILE] [--layout FILE] [--check-content] [--stats] [--real-time]\n" +
+        "                  [--script FILE] [--layout FILE] [--check-content] [--stats] [--real-time] [--verbose]\n" +
         "       bilderbude --help | --version";
 
     /// <summary>The data folder (preferences, log, cache).</summary>
@@ -30,6 +30,9 @@ internal sealed class CommandLineOptions
 
     /// <summary>An automated run still waits for the clock between frames, so it can be watched and heard.</summary>
     public bool RealTime { get; init; }
+
+    /// <summary>Every log line goes to the terminal too, not only the start, warnings and errors.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Runs that drive themselves (a frame count or a script) step a fixed 1/60 s per frame and do not
     /// wait for the wall clock, so they are deterministic and quick.</summary>
@@ -58,7 +61,7 @@ internal sealed class CommandLineOptions
         error = null;
         string? dataDir = null, scene = null, screenshot = null, script = null, layout = null;
         int? frames = null;
-        bool headless = false, check = false, stats = false, realTime = false;
+        bool headless = false, check = false, stats = false, realTime = false, verbose = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -84,6 +87,7 @@ internal sealed class CommandLineOptions
                 case "--check-content": check = true; break;
                 case "--stats": stats = true; break;
                 case "--real-time": realTime = true; break;
+                case "--verbose": verbose = true; break;
                 default: return Fail($"unknown argument '{a}'", out error);
             }
         }
@@ -91,7 +95,7 @@ internal sealed class CommandLineOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
             Scene = scene, Frames = frames, Screenshot = screenshot, Headless = headless, Script = script,
-            Layout = layout, CheckContent = check, Stats = stats, RealTime = realTime,
+            Layout = layout, CheckContent = check, Stats = stats, RealTime = realTime, Verbose = verbose,
         };
     }
 

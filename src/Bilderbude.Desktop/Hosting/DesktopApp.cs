@@ -62,7 +62,8 @@ internal sealed class DesktopApp
             return 2;
         }
         if (StartupChecks.NoDisplay(options, Environment.GetEnvironmentVariable, Console.Error) is { } noDisplay) return noDisplay;
-        var log = new Log(toConsole: true);
+        // The terminal shows the start, warnings and errors; log.txt keeps every line, and --verbose prints them all.
+        var log = new Log(toConsole: true) { Verbose = options.Verbose };
         DesktopApp? app = null;
         // From here on a signal ends the program: at once while there is no game to stop yet, else through its quit.
         using var signals = new EndSignals(log, () => app?.RequestStop() ?? false);
@@ -178,7 +179,7 @@ internal sealed class DesktopApp
             // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
             if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
             if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode(ScreenHold.ForCurrentWindow(_log)))).Begin();
-            _log.Info($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
+            _log.Tell($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
             if (exit == 0 && _options.Screenshot is { } file && !WriteCapture(file)) exit = 1;
@@ -292,7 +293,7 @@ internal sealed class DesktopApp
         try
         {
             ImageCodec.WriteAllBytesAtomic(file, ImageCodec.EncodeToPng(capture));
-            _log.Info(string.Create(CultureInfo.InvariantCulture, $"Screenshot written: {file} ({capture.Width}x{capture.Height})"));
+            _log.Tell(string.Create(CultureInfo.InvariantCulture, $"Screenshot written: {file} ({capture.Width}x{capture.Height})"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -115,7 +115,7 @@ internal sealed class InstanceGuard : IDisposable
                     if (DateTime.UtcNow > until) return null;
                     Thread.Sleep(50);
                 }
-                log.Info("The copy that was closing on this data folder has closed; this one starts.");
+                log.Tell("The copy that was closing on this data folder has closed; this one starts.");
             }
         }
         catch (Exception e)

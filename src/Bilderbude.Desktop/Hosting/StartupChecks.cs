@@ -26,6 +26,7 @@ internal static class StartupChecks
         ("--check-content", "load every resource once, print the counts"),
         ("--stats", "print frame times and peak memory on exit"),
         ("--real-time", "hold a --frames or --script run to the clock, to watch or hear it"),
+        ("--verbose", "print every log line, not only the start, warnings and errors"),
         ("--help", "print this help and exit"),
         ("--version", "print the version and exit"),
     ];

@@ -9,8 +9,9 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
-/// The game's log: ordinary lines, warnings and errors, to the console and optionally a file; every line is
-/// also kept in a bounded buffer that tests read. Console and file are written by a background writer from a
+/// The game's log: ordinary lines, warnings and errors, to a file and, when asked, to the console; every line is
+/// also kept in a bounded buffer that tests read. The console shows warnings, errors and the lines told to the user
+/// (<see cref="Tell"/>); with <see cref="Verbose"/> it shows every line. The file gets every line. Console and file are written by a background writer from a
 /// bounded queue, so a burst of lines never costs the frame that logs them; an error line waits until it and
 /// everything before it is written, and <see cref="Close"/> writes what is left. Writing never throws: a full
 /// disk or a vanished file costs lines, not the game.
@@ -24,8 +25,8 @@ public class Log
     private readonly List<LogEntry> _entries = new();
     private readonly object _queueLock = new();
     private readonly object _fileLock = new();
-    private Queue<string> _queue = new();
-    private Queue<string> _writing = new();
+    private Queue<(string Line, bool Shown)> _queue = new();
+    private Queue<(string Line, bool Shown)> _writing = new();
     private Thread? _writer;
     private long _queued, _written;
     private int _dropped;
@@ -41,8 +42,11 @@ public class Log
     /// <summary>How many lines are kept in memory; older ones fall off.</summary>
     public int Capacity { get; set; } = 10_000;
 
-    /// <summary>Echo lines to standard output.</summary>
+    /// <summary>Echo warnings, errors and told lines to standard output.</summary>
     public bool ToConsole { get; set; }
+
+    /// <summary>Echo every line to standard output (with <see cref="ToConsole"/>), the ordinary ones too.</summary>
+    public bool Verbose { get; set; }
 
     public Log(bool toConsole = false) => ToConsole = toConsole;
 
@@ -159,19 +163,26 @@ public class Log
     public void Error(string message) => Write(LogLevel.Error, message);
     public void Exception(Exception e) => Write(LogLevel.Error, $"{e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
-    public virtual void Write(LogLevel level, string message)
+    /// <summary>An ordinary line that the console shows as well: one the user asked for (what the program starts with,
+    /// a file it wrote because it was told to).</summary>
+    public void Tell(string message) => Record(LogLevel.Info, message, told: true);
+
+    public virtual void Write(LogLevel level, string message) => Record(level, message, told: false);
+
+    private void Record(LogLevel level, string message, bool told)
     {
         lock (_lock)
         {
             if (_entries.Count >= Capacity) _entries.RemoveRange(0, Capacity / 10 + 1);
             _entries.Add(new LogEntry(level, message));
         }
-        if (!ToConsole && _file is null) return;
+        var shown = ToConsole && (told || Verbose || level != LogLevel.Info);
+        if (!shown && _file is null) return;
         var line = level == LogLevel.Info ? message : $"[{level}] {message}";
         lock (_queueLock)
         {
             if (_queue.Count >= QueueCapacity) { _dropped++; return; }
-            _queue.Enqueue(line);
+            _queue.Enqueue((line, shown));
             _queued++;
             Monitor.PulseAll(_queueLock);
         }
@@ -203,8 +214,12 @@ public class Log
                 _dropped = 0;
             }
             var count = _writing.Count;
-            if (dropped > 0) WriteLine($"[Warning] {dropped} log lines were dropped: the log could not keep up.");
-            while (_writing.Count > 0) WriteLine(_writing.Dequeue());
+            if (dropped > 0) WriteLine($"[Warning] {dropped} log lines were dropped: the log could not keep up.", ToConsole);
+            while (_writing.Count > 0)
+            {
+                var (line, shown) = _writing.Dequeue();
+                WriteLine(line, shown);
+            }
             lock (_fileLock)
             {
                 try { _file?.Flush(); }
@@ -218,11 +233,11 @@ public class Log
         }
     }
 
-    private void WriteLine(string line)
+    private void WriteLine(string line, bool shown)
     {
         try
         {
-            if (ToConsole) Console.WriteLine(line);
+            if (shown) Console.WriteLine(line);
         }
         catch (Exception) { /* a closed console */ }
         lock (_fileLock)

@@ -9,12 +9,11 @@ namespace Bilderbude.Game.Album;
 /// <summary>
 /// The album scene: the child's photos as big cards in two rows that scroll sideways, newest first, and over them,
 /// when a card is tapped, the photo large with arrows, a way back to the list and a delete control behind the
-/// parents' question. The start menu's album button opens it.
+/// parents' question. The start menu's album button opens it (<see cref="ShellScenes.Album"/>).
 /// </summary>
 internal static class AlbumScene
 {
-    public const string Name = "Album";
-    public const string ButtonName = "Album Button";
+    public const string Name = ShellScenes.Album;
 
     public static void Register(GameHost host) => host.Scenes.Register(Name, Build);
 
@@ -75,15 +74,5 @@ internal static class AlbumScene
         album.nextButton = kit.IconButton(viewer, "Next Button", MenuIcon.Forward, Palette.OrangeDark, new Vector2(1, 0.5f), new Vector2(-110, -20), album.Next, 170).SceneObject;
         kit.IconButton(viewer, "Delete Button", MenuIcon.Trash, Palette.Grey, new Vector2(1, 1), new Vector2(-110, -110), album.AskToDelete, 130);
         album.viewer = viewer;
-    }
-
-    /// <summary>The start menu's album button: a big card with a picture on it, like the other doors.</summary>
-    public static void StartButton(MenuKit kit, Vector2 offset)
-    {
-        var card = kit.Card(kit.Canvas, ButtonName, Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0f), offset, new Vector2(300, 250));
-        card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => kit.Menu.LoadMenuScene(Name));
-        var disc = kit.Card(card.SceneObject, "Icon Disc", new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), radius: 60, shadow: false);
-        disc.RaycastTarget = false;
-        kit.Picture(disc.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Picture, Palette.PinkDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
     }
 }

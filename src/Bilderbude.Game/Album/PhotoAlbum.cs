@@ -39,14 +39,12 @@ public sealed class PhotoAlbum : Behaviour
 
     /// <summary>The newest photos whose thumbnails are made at once and kept while the album is open; further ones
     /// are made as the list scrolls near them and let go again far from the view, so a huge album stays small.</summary>
-    public static int EagerPhotos = DefaultEagerPhotos;
+    public int eagerPhotos = DefaultEagerPhotos;
 
     public const int DefaultEagerPhotos = 120;
 
     /// <summary>Columns beyond the visible ones whose thumbnails are made ahead, and beyond which they are let go.</summary>
     public const int ColumnsAhead = 2, ColumnsKept = 6;
-
-    static PhotoAlbum() => Common.GameRuntime.RegisterReset(() => EagerPhotos = DefaultEagerPhotos);
 
     public RectTransform? content;
     public SceneObject? emptyNote;
@@ -93,7 +91,7 @@ public sealed class PhotoAlbum : Behaviour
 
     protected override void Start()
     {
-        for (var i = 0; i < entries.Count && i < EagerPhotos; i++) entries[i].Pending = PhotoPictures.Thumbnail(entries[i].Path, thumbWidth, thumbHeight, Log);
+        for (var i = 0; i < entries.Count && i < eagerPhotos; i++) entries[i].Pending = PhotoPictures.Thumbnail(entries[i].Path, thumbWidth, thumbHeight, Log);
         Layout();
         ShowList();
         Log.Info($"Album: {entries.Count} Fotos");
@@ -101,7 +99,7 @@ public sealed class PhotoAlbum : Behaviour
 
     protected override void Update()
     {
-        if (entries.Count > EagerPhotos) FollowTheView();
+        if (entries.Count > eagerPhotos) FollowTheView();
         for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
@@ -141,7 +139,7 @@ public sealed class PhotoAlbum : Behaviour
     private void FollowTheView()
     {
         var (first, last) = VisibleColumns();
-        for (var i = EagerPhotos; i < entries.Count; i++)
+        for (var i = eagerPhotos; i < entries.Count; i++)
         {
             var e = entries[i];
             var col = i / 2;
@@ -161,7 +159,7 @@ public sealed class PhotoAlbum : Behaviour
     /// <summary>Shows photo <paramref name="index"/> large (a tap on its card).</summary>
     public void Show(int index)
     {
-        if (ScrollViewHandler.moved || index < 0 || index >= entries.Count) return;
+        if (index < 0 || index >= entries.Count) return;
         _shown = index;
         if (viewer != null)
         {

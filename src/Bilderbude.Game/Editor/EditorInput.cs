@@ -1,6 +1,5 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
 
@@ -71,8 +70,6 @@ public static class EditorInput
         AddItem.createdObjects.Clear();
         OnTap.spriteObject = null;
         EraserManager.eraser = null;
-        ScrollViewHandler.moved = false;
-        ScrollViewHandler.stopScrolling = false;
         ItemUI.Forget();
         HudHelper.Forget();
     }
@@ -110,7 +107,6 @@ public static class EditorInput
         if (Mode == EditorMode.Erasing) EndEraserMode();
         if (Mode != EditorMode.Idle) return false;
         Mode = EditorMode.Pulling;
-        ScrollViewHandler.stopScrolling = true;
         return true;
     }
 
@@ -118,7 +114,6 @@ public static class EditorInput
     public static void EndPull()
     {
         if (Mode == EditorMode.Pulling) Mode = EditorMode.Idle;
-        ScrollViewHandler.stopScrolling = false;
     }
 
     /// <summary>A press on a placed sticker may select and move it only while the editor is idle.</summary>

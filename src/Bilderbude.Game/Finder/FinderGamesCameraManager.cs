@@ -1,8 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Content;
-using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Finder;
@@ -15,9 +13,12 @@ namespace Bilderbude.Game.Finder;
 /// </summary>
 public class FinderGamesCameraManager : Behaviour
 {
-    public static float PanSpeed = 20f;
-
-    static FinderGamesCameraManager() => GameRuntime.RegisterReset(() => PanSpeed = 20f);
+    /// <summary>World units moved per full screen of dragging (the running round's; 20 unless a round sets it).</summary>
+    public static float PanSpeed
+    {
+        get => FinderSession.Peek?.PanSpeed ?? FinderSession.DefaultPanSpeed;
+        set { if (FinderSession.Current is { } s) s.PanSpeed = value; }
+    }
 
     public static FinderGamesCameraManager? Instance => SingleInstance<FinderGamesCameraManager>.Get();
 
@@ -25,8 +26,25 @@ public class FinderGamesCameraManager : Behaviour
     public float rightBound, leftBound, topBound, bottomBound;
     public Camera? cam;
     public Vector3 lastPanPosition;
-    public bool isCameraPanningPossible = true;
-    public bool isEndAnimationStarted;
+
+    private FinderSession? _session;
+
+    /// <summary>This camera's round, which holds its panning switches: the next round starts with panning allowed.</summary>
+    public FinderSession Session => FinderSession.Of(this, ref _session);
+
+    /// <summary>Panning is allowed (off while the leave pop-up is open).</summary>
+    public bool isCameraPanningPossible
+    {
+        get => Session.CameraPanningPossible;
+        set => Session.CameraPanningPossible = value;
+    }
+
+    /// <summary>The game is complete: panning stops for good.</summary>
+    public bool isEndAnimationStarted
+    {
+        get => Session.EndAnimationStarted;
+        set => Session.EndAnimationStarted = value;
+    }
 
     /// <summary>The interface over the picture's edges (the search menu with the zoom buttons at the right, the progress
     /// bar and its grid at the top; the left edge has none in this scene): the picture may be panned that much further,
@@ -140,7 +158,8 @@ public class FinderGamesCameraManager : Behaviour
         if (!Pointer.Held || !_panFromPicture) return;
         var now = new Vector3(Pointer.Position, 0);
         var d = cam.ScreenToViewportPoint(lastPanPosition - now);
-        cam.Transform.Position += new Vector3(d.X * PanSpeed, d.Y * PanSpeed, 0);
+        var speed = Session.PanSpeed;
+        cam.Transform.Position += new Vector3(d.X * speed, d.Y * speed, 0);
         ClampToBounds();
         lastPanPosition = now;
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Finder;
 
@@ -19,22 +18,49 @@ public class FinderGamesGameManager : Behaviour
 
     public static FinderGamesGameManager? Instance => SingleInstance<FinderGamesGameManager>.Get();
 
-    // The scene's builder fills the maps as it makes the objects, entries and cells.
-    public Dictionary<int, SceneObject> menuVisualItems = new();
-    public Dictionary<int, SceneObject> menuAudioItems = new();
+    // The scene's builder fills the sets as it makes the objects, entries and cells: one set per kind, so each
+    // rule below is written once for both. The maps and lists of each kind are named as the game's parts know them.
+
+    /// <summary>The picture objects with their entries, cells and markers.</summary>
+    public readonly HiddenObjectSet VisualSet = new(HiddenObjectKind.Visual);
+
+    /// <summary>The sound objects with their entries, cells and markers.</summary>
+    public readonly HiddenObjectSet AudioSet = new(HiddenObjectKind.Audio);
+
+    /// <summary>The set of a kind.</summary>
+    public HiddenObjectSet Of(HiddenObjectKind kind) => kind == HiddenObjectKind.Visual ? VisualSet : AudioSet;
+
+    public Dictionary<int, SceneObject> menuVisualItems => VisualSet.MenuItems;
+    public Dictionary<int, SceneObject> menuAudioItems => AudioSet.MenuItems;
     public int objectCounter;
     public Text? counterText;
-    public Dictionary<int, VisualObjectToFind> visualObjectsToFind = new();
-    public Dictionary<int, VisualGridViewItem> visualGridViewItems = new();
-    public List<SceneObject> greenStars = new();
-    public Dictionary<int, AudioObjectToFind> audioObjectsToFind = new();
-    public Dictionary<int, AudioGridViewItem> audioGridViewItems = new();
-    public List<SceneObject> yellowStars = new();
-    public VisualObjectToFind? currentVisualObject;
-    public AudioObjectToFind? currentAudioObject;
+    public Dictionary<int, FinderGamesObjectToFind> visualObjectsToFind => VisualSet.Objects;
+    public Dictionary<int, FinderGamesGridViewItem> visualGridViewItems => VisualSet.Cells;
+    public List<SceneObject> greenStars => VisualSet.Stars;
+    public Dictionary<int, FinderGamesObjectToFind> audioObjectsToFind => AudioSet.Objects;
+    public Dictionary<int, FinderGamesGridViewItem> audioGridViewItems => AudioSet.Cells;
+    public List<SceneObject> yellowStars => AudioSet.Stars;
+
+    public VisualObjectToFind? currentVisualObject
+    {
+        get => VisualSet.Current as VisualObjectToFind;
+        set => VisualSet.Current = value;
+    }
+
+    public AudioObjectToFind? currentAudioObject
+    {
+        get => AudioSet.Current as AudioObjectToFind;
+        set => AudioSet.Current = value;
+    }
+
     public Sprite? greenStarSprite;
-    public SceneObject? greenStar;
-    public SceneObject? yellowStar;
+
+    /// <summary>The marker template of a found picture object.</summary>
+    public SceneObject? greenStar { get => VisualSet.Marker; set => VisualSet.Marker = value; }
+
+    /// <summary>The marker template of a found sound object.</summary>
+    public SceneObject? yellowStar { get => AudioSet.Marker; set => AudioSet.Marker = value; }
+
     public SceneObject? balloonAnimation;
 
     /// <summary>The soft sound of a tap that finds nothing (a gentle plop, never a failure sound).</summary>
@@ -78,45 +104,29 @@ public class FinderGamesGameManager : Behaviour
 
     protected override void Start()
     {
-        foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(false);
+        foreach (var o in AudioSet.Objects.Values) if (o != null) o.SetTappable(false);
     }
 
     // ---- registration: the scene's builder hands over every object, menu entry and grid cell ----------
 
-    public void Register(VisualObjectToFind o)
+    public void Register(FinderGamesObjectToFind o)
     {
-        Log.Info("Adding following VisualObjectToFindId to Dictionary: " + o.id);
-        visualObjectsToFind[o.id] = o;
+        var set = Of(o.Kind);
+        Log.Info("Adding following " + set.Name + "ObjectToFindId to Dictionary: " + o.id);
+        set.Objects[o.id] = o;
     }
 
-    public void Register(AudioObjectToFind o)
+    public void Register(FinderGamesMenuItemManager entry)
     {
-        Log.Info("Adding following AudioObjectToFindId to Dictionary: " + o.id);
-        audioObjectsToFind[o.id] = o;
+        var set = Of(entry.Kind);
+        Log.Info("Adding following " + set.Name + "MenuItem to list: " + entry.SceneObject.Name);
+        set.MenuItems[entry.ObjectId] = entry.SceneObject;
     }
 
-    public void Register(VisualMenuItemManager entry)
-    {
-        Log.Info("Adding following VisualMenuItem to list: " + entry.SceneObject.Name);
-        menuVisualItems[entry.ObjectId] = entry.SceneObject;
-    }
-
-    public void Register(AudioMenuItemManager entry)
-    {
-        Log.Info("Adding following AudioMenuItem to list: " + entry.SceneObject.Name);
-        menuAudioItems[entry.ObjectId] = entry.SceneObject;
-    }
-
-    public void Register(VisualGridViewItem cell)
+    public void Register(FinderGamesGridViewItem cell)
     {
         Log.Info("Adding GridView Item with ID: " + cell.idFromObject);
-        visualGridViewItems[cell.idFromObject] = cell;
-    }
-
-    public void Register(AudioGridViewItem cell)
-    {
-        Log.Info("Adding GridView Item with ID: " + cell.idFromObject);
-        audioGridViewItems[cell.idFromObject] = cell;
+        Of(cell.Kind).Cells[cell.idFromObject] = cell;
     }
 
     /// <summary>Ticks off the stored finds of this picture, silently and without saving.</summary>
@@ -126,53 +136,42 @@ public class FinderGamesGameManager : Behaviour
         IsStateLoaded = true;
     }
 
-    public void CheckmarkedVisualObjects(int clickedId, bool isLoadingState)
-    {
-        Log.Info("Checking...");
-        if (currentVisualObject == null) return;
-        if (!visualObjectsToFind.TryGetValue(clickedId, out var obj) || obj == null)
-        {
-            Log.Info("No visual object with the id " + clickedId + " in this picture; skipped.");
-            return;
-        }
-        if (obj.isFound) return;
-        Log.Info("Trying to find following id: " + clickedId);
-        if (clickedId != currentVisualObject.id) return;
-        objectCounter++;
-        Log.Info("Objekt mit der ID: " + clickedId + " gefunden!");
-        obj.isFound = true;
-        FadeMenuItem(menuVisualItems, clickedId);
-        if (visualGridViewItems.TryGetValue(clickedId, out var cell) && cell != null && cell.Image != null) cell.Image.Sprite = greenStarSprite;
-        ShowGreenStar(obj, isLoadingState);
-        UpdateCurrentState(isLoadingState);
-        if (!isLoadingState) FinderGamesSaveGameManager.Instance?.Save(false);
-    }
+    public void CheckmarkedVisualObjects(int clickedId, bool isLoadingState) => CheckOff(HiddenObjectKind.Visual, clickedId, isLoadingState);
 
-    public void CheckmarkedAudioObjects(int clickedId, bool isLoadingState)
+    public void CheckmarkedAudioObjects(int clickedId, bool isLoadingState) => CheckOff(HiddenObjectKind.Audio, clickedId, isLoadingState);
+
+    /// <summary>
+    /// The check-off of an object of either kind, by a tap (<paramref name="isLoadingState"/> false) or by the replay of
+    /// the stored progress: only the object picked in its kind's menu counts, once. It is counted, its entry fades to
+    /// half and loses its outline, its cell turns into a star, its marker star is placed above it (with its sound when
+    /// live), a sound entry's name still playing fades out, the counter and the stars follow; a live find is saved, a
+    /// replayed one leaves the picture in picture mode, the mode a round starts in.
+    /// </summary>
+    public void CheckOff(HiddenObjectKind kind, int clickedId, bool isLoadingState)
     {
-        if (currentAudioObject == null) return;
-        if (!audioObjectsToFind.TryGetValue(clickedId, out var obj) || obj == null)
+        var set = Of(kind);
+        // only the picture objects' check-off has always said so
+        if (kind == HiddenObjectKind.Visual) Log.Info("Checking...");
+        var current = set.Current;
+        if (current == null) return;
+        if (!set.Objects.TryGetValue(clickedId, out var obj) || obj == null)
         {
-            Log.Info("No audio object with the id " + clickedId + " in this picture; skipped.");
+            Log.Info("No " + set.LowerName + " object with the id " + clickedId + " in this picture; skipped.");
             return;
         }
         if (obj.isFound) return;
         Log.Info("Trying to find following id: " + clickedId);
-        if (clickedId != currentAudioObject.id) return;
+        if (clickedId != current.id) return;
         objectCounter++;
         Log.Info("Objekt mit der ID: " + clickedId + " gefunden!");
         obj.isFound = true;
-        FadeMenuItem(menuAudioItems, clickedId);
-        if (audioGridViewItems.TryGetValue(clickedId, out var cell) && cell != null && cell.Image != null) cell.Image.Sprite = greenStarSprite;
-        ShowYellowStar(obj, isLoadingState);
-        if (menuAudioItems.TryGetValue(clickedId, out var entry) && entry != null && entry.GetComponent<AudioSource>() is { } source)
+        FadeMenuItem(set.MenuItems, clickedId);
+        if (set.Cells.TryGetValue(clickedId, out var cell) && cell != null && cell.Image != null) cell.Image.Sprite = greenStarSprite;
+        ShowMarker(set, obj, isLoadingState);
+        if (set.MenuItems.TryGetValue(clickedId, out var entry) && entry != null && entry.GetComponent<AudioSource>() is { } source)
             StartRoutine(FadeOutAudio(source, 0.2f));
         UpdateCurrentState(isLoadingState);
-        if (isLoadingState)
-        {
-            obj.SetTappable(false);
-            DisableAudioStars();
-        }
+        if (isLoadingState) DisableAudioStars();
         else FinderGamesSaveGameManager.Instance?.Save(false);
     }
 
@@ -189,8 +188,8 @@ public class FinderGamesGameManager : Behaviour
 
     public void RemoveOutlinesFromMenuItems(SceneObject keep)
     {
-        foreach (var e in menuVisualItems.Values) HideOutline(e, keep);
-        foreach (var e in menuAudioItems.Values) HideOutline(e, keep);
+        foreach (var e in VisualSet.MenuItems.Values) HideOutline(e, keep);
+        foreach (var e in AudioSet.MenuItems.Values) HideOutline(e, keep);
     }
 
     private static void HideOutline(SceneObject? entry, SceneObject keep)
@@ -218,16 +217,8 @@ public class FinderGamesGameManager : Behaviour
     private void SetMode(bool visual)
     {
         IsVisualMode = visual;
-        foreach (var o in visualObjectsToFind.Values) if (o != null) o.SetTappable(visual);
-        foreach (var o in audioObjectsToFind.Values) if (o != null) o.SetTappable(!visual);
-        ShowStars(greenStars, visual);
-        ShowStars(yellowStars, !visual);
-    }
-
-    private static void ShowStars(List<SceneObject> stars, bool on)
-    {
-        foreach (var s in stars)
-            if (s != null && s.GetComponent<SpriteRenderer>() is { } r) r.Enabled = on;
+        VisualSet.SetShown(visual);
+        AudioSet.SetShown(!visual);
     }
 
     private static readonly Action<AudioSource, float> SetVolume = static (a, v) => a.Volume = v;
@@ -289,25 +280,18 @@ public class FinderGamesGameManager : Behaviour
         _pulsed = null;
     }
 
-    public void ShowGreenStar(VisualObjectToFind obj, bool isLoadingState)
-    {
-        var star = PlaceMarker(obj, greenStar, isLoadingState);
-        if (star is null) return;
-        obj.greenStar = star;
-        greenStars.Add(star);
-    }
+    public void ShowGreenStar(VisualObjectToFind obj, bool isLoadingState) => ShowMarker(VisualSet, obj, isLoadingState);
 
-    public void ShowYellowStar(AudioObjectToFind obj, bool isLoadingState)
-    {
-        var star = PlaceMarker(obj, yellowStar, isLoadingState);
-        if (star is null) return;
-        obj.yellowStar = star;
-        yellowStars.Add(star);
-    }
+    public void ShowYellowStar(AudioObjectToFind obj, bool isLoadingState) => ShowMarker(AudioSet, obj, isLoadingState);
 
-    private SceneObject? PlaceMarker(FinderGamesObjectToFind obj, SceneObject? template, bool isLoadingState)
+    /// <summary>
+    /// The marker star of a found object, cloned from its kind's template just above the object's tap area and made
+    /// its child (so it moves with it); its sound plays unless the find is replayed.
+    /// </summary>
+    private void ShowMarker(HiddenObjectSet set, FinderGamesObjectToFind obj, bool isLoadingState)
     {
-        if (template == null) return null;
+        var template = set.Marker;
+        if (template == null) return;
         // The star becomes the object's child: placed on a swollen or tilted object it would keep the inverse for good.
         obj.Settle();
         var hObj = obj.Collider is { } c ? c.Bounds.Size.Y : 0f;
@@ -316,7 +300,8 @@ public class FinderGamesGameManager : Behaviour
         var star = Instantiate(template, new Vector3(p.X, p.Y + hObj * 0.5f + hStar * 0.5f, p.Z), Quaternion.Identity);
         star.Transform.SetParent(obj.Transform, true);
         if (!isLoadingState && star.GetComponent<AudioSource>() is { } sound) sound.Play();
-        return star;
+        obj.Marker = star;
+        set.Stars.Add(star);
     }
 
     private static float MarkerHeight(SceneObject template)
@@ -331,7 +316,12 @@ public class FinderGamesGameManager : Behaviour
     protected override void FixedUpdate()
     {
         if (rewards is not { } r) return;
-        for (var i = 0; i < greenStars.Count; i++) if (greenStars[i] != null) r.Shine(this, greenStars[i]);
-        for (var i = 0; i < yellowStars.Count; i++) if (yellowStars[i] != null) r.Shine(this, yellowStars[i]);
+        Shine(r, VisualSet.Stars);
+        Shine(r, AudioSet.Stars);
+    }
+
+    private void Shine(IFinderRewards r, List<SceneObject> stars)
+    {
+        for (var i = 0; i < stars.Count; i++) if (stars[i] != null) r.Shine(this, stars[i]);
     }
 }

@@ -5,12 +5,17 @@ using Bilderbude.Engine;
 namespace Bilderbude.Game.Finder;
 
 /// <summary>
-/// A hidden object in the finder picture: the scene's builder registers it with the game manager, and it hands
-/// every press on its collider to the manager, which decides whether it is the object being looked for. A tap
-/// that finds nothing makes it wobble a little; a hint makes it twinkle.
+/// A hidden object in the finder picture, of either kind (<see cref="Kind"/>): the scene's builder registers it with
+/// the game manager, and it hands every press on its collider to the manager, which decides whether it is the object
+/// being looked for. A tap that finds nothing makes it wobble a little; a hint makes it twinkle.
+/// <see cref="VisualObjectToFind"/> and <see cref="AudioObjectToFind"/> only name the kind.
 /// </summary>
 public abstract class FinderGamesObjectToFind : Behaviour
 {
+    /// <summary>Adds the object component of a kind to a hidden object of the picture.</summary>
+    public static FinderGamesObjectToFind AddTo(SceneObject o, HiddenObjectKind kind)
+        => kind == HiddenObjectKind.Visual ? o.AddComponent<VisualObjectToFind>() : o.AddComponent<AudioObjectToFind>();
+
     /// <summary>Seconds of the wobble after a tap that finds nothing, and its largest turn in degrees.</summary>
     public const float WobbleTime = 0.45f, WobbleDegrees = 9f;
 
@@ -34,8 +39,11 @@ public abstract class FinderGamesObjectToFind : Behaviour
     /// <summary>The object's tap area (also the base for placing its marker star).</summary>
     public Collider2D? Collider => _collider ??= GetComponent<Collider2D>();
 
+    /// <summary>How the menu presents the object: as its picture or as its spoken name.</summary>
+    public abstract HiddenObjectKind Kind { get; }
+
     /// <summary>The marker star placed above the object once found.</summary>
-    public abstract SceneObject? Marker { get; set; }
+    public SceneObject? Marker { get; set; }
 
     public void SetTappable(bool on)
     {
@@ -47,12 +55,9 @@ public abstract class FinderGamesObjectToFind : Behaviour
         _pressedAt = Pointer.Position;
         _dragged = false;
         var wasFound = isFound;
-        CheckOff(FinderGamesGameManager.Instance);
+        FinderGamesGameManager.Instance?.CheckOff(Kind, id, false);
         _foundByPress = !wasFound && isFound;
     }
-
-    /// <summary>Hands the tap to the manager's check-off of this object's kind.</summary>
-    protected abstract void CheckOff(FinderGamesGameManager? manager);
 
     // A finger that wanders off is panning the picture, not tapping the object.
     protected override void OnMouseDrag() => _dragged |= Wandered();
@@ -113,20 +118,18 @@ public abstract class FinderGamesObjectToFind : Behaviour
     public bool IsMoving => _moving is { IsDone: false };
 }
 
+/// <summary>A hidden object the menu shows as its picture; its marker is a green star.</summary>
 public class VisualObjectToFind : FinderGamesObjectToFind
 {
-    public SceneObject? greenStar;
+    public override HiddenObjectKind Kind => HiddenObjectKind.Visual;
 
-    public override SceneObject? Marker { get => greenStar; set => greenStar = value; }
-
-    protected override void CheckOff(FinderGamesGameManager? m) => m?.CheckmarkedVisualObjects(id, false);
+    public SceneObject? greenStar { get => Marker; set => Marker = value; }
 }
 
+/// <summary>A hidden object the menu presents as its spoken name; its marker is a yellow star.</summary>
 public class AudioObjectToFind : FinderGamesObjectToFind
 {
-    public SceneObject? yellowStar;
+    public override HiddenObjectKind Kind => HiddenObjectKind.Audio;
 
-    public override SceneObject? Marker { get => yellowStar; set => yellowStar = value; }
-
-    protected override void CheckOff(FinderGamesGameManager? m) => m?.CheckmarkedAudioObjects(id, false);
+    public SceneObject? yellowStar { get => Marker; set => Marker = value; }
 }

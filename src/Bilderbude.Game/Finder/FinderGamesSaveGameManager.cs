@@ -26,29 +26,33 @@ public class FinderGamesSaveGameManager : Behaviour
 
     private int CurrentBackground => Prefs.GetInt(BackgroundConstants.BACKGROUND_ID, 0);
 
-    /// <summary>The progress text of the found objects, in the order they registered, and their number.</summary>
+    /// <summary>The prefix of an item of a kind in the progress text ("visual_3", "audio_2").</summary>
+    public static string ItemPrefix(HiddenObjectKind kind) => kind == HiddenObjectKind.Visual ? "visual_" : "audio_";
+
+    /// <summary>
+    /// The progress text of the found objects, in the order they registered, and their number: each kind's list (the
+    /// pictures', then the sounds') with its items joined by "&amp;" and closed by "/", where an empty list of sounds at the
+    /// end is left out ("visual_3/"), and an empty list of pictures before sounds leaves its "/" ("/audio_2/").
+    /// </summary>
     public static (string Text, int Count) BuildProgress(FinderGamesGameManager m)
     {
         var sb = new StringBuilder();
         var count = 0;
-        var visual = 0;
-        foreach (var o in m.visualObjectsToFind.Values)
+        var end = 0;
+        foreach (var set in (ReadOnlySpan<HiddenObjectSet>)[m.VisualSet, m.AudioSet])
         {
-            if (o == null || !o.isFound) continue;
-            sb.Append("visual_").Append(o.id.ToString(CultureInfo.InvariantCulture)).Append('&');
-            count++; visual++;
+            var items = 0;
+            foreach (var o in set.Objects.Values)
+            {
+                if (o == null || !o.isFound) continue;
+                if (items++ > 0) sb.Append('&');
+                sb.Append(ItemPrefix(set.Kind)).Append(o.id.ToString(CultureInfo.InvariantCulture));
+            }
+            sb.Append('/');
+            count += items;
+            if (items > 0) end = sb.Length;
         }
-        var audio = 0;
-        foreach (var o in m.audioObjectsToFind.Values) if (o != null && o.isFound) audio++;
-        if (visual > 0) sb[sb.Length - 1] = '/';
-        else if (audio > 0) sb.Append('/');
-        foreach (var o in m.audioObjectsToFind.Values)
-        {
-            if (o == null || !o.isFound) continue;
-            sb.Append("audio_").Append(o.id.ToString(CultureInfo.InvariantCulture)).Append('&');
-            count++;
-        }
-        if (sb.Length > 0) sb[sb.Length - 1] = '/';
+        sb.Length = end;
         return (sb.ToString(), count);
     }
 
@@ -121,48 +125,39 @@ public class FinderGamesSaveGameManager : Behaviour
         public string Names() => string.Join(", ", _named) + (Count > _named.Count ? ", ..." : "");
     }
 
+    /// <summary>The first piece of the text is the pictures' list, the second the sounds'.</summary>
     private void Replay(FinderGamesGameManager m, string[] pieces, Skipped skipped)
     {
-        var visuals = pieces[0].Split('&');
-        if (visuals.Length > 0 && visuals[0].Length > 0)
-        {
-            var logged = 0;
-            foreach (var id in ParseIds(visuals, "visual_", skipped))
-            {
-                if (!m.visualObjectsToFind.TryGetValue(id, out var o) || o == null)
-                {
-                    skipped.Add("no visual object " + id.ToString(CultureInfo.InvariantCulture) + " in this picture");
-                    continue;
-                }
-                if (o.isFound) continue; // a second time: nothing to tick off, nothing lost
-                if (logged++ < LoggedItems) Log.Info("ID Visual: " + id);
-                m.currentVisualObject = o;
-                m.CheckmarkedVisualObjects(id, true);
-                m.currentVisualObject = null;
-            }
-            if (logged > LoggedItems) Log.Info("... and " + (logged - LoggedItems).ToString(CultureInfo.InvariantCulture) + " visual items more");
-        }
+        Replay(m, m.VisualSet, pieces[0], skipped);
+        if (pieces.Length >= 2) Replay(m, m.AudioSet, pieces[1], skipped);
+    }
 
-        if (pieces.Length < 2) return;
-        var audios = pieces[1].Split('&');
-        if (audios.Length == 0 || audios[0].Length == 0) return;
-        Log.Info("TESTING:::::: audios.lentgh ist: " + audios.Length);
-        for (var i = 0; i < audios.Length && i < LoggedItems; i++) Log.Info("TESTING:::::: audios an Stelle: " + i + " ist: " + Shortened(audios[i]));
-        var replayed = 0;
-        foreach (var id in ParseIds(audios, "audio_", skipped))
+    /// <summary>Ticks off the objects of one kind's list, each as if it had been picked; an empty list replays nothing.</summary>
+    private void Replay(FinderGamesGameManager m, HiddenObjectSet set, string piece, Skipped skipped)
+    {
+        var items = piece.Split('&');
+        if (items.Length == 0 || items[0].Length == 0) return;
+        if (set.Kind == HiddenObjectKind.Audio)
         {
-            if (!m.audioObjectsToFind.TryGetValue(id, out var o) || o == null)
+            // the sounds' list has always been logged item by item
+            Log.Info("TESTING:::::: audios.lentgh ist: " + items.Length);
+            for (var i = 0; i < items.Length && i < LoggedItems; i++) Log.Info("TESTING:::::: audios an Stelle: " + i + " ist: " + Shortened(items[i]));
+        }
+        var replayed = 0;
+        foreach (var id in ParseIds(items, ItemPrefix(set.Kind), skipped))
+        {
+            if (!set.Objects.TryGetValue(id, out var o) || o == null)
             {
-                skipped.Add("no audio object " + id.ToString(CultureInfo.InvariantCulture) + " in this picture");
+                skipped.Add("no " + set.LowerName + " object " + id.ToString(CultureInfo.InvariantCulture) + " in this picture");
                 continue;
             }
-            if (o.isFound) continue;
-            if (replayed++ < LoggedItems) Log.Info("ID Audio: " + id);
-            m.currentAudioObject = o;
-            m.CheckmarkedAudioObjects(id, true);
-            m.currentAudioObject = null;
+            if (o.isFound) continue; // a second time: nothing to tick off, nothing lost
+            if (replayed++ < LoggedItems) Log.Info("ID " + set.Name + ": " + id);
+            set.Current = o;
+            m.CheckOff(set.Kind, id, true);
+            set.Current = null;
         }
-        if (replayed > LoggedItems) Log.Info("... and " + (replayed - LoggedItems).ToString(CultureInfo.InvariantCulture) + " audio items more");
+        if (replayed > LoggedItems) Log.Info("... and " + (replayed - LoggedItems).ToString(CultureInfo.InvariantCulture) + " " + set.LowerName + " items more");
     }
 
     /// <summary>The ids of the items, in order; an item that is not prefix + a decimal number is skipped and counted.</summary>

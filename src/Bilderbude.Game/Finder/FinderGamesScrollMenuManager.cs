@@ -16,27 +16,39 @@ public class FinderGamesScrollMenuManager : Behaviour
     public const string ScrollViewAudioPrefix = "Scroll View Audio ";
     public const string TabName = "Tab";
 
-    public static SceneObject? panel_visual;
-    public static SceneObject? panel_audio;
-    public static SceneObject? scrollview_visual;
-    public static SceneObject? scrollview_audio;
+    // The panels and lists are the round's (its scene's session): the next round starts without them, and an ended
+    // scene is not kept in memory by them. The class-wide names read the running scene's.
 
-    static FinderGamesScrollMenuManager() => GameRuntime.RegisterReset(() =>
+    public static SceneObject? panel_visual
     {
-        panel_visual = null; panel_audio = null; scrollview_visual = null; scrollview_audio = null;
-    });
+        get => FinderSession.Peek?.PanelVisual;
+        set { if (FinderSession.Current is { } s) s.PanelVisual = value; }
+    }
+
+    public static SceneObject? panel_audio
+    {
+        get => FinderSession.Peek?.PanelAudio;
+        set { if (FinderSession.Current is { } s) s.PanelAudio = value; }
+    }
+
+    public static SceneObject? scrollview_visual
+    {
+        get => FinderSession.Peek?.ScrollViewVisual;
+        set { if (FinderSession.Current is { } s) s.ScrollViewVisual = value; }
+    }
+
+    public static SceneObject? scrollview_audio
+    {
+        get => FinderSession.Peek?.ScrollViewAudio;
+        set { if (FinderSession.Current is { } s) s.ScrollViewAudio = value; }
+    }
 
     public static FinderGamesScrollMenuManager? Instance => SingleInstance<FinderGamesScrollMenuManager>.Get();
 
-    // The panels named above belong to this scene: once it has ended they must not keep it in memory.
-    protected override void OnDestroy()
-    {
-        var scene = SceneObject.Scene;
-        if (panel_visual?.Scene == scene) panel_visual = null;
-        if (panel_audio?.Scene == scene) panel_audio = null;
-        if (scrollview_visual?.Scene == scene) scrollview_visual = null;
-        if (scrollview_audio?.Scene == scene) scrollview_audio = null;
-    }
+    private FinderSession? _session;
+
+    /// <summary>This menu's round.</summary>
+    public FinderSession Session => FinderSession.Of(this, ref _session);
 
     protected override void Start()
     {
@@ -50,10 +62,11 @@ public class FinderGamesScrollMenuManager : Behaviour
         var lv = name.Length > 0 ? pv?.Find(ScrollViewVisualPrefix + name) : null;
         if (la is not null) la.SceneObject.SetActive(true);
         if (lv is not null) lv.SceneObject.SetActive(true);
-        panel_visual = pv?.SceneObject;
-        panel_audio = pa?.SceneObject;
-        scrollview_visual = lv?.SceneObject;
-        scrollview_audio = la?.SceneObject;
+        var session = Session;
+        session.PanelVisual = pv?.SceneObject;
+        session.PanelAudio = pa?.SceneObject;
+        session.ScrollViewVisual = lv?.SceneObject;
+        session.ScrollViewAudio = la?.SceneObject;
 
         if (pv?.Find(TabName)?.SceneObject.GetComponent<Button>() is { } visualTab)
             visualTab.OnClick.AddListener(ShowVisual);
@@ -65,7 +78,8 @@ public class FinderGamesScrollMenuManager : Behaviour
     public void ShowVisual()
     {
         SetSiblingsInHud();
-        if (panel_visual != null) panel_visual.Transform.SetAsLastSibling();
+        var panel = Session.PanelVisual;
+        if (panel != null) panel.Transform.SetAsLastSibling();
         SetScrollViewsInactive(1);
         FinderGamesGameManager.Instance?.DisableAudioStars();
     }
@@ -74,31 +88,26 @@ public class FinderGamesScrollMenuManager : Behaviour
     public void ShowAudio()
     {
         SetSiblingsInHud();
-        if (panel_audio != null) panel_audio.Transform.SetAsLastSibling();
+        var panel = Session.PanelAudio;
+        if (panel != null) panel.Transform.SetAsLastSibling();
         SetScrollViewsInactive(2);
         FinderGamesGameManager.Instance?.DisableVisualStars();
     }
 
     public void SetSiblingsInHud()
     {
-        if (scrollview_visual != null) scrollview_visual.Transform.SetAsLastSibling();
-        if (scrollview_audio != null) scrollview_audio.Transform.SetAsLastSibling();
+        var (visual, audio) = (Session.ScrollViewVisual, Session.ScrollViewAudio);
+        if (visual != null) visual.Transform.SetAsLastSibling();
+        if (audio != null) audio.Transform.SetAsLastSibling();
     }
 
     public void SetScrollViewsInactive(int id)
     {
-        if (id == 1)
-        {
-            Log.Info("Panel Visual is now active");
-            if (scrollview_visual != null) scrollview_visual.SetActive(true);
-            if (scrollview_audio != null) scrollview_audio.SetActive(false);
-        }
-        else if (id == 2)
-        {
-            Log.Info("Panel Audio is now active");
-            if (scrollview_visual != null) scrollview_visual.SetActive(false);
-            if (scrollview_audio != null) scrollview_audio.SetActive(true);
-        }
+        if (id != 1 && id != 2) return;
+        Log.Info(id == 1 ? "Panel Visual is now active" : "Panel Audio is now active");
+        var (visual, audio) = (Session.ScrollViewVisual, Session.ScrollViewAudio);
+        if (visual != null) visual.SetActive(id == 1);
+        if (audio != null) audio.SetActive(id == 2);
     }
 
     /// <summary>The end of the game: the menu's canvas takes no more taps.</summary>

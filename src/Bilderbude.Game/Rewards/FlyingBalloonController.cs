@@ -1,7 +1,6 @@
 using System.Collections;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Finder;
 
 namespace Bilderbude.Game.Rewards;
 

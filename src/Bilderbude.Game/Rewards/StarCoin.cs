@@ -23,8 +23,18 @@ public class StarCoin : Behaviour
     /// <summary>World units per second while flying in and out.</summary>
     public const float FlySpeed = 17f;
 
-    /// <summary>A turn is running somewhere: only one coin turns at a time.</summary>
-    public static bool flipped;
+    /// <summary>What the coins of one scene share: one of them is turning.</summary>
+    private sealed class Coins
+    {
+        public bool Turning;
+    }
+
+    /// <summary>A coin of the running scene is turning: only one coin turns at a time.</summary>
+    public static bool flipped
+    {
+        get => Common.GameRuntime.Host?.ActiveScene is { } s && s.HasState<Coins>() && s.State<Coins>().Turning;
+        set { if (Common.GameRuntime.Host?.ActiveScene is { } s) s.State<Coins>().Turning = value; }
+    }
 
     public float flipSpeed = 0.03f;
     public bool flipAllowed = true;
@@ -36,8 +46,23 @@ public class StarCoin : Behaviour
     private Collider2D? _collider;
     private AudioSource? _sound;
     private bool _turning;
+    private Coins? _coins;
+    private Scene? _coinsOf;
 
-    static StarCoin() => GameRuntime.RegisterReset(() => flipped = false);
+    /// <summary>What this coin's scene shares with its other coins; the next scene starts with none turning.</summary>
+    private Coins Shared
+    {
+        get
+        {
+            var scene = SceneObject.Scene ?? Host.ActiveScene;
+            if (_coins is null || !ReferenceEquals(_coinsOf, scene))
+            {
+                _coins = scene.State<Coins>();
+                _coinsOf = scene;
+            }
+            return _coins;
+        }
+    }
 
     protected override void Awake()
     {
@@ -65,7 +90,7 @@ public class StarCoin : Behaviour
 
     protected override void Update()
     {
-        if (!flipped && flipAllowed) StartRoutine(FlipCoin(1f));
+        if (!Shared.Turning && flipAllowed) StartRoutine(FlipCoin(1f));
 
         var scale = Transform.LocalScale;
         var cam = Host.MainCamera;
@@ -113,7 +138,7 @@ public class StarCoin : Behaviour
     /// <summary>One turn about the vertical axis: the width shrinks to nothing and comes back.</summary>
     public IEnumerator FlipCoin(float size)
     {
-        flipped = true;
+        Shared.Turning = true;
         _turning = true;
         while (size > 0.1f)
         {
@@ -127,7 +152,7 @@ public class StarCoin : Behaviour
             Transform.LocalScale = new Vector3(size, 1f, 1f);
             yield return null;
         }
-        flipped = false;
+        Shared.Turning = false;
         _turning = false;
     }
 
@@ -169,6 +194,6 @@ public class StarCoin : Behaviour
     {
         if (!_turning) return;
         _turning = false;
-        flipped = false;
+        Shared.Turning = false;
     }
 }

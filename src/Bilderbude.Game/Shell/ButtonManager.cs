@@ -4,14 +4,22 @@ using Bilderbude.Game.Common;
 namespace Bilderbude.Game.Shell;
 
 /// <summary>
-/// Sits on an object that a toggle button switches on and off, and keeps every switched-on object in one list,
-/// so all of them can be switched off together. The list outlives the scene and is emptied before it goes.
+/// Sits on an object that a toggle button switches on and off, and keeps every switched-on object of its scene in one
+/// list, so all of them can be switched off together. The list is the scene's: it goes with the scene, and the scene
+/// that follows starts with an empty one.
 /// </summary>
 public class ButtonManager : Behaviour, IPointerClickHandler
 {
-    public static List<SceneObject> buttonList = new();
+    /// <summary>The objects switched on in one scene.</summary>
+    private sealed class Switched
+    {
+        public readonly List<SceneObject> List = new();
+    }
 
-    static ButtonManager() => GameRuntime.RegisterReset(() => buttonList = new List<SceneObject>());
+    /// <summary>The objects switched on in the running scene (an empty list when no scene runs).</summary>
+    public static List<SceneObject> buttonList => GameRuntime.Host?.ActiveScene.State<Switched>().List ?? new List<SceneObject>();
+
+    private List<SceneObject> OwnList => SceneObject.Scene?.State<Switched>().List ?? buttonList;
 
     /// <summary>Switches this component's own object over.</summary>
     public void SetButtonActiveOrInactive()
@@ -19,12 +27,12 @@ public class ButtonManager : Behaviour, IPointerClickHandler
         var self = SceneObject;
         if (self.ActiveSelf)
         {
-            buttonList.Remove(self);
+            OwnList.Remove(self);
             self.SetActive(false);
         }
         else
         {
-            buttonList.Add(self);
+            OwnList.Add(self);
             self.SetActive(true);
         }
     }

@@ -36,8 +36,9 @@ public class Calculator : Behaviour
     /// <summary>The wait after the first wrong answer, and the longest wait, in seconds.</summary>
     public const float FirstWait = 1f, LongestWait = 30f;
 
-    /// <summary>Wrong answers in a row in this run of the program (a new visit does not start afresh).</summary>
-    public static int wrongInARow;
+    /// <summary>Wrong answers in a row in this run of the program: it outlives the scene, so leaving the parents' area
+    /// and coming back does not start the waits afresh.</summary>
+    public static int wrongInARow { get; set; }
 
     static Calculator() => GameRuntime.RegisterReset(() => wrongInARow = 0);
 

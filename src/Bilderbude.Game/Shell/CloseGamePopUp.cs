@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Shell;
 
@@ -23,30 +21,15 @@ public class CloseGamePopUp : Behaviour
     /// <summary>True in the finder game, false in the picture editor.</summary>
     public bool isFinderGameMode;
 
-    // SEAM: the finder camera's panning switch, e.g. b => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(b).
-    private static readonly Action<bool> DefaultFinderPanning = static _ => { };
-
-    // SEAM: leaving the finder game, e.g. () => FinderGamesSaveGameManager.Instance?.Save(true).
-    private static readonly Action? DefaultLeaveFinderGame = null;
-
-    /// <summary>Switches the finder camera's panning on or off.</summary>
-    public static Action<bool> SetFinderPanning = DefaultFinderPanning;
-
-    /// <summary>Saves the finder game's progress and leaves it.</summary>
-    public static Action? LeaveFinderGame = DefaultLeaveFinderGame;
-
-    static CloseGamePopUp() => GameRuntime.RegisterReset(() =>
-    {
-        SetFinderPanning = DefaultFinderPanning;
-        LeaveFinderGame = DefaultLeaveFinderGame;
-    });
+    /// <summary>The game the question is asked in (its scene hands it over).</summary>
+    public IGameLeaving? game;
 
     /// <summary>Opens the pop-up (the game's leave button).</summary>
     public void OpenPopup()
     {
         isOpen = true;
         Log.Info("Popup is now open: " + (isOpen ? "True" : "False"));
-        if (!isFinderGameMode) CameraHandler.Instance?.DisableDragging();
+        game?.SetPanning(false);
         StartRoutine(ScalePopUpUpAnimation(ScaleTime));
     }
 
@@ -55,37 +38,20 @@ public class CloseGamePopUp : Behaviour
     {
         isOpen = false;
         StartRoutine(ScalePopUpDownAnimation(ScaleTime));
-        if (isFinderGameMode) SetFinderPanning(true);
-        else CameraHandler.Instance?.ActivateDragging();
+        game?.SetPanning(true);
     }
 
     /// <summary>Confirms leaving: the game is saved and the menu opens.</summary>
     public void Leave()
     {
         isOpen = false;
-        if (isFinderGameMode)
-        {
-            if (LeaveFinderGame is not null) LeaveFinderGame();
-            else Log.Warning("Leaving the finder game: no save is wired.");
-            return;
-        }
-        // The editor is left: whatever it was doing ends, and the picture pans again.
-        EditorInput.LeaveEditor();
-        var store = EditorToolsSeams.PictureStore();
-        if (store is not null)
-        {
-            store.Save(true);
-            return;
-        }
-        Log.Warning("Leaving the editor: no picture store found; going back to the menu.");
-        SceneMenuManager.Instance?.LoadMenuBackFromPicture();
+        if (game is not null) game.Leave();
+        else Log.Warning("Leaving the " + (isFinderGameMode ? "finder game" : "editor") + ": no game is wired to the question.");
     }
 
     protected override void Update()
     {
-        if (!isOpen) return;
-        if (isFinderGameMode) SetFinderPanning(false);
-        else CameraHandler.Instance?.DisableDragging();
+        if (isOpen) game?.SetPanning(false);
     }
 
     public IEnumerator ScalePopUpUpAnimation(float time) => ScalePopUp(Vector3.One, time);
@@ -105,19 +71,20 @@ public class CloseGamePopUp : Behaviour
     /// <summary>
     /// Builds the pop-up under a canvas: a dimmed screen and a friendly panel with the question, a green tick (leave)
     /// and a red cross (stay), each 200 x 200 canvas units. It starts closed (scale 0). Returns the component; bind
-    /// the game's leave button to <see cref="OpenPopup"/>.
+    /// the game's leave button to <see cref="OpenPopup"/>. <paramref name="game"/> is the game it is asked in.
     /// </summary>
-    public static CloseGamePopUp Build(Transform canvas, bool isFinderGameMode)
+    public static CloseGamePopUp Build(Transform canvas, bool isFinderGameMode, IGameLeaving game)
     {
         var root = canvas.SceneObject.CreateChild("CloseGamePopUp", rectTransform: true);
         ((RectTransform)root.Transform).Stretch();
         var c = root.AddComponent<CloseGamePopUp>();
         c.isFinderGameMode = isFinderGameMode;
+        c.game = game;
         var pop = root.CreateChild("PopUp", rectTransform: true);
         ((RectTransform)pop.Transform).Stretch();
         var panel = ToolsUi.QuestionPanel(pop.Transform, Question, PanelSize, 76f);
-        ToolsUi.Button(panel.Transform, "ButtonYes", new Vector2(0.5f, 0f), new Vector2(-190f, 170f), new Vector2(200f, 200f), ToolsArt.Tick, Color.White, c.Leave);
-        ToolsUi.Button(panel.Transform, "ButtonNo", new Vector2(0.5f, 0f), new Vector2(190f, 170f), new Vector2(200f, 200f), ToolsArt.Cross, Color.White, c.ClosePopUp);
+        ToolsUi.Button(panel.Transform, "ButtonYes", new Vector2(0.5f, 0f), new Vector2(-190f, 170f), new Vector2(200f, 200f), DialogArt.Tick, Color.White, c.Leave);
+        ToolsUi.Button(panel.Transform, "ButtonNo", new Vector2(0.5f, 0f), new Vector2(190f, 170f), new Vector2(200f, 200f), DialogArt.Cross, Color.White, c.ClosePopUp);
         pop.Transform.LocalScale = Vector3.Zero;
         c.popUp = pop;
         return c;

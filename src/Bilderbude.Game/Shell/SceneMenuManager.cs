@@ -1,7 +1,6 @@
 using System.Collections;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Editor;
 using static Bilderbude.Game.Shell.BackgroundConstants;
 
 namespace Bilderbude.Game.Shell;
@@ -86,20 +85,20 @@ public class SceneMenuManager : Behaviour
         Open(Prefs.GetString(lastLoadedSceneName, ""));
     }
 
+    /// <summary>Told when the home button leaves the scene: whoever keeps lists that point into it (the editor's placed
+    /// stickers) empties them here.</summary>
+    public UiEvent leavingForHome = new();
+
     /// <summary>Leaves the editor for the book menu; the shared lists point into the old scene and are emptied first.</summary>
     public void LoadMenuHomeButton()
     {
         ButtonManager.DeleteAllListItemsFromButtonList();
-        AddItem.DeleteListItemsFromCreatedObjects();
+        leavingForHome.Invoke(Log);
         Open(predefinedBackgroundsMenuName);
     }
 
-    /// <summary>Opens the finder game with the stored background, unless a list is being dragged.</summary>
-    public void LoadSceneFinderGame()
-    {
-        if (ScrollViewHandler.moved) return;
-        Open(finderGamesSceneName);
-    }
+    /// <summary>Opens the finder game with the stored background (a button in a list that was dragged does not fire).</summary>
+    public void LoadSceneFinderGame() => Open(finderGamesSceneName);
 
     // ---- books and backgrounds ----------------------------------------------------------------------
 
@@ -191,10 +190,10 @@ public class SceneMenuManager : Behaviour
 
     private void ChooseFinderBackground(int id) => ChooseBackground(id, finderGamesSceneName);
 
-    /// <summary>A background button: ignored while a list is dragged; otherwise stores the choice and loads the game.</summary>
+    /// <summary>A background button: stores the choice and loads the game. A button in a list that is dragged does not
+    /// fire: the drag goes to the list, and the pressed button lets go.</summary>
     private void ChooseBackground(int id, string level)
     {
-        if (ScrollViewHandler.moved) return;
         Prefs.SetInt(BACKGROUND_ID, id);
         SaveSceneNameForHomeButton();
         Log.Info("Hintergrund gewählt: " + id);

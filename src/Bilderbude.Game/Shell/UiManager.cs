@@ -6,18 +6,33 @@ namespace Bilderbude.Game.Shell;
 /// <summary>The link-details panel of a text page; each new scene's instance replaces the last on creation.</summary>
 public class UiManager : Behaviour
 {
-    private static UiManager? _instance;
+    /// <summary>The running scene's panel: the one made last in it.</summary>
+    private sealed class Slot
+    {
+        public UiManager? Made;
+    }
 
-    static UiManager() => GameRuntime.RegisterReset(() => _instance = null);
-
-    public static UiManager? Instance => _instance != null ? _instance : null;
+    /// <summary>The running scene's instance (the one created last in it), or null.</summary>
+    public static UiManager? Instance
+    {
+        get
+        {
+            var scene = GameRuntime.Host?.ActiveScene;
+            if (scene is null || !scene.HasState<Slot>()) return null;
+            var made = scene.State<Slot>().Made;
+            return made != null ? made : null;
+        }
+    }
 
     public SceneObject? hrefDetailRect;
     public Text? hrefDetailText;
     public Text? hrefText;
     public SceneObject? closeButton;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        if (SceneObject.Scene is { } scene) scene.State<Slot>().Made = this;
+    }
 
     public void OnCloseButtonClicked()
     {

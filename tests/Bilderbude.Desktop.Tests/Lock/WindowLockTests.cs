@@ -1,6 +1,7 @@
 using System.Globalization;
 using Bilderbude.Desktop.Hosting;
 using Bilderbude.Engine;
+using Bilderbude.Game;
 using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
@@ -27,7 +28,7 @@ public sealed class WindowLockTests
     {
         var t = new TestHost();
         GameRuntime.Attach(t.Host);
-        ShellScenes.Register(t.Host);
+        GameSetup.RegisterMenus(t.Host);
         if (locked) t.Host.Prefs.SetInt(PrefKeys.LockedFullScreen, 1);
         t.Host.Scenes.LoadSceneImmediate("Start");
         t.Frame();

@@ -297,7 +297,8 @@ public class LargeAlbumTests
             g.Photos.Add(path);
         }
         var h = new ShellHost(host => host.Platform.Gallery = g);
-        PhotoAlbum.EagerPhotos = 4;
+        // The album is built with its first four photos made at once (the rest follow the view).
+        h.Host.Scenes.SceneLoaded += s => { if (s.Name == "Album") h.Host.FindObjectOfType<PhotoAlbum>()!.eagerPhotos = 4; };
         h.Open("Album");
         var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
         bool Shown(int i) => album.entries[i].Picture.Sprite is not null;

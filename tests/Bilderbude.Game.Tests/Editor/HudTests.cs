@@ -1,5 +1,6 @@
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Editor;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Tests.Editor;
 
@@ -17,6 +18,43 @@ public class ObjectMenuTests
         var s = AddItem.createdObjects.Single();
         f.T.Tap(f.T.ScreenOf(s.Transform.Position));
         return (f, s, f.Host.FindObjectOfType<ScaleItem>()!);
+    }
+
+    [Fact]
+    public void A_category_list_that_starts_to_scroll_drops_the_selection_and_hides_the_object_menu()
+    {
+        var (f, s, _) = Placed();
+        Assert.Same(s, OnTap.spriteObject);
+        Assert.True(ItemUI.itemInterface!.ActiveSelf);
+        // A finger drag straight up from an entry of the open list scrolls the list.
+        var start = f.ScreenCentre(f.ItemPath(5, "Tiere1"));
+        f.T.Press(start);
+        f.T.Drag(start + new Vector2(0, 200), 8);
+        Assert.True(ScrollViewHandler.moved);
+        Assert.Null(OnTap.spriteObject);
+        Assert.False(ItemUI.itemInterface!.ActiveSelf);
+        Assert.False(s.Transform.GetChild(2).SceneObject.ActiveSelf, "no highlight is left on");
+        f.T.Release();
+        Assert.False(ScrollViewHandler.moved);
+        Assert.Single(AddItem.createdObjects);
+    }
+
+    [Fact]
+    public void The_home_button_of_the_editor_empties_the_shared_lists_before_the_book_menu_opens()
+    {
+        var (f, s, _) = Placed();
+        f.Host.Scenes.Register("Predefined Background Menu", m => m.CreateObject("Book Menu"));
+        var toggled = f.Host.ActiveScene.CreateObject("Toggled");
+        toggled.SetActive(false);
+        toggled.AddComponent<ButtonManager>().SetButtonActiveOrInactive();
+        Assert.Single(ButtonManager.buttonList);
+        Assert.Single(AddItem.createdObjects);
+        SceneMenuManager.Instance!.LoadMenuHomeButton();
+        Assert.Empty(AddItem.createdObjects);
+        Assert.Empty(ButtonManager.buttonList);
+        Assert.False(s.IsDestroyed, "the lists are emptied before the scene goes");
+        f.T.Frame();
+        Assert.Equal("Predefined Background Menu", f.Host.ActiveScene.Name);
     }
 
     [Fact]

@@ -74,17 +74,18 @@ public class PlacingTests
         f.T.Drag(c + new Vector2(-200, 0), 4);
         f.T.Drag(new Vector2(600, 500), 10);
         Assert.Single(AddItem.createdObjects);
-        Assert.True(ScrollViewHandler_stopScrolling());
+        Assert.True(ListHeld(f));
         f.T.Release();
         Assert.False(AddItem.onItemCreated);
-        Assert.False(ScrollViewHandler_stopScrolling());
+        Assert.False(ListHeld(f));
         f.T.Frames(15);
         f.Pull(2, "Dinge1", new Vector2(800, 500));
         Assert.Equal(2, AddItem.createdObjects.Count);
         Assert.NotSame(AddItem.createdObjects[0], AddItem.createdObjects[1]);
     }
 
-    private static bool ScrollViewHandler_stopScrolling() => Shell.ScrollViewHandler.stopScrolling;
+    /// <summary>The list the sticker came out of is asked to hold still.</summary>
+    private static bool ListHeld(EditorFixture f) => f.T.Get(f.ItemPath(2, "Dinge1")).GetComponentInParent<Shell.ScrollViewHandler>()!.stopScrolling;
 
     [Fact]
     public void A_sticker_let_go_over_the_list_flies_back_and_is_gone_from_both_lists_and_the_saved_picture()

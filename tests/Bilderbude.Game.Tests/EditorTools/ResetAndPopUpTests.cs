@@ -52,7 +52,7 @@ public class ResetAndPopUpTests
             var canvas = s.CreateObject("Canvas", rectTransform: true);
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<GraphicRaycaster>();
-            c = CloseGamePopUp.Build(canvas.Transform, isFinderGameMode: false);
+            c = CloseGamePopUp.Build(canvas.Transform, isFinderGameMode: false, new EditorLeaving());
         });
         return (t, c!);
     }
@@ -145,7 +145,7 @@ public class ResetAndPopUpTests
             s.CreateObject("SaveGame").AddComponent<SaveGameManager>();
             var canvas = s.CreateObject("Canvas", rectTransform: true);
             canvas.AddComponent<Canvas>();
-            c = CloseGamePopUp.Build(canvas.Transform, isFinderGameMode: false);
+            c = CloseGamePopUp.Build(canvas.Transform, isFinderGameMode: false, new EditorLeaving());
         });
         c!.OpenPopup();
         c.Leave();

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Editor;
+using Bilderbude.Game.Shell;
 using Bilderbude.Testing;
 using static Bilderbude.Game.Tests.EditorTools.ToolsFixtures;
 

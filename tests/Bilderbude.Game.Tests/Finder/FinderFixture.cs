@@ -32,7 +32,7 @@ internal sealed class FinderFixture
         SoundSynth.RegisterAll(Host.Resources);
         FinderTemplates.Register(Host, Cache);
         FinderGameScene.Register(Host);
-        ShellScenes.Register(Host);
+        GameSetup.RegisterMenus(Host);
         var id = template is null ? BackgroundId : FinderCatalog.Of(Host)!.Picture(template)!.BackgroundId;
         Host.Prefs.SetInt("clicked_background_id", id);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
 using Bilderbude.Testing;
 using Xunit;
 
@@ -42,7 +43,7 @@ public class FinderGameTests
         Assert.True(m.visualObjectsToFind[3].isFound && m.visualObjectsToFind[7].isFound && m.audioObjectsToFind[2].isFound);
         Assert.Equal(2, m.greenStars.Count);
         Assert.Single(m.yellowStars);
-        Assert.Same(m.visualObjectsToFind[3].Transform, m.visualObjectsToFind[3].greenStar!.Transform.Parent);
+        Assert.Same(m.visualObjectsToFind[3].Transform, ((VisualObjectToFind)m.visualObjectsToFind[3]).greenStar!.Transform.Parent);
         Assert.True(m.greenStars[0].GetComponent<SpriteRenderer>()!.Enabled);
         Assert.False(m.yellowStars[0].GetComponent<SpriteRenderer>()!.Enabled);
         Assert.False(m.audioObjectsToFind[2].Collider!.Enabled);
@@ -154,6 +155,51 @@ public class FinderGameTests
         var v = Enumerable.Range(0, Math.Min(n, 10)).Select(i => "visual_" + i);
         var a = Enumerable.Range(0, Math.Max(0, n - 10)).Select(i => "audio_" + i).ToList();
         return string.Join("&", v) + "/" + (a.Count > 0 ? string.Join("&", a) + "/" : "");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_find_of_either_kind_shows_everywhere_the_object_does_and_is_replayed_in_picture_mode_with_its_kind_s_log_lines(bool visual)
+    {
+        var f = new FinderFixture();
+        f.Open();
+        var m = f.Manager;
+        var kind = visual ? "Visual" : "Audio";
+        Assert.True(f.LogHas("Adding following " + kind + "ObjectToFindId to Dictionary: 3"));
+        Assert.True(f.LogHas("Adding following " + kind + "MenuItem to list: " + kind + " 3 "));
+
+        f.Find(visual, 3);
+        var o = f.Object(visual, 3);
+        var entry = visual ? m.menuVisualItems[3] : m.menuAudioItems[3];
+        var cell = visual ? (FinderGamesGridViewItem)m.visualGridViewItems[3] : m.audioGridViewItems[3];
+        Assert.True(o.isFound);
+        Assert.Equal("1 / 20", f.Counter);
+        Assert.Equal(0.5f, entry.GetComponent<Image>()!.Color.A, 3);
+        Assert.False(entry.Transform.GetChild(0).SceneObject.GetComponent<Image>()!.Enabled);
+        Assert.Same(m.greenStarSprite, cell.Image!.Sprite);
+        var star = Assert.Single(visual ? m.greenStars : m.yellowStars);
+        Assert.Empty(visual ? m.yellowStars : m.greenStars);
+        Assert.Same(o.Marker, star);
+        Assert.Same(o.Transform, star.Transform.Parent);
+        Assert.Equal((visual ? m.greenStar : m.yellowStar)!.Name + "(Clone)", star.Name);
+        Assert.Equal(visual ? "visual_3/" : "/audio_3/", f.StoredText);
+        // only the picture objects' check-off says "Checking..."
+        Assert.Equal(visual, f.LogHas("Checking..."));
+
+        f.Host.Scenes.LoadSceneImmediate("Finder Games Choose Background");
+        f.T.Frames(2);
+        f.Open();
+        var again = f.Object(visual, 3);
+        Assert.True(again.isFound);
+        Assert.Equal("1 / 20", f.Counter);
+        Assert.True(f.LogHas("ID " + kind + ": 3"));
+        Assert.Equal(!visual, f.LogHas("TESTING:::::: audios.lentgh ist: 1"));
+        // the replay leaves the picture in picture mode: a sound object and its star are out of the way
+        Assert.True(f.Manager.IsVisualMode);
+        Assert.Equal(visual, again.Collider!.Enabled);
+        Assert.Equal(visual, again.Marker!.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.All(f.Manager.visualObjectsToFind.Values, v => Assert.True(v.Collider!.Enabled));
     }
 
     [Fact]

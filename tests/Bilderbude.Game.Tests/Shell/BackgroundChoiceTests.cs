@@ -110,12 +110,9 @@ public class BackgroundChoiceTests
     public void The_open_world_is_chosen_even_while_a_list_is_dragged()
     {
         var h = new ShellHost().Open("Open World Menu");
+        // The flag a list's drag raises does not hold a button back: a button in a dragged list does not fire
+        // because the drag is the list's, and the open world's card is in no list.
         ScrollViewHandler.moved = true;
-        SceneMenuManager.Instance!.LoadSceneQMV2Rathausplatz();
-        Assert.False(h.Host.Prefs.HasKey(BackgroundConstants.BACKGROUND_ID));
-        SceneMenuManager.Instance!.LoadSceneFinderGame();
-        h.Frames(1);
-        Assert.Equal("Open World Menu", h.SceneName);
         h.Tap("Open World Button");
         Assert.Equal(4, h.Host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID));
         Assert.Equal("Open World", h.SceneName);

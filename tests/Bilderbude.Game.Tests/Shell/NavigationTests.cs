@@ -78,69 +78,59 @@ public class NavigationTests
         Assert.True(h.Host.Log.Contains("couldn't be loaded", LogLevel.Error));
     }
 
-    [Fact]
-    public void While_a_list_is_dragged_its_background_buttons_open_nothing()
+    [Theory]
+    [InlineData("Choose Background Menu", "scrollViewQMV3/Scroll View/Content/Background 13", 13)]
+    [InlineData("Finder Games Choose Background", "scrollViewTamsfurtBrummt1/Scroll View/Content/Background 30", 30)]
+    public void A_drag_of_a_list_that_ends_on_a_background_button_opens_nothing(string menu, string path, int id)
     {
         var h = new ShellHost();
         h.Host.Prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, 1);
-        h.Open("Choose Background Menu");
-        var path = "scrollViewQMV3/Scroll View/Content/Background 13";
+        h.Host.Prefs.SetInt(PrefKeys.ChooseBookId, 1);
+        h.Open(menu);
         var at = h.CentreOf(path);
         var before = at.X;
         h.T.Press(at);
         h.T.Drag(at - new Vector2(200, 0), 5);
         Assert.True(ScrollViewHandler.moved);
         Assert.True(h.CentreOf(path).X < before - 150, "the list follows the finger");
-        h.Get(path).GetComponent<Button>()!.Press();
+        // The finger goes back and lifts over the button it went down on: the drag was the list's, not a tap.
+        h.T.Drag(h.CentreOf(path), 5);
+        h.T.Release();
         h.Frames(2);
+        Assert.False(ScrollViewHandler.moved);
         Assert.False(h.Host.Prefs.HasKey(BackgroundConstants.BACKGROUND_ID));
         Assert.Null(h.T.Find("Loading Screen"));
-        h.T.Release();
-        Assert.False(ScrollViewHandler.moved);
+        Assert.Equal(menu, h.SceneName);
         h.Frames(60);
         h.T.Tap(h.CentreOf(path));
-        Assert.Equal(13, h.Host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID));
+        Assert.Equal(id, h.Host.Prefs.GetInt(BackgroundConstants.BACKGROUND_ID));
         Assert.True(h.Get("Loading Screen").ActiveSelf);
     }
 
     [Fact]
-    public void A_sticker_pulled_out_holds_the_list_still_without_raising_the_drag_flag()
+    public void A_list_asked_to_hold_still_does_not_scroll_or_raise_the_drag_flag_until_it_is_let_go()
     {
         var h = new ShellHost();
         h.Host.Prefs.SetInt(ChooseBackgroundManager.CHOOSE_BACKGROUND_ID, 1);
         h.Open("Choose Background Menu");
-        var selected = h.Host.ActiveScene.CreateObject("Sticker");
-        OnTap.spriteObject = selected;
         var handler = h.Get("scrollViewQMV3/Scroll View").GetComponent<ScrollViewHandler>()!;
         handler.SetStopScrolling(true);
         var path = "scrollViewQMV3/Scroll View/Content/Background 13";
         var at = h.CentreOf(path);
-        h.T.Press(at);
-        h.T.Drag(at - new Vector2(300, 0), 5);
-        Assert.False(ScrollViewHandler.moved);
-        Assert.Equal(at.X, h.CentreOf(path).X, 1);
-        Assert.Same(selected, OnTap.spriteObject);
-        h.T.Release();
+        for (var drag = 0; drag < 2; drag++)
+        {
+            h.T.Press(at);
+            h.T.Drag(at - new Vector2(300, 0), 5);
+            Assert.False(ScrollViewHandler.moved);
+            Assert.Equal(at.X, h.CentreOf(path).X, 1);
+            h.T.Release();
+        }
         handler.SetStopScrolling(false);
         h.T.Press(at);
         h.T.Drag(at - new Vector2(300, 0), 5);
         Assert.True(ScrollViewHandler.moved);
-        Assert.Null(OnTap.spriteObject);
+        Assert.True(h.CentreOf(path).X < at.X - 150);
         h.T.Release();
-    }
-
-    [Fact]
-    public void The_home_button_of_the_editor_empties_the_shared_lists_before_the_book_menu_opens()
-    {
-        var h = new ShellHost().Open("Start");
-        var o = h.Host.ActiveScene.CreateObject("Placed");
-        AddItem.createdObjects.Add(o);
-        ButtonManager.buttonList.Add(o);
-        SceneMenuManager.Instance!.LoadMenuHomeButton();
-        Assert.Empty(AddItem.createdObjects);
-        Assert.Empty(ButtonManager.buttonList);
-        h.Frames(1);
-        Assert.Equal("Predefined Background Menu", h.SceneName);
     }
 
     [Fact]

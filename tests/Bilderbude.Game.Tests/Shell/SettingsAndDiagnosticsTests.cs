@@ -68,6 +68,26 @@ public class SettingsAndDiagnosticsTests
     }
 
     [Fact]
+    public void The_diagnostic_text_goes_to_the_label_of_the_running_scene_and_the_next_scene_starts_without_one()
+    {
+        var t = new TestHost();
+        GameRuntime.Attach(t.Host);
+        Text? label = null;
+        t.Load("Diagnostics", s =>
+        {
+            var o = s.CreateObject("Debug Text", rectTransform: true);
+            label = o.AddComponent<Text>();
+            MobileDebugTextTester.textObject = o;
+        });
+        MobileDebugTextTester.SetText("frame 1");
+        Assert.Equal("frame 1", label!.Value);
+        t.Load("Next", s => s.CreateObject("Nothing"));
+        Assert.Null(MobileDebugTextTester.textObject);
+        MobileDebugTextTester.SetText("frame 2"); // nothing to write into: no crash, the old label is left alone
+        Assert.Equal("frame 1", label.Value);
+    }
+
+    [Fact]
     public void Corners_are_taken_around_the_pivot()
     {
         var t = new TestHost();

@@ -21,7 +21,7 @@ internal sealed class ShellHost
         Host.TextMeasurer = Measurer;
         GameRuntime.Attach(Host, dataDir);
         before?.Invoke(Host);
-        ShellScenes.Register(Host, thumbnails);
+        GameSetup.RegisterMenus(Host, thumbnails);
     }
 
     public string SceneName => Host.ActiveScene.Name;

@@ -25,8 +25,8 @@ public static class EditorArt
         foreach (var kind in Enum.GetValues<EditorIcons.Kind>()) EditorIcons.Get(kind);
         for (var c = 1; c <= EditorScenes.Categories.Length; c++) EditorIcons.Tab(c);
         EditorIcons.Panel();
-        _ = ToolsArt.Tick;
-        _ = ToolsArt.Cross;
+        _ = DialogArt.Tick;
+        _ = DialogArt.Cross;
         _ = ToolsArt.Eraser;
         _ = ToolsArt.Skneet;
         _ = ToolsArt.Propeller;

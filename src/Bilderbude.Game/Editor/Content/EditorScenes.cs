@@ -108,7 +108,8 @@ public static class EditorScenes
         var controller = scene.CreateObject("GameController");
         controller.Tag = "GameController";
         controller.AddComponent<SaveGameManager>();
-        controller.AddComponent<SceneMenuManager>();
+        // The home button empties the list of placed stickers before the menu opens.
+        controller.AddComponent<SceneMenuManager>().leavingForHome.AddListener(AddItem.DeleteListItemsFromCreatedObjects);
         var scale = controller.AddComponent<ScaleItem>();
         controller.AddComponent<ItemUI>();
         var history = controller.AddComponent<PictureHistory>();
@@ -149,7 +150,7 @@ public static class EditorScenes
 
         var topLeft = new Vector2(0, 1);
         // The home control asks first; confirming saves the picture and goes back to the book's pictures.
-        var popUp = CloseGamePopUp.Build(menuCanvasObj.Transform, isFinderGameMode: false);
+        var popUp = CloseGamePopUp.Build(menuCanvasObj.Transform, isFinderGameMode: false, new EditorLeaving());
         IconButton(menuCanvasObj, "ButtonHome", EditorIcons.Kind.Home, topLeft, new Vector2(96, -90), 150, popUp.OpenPopup);
         var zoom = menuCanvasObj.CreateChild("ButtonZoom", true);
         ((RectTransform)zoom.Transform).Stretch();
@@ -325,6 +326,7 @@ public static class EditorScenes
         var viewportRt = (RectTransform)viewport.Transform;
         viewportRt.Stretch();
         var handler = viewport.AddComponent<ScrollViewHandler>();
+        handler.scrollStarted.AddListener(DropSelection);
 
         const float cell = 154f;
         var rows = (stickers.Count + 1) / 2;
@@ -347,6 +349,15 @@ public static class EditorScenes
             add.equipPrefab = template;
             Wire(item.AddComponent<ListItemEvents>(), add, handler);
         }
+    }
+
+    /// <summary>A category list that starts to scroll drops the selection: the object menu hides, no sticker stays
+    /// picked and the placed stickers' highlights go.</summary>
+    private static void DropSelection()
+    {
+        if (ItemUI.itemInterface != null) ItemUI.SetItemUiActive(false);
+        if (OnTap.spriteObject != null) OnTap.spriteObject = null;
+        if (AddItem.createdObjects.Count > 0) AddItem.RemoveMaterialsFromObjects();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using SkiaSharp;
 
 namespace Bilderbude.Game.Editor;

@@ -44,7 +44,7 @@ public sealed class ListItemEvents : Behaviour, IPointerDownHandler, IPointerUpH
     }
 
     // The list's own handler decides about a pulled-out sticker itself; a bare scroll list is told nothing then.
-    private bool Scrolls() => _list is ScrollViewHandler || !ScrollViewHandler.stopScrolling;
+    private bool Scrolls() => _list is ScrollViewHandler || EditorInput.Mode != EditorMode.Pulling;
 
     /// <summary>The nearest drag handler above this entry: the list's handler, else the scroll list itself.</summary>
     private Component? List()

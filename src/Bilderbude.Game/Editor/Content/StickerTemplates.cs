@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using SkiaSharp;
 
 namespace Bilderbude.Game.Editor;

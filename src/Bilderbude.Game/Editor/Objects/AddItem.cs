@@ -101,6 +101,8 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         RemoveMaterialsFromObjects();
         RemoveImageFromListViewItem();
         if (equipPrefab == null || !EditorInput.BeginPull()) return;
+        // The list holds still while the sticker is out; the drag's end lets it scroll again.
+        SceneObject.GetComponentInParent<ScrollViewHandler>()?.SetStopScrolling(true);
 
         var cam = Cam;
         var at = cam == null ? Vector3.Zero : cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, 1));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
 
@@ -54,7 +55,7 @@ public static class EraserTools
     /// of the screen. The clear-all's manager gets the Skneet's template.
     /// </summary>
     /// <summary>The round violet button behind the Skneet that clears the whole picture.</summary>
-    public static Sprite DeleteAllArt => ToolsArt.Panel(160, 160, 80, Color.FromHex("#7C5CD6"));
+    public static Sprite DeleteAllArt => DialogArt.Panel(160, 160, 80, Color.FromHex("#7C5CD6"));
 
     public static EraseBorder BuildEraseBorder(Transform newMenu, Resources resources)
     {
@@ -66,7 +67,7 @@ public static class EraserTools
         manager.skneeeet = resources.Load<SceneObject>(SkneetTemplatePath);
         view.eraserManager = manager;
         ToolsUi.Button(border.Transform, "ButtonDeleteEraser", new Vector2(0.5f, 1f), new Vector2(-110f, -110f), new Vector2(160f, 160f),
-            ToolsArt.Cross, Color.White, view.EndEraserMode);
+            DialogArt.Cross, Color.White, view.EndEraserMode);
         var all = ToolsUi.Button(border.Transform, "ButtonDeleteAll", new Vector2(0.5f, 1f), new Vector2(110f, -110f), new Vector2(160f, 160f),
             DeleteAllArt, Color.White, view.DeleteAll);
         ToolsUi.Image(all.Transform, "Skneet", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140f, 140f), ToolsArt.Skneet, Color.White).RaycastTarget = false;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
+using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Editor;
 

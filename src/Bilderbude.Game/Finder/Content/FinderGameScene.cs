@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;
 
@@ -144,7 +143,7 @@ public static class FinderGameScene
         RewardArt.Coin(); RewardArt.Sparkle(); RewardArt.CloseButton(); RewardArt.CounterPill();
         foreach (var (colour, c) in RewardTemplates.Colours) RewardArt.Balloon(c, colour);
         EditorIcons.Get(EditorIcons.Kind.Home); EditorIcons.Get(EditorIcons.Kind.ZoomIn); EditorIcons.Get(EditorIcons.Kind.ZoomOut);
-        _ = Bilderbude.Game.Editor.ToolsArt.Tick; _ = Bilderbude.Game.Editor.ToolsArt.Cross;
+        _ = DialogArt.Tick; _ = DialogArt.Cross;
     }
 
     /// <summary>The full-size art of the pictures is dropped when the game scene ends, so menus do not carry it.</summary>
@@ -221,8 +220,6 @@ public static class FinderGameScene
         finderCam.coveringTop.Add(Rt(hud.Transform.Find("Grid View")!.SceneObject));
 
         BuildControls(scene, finderCam);
-        CloseGamePopUp.SetFinderPanning = static on => FinderGamesCameraManager.Instance?.SetIsCameraPanningPossible(on);
-        CloseGamePopUp.LeaveFinderGame = static () => FinderGamesSaveGameManager.Instance?.Save(true);
     }
 
     /// <summary>The sparkles of a hint, drawn above the picture and its markers.</summary>
@@ -263,18 +260,9 @@ public static class FinderGameScene
             var o = group.GetChild(i).SceneObject;
             var data = o.GetComponent<HiddenObjectData>();
             if (data is null) continue;
-            if (data.Kind == HiddenObjectKind.Visual)
-            {
-                var v = o.AddComponent<VisualObjectToFind>();
-                v.id = data.ObjectId; v.germanName = data.GermanName;
-                manager.Register(v);
-            }
-            else
-            {
-                var a = o.AddComponent<AudioObjectToFind>();
-                a.id = data.ObjectId; a.germanName = data.GermanName;
-                manager.Register(a);
-            }
+            var found = FinderGamesObjectToFind.AddTo(o, data.Kind);
+            found.id = data.ObjectId; found.germanName = data.GermanName;
+            manager.Register(found);
         }
         group.SceneObject.SetActive(true);
         return picture;
@@ -340,24 +328,23 @@ public static class FinderGameScene
     {
         var grid = hud.CreateChild("Grid View", rectTransform: true);
         Rt(grid).Place(new Vector2(0, 1), new Vector2(790, -218), new Vector2(880, 56));
-        var x = 22f;
-        foreach (var e in visual)
+        // the picture objects' cells, a gap, the sound objects' cells
+        var x = BuildCells(grid, manager, visual, 22f, "Visual Cell ", FinderGameArt.VisualCell);
+        BuildCells(grid, manager, audio, x + 16f, "Audio Cell ", FinderGameArt.AudioCell);
+    }
+
+    /// <summary>One kind's grid cells in a row from <paramref name="x"/>; returns where the row ends.</summary>
+    private static float BuildCells(SceneObject grid, FinderGamesGameManager manager, IReadOnlyList<FinderMenuEntry> entries, float x, string name, Sprite look)
+    {
+        foreach (var e in entries)
         {
-            var cell = Img(grid, "Visual Cell " + e.ObjectId, FinderGameArt.VisualCell, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
-            var item = cell.SceneObject.AddComponent<VisualGridViewItem>();
+            var cell = Img(grid, name + e.ObjectId, look, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
+            var item = FinderGamesGridViewItem.AddTo(cell.SceneObject, e.Kind);
             item.idFromObject = e.ObjectId;
             manager.Register(item);
             x += 42f;
         }
-        x += 16f;
-        foreach (var e in audio)
-        {
-            var cell = Img(grid, "Audio Cell " + e.ObjectId, FinderGameArt.AudioCell, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(40, 40));
-            var item = cell.SceneObject.AddComponent<AudioGridViewItem>();
-            item.idFromObject = e.ObjectId;
-            manager.Register(item);
-            x += 42f;
-        }
+        return x;
     }
 
     private static void BuildMenu(SceneObject hud, FinderGamesGameManager manager, string name, IReadOnlyList<FinderMenuEntry> visual, IReadOnlyList<FinderMenuEntry> audio)
@@ -426,22 +413,12 @@ public static class FinderGameScene
         var ring = Img(entry.SceneObject, "Outline", FinderGameArt.Ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(EntrySize + 4, EntrySize + 4));
         ring.PreserveAspect = false;
         var button = entry.SceneObject.AddComponent<Button>();
-        if (visual)
-        {
-            var item = entry.SceneObject.AddComponent<VisualMenuItemManager>();
-            item.ObjectId = e.ObjectId;
-            manager.Register(item);
-            button.OnClick.AddListener(item.OnMenuItemClicked);
-        }
-        else
-        {
-            var source = entry.SceneObject.AddComponent<AudioSource>();
-            source.Clip = e.Clip;
-            var item = entry.SceneObject.AddComponent<AudioMenuItemManager>();
-            item.ObjectId = e.ObjectId;
-            manager.Register(item);
-            button.OnClick.AddListener(item.OnMenuItemClicked);
-        }
+        // a sound entry says the object's name from its own source
+        if (!visual) entry.SceneObject.AddComponent<AudioSource>().Clip = e.Clip;
+        var item = FinderGamesMenuItemManager.AddTo(entry.SceneObject, e.Kind);
+        item.ObjectId = e.ObjectId;
+        manager.Register(item);
+        button.OnClick.AddListener(item.OnMenuItemClicked);
     }
 
     private static void BuildControls(Scene scene, FinderGamesCameraManager finderCam)
@@ -451,7 +428,7 @@ public static class FinderGameScene
         var canvasObj = root.CreateChild("Controls", rectTransform: true);
         canvasObj.AddComponent<Canvas>().SortingOrder = 2;
         canvasObj.AddComponent<GraphicRaycaster>();
-        var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true);
+        var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true, new FinderLeaving());
         var home = Img(canvasObj, "ButtonHome", EditorIcons.Get(EditorIcons.Kind.Home), new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(popUp.OpenPopup);
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home

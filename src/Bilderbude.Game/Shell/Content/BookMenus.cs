@@ -1,11 +1,11 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
-using Bilderbude.Game.Finder;
 
 namespace Bilderbude.Game.Shell;
 
-/// <summary>The book and background menus of the picture editor and of the finder games.</summary>
+/// <summary>The book and background menus of the picture editor, and the parts every book menu is made of (the
+/// finder games' menus use them too).</summary>
 internal sealed class BookMenus
 {
     private readonly Thumbnails _thumbs;
@@ -48,7 +48,7 @@ internal sealed class BookMenus
     }
 
     /// <summary>A book cover with its title on a ribbon under it (the list places it).</summary>
-    private static Image BookButton(MenuKit kit, SceneObject parent, string name, BookEntry b, MenuIcon badge, out Button button)
+    internal static Image BookButton(MenuKit kit, SceneObject parent, string name, BookEntry b, MenuIcon badge, out Button button)
     {
         var o = kit.Child(parent, name);
         MenuKit.Rt(o).Place(new Vector2(0, 0.5f), new Vector2(0, 30), new Vector2(380, 620));
@@ -89,7 +89,7 @@ internal sealed class BookMenus
     }
 
     /// <summary>One book's list: its name on top and a picture button per background.</summary>
-    private SceneObject BackgroundList(MenuKit kit, BookEntry book, List<BackgroundEntry> entries, SceneMenuManager menu, bool bookTitle = true)
+    internal SceneObject BackgroundList(MenuKit kit, BookEntry book, List<BackgroundEntry> entries, SceneMenuManager menu, bool bookTitle = true)
     {
         var group = kit.Child(kit.Canvas, book.ListName);
         MenuKit.Rt(group).Stretch();
@@ -144,53 +144,5 @@ internal sealed class BookMenus
         var go = kit.Card(card.SceneObject, "Go", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0f), new Vector2(0, 100), new Vector2(520, 140), radius: 50);
         go.RaycastTarget = false;
         kit.Label(go.SceneObject, "Label", "Los geht's!", 60, Color.White, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 120));
-    }
-
-    // ---- finder -------------------------------------------------------------------------------------
-
-    public void FinderGamesBuecher(Scene scene)
-    {
-        var kit = new MenuKit(scene).Begin(Palette.Green);
-        kit.Backdrop(MenuLooks.FinderBooks);
-        kit.Menu.Title = kit.Title("Suchspiele: Wähle ein Buch");
-        kit.HomeButton(kit.Menu.LoadMenuStart);
-        // The star coins won in finder games so far.
-        Bilderbude.Game.Rewards.RewardShow.BuildCoinCounter(kit.Canvas, new Vector2(1f, 0f), new Vector2(-200, 100));
-        var books = BackgroundCatalog.FinderBooks;
-        var manager = scene.CreateObject("FinderGamesBuecherButtonManager").AddComponent<FinderGamesBuecherButtonManager>();
-        scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
-        var (_, content) = kit.ScrollList(kit.Canvas, "Book List", 470, 700, 380, 160);
-        for (var i = 0; i < books.Count; i++)
-        {
-            var b = books[i];
-            var img = BookButton(kit, content.SceneObject, "Book " + b.Id, b, Badge(b), out var button);
-            var id = b.Id;
-            button.OnClick.AddListener(() => kit.Menu.LoadFinderGamesChooseBackground(id));
-            if (b.Id == 2) manager.qmv2Image = img;
-        }
-    }
-
-    public void FinderGamesChooseBackground(Scene scene)
-    {
-        var kit = new MenuKit(scene).Begin(Palette.Green);
-        kit.Backdrop(MenuLooks.FinderPictures);
-        // The manager names the book in the title, in up to two lines between the back button and the right edge.
-        var title = kit.Title("Wähle einen Hintergrund", 60, new Vector2(1040, 170));
-        kit.Menu.Title = title;
-        var finderScenes = scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
-        kit.HomeButton(kit.Menu.LoadMenuStart);
-        kit.BackButton(finderScenes.LoadFinderGamesMenuHomeButton);
-        var manager = scene.CreateObject("FinderGamesChooseBookManager").AddComponent<FinderGamesChooseBookManager>();
-        manager.cam = kit.Camera;
-        manager.Title = title;
-        manager.TamsfurtBrummt1Color = CoverColor(BackgroundCatalog.FinderBooks[0]);
-        var lists = new SceneObject[2];
-        foreach (var book in BackgroundCatalog.FinderBooks)
-            lists[book.Id - 1] = BackgroundList(kit, book, BackgroundCatalog.OfBook(true, book.Id), kit.Menu, bookTitle: false);
-        manager.scrollViewTamsfurtBrummt1 = lists[0];
-        manager.scrollViewQMV2 = lists[1];
-        // Before a book is chosen the second list waits out of sight.
-        lists[1].SetActive(false);
-        kit.LoadingScreen();
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
-using Bilderbude.Game.Finder;
 
 namespace Bilderbude.Game.Shell;
 
@@ -43,11 +42,7 @@ internal sealed class GameScenes
         var name = kit.Card(kit.Canvas, "Name", new Color(1, 1, 1, 0.92f), new Color(1, 1, 1, 0.8f), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(820, 150), radius: 50);
         name.RaycastTarget = false;
         kit.Menu.Title = kit.Label(name.SceneObject, "Title", entry?.Title ?? "Bild", 64, Palette.Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 130), shadow: false);
-        if (finder)
-        {
-            var fs = scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
-            kit.HomeButton(fs.LoadFinderGamesMenuBooksButton);
-        }
+        if (finder) kit.HomeButton(() => kit.Menu.LoadMenuScene(ShellScenes.FinderGamesChooseBackground));
         else kit.HomeButton(kit.Menu.LoadMenuBackFromPicture);
     }
 }

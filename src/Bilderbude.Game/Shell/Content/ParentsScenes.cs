@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Game.Shell;
 

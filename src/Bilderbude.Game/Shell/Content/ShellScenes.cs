@@ -2,8 +2,9 @@ using Bilderbude.Engine;
 
 namespace Bilderbude.Game.Shell;
 
-/// <summary>Registers the scenes of the game's frame: the start menu, the book and background menus, the
-/// parents' area with its pages, and the game scenes nobody else has registered yet.</summary>
+/// <summary>Registers the scenes of the game's frame: the start menu, the editor's book and background menus, the
+/// parents' area with its pages, and the game scenes nobody else has registered yet. The finder games' menus and the
+/// album register their own (see <c>GameSetup.RegisterMenus</c>).</summary>
 public static class ShellScenes
 {
     public const string Start = "Start";
@@ -18,11 +19,16 @@ public static class ShellScenes
     public const string ForParentsMenu = "For Parents Menu";
     public const string Impressum = "Impressum";
     public const string Buecher = "Buecher";
+    public const string Album = "Album";
 
     private const string ThumbnailsPath = "Shell/Thumbnails";
 
     /// <summary>How many picture buttons of the running menu still wait for their picture.</summary>
     public static int PicturesComing(GameHost host) => host.Resources.Load<Thumbnails>(ThumbnailsPath)?.Coming ?? 0;
+
+    /// <summary>The pictures of the backgrounds, made once for every menu that shows them (registered by <see cref="Register"/>).</summary>
+    internal static Thumbnails ThumbnailsOf(GameHost host)
+        => host.Resources.Load<Thumbnails>(ThumbnailsPath) ?? new Thumbnails(null, host.Log);
 
     /// <param name="thumbnails">Gives the picture of a background template at a width in pixels (null when it has
     /// none); each picture is asked once and kept.</param>
@@ -39,12 +45,9 @@ public static class ShellScenes
         s.Register(PredefinedBackgroundMenu, books.PredefinedBackgroundMenu);
         s.Register(ChooseBackgroundMenu, books.ChooseBackgroundMenu);
         s.Register(OpenWorldMenu, books.OpenWorldMenu);
-        s.Register(FinderGamesBuecher, books.FinderGamesBuecher);
-        s.Register(FinderGamesChooseBackground, books.FinderGamesChooseBackground);
         s.Register(ForParentsMenu, ParentsScenes.ForParentsMenu);
         s.Register(Impressum, ParentsScenes.Impressum);
         s.Register(Buecher, ParentsScenes.Buecher);
-        Album.AlbumScene.Register(host);
         if (!s.IsRegistered(PredefinedBackground)) s.Register(PredefinedBackground, games.Editor, () => games.Prepare(host));
         if (!s.IsRegistered(OpenWorld)) s.Register(OpenWorld, games.Editor, () => games.Prepare(host));
         if (!s.IsRegistered(FinderGamesPlayground)) s.Register(FinderGamesPlayground, games.Finder, () => games.Prepare(host));

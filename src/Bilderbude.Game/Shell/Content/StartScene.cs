@@ -26,7 +26,7 @@ internal static class StartScene
             Door(kit.CardButton(kit.Canvas, "Suchen Button", "Suchspiele", MenuIcon.Magnifier, Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(0, 10), size, menu.LoadMenuFinderGamesBuecher), ShellScenes.FinderGamesBuecher),
             Door(kit.CardButton(kit.Canvas, "Offene Welt Button", "Offene Welt", MenuIcon.Globe, Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(480, 10), size, menu.LoadMenuOpenWorld), ShellScenes.OpenWorldMenu),
         };
-        Album.AlbumScene.StartButton(kit, new Vector2(0, 150));
+        AlbumButton(kit, new Vector2(0, 150));
         var parents = Door(kit.PillButton(kit.Canvas, "Eltern Button", "Eltern", Palette.Purple, Palette.PurpleDark, new Vector2(1, 1), new Vector2(-200, -100), new Vector2(340, 140), menu.LoadMenuForParents, MenuIcon.Lock, 46), ShellScenes.ForParentsMenu);
 
         // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the
@@ -130,4 +130,14 @@ internal static class StartScene
     private static AnimationClip SegwayClip() => new AnimationClip("Losfahren", 3.0f)
         .Curve("Art", AnimProp.LocalPositionX, SmoothKey(0, 0), Key(0.3f, 30), Key(1.6f, -1900), StepKey(1.7f, 500), SmoothKey(2.8f, 0), SmoothKey(3.0f, 0))
         .Curve("Art", AnimProp.LocalEulerZ, SmoothKey(0, 0), SmoothKey(0.3f, 8), SmoothKey(1.6f, 8), SmoothKey(2.8f, -6), SmoothKey(3.0f, 0));
+
+    /// <summary>The start menu's album button: a big card with a picture on it, like the other doors.</summary>
+    private static void AlbumButton(MenuKit kit, Vector2 offset)
+    {
+        var card = kit.Card(kit.Canvas, "Album Button", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0f), offset, new Vector2(300, 250));
+        card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => kit.Menu.LoadMenuScene(ShellScenes.Album));
+        var disc = kit.Card(card.SceneObject, "Icon Disc", new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), radius: 60, shadow: false);
+        disc.RaycastTarget = false;
+        kit.Picture(disc.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Picture, Palette.PinkDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
+    }
 }

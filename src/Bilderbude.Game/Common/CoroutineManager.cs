@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Common;
 
 /// <summary>
 /// Timed routines handed to the caller, who starts them on one of its own components: a star's pulse and the
@@ -26,7 +26,8 @@ public static class CoroutineManager
     // What the pulse's smoothstep steps add up to, as a share of the whole: the integral of smoothstep, 2t³ − t⁴.
     private static readonly Func<float, float> PulseCurve = static t => t * t * t * (2f - t);
 
-    public static Bounds GetBounds(SceneObject? obj) => CameraHandler.GetBounds(obj);
+    /// <summary>The extent of an object (an empty box at the origin for none).</summary>
+    public static Bounds GetBounds(SceneObject? obj) => obj == null ? new Bounds(Vector3.Zero, Vector3.Zero) : RenderWorld.Extent(obj);
 
     /// <summary>One pulse of a star's scale (z set to 0): it swells for 0.15 s, slowly first, rests a step at its
     /// height, and shrinks back the same way, a third of a second in all.</summary>

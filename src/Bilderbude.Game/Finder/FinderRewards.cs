@@ -1,8 +1,8 @@
 using System.Collections;
 using Bilderbude.Engine;
-using Bilderbude.Game.Finder;
+using Bilderbude.Game.Rewards;
 
-namespace Bilderbude.Game.Rewards;
+namespace Bilderbude.Game.Finder;
 
 /// <summary>The rewards of a finder round: marker shine, the counted coin and the balloon show that pays it.</summary>
 public sealed class FinderRewards : IFinderRewards

@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Shell;
 
 /// <summary>The reset: every stored picture, all finder progress, the coins and every setting go; the scene reloads.</summary>
 public class DeleteEverything : Behaviour

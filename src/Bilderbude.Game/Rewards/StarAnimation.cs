@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Finder;
+namespace Bilderbude.Game.Rewards;
 
 /// <summary>A star that keeps turning about its upright axis while the component is enabled.</summary>
 public class StarAnimation : Behaviour

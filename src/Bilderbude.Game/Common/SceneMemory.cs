@@ -1,6 +1,6 @@
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Content;
+namespace Bilderbude.Game.Common;
 
 /// <summary>
 /// After a scene change the ended scene's art (the editor's stickers and backgrounds, the finder's pictures) has been

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Shell;
 
 /// <summary>
 /// The parents' reset control: a button that asks "Wirklich alles löschen?" with Ja and Nein, because the reset wipes
@@ -46,16 +46,16 @@ public class ResetControl : Behaviour
         control.deleteEverything = root.AddComponent<DeleteEverything>();
 
         var button = ToolsUi.Button(root.Transform, "ButtonReset", new Vector2(1f, 0f), new Vector2(-260f, 110f), new Vector2(420f, 130f),
-            ToolsArt.Panel(420, 130, 40, Color.FromHex("#D9534F")), Color.White, control.OpenDialog, "Alles löschen", 44f);
+            DialogArt.Panel(420, 130, 40, Color.FromHex("#D9534F")), Color.White, control.OpenDialog, "Alles löschen", 44f);
         button.SceneObject.Tag = "Untagged";
 
         var dialog = root.CreateChild("ResetDialog", rectTransform: true);
         ((RectTransform)dialog.Transform).Stretch();
         var panel = ToolsUi.QuestionPanel(dialog.Transform, Question, new Vector2(1000f, 560f), 72f);
         ToolsUi.Button(panel.Transform, "ButtonJa", new Vector2(0.5f, 0f), new Vector2(-200f, 150f), new Vector2(300f, 150f),
-            ToolsArt.Panel(300, 150, 45, Color.FromHex("#4CBB48")), Color.White, control.Confirm, "Ja", 64f);
+            DialogArt.Panel(300, 150, 45, Color.FromHex("#4CBB48")), Color.White, control.Confirm, "Ja", 64f);
         ToolsUi.Button(panel.Transform, "ButtonNein", new Vector2(0.5f, 0f), new Vector2(200f, 150f), new Vector2(300f, 150f),
-            ToolsArt.Panel(300, 150, 45, Color.FromHex("#E6463C")), Color.White, control.CloseDialog, "Nein", 64f);
+            DialogArt.Panel(300, 150, 45, Color.FromHex("#E6463C")), Color.White, control.CloseDialog, "Nein", 64f);
         control.dialog = dialog;
         dialog.SetActive(false);
         return root;

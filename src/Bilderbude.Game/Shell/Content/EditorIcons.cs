@@ -1,11 +1,12 @@
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using SkiaSharp;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Shell;
 
 /// <summary>
-/// The editor's button pictures, drawn once per run: a bright round button with a white sign on it, so a
-/// child who cannot read knows what each does.
+/// The game scenes' button pictures (the editor's, and the finder game's home and zoom), drawn once per run: a bright
+/// round button with a white sign on it, so a child who cannot read knows what each does.
 /// </summary>
 public static class EditorIcons
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Engine;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Shell;
 
 /// <summary>Small builders for the tools' interface: images, labels and buttons on layout rectangles.</summary>
 public static class ToolsUi
@@ -55,7 +55,7 @@ public static class ToolsUi
     }
 
     /// <summary>The picture of a question's panel of this size (drawn once, then kept).</summary>
-    public static Sprite QuestionPanelArt(Vector2 size) => ToolsArt.Panel((int)size.X, (int)size.Y, 75, Color.FromHex("#FFF4D6"));
+    public static Sprite QuestionPanelArt(Vector2 size) => DialogArt.Panel((int)size.X, (int)size.Y, 75, Color.FromHex("#FFF4D6"));
 
     /// <summary>A question over a dimmed screen: the dimmer, a friendly panel of the given size and the question
     /// at its top. Returns the panel, for the answer buttons.</summary>

@@ -1,7 +1,7 @@
 using Bilderbude.Engine;
 using SkiaSharp;
 
-namespace Bilderbude.Game.Editor;
+namespace Bilderbude.Game.Common;
 
 /// <summary>Draws with SkiaSharp into a new texture (straight alpha, row 0 at the bottom).</summary>
 internal static class SkiaTexture
