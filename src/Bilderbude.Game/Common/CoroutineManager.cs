@@ -24,7 +24,7 @@ public static class CoroutineManager
     public const int ZoomSteps = 13;
 
     // What the pulse's smoothstep steps add up to, as a share of the whole: the integral of smoothstep, 2t³ − t⁴.
-    private static readonly Func<float, float> PulseCurve = static t => t * t * t * (2f - t);
+    private static float PulseCurve(float t) => t * t * t * (2f - t);
 
     /// <summary>The extent of an object (an empty box at the origin for none).</summary>
     public static Bounds GetBounds(SceneObject? obj) => obj == null ? new Bounds(Vector3.Zero, Vector3.Zero) : RenderWorld.Extent(obj);

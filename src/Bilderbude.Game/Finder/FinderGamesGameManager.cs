@@ -221,15 +221,13 @@ public class FinderGamesGameManager : Behaviour
         AudioSet.SetShown(!visual);
     }
 
-    private static readonly Action<AudioSource, float> SetVolume = static (a, v) => a.Volume = v;
-
     /// <summary>Fades a playing sound out in <paramref name="FadeTime"/> seconds, quieter from the frame it is asked, then
     /// stops it and gives it its volume back for the next time.</summary>
     public IEnumerator FadeOutAudio(AudioSource audioSource, float FadeTime)
     {
         var startVolume = audioSource.Volume;
         if (!audioSource.IsPlaying) yield break;
-        if (startVolume > 0f) yield return Tween.Float(audioSource, SetVolume, startVolume, 0f, FadeTime).CountingThisFrame();
+        if (startVolume > 0f) yield return Tween.Float(audioSource, static (a, v) => a.Volume = v, startVolume, 0f, FadeTime).CountingThisFrame();
         if (audioSource == null) yield break;
         audioSource.Stop();
         audioSource.Volume = startVolume;

@@ -98,7 +98,7 @@ public abstract class FinderGamesObjectToFind : Behaviour
     }
 
     // Two swings to each side, each smaller than the one before, and still at the end.
-    private static readonly Func<float, float> WobbleCurve = static k => k >= 1f ? 0f : MathF.Sin(k * MathF.PI * 4f) * (1f - k);
+    private static float WobbleCurve(float k) => k >= 1f ? 0f : MathF.Sin(k * MathF.PI * 4f) * (1f - k);
 
     private IEnumerator WobbleMotion()
     {

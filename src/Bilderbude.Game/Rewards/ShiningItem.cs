@@ -38,13 +38,11 @@ public class ShiningItem : Behaviour
     public IEnumerator Shine()
     {
         SetWidth(width);
-        yield return Tween.Float(this, SweepTo, 0f, 1f, shiningTime);
+        yield return Tween.Float(this, static (s, t) => s.SetTime(t), 0f, 1f, shiningTime);
         yield return new WaitForSeconds(1f);
         SetWidth(0f);
         isShining = false;
     }
-
-    private static readonly Action<ShiningItem, float> SweepTo = static (s, t) => s.SetTime(t);
 
     private void SetWidth(float w)
     {

@@ -90,13 +90,11 @@ public class HudObjectsManager : Behaviour
         // slides back from where it is at the same pace.
         _slideGoal = goal;
         var seconds = slideSeconds <= 0 ? 0f : MathF.Abs(goal - _progress) * slideSeconds;
-        _slide = StartTween(Tween.Float(this, SlideTo, _progress, goal, seconds).CountingThisFrame());
+        _slide = StartTween(Tween.Float(this, static (h, p) => h.Slide(p), _progress, goal, seconds).CountingThisFrame());
     }
 
     private Tween? _slide;
     private float _slideGoal;
-
-    private static readonly Action<HudObjectsManager, float> SlideTo = static (h, p) => h.Slide(p);
 
     private void Slide(float progress)
     {

@@ -145,8 +145,8 @@ public class EraserManager : Behaviour
 
     /// <summary>
     /// A sticker sucked into the Skneet: it shrinks to nothing in <paramref name="time"/>, flies to it at 50 units a
-    /// second from the frame it is called, and spins ever faster, 3,000 degrees a second of its time in all (it turns
-    /// by 100 degrees times the share of its time in each frame at 60 frames a second).
+    /// second from the frame it is called, and spins ever faster, 3,000 degrees for each second of its time (a turn of
+    /// 100 degrees times the share of its time gone, in each frame at 60 frames a second).
     /// </summary>
     public IEnumerator MoveObjectToSkneetEraser(float time, Vector3 objPos, SceneObject item)
     {
