@@ -59,6 +59,14 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it runs to its first wait at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Host.Routines.Start(this, routine);
 
+    /// <summary>Starts a tween as a routine of this behaviour and hands it back: the handle that stops it. It ends with
+    /// this behaviour's routines.</summary>
+    public Tween StartTween(Tween tween)
+    {
+        Host.Routines.Start(this, tween);
+        return tween;
+    }
+
     /// <summary>Ends one routine of this behaviour.</summary>
     public void StopRoutine(Routine? routine)
     {

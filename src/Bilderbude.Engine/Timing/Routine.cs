@@ -12,6 +12,7 @@ public sealed class Routine
     internal Routine? WaitFor;
     internal AsyncOperation? WaitOperation;
     internal Func<bool>? WaitCondition;
+    internal Tween? WaitTween;
 
     public Behaviour Owner { get; }
 
@@ -27,8 +28,11 @@ public sealed class Routine
     internal void Stop()
     {
         IsDone = true;
+        // the tweens it was running end with it (and give up their targets' properties)
+        foreach (var e in Stack)
+            if (e is Tween t) t.Abandon();
         Stack.Clear();
-        WaitFor = null; WaitOperation = null; WaitCondition = null;
+        WaitFor = null; WaitOperation = null; WaitCondition = null; WaitTween = null;
     }
 
     /// <summary>The frame in which the routine last ran; it runs at most once a frame (a routine started
@@ -44,6 +48,7 @@ public sealed class Routine
         if (WaitFor is not null && !WaitFor.IsDone) return false;
         if (WaitOperation is not null && !WaitOperation.IsDone) return false;
         if (WaitCondition is not null && !WaitCondition()) return false;
+        if (WaitTween is not null && !WaitTween.IsDone) return false;
         return true;
     }
 
@@ -53,7 +58,7 @@ public sealed class Routine
         SteppedFrame = clock.FrameIndex;
         WaitUntilGame = WaitUntilReal = double.NegativeInfinity;
         WaitEndOfFrame = false;
-        WaitFor = null; WaitOperation = null; WaitCondition = null;
+        WaitFor = null; WaitOperation = null; WaitCondition = null; WaitTween = null;
         var guard = 0;
         while (!IsDone && Stack.Count > 0)
         {
@@ -73,6 +78,10 @@ public sealed class Routine
                 case WaitUntil u: if (u.Condition()) continue; WaitCondition = u.Condition; return;
                 case Routine other: if (other.IsDone) continue; WaitFor = other; return;
                 case AsyncOperation op: if (op.IsDone) continue; WaitOperation = op; return;
+                // a tween yielded here runs here, unless it runs elsewhere already: then this waits for it
+                case Tween tween when tween.IsDone: continue;
+                case Tween tween when tween.IsBound: WaitTween = tween; return;
+                case Tween tween: tween.Bind(Owner, this, own: false); Stack.Push(tween); continue;
                 case IEnumerator nested: Stack.Push(nested); continue;
                 default: return;
             }

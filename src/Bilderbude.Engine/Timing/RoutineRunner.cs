@@ -24,12 +24,18 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(GameHost host) => _host = host;
 
+    /// <summary>Which tween animates which property, for a new one there to replace it.</summary>
+    internal TweenSlots Slots { get; } = new();
+
     /// <summary>The number of live routines, for diagnostics and tests.</summary>
     public int Count => _routines.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
+        // A tween started a second time (or yielded elsewhere already) is waited for, not run twice.
+        if (body is Tween { IsBound: true } or Tween { IsDone: true }) body = WaitFor((Tween)body);
         var r = new Routine(owner, body);
+        if (body is Tween tween) tween.Bind(owner, r, own: true);
         if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
         {
             _host.Log.Warning($"Routine not started: {owner} is not active.");
@@ -97,6 +103,12 @@ public sealed class RoutineRunner
         foreach (var r in _routines) r.Stop();
         _routines.Clear();
         _invokes.Clear();
+        Slots.Clear();
+    }
+
+    private static IEnumerator WaitFor(Tween tween)
+    {
+        yield return tween;
     }
 
     // ---- delayed calls ----------------------------------------------------------------------------

@@ -221,23 +221,16 @@ public class FinderGamesGameManager : Behaviour
         AudioSet.SetShown(!visual);
     }
 
+    /// <summary>Fades a playing sound out in <paramref name="FadeTime"/> seconds, quieter from the frame it is asked, then
+    /// stops it and gives it its volume back for the next time.</summary>
     public IEnumerator FadeOutAudio(AudioSource audioSource, float FadeTime)
     {
         var startVolume = audioSource.Volume;
         if (!audioSource.IsPlaying) yield break;
-        while (true)
-        {
-            if (audioSource == null) yield break;
-            if (audioSource.Volume > 0)
-            {
-                audioSource.Volume -= startVolume * Time.DeltaTime / FadeTime;
-                yield return null;
-                continue;
-            }
-            audioSource.Stop();
-            audioSource.Volume = startVolume;
-            yield break;
-        }
+        if (startVolume > 0f) yield return Tween.Float(audioSource, static (a, v) => a.Volume = v, startVolume, 0f, FadeTime).CountingThisFrame();
+        if (audioSource == null) yield break;
+        audioSource.Stop();
+        audioSource.Volume = startVolume;
     }
 
     public void UpdateCurrentState(bool isLoadingState)

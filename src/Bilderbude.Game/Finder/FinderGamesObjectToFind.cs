@@ -97,26 +97,20 @@ public abstract class FinderGamesObjectToFind : Behaviour
         Transform.LocalScale = _restScale;
     }
 
+    // Two swings to each side, each smaller than the one before, and still at the end.
+    private static float WobbleCurve(float k) => k >= 1f ? 0f : MathF.Sin(k * MathF.PI * 4f) * (1f - k);
+
     private IEnumerator WobbleMotion()
     {
-        for (var t = 0f; t < WobbleTime; t += Time.DeltaTime)
-        {
-            var k = t / WobbleTime;
-            var angle = WobbleDegrees * MathF.PI / 180f * MathF.Sin(k * MathF.PI * 4f) * (1f - k);
-            Transform.LocalRotation = _restRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            yield return null;
-        }
+        yield return Tween.Turn(Transform, WobbleDegrees, WobbleTime, WobbleCurve);
         Transform.LocalRotation = _restRotation;
     }
 
     private IEnumerator TwinkleMotion()
     {
-        for (var t = 0f; t < TwinkleTime; t += Time.DeltaTime)
-        {
-            var g = 1f + TwinkleGrowth * MathF.Sin(t / TwinkleTime * MathF.PI);
-            Transform.LocalScale = new Vector3(_restScale.X * g, _restScale.Y * g, _restScale.Z);
-            yield return null;
-        }
+        var g = 1f + TwinkleGrowth;
+        var swollen = new Vector3(_restScale.X * g, _restScale.Y * g, _restScale.Z);
+        yield return Tween.LocalScale(Transform, _restScale, swollen, TwinkleTime, Ease.Bump);
         Transform.LocalScale = _restScale;
     }
 

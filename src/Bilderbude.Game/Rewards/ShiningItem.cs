@@ -37,15 +37,8 @@ public class ShiningItem : Behaviour
     /// <summary>One sweep: the band crosses the sprite in <see cref="shiningTime"/> seconds, stays a second, then goes.</summary>
     public IEnumerator Shine()
     {
-        var speed = shiningTime > 0f ? 1f / shiningTime : float.PositiveInfinity;
         SetWidth(width);
-        var t = 0f;
-        while (t <= shiningTime)
-        {
-            t += Time.DeltaTime;
-            SetTime(Math.Clamp(t * speed, 0f, 1f));
-            yield return null;
-        }
+        yield return Tween.Float(this, static (s, t) => s.SetTime(t), 0f, 1f, shiningTime);
         yield return new WaitForSeconds(1f);
         SetWidth(0f);
         isShining = false;

@@ -58,17 +58,11 @@ public class CloseGamePopUp : Behaviour
 
     public IEnumerator ScalePopUpDownAnimation(float time) => ScalePopUp(Vector3.Zero, time);
 
+    // The pop-up reaches its size in the time and keeps it set for a fifth of that again (so the routine lasts 1.2
+    // times the time). An opening or closing takes over from the one before, from the size the pop-up has.
     private IEnumerator ScalePopUp(Vector3 target, float time)
     {
-        var rate = 1f / time;
-        var from = popUp != null ? popUp.Transform.LocalScale : Vector3.Zero;
-        var t = 0f;
-        while (t < 1.2f)
-        {
-            if (popUp != null) popUp.Transform.LocalScale = Vector3.Lerp(from, target, MathF.Min(t, 1f));
-            t += Time.DeltaTime * rate;
-            yield return null;
-        }
+        yield return Tween.LocalScale(popUp != null ? popUp.Transform : null, target, time).Holding(time * 0.2f);
     }
 
     /// <summary>The question panel's size in canvas units.</summary>

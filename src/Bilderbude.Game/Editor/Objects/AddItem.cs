@@ -247,29 +247,16 @@ public class AddItem : Behaviour, MenuGlide.IOwner
 
     public void RemoveImageFromListViewItem() => StartRoutine(ShrinkListItem(0.2f));
 
+    // The entry shrinks to nothing, or grows back, from the size it has: a drop that comes while it still shrinks
+    // grows it from there (the entry never drops to nothing for a moment, to be missed by the next touch).
     private IEnumerator ShrinkListItem(float d)
     {
-        var from = Transform.LocalScale;
-        var t = 0f;
-        while (t <= 1f)
-        {
-            Transform.LocalScale = Vector3.Lerp(from, Vector3.Zero, t);
-            t += Time.DeltaTime / d;
-            yield return null;
-        }
-        Transform.LocalScale = Vector3.Zero;
+        yield return Tween.LocalScale(Transform, Vector3.Zero, d);
     }
 
     private IEnumerator GrowListItem(float d, Vector3 to)
     {
-        var t = 0f;
-        while (t <= 1f)
-        {
-            Transform.LocalScale = Vector3.Lerp(Vector3.Zero, to, t);
-            t += Time.DeltaTime / d;
-            yield return null;
-        }
-        Transform.LocalScale = to;
+        yield return Tween.LocalScale(Transform, to, d);
     }
 
     /// <summary>
@@ -331,21 +318,15 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         if (menu.Interface != null && menu.Interface.ActiveSelf) menu.SetActive(false);
     }
 
+    // One of the return flight's shrinks, started in every frame of the flight: each runs beside the others, shrinking
+    // from the size it finds and moving on from where the others left the sticker at 5 units a second, so the flight
+    // speeds up as they pile up.
     private IEnumerator ShrinkAndReturn(float d, Vector3 p, SceneObject s)
     {
-        var rate = 1f / d;
-        var t = 0f;
-        var from = s.Transform.LocalScale;
-        while (t < 1f)
-        {
-            if (s != null)
-            {
-                s.Transform.LocalScale = Vector3.Lerp(from, Vector3.Zero, t);
-                s.Transform.Position = MathX.MoveTowards(s.Transform.Position, p, 5f * Time.DeltaTime);
-            }
-            t += Time.DeltaTime * rate;
-            yield return null;
-        }
+        var t = s.Transform;
+        yield return Tween.Together(
+            Tween.LocalScale(t, Vector3.Zero, d).Alongside(),
+            Tween.MoveToward(t, p, 5f, d).CountingThisFrame().Alongside());
     }
 
     /// <summary>While a sticker is held: the buttons glide up when it is over the menu corner, down when not.</summary>

@@ -325,16 +325,9 @@ public class CameraHandler : Behaviour
     {
         var eraser = Session.Eraser;
         if (eraser == null) yield break;
-        if (fromCurrent) start = eraser.Transform.LocalScale;
-        var i = 0f;
-        var rate = 1f / time;
-        while (true)
-        {
-            if (i >= 1) yield break;
-            i += Time.DeltaTime * rate;
-            if (eraser == null) yield break;
-            eraser.Transform.LocalScale = Vector3.Lerp(start, end, Math.Min(i, 1f));
-            yield return null;
-        }
+        // It answers in the frame that asks. While it sleeps a new shrink starts every frame, each from the scale it
+        // finds, beside the ones before.
+        var scale = fromCurrent ? Tween.LocalScale(eraser.Transform, end, time) : Tween.LocalScale(eraser.Transform, start, end, time);
+        yield return scale.CountingThisFrame().Alongside();
     }
 }

@@ -63,6 +63,7 @@ public class HudObjectsManager : Behaviour
     {
         if (animationStarted && !animationEnded)
         {
+            _slide?.Stop();
             _progress = 0.75f;
             _reportedOut = false;
             Log.Info("jo geht");
@@ -84,14 +85,21 @@ public class HudObjectsManager : Behaviour
             var sprite = goal == 1f ? arrowIn : arrowOut;
             if (sprite is not null && !ReferenceEquals(arrow.Sprite, sprite)) arrow.Sprite = sprite;
         }
-        if (_progress == goal) return;
-        var step = slideSeconds <= 0 ? 1f : Time.DeltaTime / slideSeconds;
-        _progress = MathX.MoveTowards(_progress, goal, step);
-        if (slideTarget is not null)
-        {
-            var k = Smooth(_progress);
-            slideTarget.AnchoredPosition = Vector2.Lerp(shownPosition, hiddenPosition, k);
-        }
+        if (_progress == goal || (_slide is { IsDone: false } && _slideGoal == goal)) return;
+        // The menu slides the whole way in the slide's seconds, from the frame it is asked; turned back on the way, it
+        // slides back from where it is at the same pace.
+        _slideGoal = goal;
+        var seconds = slideSeconds <= 0 ? 0f : MathF.Abs(goal - _progress) * slideSeconds;
+        _slide = StartTween(Tween.Float(this, static (h, p) => h.Slide(p), _progress, goal, seconds).CountingThisFrame());
+    }
+
+    private Tween? _slide;
+    private float _slideGoal;
+
+    private void Slide(float progress)
+    {
+        _progress = progress;
+        if (slideTarget is not null) slideTarget.AnchoredPosition = Vector2.Lerp(shownPosition, hiddenPosition, Smooth(_progress));
         if (_progress >= 1f && !_reportedOut) { _reportedOut = true; AnimationEndEvent("AnimationEnded"); }
         else if (_progress <= 0f && _reportedOut) { _reportedOut = false; AnimationEndEvent("AnimationStarted"); }
     }

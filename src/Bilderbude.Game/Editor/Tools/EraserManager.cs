@@ -110,17 +110,10 @@ public class EraserManager : Behaviour
         StartRoutine(shakeObjectRoutine(objectToShake, shakeDuration, decreasePoint, objectIs2D));
     }
 
-    /// <summary>The Skneet flies towards a point at 20 units a second for 1 / <paramref name="rate"/> seconds.</summary>
-    private IEnumerator Fly(SceneObject skneet, Vector3 toPosition, float rate)
-    {
-        var i = 0f;
-        while (i < 1f)
-        {
-            if (skneet != null) skneet.Transform.Position = MathX.MoveTowards(skneet.Transform.Position, toPosition, 20f * Time.DeltaTime);
-            i += Time.DeltaTime * rate;
-            yield return null;
-        }
-    }
+    /// <summary>The Skneet flies towards a point at 20 units a second for 1 / <paramref name="rate"/> seconds, setting off
+    /// in the frame it is sent.</summary>
+    private static Tween Fly(SceneObject skneet, Vector3 toPosition, float rate)
+        => Tween.MoveToward(skneet != null ? skneet.Transform : null, toPosition, 20f, 1f / rate).CountingThisFrame();
 
     public IEnumerator MoveSkneetDown(SceneObject skneet, Vector3 toPosition)
     {
@@ -152,22 +145,18 @@ public class EraserManager : Behaviour
         StartRoutine(MoveSkneetUp(skneet, SkneetEnd));
     }
 
+    /// <summary>
+    /// A sticker sucked into the Skneet: it shrinks to nothing in <paramref name="time"/>, flies to it at 50 units a
+    /// second from the frame it is called, and spins ever faster, 3,000 degrees for each second of its time (a turn of
+    /// 100 degrees times the share of its time gone, in each frame at 60 frames a second).
+    /// </summary>
     public IEnumerator MoveObjectToSkneetEraser(float time, Vector3 objPos, SceneObject item)
     {
-        var i = 0f;
-        var rate = 1f / time;
-        var from = item.Transform.LocalScale;
-        while (i < 1f)
-        {
-            if (item != null)
-            {
-                item.Transform.LocalScale = Vector3.Lerp(from, Vector3.Zero, i);
-                item.Transform.Position = MathX.MoveTowards(item.Transform.Position, objPos, 50f * Time.DeltaTime);
-                item.Transform.Rotate(0f, 0f, 100f * i);
-            }
-            i += Time.DeltaTime * rate;
-            yield return null;
-        }
+        var t = item.Transform;
+        yield return Tween.Together(
+            Tween.LocalScale(t, Vector3.Zero, time),
+            Tween.MoveToward(t, objPos, 50f, time).CountingThisFrame(),
+            Tween.Turn(t, 3000f * time, time, Ease.InQuad));
     }
 
     public IEnumerator MoveSkneetUp(SceneObject skneet, Vector3 toPosition)
@@ -189,38 +178,25 @@ public class EraserManager : Behaviour
         var t = objectToShake.Transform;
         var p0 = t.Position;
         var r0 = t.Rotation;
-        var counter = 0f;
         var axis = objectIs2D ? Vector3.UnitZ : Vector3.Normalize(Vector3.One);
-        var decay = false;
-        while (counter < totalShakeDuration)
+        // Each frame it stands somewhere else near where it was, within the strength (0.1 units and 2 degrees at full),
+        // first at full strength until the decrease point, then calming down to nothing over as long again.
+        void Shake(float strength)
         {
-            counter += Time.DeltaTime;
-            if (objectToShake == null) break;
-            t.Position = Jiggle(p0, 0.1f, objectIs2D);
-            t.Rotation = r0 * Quaternion.CreateFromAxisAngle(axis, RandomRange(-2f, 2f) * MathX.Deg2Rad);
-            yield return null;
-            if (counter >= decreasePoint)
-            {
-                Log.Info("Decreasing shake");
-                counter = 0f;
-                decay = true;
-                break;
-            }
+            if (objectToShake == null) return;
+            t.Position = Jiggle(p0, strength, objectIs2D);
+            var angle = strength * 20f;
+            t.Rotation = r0 * Quaternion.CreateFromAxisAngle(axis, RandomRange(-angle, angle) * MathX.Deg2Rad);
         }
-        if (decay)
+        yield return Tween.Float(Shake, 0.1f, 0.1f, decreasePoint).CountingThisFrame();
+        if (objectToShake != null)
         {
-            while (counter <= decreasePoint)
+            Log.Info("Decreasing shake");
+            yield return Tween.Float(a =>
             {
-                counter += Time.DeltaTime;
-                var f = MathX.Clamp01(counter / decreasePoint);
-                var amplitude = MathX.Lerp(0.1f, 0f, f);
-                var angle = MathX.Lerp(2f, 0f, f);
-                Log.Info("Decrease Value: " + amplitude.ToString(CultureInfo.InvariantCulture));
-                if (objectToShake == null) break;
-                t.Position = Jiggle(p0, amplitude, objectIs2D);
-                t.Rotation = r0 * Quaternion.CreateFromAxisAngle(axis, RandomRange(-angle, angle) * MathX.Deg2Rad);
-                yield return null;
-            }
+                Log.Info("Decrease Value: " + a.ToString(CultureInfo.InvariantCulture));
+                Shake(a);
+            }, 0.1f, 0f, decreasePoint).CountingThisFrame();
         }
         if (objectToShake != null)
         {
