@@ -15,9 +15,12 @@ public static class GameSetup
 {
     /// <param name="host">The running host.</param>
     /// <param name="dataDir">The data folder (its "cache" folder keeps rasterized art).</param>
-    public static void Register(GameHost host, string dataDir)
+    /// <param name="environment">The program's environment, whose locale gives the language of the first start (none:
+    /// German until the parents choose).</param>
+    public static void Register(GameHost host, string dataDir, Func<string, string?>? environment = null)
     {
         GameRuntime.Attach(host, dataDir);
+        Texts.Start(host, environment);
         SoundSwitches.Apply(host);
         var cache = Path.Combine(dataDir, "cache");
         Assets.Menu.MenuArt.CacheDrawingsIn(cache, host.Log);
@@ -27,6 +30,7 @@ public static class GameSetup
         RewardTemplates.Register(host);
         EditorScenes.Register(host);
         StickerVoiceClips.Register(host);
+        Voices.RegisterHeadings(host.Resources, AssetLocator.Find(AppContext.BaseDirectory));
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);
         RegisterMenus(host, (t, width) => BackgroundTemplates.Thumbnail(t, width, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, width));

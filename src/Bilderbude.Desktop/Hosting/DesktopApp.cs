@@ -168,7 +168,7 @@ internal sealed class DesktopApp
         var exit = 0;
         try
         {
-            GameSetup.Register(_host, _options.DataDir);
+            GameSetup.Register(_host, _options.DataDir, Environment.GetEnvironmentVariable);
             if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Editor;
 using Bilderbude.Game.Shell;
 
@@ -22,6 +23,7 @@ internal static class AlbumScene
         var kit = new MenuKit(scene).Begin(Palette.Pink);
         kit.Backdrop(Palette.Pink, Color.FromBytes(255, 215, 230), 41);
         kit.Menu.Title = kit.Title("Mein Album");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.Album);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
         var photos = PhotoAlbum.Photos(scene.Host, ScreenshotManager.Album);

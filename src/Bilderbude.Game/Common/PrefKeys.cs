@@ -33,6 +33,9 @@ public static class PrefKeys
     /// <summary>1 when the parents switched the spoken names and clues off.</summary>
     public const string VoicesOff = "voices_off";
 
+    /// <summary>The language the game shows and speaks, a code such as "de" or "uk" (string).</summary>
+    public const string Language = "language";
+
     /// <summary>The number of star coins collected.</summary>
     public const string CurrentStarCoin = "playerpref_current_starcoin";
 }

@@ -431,6 +431,12 @@ public static class FinderGameScene
         var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true, new FinderLeaving());
         var home = Img(canvasObj, "ButtonHome", EditorIcons.Get(EditorIcons.Kind.Home), new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(popUp.OpenPopup);
+        // Between the home button and the progress bar: what to do, said when the game opens and when tapped.
+        var words = Img(canvasObj, "ButtonSpeaker", MenuArt.Card(Color.White, Color.FromBytes(250, 238, 215), 40), new Vector2(0, 1), new Vector2(262, -100), new Vector2(130, 130), raycast: true);
+        words.Type = ImageType.Sliced;
+        Img(words.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Color.FromBytes(50, 110, 220))), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(86, 86));
+        var first = words.SceneObject.AddComponent<FinderFirstWords>();
+        words.SceneObject.AddComponent<Button>().OnClick.AddListener(first.Speak);
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home
         // button and the progress bar lies over the picture's own part of the screen.
         var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(1, 0), new Vector2(-MenuWidth * 0.75f, ZoomRowHeight * 0.5f), new Vector2(ZoomButtonSize, ZoomButtonSize), raycast: true);

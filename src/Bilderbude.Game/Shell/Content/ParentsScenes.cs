@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
@@ -76,7 +77,7 @@ internal static class ParentsScenes
         var bg = kit.Backdrop(MenuLooks.ParentsGate, gate);
         bg.RaycastTarget = true; // the area underneath stays out of reach
         kit.IconButton(gate, "Home Button", MenuIcon.Home, Palette.OrangeDark, new Vector2(0, 1), new Vector2(110, -110), kit.Menu.LoadMenuStart);
-        kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140));
+        MenuKit.Speaker(kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140)), SpokenHeadings.ParentsQuestion);
         GateCard.Build(kit, gate, calc, new Vector2(0, -70));
         calc.calculatorObject = gate;
     }
