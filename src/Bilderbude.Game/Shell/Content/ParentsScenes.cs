@@ -43,9 +43,47 @@ internal static class ParentsScenes
 
         // Wiping every picture and all progress sits behind the gate, with a question first.
         ResetControl.Build(kit.Canvas.Transform);
+        Languages(kit);
         LinkNotice(kit);
 
         BuildGate(kit, calc);
+    }
+
+    /// <summary>
+    /// "Sprache" at the top right, and its panel: the eight languages, each named in itself, two columns of pills over a
+    /// shade that takes the taps beside it; the one shown carries a tick, and a close button ends the choice.
+    /// </summary>
+    private static void Languages(MenuKit kit)
+    {
+        var choice = kit.Child(kit.Canvas, "Language Choice").AddComponent<LanguageChoice>();
+        kit.PillButton(kit.Canvas, "Sprache Button", "Sprache", Palette.Blue, Palette.BlueDark, new Vector2(1, 1), new Vector2(-250, -110), new Vector2(420, 140), choice.Open, MenuIcon.Speech, 48);
+        var panel = kit.Child(kit.Canvas, "Language Panel");
+        MenuKit.Rt(panel).Stretch(0, 0, 0, 0);
+        var shade = panel.AddComponent<Image>();
+        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
+        shade.RaycastTarget = true;
+        var card = kit.Card(panel, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1240, 860), radius: 50);
+        card.RaycastTarget = true;
+        kit.Label(card.SceneObject, "Title", "Sprache", 64, Palette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(900, 100), shadow: false);
+        var all = Bilderbude.Assets.Languages.GameLanguage.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var language = all[i];
+            var code = language.Code;
+            var at = new Vector2((i % 2 == 0 ? -1 : 1) * 290, -230 - i / 2 * 160);
+            var pill = kit.Card(card.SceneObject, "Language " + code, Palette.Purple, Palette.PurpleDark, new Vector2(0.5f, 1f), at, new Vector2(540, 130), radius: 50);
+            pill.SceneObject.AddComponent<Button>().OnClick.AddListener(() => choice.Choose(code));
+            // A language's own name is the same in every language: it is no text of the catalogues.
+            var name = kit.Child(pill.SceneObject, "Label");
+            MenuKit.Rt(name).Place(new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(400, 110));
+            var t = name.AddComponent<Text>();
+            t.Value = language.OwnName; t.FontSize = 52; t.Bold = true; t.Color = Color.White; t.BestFit = true; t.MinFontSize = 26;
+            var tick = kit.Picture(pill.SceneObject, "Tick", MenuArt.Icon(MenuIcon.Check, Color.White), new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(90, 90));
+            choice.ticks[code] = tick.SceneObject;
+        }
+        kit.IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), choice.Close, 130);
+        choice.panel = panel;
+        panel.SetActive(false);
     }
 
     /// <summary>A white card with a tick box ("Toggle", ticked when on) and its text, 160 canvas units high.</summary>
@@ -117,20 +155,21 @@ internal static class ParentsScenes
 
     private static string Link(string id, string text) => "<color=#2864DC><link=\"" + id + "\">" + text + "</link></color>";
 
+    // The page's sentences are the catalogues' texts one by one; the markup and the names of the works stay out of them.
     private static string ImpressumText() =>
-        "<color=#3C3250>Bilderbude: ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.\n" +
-        "Gemacht von den Entwicklerinnen und Entwicklern von Bilderbude. Das Spiel sammelt keine Daten und braucht kein Netz.\n\n" +
-        "Bilder: " + Link("fluent", "Fluent Emoji Flat") + " (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.\n" +
-        "Schrift: " + Link("andika", "SIL Andika") + " (SIL Open Font License 1.1).\n" +
-        "Stimmen: " + Link("espeak", "espeak-ng") + " (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.\n" +
-        "Geräusche: im Spiel erzeugt.\n\n" +
-        "Tippe auf ein blaues Wort, um mehr zu erfahren.</color>";
+        "<color=#3C3250>" + Texts.Of("Bilderbude: ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.") + "\n" +
+        Texts.Of("Gemacht von den Entwicklerinnen und Entwicklern von Bilderbude. Das Spiel sammelt keine Daten und braucht kein Netz.") + "\n\n" +
+        Texts.Format("Bilder: {0} (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.", Link("fluent", "Fluent Emoji Flat")) + "\n" +
+        Texts.Format("Schrift: {0} (SIL Open Font License 1.1).", Link("andika", "SIL Andika")) + "\n" +
+        Texts.Format("Stimmen: {0} (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.", Link("espeak", "espeak-ng")) + "\n" +
+        Texts.Of("Geräusche: im Spiel erzeugt.") + "\n\n" +
+        Texts.Of("Tippe auf ein blaues Wort, um mehr zu erfahren.") + "</color>";
 
     private static IEnumerable<HyperLinkDetails> ImpressumDetails() => new[]
     {
-        new HyperLinkDetails("fluent", "Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei."),
-        new HyperLinkDetails("andika", "SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei."),
-        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen der Sticker und im Suchspiel sind damit erzeugt worden."),
+        new HyperLinkDetails("fluent", Texts.Of("Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei.")),
+        new HyperLinkDetails("andika", Texts.Of("SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei.")),
+        new HyperLinkDetails("espeak", Texts.Of("espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen der Sticker und im Suchspiel sind damit erzeugt worden.")),
     };
 
     public static void Buecher(Scene scene)
@@ -182,10 +221,10 @@ internal static class ParentsScenes
 
     private static string BooksText(string site)
     {
-        var sb = new StringBuilder("<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n");
+        var sb = new StringBuilder("<color=#3C3250>" + Texts.Of("Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:") + "</color>\n");
         foreach (var b in DistinctBooks())
         {
-            sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title)).Append('\n');
+            sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), Texts.Of(b.Title))).Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
     }
