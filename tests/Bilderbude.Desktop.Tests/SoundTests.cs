@@ -45,7 +45,7 @@ public sealed class SoundTests
     private static AudioClip[] Expected(string sound) => sound switch
     {
         "a sticker's sound" => [SoundSynth.Create("fart1"), SoundSynth.Create("fart2"), SoundSynth.Create("fart3"), SoundSynth.Create("fart4")],
-        "a finder sound entry" => [AudioClip.FromWav("die Zeitung", File.ReadAllBytes(Path.Combine(Tools.RepositoryRoot, "assets", "voices", "die-zeitung.wav")))],
+        "a finder sound entry" => [Bilderbude.Assets.Languages.VoiceFile.Read("die-zeitung", Path.Combine(Tools.RepositoryRoot, "assets", "voices", "de", "finder", "die-zeitung.ogg"))],
         "the balloon pop" => [SoundSynth.Create("peng2")],
         "the coin" => [SoundSynth.Create("coin")],
         _ => throw new ArgumentOutOfRangeException(nameof(sound)),
