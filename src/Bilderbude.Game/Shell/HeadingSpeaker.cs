@@ -5,7 +5,7 @@ using Bilderbude.Game.Common;
 namespace Bilderbude.Game.Shell;
 
 /// <summary>
-/// The speaker beside a heading: tapped (it or the heading), it says what to do here, in the language shown, for a
+/// The speaker beside a heading: tapped, it says what to do here, in the language shown, for a
 /// child who cannot read the heading yet ("Wähle ein Buch zum Malen. Tippe auf ein Buch!"). The words are a voice, so
 /// the parents' "Stimmen" switch silences them; a second tap starts them afresh. The speaker stands right of the
 /// heading's text (left of it where the window leaves no room there), following the text when its length or the
@@ -71,8 +71,8 @@ public sealed class HeadingSpeaker : Behaviour
     }
 
     /// <summary>
-    /// Puts a speaker beside a heading: a round white button with a speaker on it, and the heading takes taps too. Both
-    /// say the heading's words (<paramref name="key"/>).
+    /// Puts a speaker beside a heading: a round white button with a speaker on it (as big as a small finger needs), which
+    /// says the heading's words (<paramref name="key"/>).
     /// </summary>
     public static HeadingSpeaker Add(Text heading, string key, Sprite icon, Sprite card, float size = 120f)
     {
@@ -92,8 +92,6 @@ public sealed class HeadingSpeaker : Behaviour
         speaker.key = key;
         speaker.heading = heading;
         button.OnClick.AddListener(speaker.Speak);
-        heading.RaycastTarget = true;
-        heading.SceneObject.AddComponent<Button>().OnClick.AddListener(speaker.Speak);
         return speaker;
     }
 }
