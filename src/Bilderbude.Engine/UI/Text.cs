@@ -13,7 +13,7 @@ public class Text : Graphic
     private readonly List<TextLine> _lines = new();
     private string? _layoutText;
     private float _layoutSize = -1, _layoutWidth = -1, _layoutMin, _layoutMax;
-    private bool _layoutWrap, _layoutFit;
+    private bool _layoutWrap, _layoutFit, _brokeWord;
 
     /// <summary>A laid-out line: its text, start index in the whole text, and width in canvas units.</summary>
     public readonly record struct TextLine(string Text, int Start, float Width);
@@ -69,7 +69,9 @@ public class Text : Graphic
             var h = _lines.Count * Measurer.LineHeight(size) * LineSpacing;
             var widest = 0f;
             foreach (var l in _lines) widest = MathF.Max(widest, l.Width);
-            if (h <= rect.Height + 0.5f && widest <= width + 0.5f) break;
+            // A word broken in two does not fit: the font gets smaller first (a word longer than the box at the
+            // smallest size is broken all the same).
+            if (h <= rect.Height + 0.5f && widest <= width + 0.5f && !_brokeWord) break;
             size = MathF.Max(MinFontSize, size * 0.92f);
         }
         EffectiveFontSize = size;
@@ -78,6 +80,7 @@ public class Text : Graphic
     private void BreakLines(float size, float width)
     {
         _lines.Clear();
+        _brokeWord = false;
         var text = _text;
         var m = Measurer;
         var start = 0;
@@ -112,6 +115,7 @@ public class Text : Graphic
             }
             if (lastFit < 0)
             {
+                _brokeWord = true;
                 var i = lineStart + 1;
                 while (i < end && m.Width(text.AsSpan(lineStart, i + 1 - lineStart), size) <= width) i++;
                 lastFit = i;

@@ -144,6 +144,32 @@ public class UiControlTests
         Assert.Equal(new[] { "https://a.example/" }, clicked);
     }
 
+    /// <summary>A best-fit label makes its font smaller before it breaks a word in two ("Anne-ba|ba" on a narrow
+    /// button); only a word longer than the box at the smallest size is broken.</summary>
+    [Theory]
+    [InlineData("Anne-baba", 12f, false)]
+    [InlineData("Ein Wort und noch eins", 12f, false)]
+    [InlineData("Donaudampfschifffahrtsgesellschaft", 40f, true)]
+    public void A_best_fit_label_gets_smaller_before_it_breaks_a_word(string text, float smallest, bool broken)
+    {
+        var t = new TestHost();
+        Text? label = null;
+        t.Load("ui", s =>
+        {
+            var o = Canvas(s).CreateChild("Label", rectTransform: true);
+            ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 120));
+            label = o.AddComponent<Text>();
+            label.FontSize = 46;
+            label.BestFit = true;
+            label.MinFontSize = smallest;
+            label.Value = text;
+        });
+        var lines = label!.Lines;
+        var brokeAWord = lines.Any(l => l.Start + l.Text.Length < text.Length && text[l.Start + l.Text.Length] != ' ');
+        Assert.Equal(broken, brokeAWord);
+        Assert.All(lines, l => Assert.True(broken || l.Width <= 160.5f, l.Text));
+    }
+
     [Fact]
     public void Toggle_flips_on_click_and_shows_its_check_graphic()
     {
