@@ -66,6 +66,33 @@ public class CatalogueTests : IDisposable
         Assert.True(missing.Count == 0, $"{missing.Count} texts without a translation in po/{code}.po:\n" + string.Join("\n", missing));
     }
 
+    /// <summary>Andika covers Latin and Cyrillic: every letter of every catalogue (Turkish ğ ı ş, Polish ą ł ż, Ukrainian
+    /// є і ї ґ, the quotation marks), and each language's own name, is drawn by both of the game's faces.</summary>
+    [Fact]
+    public void The_game_s_font_draws_every_letter_of_the_eight_languages()
+    {
+        var letters = new SortedSet<char>();
+        foreach (var l in GameLanguage.All)
+        {
+            foreach (var ch in l.OwnName) letters.Add(ch);
+            if (l.Code == GameLanguage.German) continue;
+            var catalogue = PoCatalog.Read(Common.Texts.CatalogueFile(l.Code)!);
+            foreach (var id in catalogue.Ids)
+                foreach (var ch in catalogue.Get(id)!) letters.Add(ch);
+        }
+        foreach (var german in Texts().All.Keys) foreach (var ch in german) letters.Add(ch);
+        letters.Remove('\n');
+        Assert.Contains('ı', letters);
+        Assert.Contains('ї', letters);
+        foreach (var face in new[] { Bilderbude.Assets.GameFonts.Regular, Bilderbude.Assets.GameFonts.Bold })
+        {
+            Assert.Contains("Andika", face.FamilyName, StringComparison.Ordinal);
+            using var font = new SkiaSharp.SKFont(face);
+            var missing = letters.Where(ch => font.GetGlyph(ch) == 0).ToList();
+            Assert.True(missing.Count == 0, face.FamilyName + " lacks " + string.Join(" ", missing.Select(ch => $"{ch} (U+{(int)ch:X4})")));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(OtherLanguages))]
     public void A_translation_keeps_the_places_its_German_text_is_put_together_with(string code)
