@@ -11,17 +11,37 @@ namespace Bilderbude.Game.Finder;
 /// </summary>
 public sealed class FinderFirstWords : Behaviour
 {
+    /// <summary>What it says, the German text of its words (the spoken heading "finder-start" says the same).</summary>
+    public const string Words = "Tippe rechts ein Bild an, dann such es!";
+
     /// <summary>Game seconds after the game opens before the words are said (the picture has settled by then).</summary>
     public float delay = 0.8f;
 
+    /// <summary>The words written out under the speaker, shown until a picture or sound is picked.</summary>
+    public SceneObject? bubble;
+
     private int _playing = -1;
 
-    protected override void Start() => StartRoutine(SayOnceAtStart());
+    private FinderGamesGameManager? _manager;
+
+    protected override void Start()
+    {
+        _manager = FinderGamesGameManager.Instance;
+        StartRoutine(SayOnceAtStart());
+    }
+
+    // The written words go once the child has picked something (or the picture is complete): the child knows by then.
+    protected override void Update()
+    {
+        if (bubble == null || !bubble.ActiveSelf) return;
+        var manager = _manager;
+        if (manager != null && (manager.currentVisualObject != null || manager.currentAudioObject != null || manager.objectCounter >= 20)) bubble.SetActive(false);
+    }
 
     private IEnumerator SayOnceAtStart()
     {
         yield return new WaitForSeconds(delay);
-        var manager = FinderGamesGameManager.Instance;
+        var manager = _manager;
         if (manager == null || manager.currentVisualObject != null || manager.currentAudioObject != null || manager.objectCounter >= 20) yield break;
         Speak();
     }

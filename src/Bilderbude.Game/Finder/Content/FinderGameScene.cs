@@ -287,8 +287,9 @@ public static class FinderGameScene
         var o = parent.CreateChild(name, rectTransform: true);
         Rt(o).Place(anchor, offset, box);
         var t = o.AddComponent<Text>();
-        t.Value = text; t.FontSize = size; t.Bold = true; t.Color = color;
+        t.FontSize = size; t.Bold = true; t.Color = color;
         t.Alignment = TextAnchor.MiddleCenter; t.BestFit = true; t.MinFontSize = size * 0.5f;
+        MenuKit.Say(t, text);
         return t;
     }
 
@@ -437,6 +438,10 @@ public static class FinderGameScene
         Img(words.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Color.FromBytes(50, 110, 220))), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(86, 86));
         var first = words.SceneObject.AddComponent<FinderFirstWords>();
         words.SceneObject.AddComponent<Button>().OnClick.AddListener(first.Speak);
+        // The same words under it, for whoever reads along, until the child picks a picture; taps go through it.
+        var bubble = Img(canvasObj, "First Words", MenuArt.Card(new Color(1, 1, 1, 0.92f), Color.FromBytes(255, 244, 220), 40), new Vector2(0, 1), new Vector2(575, -245), new Vector2(830, 110));
+        Label(bubble.SceneObject, "Text", FinderFirstWords.Words, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 90));
+        first.bubble = bubble.SceneObject;
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home
         // button and the progress bar lies over the picture's own part of the screen.
         var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(1, 0), new Vector2(-MenuWidth * 0.75f, ZoomRowHeight * 0.5f), new Vector2(ZoomButtonSize, ZoomButtonSize), raycast: true);
