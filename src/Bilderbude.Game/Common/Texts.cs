@@ -123,5 +123,8 @@ public static class Texts
         _catalogue = Catalogue(language.Code, log);
         Language = _catalogue is null ? GameLanguage.German : language.Code;
         Version++;
+        // The signs painted into the backgrounds speak it too.
+        Bilderbude.Assets.Backgrounds.Ink.SignLanguage = Language;
+        Bilderbude.Assets.Backgrounds.Ink.Words = _catalogue is null ? null : Of;
     }
 }

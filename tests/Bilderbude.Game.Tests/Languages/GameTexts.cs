@@ -153,6 +153,10 @@ internal sealed class GameTexts
             var p = System.Text.Json.JsonSerializer.Deserialize(File.ReadAllText(file), FinderJson.Default.FinderPictureData)!;
             foreach (var h in p.Hidden) Add(h.Name, "finder object " + h.Kind + " " + h.Id + " of " + p.Template);
         }
+        // The signs painted into the backgrounds (a small picture of each paints every sign).
+        foreach (var b in BackgroundCatalog.Editor)
+            if (b.Recipe is { } recipe) Bilderbude.Assets.Backgrounds.BackgroundPainter.Thumbnail(recipe, 48);
+        foreach (var word in Bilderbude.Assets.Backgrounds.Ink.PaintedWords) Add(word, "sign in a background");
         foreach (var line in File.ReadAllLines(Path.Combine(assets, "finder", "voices.tsv")))
             if (line.Length > 0 && line[0] != '#') Add(line.Split('\t')[1], "finder voice " + line.Split('\t')[0]);
     }

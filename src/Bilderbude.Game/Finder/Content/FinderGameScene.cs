@@ -439,7 +439,7 @@ public static class FinderGameScene
         var first = words.SceneObject.AddComponent<FinderFirstWords>();
         words.SceneObject.AddComponent<Button>().OnClick.AddListener(first.Speak);
         // The same words under it, for whoever reads along, until the child picks a picture; taps go through it.
-        var bubble = Img(canvasObj, "First Words", MenuArt.Card(new Color(1, 1, 1, 0.92f), Color.FromBytes(255, 244, 220), 40), new Vector2(0, 1), new Vector2(575, -245), new Vector2(830, 110));
+        var bubble = Img(canvasObj, "First Words", MenuArt.Card(new Color(1, 1, 1, 0.92f), Color.FromBytes(255, 244, 220), 40), new Vector2(0, 1), new Vector2(575, -335), new Vector2(830, 110));
         Label(bubble.SceneObject, "Text", FinderFirstWords.Words, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 90));
         first.bubble = bubble.SceneObject;
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home
