@@ -60,6 +60,7 @@ internal sealed class GameTexts
         var texts = new GameTexts();
         foreach (var (scene, prefs) in Scenes) texts.Walk(dataDir, scene, prefs);
         texts.FromSources();
+        texts.FromHelp();
         texts.FromContent();
         return texts;
     }
@@ -138,6 +139,21 @@ internal sealed class GameTexts
             foreach (Match m in call.Matches(File.ReadAllText(file)))
                 Add(Regex.Unescape(m.Groups[1].Value), Path.GetFileName(file));
         }
+    }
+
+    /// <summary>The lines of <c>--help</c> (the desktop program's options and its three sentences), read from its source.</summary>
+    private void FromHelp()
+    {
+        var source = File.ReadAllText(Path.Combine(RepositoryRoot, "src", "Bilderbude.Desktop", "Hosting", "StartupChecks.cs"));
+        var option = new Regex(@"\(""--[^""]+"",\s*""((?:[^""\\]|\\.)*)""\)");
+        var line = new Regex(@"const string Help\w+ = ""((?:[^""\\]|\\.)*)"";");
+        var found = 0;
+        foreach (var m in option.Matches(source).Concat(line.Matches(source)))
+        {
+            Add(Regex.Unescape(m.Groups[1].Value), "--help");
+            found++;
+        }
+        if (found < 10) throw new InvalidOperationException("the lines of --help were not found in StartupChecks.cs");
     }
 
     /// <summary>The names in the content: stickers with their articles, the finder's objects, the books and pictures, the spoken headings.</summary>
