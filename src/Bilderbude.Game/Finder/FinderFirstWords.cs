@@ -17,7 +17,8 @@ public sealed class FinderFirstWords : Behaviour
     /// <summary>Game seconds after the game opens before the words are said (the picture has settled by then).</summary>
     public float delay = 0.8f;
 
-    /// <summary>The words written out under the speaker, shown until a picture or sound is picked.</summary>
+    /// <summary>The words written out over the progress bar's stars, shown in a game not yet begun until a picture or
+    /// sound is picked.</summary>
     public SceneObject? bubble;
 
     private int _playing = -1;
@@ -30,12 +31,13 @@ public sealed class FinderFirstWords : Behaviour
         StartRoutine(SayOnceAtStart());
     }
 
-    // The written words go once the child has picked something (or the picture is complete): the child knows by then.
+    // The written words go once the child has picked something, and a picture with finds already has its stars to
+    // show: the child knows what to do by then.
     protected override void Update()
     {
         if (bubble == null || !bubble.ActiveSelf) return;
         var manager = _manager;
-        if (manager != null && (manager.currentVisualObject != null || manager.currentAudioObject != null || manager.objectCounter >= 20)) bubble.SetActive(false);
+        if (manager != null && (manager.currentVisualObject != null || manager.currentAudioObject != null || manager.objectCounter > 0)) bubble.SetActive(false);
     }
 
     private IEnumerator SayOnceAtStart()

@@ -170,6 +170,38 @@ public class UiControlTests
         Assert.All(lines, l => Assert.True(broken || l.Width <= 160.5f, l.Text));
     }
 
+    /// <summary>A balanced label breaks its lines about evenly: two lines of like width, not a full one and an orphan;
+    /// a text that fits on one line stays on one.</summary>
+    [Theory]
+    [InlineData("Tippe rechts ein Bild an, dann such es!", 0.9f, 2)]
+    [InlineData("Tippe rechts ein Bild an, dann such es!", 1.2f, 1)]
+    public void A_balanced_label_breaks_its_lines_about_evenly(string text, float box, int count)
+    {
+        var t = new TestHost();
+        Text? plain = null, balanced = null;
+        t.Load("ui", s =>
+        {
+            foreach (var b in new[] { false, true })
+            {
+                var o = Canvas(s).CreateChild(b ? "Balanced" : "Plain", rectTransform: true);
+                ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.Host.TextMeasurer.Width(text, 30) * box, 120));
+                var label = o.AddComponent<Text>();
+                label.FontSize = 30;
+                label.Balanced = b;
+                label.Value = text;
+                if (b) balanced = label; else plain = label;
+            }
+        });
+        Assert.Equal(count, balanced!.Lines.Count);
+        Assert.Equal(plain!.Lines.Count, balanced.Lines.Count);
+        Assert.Equal(text, string.Join(" ", balanced.Lines.Select(l => l.Text.Trim())));
+        if (count == 1) return;
+        // Unbalanced, the second line holds a word or two; balanced, no line is less than half the widest.
+        Assert.True(plain.Lines[^1].Width < plain.Lines[0].Width / 3, "the plain label has no orphan to mend");
+        Assert.True(balanced.Lines.Min(l => l.Width) >= balanced.Lines.Max(l => l.Width) / 2,
+            string.Join(" | ", balanced.Lines.Select(l => l.Text)));
+    }
+
     [Fact]
     public void Toggle_flips_on_click_and_shows_its_check_graphic()
     {

@@ -180,4 +180,40 @@ public class LanguageChoiceTests : IDisposable
         t.Tap(Centre(t, "Game Control Finder Games/Controls/ButtonSpeaker"));
         Assert.Equal(2, t.AudioDevice.Played.Count(p => p.Clip.Kind == SoundKind.Voice));
     }
+    /// <summary>The first words are written too, for whoever reads along: in the progress bar over its empty stars (so
+    /// they hide nothing of the picture the bar does not), in the language shown, until the child picks a picture; a
+    /// picture with finds already shows its stars instead.</summary>
+    [Fact]
+    public void The_finder_writes_its_first_words_in_the_progress_bar_until_a_picture_is_picked()
+    {
+        const string words = "GameController/HUD/Progress Bar/First Words";
+        static SceneObject Words(TestHost t) => t.Get("GameController/HUD/Progress Bar").Transform.Find("First Words")!.SceneObject;
+        var t = Game();
+        Texts.Choose(t.Host, "pl");
+        t.Host.Prefs.SetInt("clicked_background_id", 28);
+        t.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
+        t.Frames(3);
+        Assert.True(Words(t).ActiveInHierarchy);
+        Assert.Equal("Dotknij obrazka po prawej, a potem go znajdź!", Label(t, words + "/Text"));
+        var bar = ((RectTransform)t.Get("GameController/HUD/Progress Bar").Transform).WorldRect;
+        var box = ((RectTransform)t.Get(words).Transform).WorldRect;
+        Assert.True(bar.Contains(box.Min) && bar.Contains(box.Max), $"{box} outside the bar {bar}");
+
+        var manager = Bilderbude.Game.Finder.FinderGamesGameManager.Instance!;
+        t.Tap(Centre(t, "GameController/HUD/ScrollMenu/Panels/Panel_Kategorie_Visual/Tab"));
+        t.Frame();
+        t.Tap(((RectTransform)manager.menuVisualItems[0].Transform).WorldRect.Center);
+        t.Frames(2);
+        Assert.NotNull(manager.currentVisualObject);
+        Assert.False(Words(t).ActiveInHierarchy, "the words stayed after a pick");
+
+        var stored = new MemoryPrefs();
+        stored.SetInt("clicked_background_id", 28);
+        stored.SetInt("28-FinderGamesCount", 1);
+        stored.SetString("28-FinderGames", "visual_0/");
+        var begun = Game(stored);
+        begun.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
+        begun.Frames(3);
+        Assert.False(Words(begun).ActiveInHierarchy, "the words hid the stars of a begun picture");
+    }
 }

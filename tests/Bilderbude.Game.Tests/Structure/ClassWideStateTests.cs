@@ -18,6 +18,7 @@ public class ClassWideStateTests
         ["Common.Texts._catalogue"] = "the language chosen is the whole run's, in every scene, until the parents choose another",
         ["Common.Texts.Language"] = "the language chosen is the whole run's, in every scene, until the parents choose another",
         ["Common.Texts.Version"] = "counts the run's changes of language, so a label made before one shows the new language",
+        ["Common.Texts.Catalogues"] = "each language's catalogue, read once a run when the language is first shown",
         ["Shell.Calculator.wrongInARow"] = "the wait after wrong answers must not start afresh when the parents' area is left and opened again",
         ["Shell.ShellSettings._current"] = "the settings file is read once a run",
         ["Shell.MenuLooks._drawing"] = "the menus' pages are drawn once a run, on a worker, ahead of the menus that show them",

@@ -25,10 +25,11 @@ public static class StickerVoiceClips
             var code = language.Code;
             foreach (var s in catalog.Stickers)
             {
-                var file = Voices.FileOf(assetsDir, code, "stickers", s.Name);
-                if (!File.Exists(file)) continue;
-                var german = s.WithArticle;
-                resources.Register(Voices.Sticker(s.Name, code), () => VoiceFile.Read(Texts.Catalogue(code)?.Get(german) ?? german, file, SoundKind.Voice));
+                if (!File.Exists(Voices.FileOf(assetsDir, code, "stickers", s.Name))) continue;
+                // The file's path is put together when the clip is first played: a run holds some 1700 of these.
+                var sticker = s;
+                resources.Register(Voices.Sticker(s.Name, code), () => VoiceFile.Read(Texts.Catalogue(code)?.Get(sticker.WithArticle) ?? sticker.WithArticle,
+                    Voices.FileOf(assetsDir, code, "stickers", sticker.Name), SoundKind.Voice));
                 n++;
             }
         }

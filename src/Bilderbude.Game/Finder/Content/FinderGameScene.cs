@@ -219,7 +219,7 @@ public static class FinderGameScene
         finderCam.coveringTop.Add(Rt(hud.Transform.Find("Progress Bar")!.SceneObject));
         finderCam.coveringTop.Add(Rt(hud.Transform.Find("Grid View")!.SceneObject));
 
-        BuildControls(scene, finderCam);
+        BuildControls(scene, finderCam, hud.Transform.Find("Progress Bar")!.SceneObject);
     }
 
     /// <summary>The sparkles of a hint, drawn above the picture and its markers.</summary>
@@ -422,7 +422,7 @@ public static class FinderGameScene
         button.OnClick.AddListener(item.OnMenuItemClicked);
     }
 
-    private static void BuildControls(Scene scene, FinderGamesCameraManager finderCam)
+    private static void BuildControls(Scene scene, FinderGamesCameraManager finderCam, SceneObject progressBar)
     {
         // The leave and zoom controls keep working after the game ends (the menu's canvas stops then).
         var root = scene.CreateObject("Game Control Finder Games");
@@ -438,9 +438,10 @@ public static class FinderGameScene
         Img(words.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Color.FromBytes(50, 110, 220))), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(86, 86));
         var first = words.SceneObject.AddComponent<FinderFirstWords>();
         words.SceneObject.AddComponent<Button>().OnClick.AddListener(first.Speak);
-        // The same words under it, for whoever reads along, until the child picks a picture; taps go through it.
-        var bubble = Img(canvasObj, "First Words", MenuArt.Card(new Color(1, 1, 1, 0.92f), Color.FromBytes(255, 244, 220), 40), new Vector2(0, 1), new Vector2(575, -335), new Vector2(830, 110));
-        Label(bubble.SceneObject, "Text", FinderFirstWords.Words, 44, Ink, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780, 90));
+        // The same words in the progress bar over its empty stars, for whoever reads along, until the child picks a
+        // picture: inside the bar they hide nothing of the picture the bar does not.
+        var bubble = Img(progressBar, "First Words", MenuArt.Card(Color.FromBytes(255, 251, 240), Color.FromBytes(250, 232, 200), 40), new Vector2(0, 0.5f), new Vector2(322, 0), new Vector2(604, 140));
+        Label(bubble.SceneObject, "Text", FinderFirstWords.Words, 36, Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(560, 108)).Balanced = true;
         first.bubble = bubble.SceneObject;
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home
         // button and the progress bar lies over the picture's own part of the screen.

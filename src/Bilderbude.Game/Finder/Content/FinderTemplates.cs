@@ -42,9 +42,8 @@ public static class FinderTemplates
             if (assetsDir is null || voice.IndexOfAny(['/', '\\', '.']) >= 0) continue;
             foreach (var language in Bilderbude.Assets.Languages.GameLanguage.All)
             {
-                var file = Voices.FileOf(assetsDir, language.Code, "finder", voice);
-                var id = voice;
-                host.Resources.Register(Voices.Finder(id, language.Code), () => Bilderbude.Assets.Languages.VoiceFile.Read(id, file, SoundKind.Voice));
+                var (id, code) = (voice, language.Code);
+                host.Resources.Register(Voices.Finder(id, code), () => Bilderbude.Assets.Languages.VoiceFile.Read(id, Voices.FileOf(assetsDir, code, "finder", id), SoundKind.Voice));
             }
         }
     }
