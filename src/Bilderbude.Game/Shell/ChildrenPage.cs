@@ -45,7 +45,7 @@ public sealed class ChildrenPage : Behaviour
         disc.SceneObject.AddComponent<Button>().OnClick.AddListener(() => OpenChooser(child));
         k.Picture(disc.SceneObject, "Animal", FamilyArt.Animal(child.Animal, Log), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(178, 178));
         if (family.HasSeveral)
-            k.PillButton(card.SceneObject, "Remove Button", ChildrenScene.RemoveWord, Palette.PinkDark, Color.FromBytes(190, 50, 100), new Vector2(0.5f, 0f), new Vector2(0, 70), new Vector2(290, 110),
+            k.PillButton(card.SceneObject, "Remove Button", ChildrenScene.RemoveWord, Palette.PinkDark, Color.FromBytes(190, 50, 100), new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(290, 120),
                 () => AskToRemove(child), MenuIcon.Trash, 42);
     }
 
