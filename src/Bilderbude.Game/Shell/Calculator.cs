@@ -10,7 +10,7 @@ namespace Bilderbude.Game.Shell;
 /// the gate; a wrong one shows "Falsch!" in red and then a new question. Each wrong answer in a row doubles
 /// the wait (1 s, 2 s, 4 s ... up to 30 s), so guessing on the pad does not get a child in. Parents can switch
 /// the gate off, and it stays away once when coming back from one of the area's pages. A task for the big ones
-/// (<see cref="bigTask"/>: a sum of two two-digit numbers or a multiplication, each above 100) keeps out a sibling
+/// (<see cref="bigTask"/>: a sum of two two-digit numbers or a multiplication, each 100 or more) keeps out a sibling
 /// who goes to school and sums 3 + 6 in a moment.
 /// </summary>
 public class Calculator : Behaviour
@@ -150,7 +150,7 @@ public class Calculator : Behaviour
     }
 
     /// <summary>A new question: a small sum (3 to 8 plus 3 to 8), or for the big ones a sum of two two-digit numbers
-    /// that carries twice (68 + 57) or a two-digit number times 6 to 9 (17 · 8), each above 100.</summary>
+    /// that carries twice (68 + 57) or a number from 13 to 19 times 6 to 9 (17 · 8), each 100 or more.</summary>
     public void MakeNewArithmeticalTask()
     {
         var random = Host.Random;
@@ -161,7 +161,11 @@ public class Calculator : Behaviour
             var tens = random.Next(4, 10);
             SetTask(tens * 10 + ones, random.Next(Math.Max(1, 10 - tens), 10) * 10 + random.Next(10 - ones, 10));
         }
-        else SetTask(random.Next(13, 20), random.Next(6, 10), multiply: true);
+        else
+        {
+            var first = random.Next(13, 20);
+            SetTask(first, random.Next(Math.Max(6, (100 + first - 1) / first), 10), multiply: true);
+        }
         inputString = "";
         if (inputField != null) inputField.Value = "";
     }
