@@ -1,5 +1,4 @@
 using System.Numerics;
-using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
 using Bilderbude.Game.Common;
 
@@ -45,8 +44,8 @@ public sealed class ChildrenPage : Behaviour
         disc.SceneObject.AddComponent<Button>().OnClick.AddListener(() => OpenChooser(child));
         k.Picture(disc.SceneObject, "Animal", FamilyArt.Animal(child.Animal, Log), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(178, 178));
         if (family.HasSeveral)
-            k.PillButton(card.SceneObject, "Remove Button", ChildrenScene.RemoveWord, Palette.PinkDark, Color.FromBytes(190, 50, 100), new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(290, 120),
-                () => AskToRemove(child), MenuIcon.Trash, 42);
+            k.PillButton(card.SceneObject, "Remove Button", ChildrenScene.RemoveWord, Palette.PinkDark, Color.FromBytes(190, 50, 100), new Vector2(0.5f, 0f), new Vector2(0, 72), new Vector2(290, 110),
+                () => AskToRemove(child), fontSize: 44);
     }
 
     private void AddCard(MenuKit k, int i, int count)

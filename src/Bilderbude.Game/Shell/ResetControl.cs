@@ -62,7 +62,7 @@ public class ResetControl : Behaviour
         var dialog = root.CreateChild("ResetDialog", rectTransform: true);
         ((RectTransform)dialog.Transform).Stretch();
         var several = family.HasSeveral;
-        var panel = ToolsUi.QuestionPanel(dialog.Transform, Question, new Vector2(1200f, 680f), 72f);
+        var panel = ToolsUi.QuestionPanel(dialog.Transform, Question, new Vector2(1200f, 760f), 72f);
         // Under the question, in words, what goes and what stays; with several children, beside them, whose things go.
         var words = ToolsUi.Label(panel.Transform, "What Goes", several ? WhatGoesOfThisChild : WhatGoes, 42f, Color.FromHex("#5A3E2B"), 0f, bold: false);
         ((RectTransform)words.Transform).Place(new Vector2(0.5f, 1f), new Vector2(several ? 100f : 0f, -370f), new Vector2(several ? 860f : 1040f, 180f));

@@ -83,12 +83,14 @@ internal static class ChildrenScene
         var dialog = kit.Child(kit.Canvas, "Remove Dialog");
         MenuKit.Rt(dialog).Stretch();
         var panel = ToolsUi.QuestionPanel(dialog.Transform, RemoveQuestion, new Vector2(1200f, 760f), 72f);
-        var animal = ToolsUi.Image(panel.Transform, "Child", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(170f, 170f), null, Color.White);
+        // The question in a band at the top, the child's animal under it, then the words.
+        ((RectTransform)panel.Transform.Find("Question")!).Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(1120f, 110f));
+        var animal = ToolsUi.Image(panel.Transform, "Child", new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(170f, 170f), null, Color.White);
         animal.PreserveAspect = true;
         animal.RaycastTarget = false;
         page.removeAnimal = animal;
         var words = ToolsUi.Label(panel.Transform, "What Goes", WhatGoes, 42f, Color.FromHex("#5A3E2B"), 0f, bold: false);
-        ((RectTransform)words.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -410f), new Vector2(1040f, 170f));
+        ((RectTransform)words.Transform).Place(new Vector2(0.5f, 1f), new Vector2(0f, -440f), new Vector2(1040f, 170f));
         words.MinFontSize = 30f;
         ToolsUi.Button(panel.Transform, "ButtonJa", new Vector2(0.5f, 0f), new Vector2(-200f, 130f), new Vector2(300f, 150f),
             DialogArt.Panel(300, 150, 45, Color.FromHex("#4CBB48")), Color.White, page.ConfirmRemove, "Ja", 64f);
