@@ -259,4 +259,33 @@ public class FamilyTests
         Assert.Equal(4, family.Children[2].Id);
         Assert.Equal("Kritzelalbum Hase 2", family.Children[2].Album);
     }
+
+    [Fact]
+    public void The_first_child_can_go_too_and_the_others_keep_their_things()
+    {
+        var prefs = new MemoryPrefs();
+        var h = Family3(prefs);
+        var family = Family.Of(h.Host);
+        foreach (var c in family.Children)
+        {
+            family.Choose(c);
+            h.Host.Prefs.SetInt(PrefKeys.CurrentStarCoin, c.Id * 10);
+        }
+        h.Host.Prefs.SetInt(PrefKeys.VoicesOff, 1);
+        h.Open("Kinder");
+        h.Tap("Cards/Child 1/Remove Button");
+        h.Tap("Remove Dialog/Panel/ButtonJa");
+        Assert.Equal(["Hase", "Frosch"], family.Children.Select(c => c.Animal));
+        var stored = Snapshot(prefs);
+        Assert.False(stored.ContainsKey(PrefKeys.CurrentStarCoin));
+        Assert.Equal(20, stored["child2/" + PrefKeys.CurrentStarCoin]);
+        Assert.Equal(1, stored[PrefKeys.VoicesOff]);
+
+        // The next run reads the two, and the start asks which of them plays.
+        var h2 = new ShellHost(prefs: prefs).Open("Start");
+        Assert.True(h2.Get(WhoPlays.OverlayName).ActiveSelf);
+        h2.Tap(WhoPlays.OverlayName + "/Child 1");
+        Assert.Equal("Hase", Family.Of(h2.Host).Current.Animal);
+        Assert.Equal(20, h2.Host.Prefs.GetInt(PrefKeys.CurrentStarCoin));
+    }
 }
