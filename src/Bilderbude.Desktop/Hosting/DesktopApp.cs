@@ -35,6 +35,7 @@ internal sealed class DesktopApp
     public const string TakesPressesLine = "Presses reach the scene";
 
     private readonly CommandLineOptions _options;
+    private readonly Places _places;
     private readonly Log _log;
     private volatile bool _stopRequested;
     private bool _layoutPending;
@@ -45,9 +46,10 @@ internal sealed class DesktopApp
     private WindowEvents? _events;
     private WindowLock? _windowLock;
 
-    private DesktopApp(CommandLineOptions options, Log log)
+    private DesktopApp(CommandLineOptions options, Places places, Log log)
     {
         _options = options;
+        _places = places;
         _log = log;
     }
 
@@ -67,10 +69,11 @@ internal sealed class DesktopApp
         DesktopApp? app = null;
         // From here on a signal ends the program: at once while there is no game to stop yet, else through its quit.
         using var signals = new EndSignals(log, () => app?.RequestStop() ?? false);
-        try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
-        catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
+        var places = options.Places(Environment.GetEnvironmentVariable);
+        try { Places.MakeFolder(places.Data); }
+        catch (Exception e) { log.Error($"Data folder {places.Data} is not writable: {e.Message}"); }
         var answer = InstanceGuard.Answer.None;
-        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out answer, Console.Error);
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(places.Runtime, log, out answer, Console.Error);
         if (guard is null && !options.CheckContent)
         {
             Console.Error.WriteLine("bilderbude: " + answer switch
@@ -83,10 +86,21 @@ internal sealed class DesktopApp
             });
             return answer is InstanceGuard.Answer.Raised or InstanceGuard.Answer.Busy ? 0 : 1;
         }
-        log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        // What earlier versions kept in the data folder goes to its own place once, while this copy holds the folder.
+        var moved = guard is null ? new List<(bool Failed, string Line)>() : FormerPlaces.Move(places);
+        foreach (var folder in new[] { places.Cache, places.State })
+        {
+            try { Places.MakeFolder(folder); }
+            catch (Exception e) { log.Error($"Folder {folder} is not writable: {e.Message}"); }
+        }
+        log.OpenFile(places.LogFile);
+        if (places.RuntimeWarning is { } runtime) log.Warning(runtime);
+        foreach (var (failed, line) in moved)
+            if (failed) log.Warning(line);
+            else log.Info(line);
         try
         {
-            app = new DesktopApp(options, log) { _guard = guard };
+            app = new DesktopApp(options, places, log) { _guard = guard };
             return app.Run();
         }
         finally { log.Close(); }
@@ -149,7 +163,7 @@ internal sealed class DesktopApp
         _host = new GameHost(new HostOptions
         {
             Log = _log,
-            Prefs = new FilePrefs(Path.Combine(_options.DataDir, "prefs.json"), _log),
+            Prefs = new FilePrefs(_places.Store, _log),
             AudioDevice = audio,
             Platform = platform,
             ScreenSize = size,
@@ -168,7 +182,7 @@ internal sealed class DesktopApp
         var exit = 0;
         try
         {
-            GameSetup.Register(_host, _options.DataDir);
+            GameSetup.Register(_host, _places.Data, _places.Cache);
             if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))
@@ -179,7 +193,7 @@ internal sealed class DesktopApp
             // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
             if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
             if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode(ScreenHold.ForCurrentWindow(_log)))).Begin();
-            _log.Tell($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
+            _log.Tell($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_places.Data}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
             if (exit == 0 && _options.Screenshot is { } file && !WriteCapture(file)) exit = 1;
@@ -312,7 +326,7 @@ internal sealed class DesktopApp
             Platform = new EnginePlatform(PlatformKind.Headless, _log),
         });
         host.TextMeasurer = new FontMeasurer(new FontMetrics(File.ReadAllBytes(regularFont)));
-        try { GameSetup.Register(host, _options.DataDir); }
+        try { GameSetup.Register(host, _places.Data, _places.Cache); }
         catch (Exception e) { return Fail(1, $"the game could not register its content: {e.Message}"); }
         var result = ContentCheck.Run(host);
         var inventory = ContentInventory.Take(host);
