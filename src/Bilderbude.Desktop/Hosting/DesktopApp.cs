@@ -129,6 +129,7 @@ internal sealed class DesktopApp
         }
 
         var headless = _options.Headless;
+        var contentScale = 1f;
         IAudioDevice audio = new SilentAudioDevice();
         RaylibAudioDevice? rayAudio = null;
         FontSet? fonts = null;
@@ -141,11 +142,12 @@ internal sealed class DesktopApp
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
-            FitToMonitor();
+            contentScale = WindowSize.Scale(Raylib.GetWindowScaleDPI().X);
+            FitToMonitor(contentScale, _log);
             EndSignals.OnLostDisplay(_log, () => _host?.Quit());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
-            Raylib.SetWindowMinSize(320, 200);
+            Raylib.SetWindowMinSize((int)(WindowSize.MinWidth * contentScale), (int)(WindowSize.MinHeight * contentScale));
             _events = WindowEvents.Attach(_log);
             if (_guard is not null) _guard.Wake = _events.Wake;
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
@@ -158,6 +160,7 @@ internal sealed class DesktopApp
         {
             Gallery = new DesktopGallery(CommandLineOptions.PicturesDir(Environment.GetEnvironmentVariable), _log),
             Capture = _renderer,
+            ContentScale = contentScale,
         };
         var size = headless ? new Vector2(1280, 800) : new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _host = new GameHost(new HostOptions
@@ -343,12 +346,14 @@ internal sealed class DesktopApp
         return code;
     }
 
-    // A window larger than the monitor hides the controls along its bottom edge: it is made smaller and centred.
-    private static void FitToMonitor()
+    // The window grows with the monitor's content scale; one larger than the monitor would hide the controls along its
+    // bottom edge: it is made smaller. Either way it is centred.
+    private static void FitToMonitor(float scale, Log log)
     {
         var monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = WindowSize.For(mw, mh);
+        var (w, h) = WindowSize.For(mw, mh, scale);
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Window: {w}x{h} on a monitor of {mw}x{mh} at content scale {scale:0.##}"));
         if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);

@@ -42,6 +42,11 @@ public class Platform
 
     public IScreenCapture? Capture { get; set; }
 
+    /// <summary>How many of the screen's pixels stand for one pixel of a screen of 96 dpi (2 on a screen of 192 dpi, as
+    /// the desktop's scale says): pictures drawn for the screen are made that much finer, so they stay sharp there. 1
+    /// where nothing says otherwise.</summary>
+    public float ContentScale { get; set; } = 1f;
+
     /// <summary>The web addresses that were opened (or would have been, headless).</summary>
     public List<string> OpenedUrls { get; } = new();
 
