@@ -30,6 +30,9 @@ internal sealed class DesktopApp
     public const string EndedLine = "Bilderbude ends: the quit event ran";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
+    /// <summary>The folder in the runtime folder where a photo waits as a page for the print system.</summary>
+    public const string PrintFolder = "bilderbude-print";
+
     /// <summary>Logged, followed by the scene's name in quotes, from the frame on which a scene takes presses (a moment
     /// after its first frame was shown; see <see cref="Pointer.SettleSeconds"/>).</summary>
     public const string TakesPressesLine = "Presses reach the scene";
@@ -161,6 +164,8 @@ internal sealed class DesktopApp
             Gallery = new DesktopGallery(CommandLineOptions.PicturesDir(Environment.GetEnvironmentVariable), _log),
             Capture = _renderer,
             ContentScale = contentScale,
+            // The pages go through a folder of the session's own, gone with it.
+            Printer = new CupsPrinter(Path.Combine(_places.Runtime, PrintFolder), _log),
         };
         var size = headless ? new Vector2(1280, 800) : new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _host = new GameHost(new HostOptions

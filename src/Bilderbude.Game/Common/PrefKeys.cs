@@ -33,6 +33,9 @@ public static class PrefKeys
     /// <summary>1 when the parents switched the spoken names and clues off.</summary>
     public const string VoicesOff = "voices_off";
 
+    /// <summary>0 when the parents do not allow photos to be printed from the album; printing is allowed unless it is 0.</summary>
+    public const string PrintingAllowed = "printing_allowed";
+
     /// <summary>The number of star coins collected.</summary>
     public const string CurrentStarCoin = "playerpref_current_starcoin";
 }
