@@ -39,6 +39,21 @@ public sealed class PackagingTests
         Assert.Equal("bilderbude", entry["Icon"]);
     }
 
+    // The project is free software under the GPL, version 3 or later: the licence's text at the top of the
+    // repository, the metainfo's licence for software centres, the package's copyright for what is the project's own.
+    [Fact]
+    public void The_project_is_licensed_GPL_3_or_later_in_its_licence_file_its_metainfo_and_its_copyright()
+    {
+        var licence = File.ReadAllText(Path.Combine(Tools.RepositoryRoot, "LICENSE"));
+        Assert.StartsWith("GNU GENERAL PUBLIC LICENSE\n                       Version 3, 29 June 2007", licence.TrimStart());
+        Assert.Contains("END OF TERMS AND CONDITIONS", licence);
+        var metainfo = XDocument.Load(Packaging(AppId + ".metainfo.xml")).Root!;
+        Assert.Equal("GPL-3.0-or-later", metainfo.Element("project_license")?.Value);
+        var copyright = File.ReadAllText(Packaging("copyright"));
+        Assert.Contains("Files: *\nCopyright: 2026-2027 The Bilderbude developers\nLicense: GPL-3+\n", copyright);
+        Assert.Contains("either version 3 of the License, or\n (at your option) any later version.", copyright);
+    }
+
     [Fact]
     public void The_metainfo_passes_appstreamcli_validate()
     {
