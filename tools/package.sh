@@ -50,8 +50,10 @@ cp -a "$root/packaging/icons/hicolor" "$pkg/usr/share/icons/"
 gzip -9n -c "$root/packaging/bilderbude.6" >"$pkg/usr/share/man/man6/bilderbude.6.gz"
 doc="$pkg/usr/share/doc/bilderbude"
 install -m 644 "$root/packaging/copyright" "$doc/copyright"
-install -m 644 "$(find ~/.nuget/packages/skiasharp.nativeassets.linux -name THIRD-PARTY-NOTICES.txt | sort -V | tail -1)" \
-  "$doc/THIRD-PARTY-NOTICES-SkiaSharp.txt"
+# What SkiaSharp's library is built with, from the NuGet package of the version the program uses.
+nuget=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
+skia=$(sed -n 's/.*Include="SkiaSharp.NativeAssets.Linux" Version="\([^"]*\)".*/\1/p' "$root/Directory.Packages.props")
+install -m 644 "$nuget/skiasharp.nativeassets.linux/$skia/THIRD-PARTY-NOTICES.txt" "$doc/THIRD-PARTY-NOTICES-SkiaSharp.txt"
 gzip -9n -c "$root/packaging/changelog" >"$doc/changelog.gz"
 install -m 644 "$root/packaging/lintian-overrides" "$pkg/usr/share/lintian/overrides/bilderbude"
 find "$pkg/usr" -type d -exec chmod 755 {} +

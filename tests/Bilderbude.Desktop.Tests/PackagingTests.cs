@@ -54,6 +54,24 @@ public sealed class PackagingTests
         Assert.Contains("either version 3 of the License, or\n (at your option) any later version.", copyright);
     }
 
+    // The copyright names each NuGet package the program is built with, at the version it is built with, so a new
+    // package or a new version is not shipped without its licence looked at. Build tools and other systems' native
+    // libraries do not go into the package.
+    [Fact]
+    public void The_copyright_names_every_package_the_program_is_built_with_at_its_version()
+    {
+        var assets = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Tools.RepositoryRoot, "src", "Bilderbude.Desktop", "obj", "project.assets.json")));
+        var shipped = assets.RootElement.GetProperty("libraries").EnumerateObject()
+            .Where(l => l.Value.GetProperty("type").GetString() == "package")
+            .Select(l => l.Name.Replace('/', ' '))
+            .Where(n => !n.StartsWith("Microsoft.NET.ILLink.Tasks ", StringComparison.Ordinal) && !n.Contains(".NativeAssets.macOS ", StringComparison.Ordinal)
+                        && !n.Contains(".NativeAssets.Win32 ", StringComparison.Ordinal))
+            .ToList();
+        Assert.Contains("Raylib-cs 7.0.2", shipped);
+        var copyright = Regex.Replace(File.ReadAllText(Packaging("copyright")), @"\s+", " ");
+        Assert.All(shipped, p => Assert.Contains(p, copyright));
+    }
+
     [Fact]
     public void The_metainfo_passes_appstreamcli_validate()
     {
