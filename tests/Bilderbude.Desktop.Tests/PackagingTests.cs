@@ -56,7 +56,8 @@ public sealed class PackagingTests
 
     // The copyright names each NuGet package the program is built with, at the version it is built with, so a new
     // package or a new version is not shipped without its licence looked at. Build tools and other systems' native
-    // libraries do not go into the package.
+    // libraries do not go into the package; the ahead-of-time compiler's packages (restored once the package is built)
+    // bring the .NET runtime, which the copyright names without the SDK's version.
     [Fact]
     public void The_copyright_names_every_package_the_program_is_built_with_at_its_version()
     {
@@ -65,7 +66,7 @@ public sealed class PackagingTests
             .Where(l => l.Value.GetProperty("type").GetString() == "package")
             .Select(l => l.Name.Replace('/', ' '))
             .Where(n => !n.StartsWith("Microsoft.NET.ILLink.Tasks ", StringComparison.Ordinal) && !n.Contains(".NativeAssets.macOS ", StringComparison.Ordinal)
-                        && !n.Contains(".NativeAssets.Win32 ", StringComparison.Ordinal))
+                        && !n.Contains(".NativeAssets.Win32 ", StringComparison.Ordinal) && !n.Contains("Microsoft.DotNet.ILCompiler ", StringComparison.Ordinal))
             .ToList();
         Assert.Contains("Raylib-cs 7.0.2", shipped);
         var copyright = Regex.Replace(File.ReadAllText(Packaging("copyright")), @"\s+", " ");
