@@ -14,15 +14,16 @@ namespace Bilderbude.Game;
 public static class GameSetup
 {
     /// <param name="host">The running host.</param>
-    /// <param name="dataDir">The data folder (its "cache" folder keeps rasterized art).</param>
+    /// <param name="dataDir">The data folder.</param>
+    /// <param name="cacheDir">The folder of the drawn art; null: the data folder's "cache".</param>
     /// <param name="environment">The program's environment, whose locale gives the language of the first start (none:
     /// German until the parents choose).</param>
-    public static void Register(GameHost host, string dataDir, Func<string, string?>? environment = null)
+    public static void Register(GameHost host, string dataDir, string? cacheDir = null, Func<string, string?>? environment = null)
     {
-        GameRuntime.Attach(host, dataDir);
+        var cache = cacheDir ?? Path.Combine(dataDir, "cache");
+        GameRuntime.Attach(host, dataDir, cache);
         Texts.Start(host, environment);
         SoundSwitches.Apply(host);
-        var cache = Path.Combine(dataDir, "cache");
         Assets.Menu.MenuArt.CacheDrawingsIn(cache, host.Log);
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);

@@ -28,6 +28,8 @@ internal static class StartupChecks
         ("--stats", "beim Beenden Bildzeiten und den höchsten Speicherbedarf ausgeben"),
         ("--real-time", "einen Lauf mit --frames oder --script nach der Uhr laufen lassen, zum Zusehen und Zuhören"),
         ("--verbose", "jede Zeile des Protokolls ausgeben, nicht nur den Start, Warnungen und Fehler"),
+        ("--no-system-settings", "/etc/bilderbude/settings.json nicht lesen (zum Testen)"),
+        ("--system-settings FILE", "die Systemeinstellungen stattdessen aus FILE lesen (um die Datei einer Schule auszuprobieren)"),
         ("--help", "diese Hilfe ausgeben und beenden"),
         ("--version", "die Version ausgeben und beenden"),
     ];

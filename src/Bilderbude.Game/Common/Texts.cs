@@ -7,7 +7,8 @@ namespace Bilderbude.Game.Common;
 /// <summary>
 /// The language the game speaks and every text in it. The game is written in German; each other language's texts come
 /// from its catalogue (<c>po/&lt;code&gt;.po</c>, the German text as the message id), so a text the catalogue lacks
-/// shows in German. The language is the parents' choice, kept under the store key "language"; at the first start
+/// shows in German. The language is the parents' setting (<see cref="Settings.Language"/>, kept under the store key
+/// "language", which the machine's settings file may set or lock); at the first start
 /// it is the desktop session's (<see cref="GameLanguage.FromLocale"/>) when that is one of the eight, else German.
 /// A change applies at once: every <see cref="TranslatedText"/> of the running scene shows the new language, and every
 /// voice played from then on speaks it. Log lines, store keys and scene names stay German.
@@ -87,27 +88,35 @@ public static class Texts
     }
 
     /// <summary>
-    /// The language of this start: the stored choice; at the first start (none stored) of the program, the desktop
-    /// session's (from <paramref name="environment"/>: LC_ALL, LC_MESSAGES, LANG) when it is one of the eight, else
-    /// German, and that is stored as the choice. Without an environment (a test's host) an unset choice is German.
+    /// The language of this start, as the parents' setting <see cref="Settings.Language"/> has it: a language the
+    /// machine's settings file locks; else the stored choice; else the file's default. At the first start with none of
+    /// these, the desktop session's (from <paramref name="environment"/>: LC_ALL, LC_MESSAGES, LANG) when it is one of
+    /// the eight, else German, and that is stored as the choice. Without an environment (a test's host) it is German.
     /// </summary>
     public static void Start(GameHost host, Func<string, string?>? environment = null)
     {
         var stored = GameLanguage.Find(host.Prefs.GetString(StoreKey, ""));
-        if (stored is null && environment is not null)
+        string code;
+        if (stored is not null || Settings.IsLocked(host, Settings.Language) || SystemSettings.Of(host).Choice(Settings.Language) is not null)
+            code = Settings.Choice(host, Settings.Language);
+        else if (environment is not null)
         {
-            stored = GameLanguage.FromLocale(environment) ?? GameLanguage.All[0];
-            host.Prefs.SetString(StoreKey, stored.Code);
-            host.Log.Info("Sprache beim ersten Start: " + stored.Code);
+            code = (GameLanguage.FromLocale(environment) ?? GameLanguage.All[0]).Code;
+            Settings.Set(host, Settings.Language, code);
+            host.Log.Info("Sprache beim ersten Start: " + code);
         }
-        Use(stored?.Code ?? GameLanguage.German, host.Log);
+        else code = GameLanguage.German;
+        Use(code, host.Log);
     }
 
-    /// <summary>The parents' choice: stored, and shown at once in the running scene.</summary>
+    /// <summary>True when the machine's settings file fixes the language: the parents cannot choose another.</summary>
+    public static bool IsLocked(GameHost host) => Settings.IsLocked(host, Settings.Language);
+
+    /// <summary>The parents' choice: stored, and shown at once in the running scene (refused when the language is locked).</summary>
     public static void Choose(GameHost host, string code)
     {
         if (GameLanguage.Find(code) is not { } language) return;
-        host.Prefs.SetString(StoreKey, language.Code);
+        if (!Settings.Set(host, Settings.Language, language.Code)) return;
         if (language.Code == Language) return;
         Use(language.Code, host.Log);
         host.Log.Info("Sprache: " + language.Code);

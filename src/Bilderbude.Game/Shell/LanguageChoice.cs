@@ -14,6 +14,9 @@ public sealed class LanguageChoice : Behaviour
     /// <summary>The panel (hidden until the parents' button opens it).</summary>
     public SceneObject? panel;
 
+    /// <summary>The settings card's line naming the language shown, in itself.</summary>
+    public Text? current;
+
     /// <summary>Each language's tick, by code.</summary>
     public Dictionary<string, SceneObject> ticks = new(StringComparer.Ordinal);
 
@@ -39,6 +42,7 @@ public sealed class LanguageChoice : Behaviour
 
     private void ShowTicks()
     {
+        if (current != null) current.Value = GameLanguage.Find(Texts.Language)?.OwnName ?? "";
         foreach (var (code, tick) in ticks)
             if (tick != null) tick.SetActive(code == Texts.Language);
     }

@@ -40,6 +40,8 @@ internal sealed class GameTexts
         ("Finder Games Choose Background", "choose_book_id=2"),
         ("Finder Games Playground", "clicked_background_id=28"),
         ("For Parents Menu", ""),
+        ("Einstellungen", ""),
+        ("Kinder", ""),
         ("Impressum", ""),
         ("Buecher", ""),
         ("Album", ""),
@@ -132,6 +134,16 @@ internal sealed class GameTexts
         Add(PhotoAlbum.DeleteReason, "PhotoAlbum.DeleteReason");
         Add(WebLinkNotice.Message, "WebLinkNotice.Message");
         Add(FinderGamesChooseBookManager.TitleFormat, "FinderGamesChooseBookManager.TitleFormat");
+        foreach (var (text, name) in new[]
+        {
+            (PhotoPrinting.Reason, "Reason"), (PhotoPrinting.Word, "Word"), (PhotoPrinting.Sending, "Sending"), (PhotoPrinting.Sent, "Sent"),
+            (PhotoPrinting.NoPrinter, "NoPrinter"), (PhotoPrinting.NoPrintSystem, "NoPrintSystem"), (PhotoPrinting.Unreadable, "Unreadable"),
+            (PhotoPrinting.Failed, "Failed"),
+        })
+            Add(text, "PhotoPrinting." + name);
+        Add(WhoPlays.Title, "WhoPlays.Title");
+        Add(ChildrenScene.RemoveWord, "ChildrenScene.RemoveWord");
+        Add(SettingsScene.LockedHint, "SettingsScene.LockedHint");
         var call = new Regex(@"Texts\.(?:Of|Format)\(\s*""((?:[^""\\]|\\.)*)""");
         foreach (var file in Directory.EnumerateFiles(Path.Combine(RepositoryRoot, "src", "Bilderbude.Game"), "*.cs", SearchOption.AllDirectories))
         {

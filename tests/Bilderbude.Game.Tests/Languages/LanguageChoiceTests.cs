@@ -26,7 +26,7 @@ public class LanguageChoiceTests : IDisposable
     {
         var t = new TestHost(prefs: prefs, screen: new Vector2(1920, 1080));
         t.Host.TextMeasurer = new SkiaTextMeasurer();
-        GameSetup.Register(t.Host, _data, environment);
+        GameSetup.Register(t.Host, _data, environment: environment);
         return t;
     }
 
@@ -53,6 +53,10 @@ public class LanguageChoiceTests : IDisposable
         t.Host.Scenes.LoadSceneImmediate("For Parents Menu");
         t.Frames(2);
         Assert.Equal("Für Eltern", Label(t, "Canvas/Title"));
+        t.Tap(Centre(t, "Canvas/Einstellungen Button"));
+        t.Frames(2);
+        Assert.Equal("Einstellungen", t.Host.ActiveScene.Name);
+        Assert.Equal("Deutsch", Label(t, "Canvas/Sprache Button/Current"));
 
         t.Tap(Centre(t, "Canvas/Sprache Button"));
         Assert.True(t.Get("Canvas/Language Panel").ActiveInHierarchy);
@@ -62,18 +66,24 @@ public class LanguageChoiceTests : IDisposable
 
         t.Tap(Centre(t, "Canvas/Language Panel/Card/Language fr"));
         // The page speaks French at once, its shadows and its hidden parts too, and the choice is stored.
-        Assert.Equal("Pour les parents", Label(t, "Canvas/Title"));
+        Assert.Equal("Réglages", Label(t, "Canvas/Title"));
         Assert.Equal("Bruitages", Label(t, "Canvas/Geraeusche Switch/Label"));
         Assert.Equal("Langue", Label(t, "Canvas/Language Panel/Card/Title"));
-        Assert.Equal("Tout effacer", Label(t, "Canvas/ResetControl/ButtonReset/Text"));
+        Assert.Equal("Français", Label(t, "Canvas/Sprache Button/Current"));
         Assert.True(Tick(t, "fr").ActiveSelf);
         Assert.False(Tick(t, "de").ActiveSelf);
         Assert.Equal("fr", t.Host.Prefs.GetString("language"));
         t.Frame();
-        Assert.Equal("Pour les parents", Label(t, "Canvas/Title Shadow"));
+        Assert.Equal("Réglages", Label(t, "Canvas/Title Shadow"));
+
+        // Back in the parents' area, it speaks French too.
+        t.Tap(Centre(t, "Canvas/Language Panel/Card/Close Button"));
+        t.Tap(Centre(t, "Canvas/Back Button"));
+        t.Frames(2);
+        Assert.Equal("Pour les parents", Label(t, "Canvas/Title"));
+        Assert.Equal("Tout effacer", Label(t, "Canvas/ResetControl/ButtonReset/Text"));
 
         // The next words spoken are French: the start menu's heading says what to do in French.
-        t.Tap(Centre(t, "Canvas/Language Panel/Card/Close Button"));
         t.Tap(Centre(t, "Canvas/Home Button"));
         t.Frames(2);
         Assert.Equal("Start", t.Host.ActiveScene.Name);
@@ -98,9 +108,11 @@ public class LanguageChoiceTests : IDisposable
         parents.Host.Prefs.SetInt("last_time_seen_toggle_calculator", 1);
         parents.Host.Scenes.LoadSceneImmediate("For Parents Menu");
         parents.Frames(2);
+        parents.Tap(Centre(parents, "Canvas/Einstellungen Button"));
+        parents.Frames(2);
         parents.Tap(Centre(parents, "Canvas/Sprache Button"));
         parents.Tap(Centre(parents, "Canvas/Language Panel/Card/Language uk"));
-        Assert.Equal("Для батьків", Label(parents, "Canvas/Title"));
+        Assert.Equal("Налаштування", Label(parents, "Canvas/Title"));
 
         // The editor of the same store (its own host starts the way the program does: with the stored language).
         var f = new EditorFixture(prefs: prefs, stickers: new CatalogNames());
@@ -215,5 +227,35 @@ public class LanguageChoiceTests : IDisposable
         begun.Host.Scenes.LoadSceneImmediate("Finder Games Playground");
         begun.Frames(3);
         Assert.False(Words(begun).ActiveInHierarchy, "the words hid the stars of a begun picture");
+    }
+    /// <summary>A school's settings file sets the language: its default comes before the desktop session's at the first
+    /// start, and a locked language stands whatever the store says; the settings page shows it with the lock and opens
+    /// no choice.</summary>
+    [Fact]
+    public void A_school_s_settings_file_sets_and_locks_the_language()
+    {
+        var first = new TestHost(screen: new Vector2(1920, 1080));
+        first.Host.TextMeasurer = new SkiaTextMeasurer();
+        SystemSettings.Install(first.Host, SystemSettings.Parse("""{ "language": "it" }"""u8.ToArray(), "settings.json", new Log()));
+        GameSetup.Register(first.Host, _data, environment: name => name == "LANG" ? "tr_TR.UTF-8" : null);
+        Assert.Equal("it", Texts.Language);
+
+        var prefs = new MemoryPrefs();
+        prefs.SetString("language", "pl");
+        prefs.SetInt("last_time_seen_toggle_calculator", 1);
+        var t = new TestHost(prefs: prefs, screen: new Vector2(1920, 1080));
+        t.Host.TextMeasurer = new SkiaTextMeasurer();
+        SystemSettings.Install(t.Host, SystemSettings.Parse("""{ "language": "uk", "locked": ["language"] }"""u8.ToArray(), "settings.json", new Log()));
+        GameSetup.Register(t.Host, _data, environment: _ => null);
+        Assert.Equal("uk", Texts.Language);
+        t.Host.Scenes.LoadSceneImmediate("Einstellungen");
+        t.Frames(2);
+        Assert.Equal("Встановлено адміністратором", Label(t, "Canvas/Sprache Button/Hint"));
+        Assert.True(t.Get("Canvas/Sprache Button/Lock").ActiveInHierarchy);
+        t.Tap(Centre(t, "Canvas/Sprache Button"));
+        Assert.Null(t.Host.ActiveScene.GetRootObjects().Select(r => r.Transform.Find("Language Panel")).FirstOrDefault(p => p is not null));
+        Texts.Choose(t.Host, "de");
+        Assert.Equal("uk", Texts.Language);
+        Assert.Equal("pl", t.Host.Prefs.GetString("language"));
     }
 }
