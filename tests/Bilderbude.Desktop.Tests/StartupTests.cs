@@ -43,6 +43,25 @@ public sealed class StartupTests
         Assert.Contains("usage: bilderbude", output);
     }
 
+    /// <summary>The program's first start in a Turkish desktop session comes up in Turkish and keeps it as the parents'
+    /// choice: a later start in a German session stays Turkish.</summary>
+    [Fact]
+    public void The_first_start_under_a_Turkish_session_comes_up_in_Turkish_and_keeps_it()
+    {
+        var dir = ProgramProcess.NewFolder("first-start-tr");
+        var turkish = new Dictionary<string, string> { ["LANG"] = "tr_TR.UTF-8", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+        var (exit, output, errors) = ProgramProcess.Run(dir, turkish, "--headless", "--scene", "Start", "--frames", "10");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Contains("Sprache beim ersten Start: tr", output);
+        Assert.Contains("\"language\": \"tr\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+
+        var german = new Dictionary<string, string> { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+        (exit, output, errors) = ProgramProcess.Run(dir, german, "--headless", "--scene", "Start", "--frames", "10");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.DoesNotContain("Sprache beim ersten Start", output);
+        Assert.Contains("\"language\": \"tr\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
     /// <summary>An answer that cannot be written (standard output on a full disk) ends with 1 and one line saying so,
     /// not with the runtime's abort and a stack trace.</summary>
     [Theory]
