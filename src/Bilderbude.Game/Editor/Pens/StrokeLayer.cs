@@ -204,7 +204,7 @@ public class StrokeLayer : Behaviour
             {
                 var t = done.Make(col, row);
                 done.Begin(t, s.Min, s.Max, clear: false);
-                _painter.Paint(t.Canvas, s, s.Min, s.Max);
+                _painter.Paint(t.Canvas, s);
                 t.Canvas.Restore();
                 t.Texture.Apply();
             }
@@ -270,7 +270,7 @@ public class StrokeLayer : Behaviour
                 var t = done.Make(col, row);
                 done.Begin(t, boxMin, boxMax, clear: true);
                 foreach (var s in _strokes)
-                    if (s.Overlaps(boxMin, boxMax)) _painter.Paint(t.Canvas, s, boxMin, boxMax);
+                    if (s.Overlaps(boxMin, boxMax)) _painter.Paint(t.Canvas, s);
                 t.Canvas.Restore();
                 t.Texture.Apply();
             }
@@ -391,7 +391,7 @@ public class StrokeLayer : Behaviour
             var (t, min, max) = work[i];
             done.Begin(t, min, max, clear: true);
             foreach (var s in strokes)
-                if (s.Overlaps(min, max)) painter.Paint(t.Canvas, s, min, max);
+                if (s.Overlaps(min, max)) painter.Paint(t.Canvas, s);
             t.Canvas.Restore();
             return painter;
         }, static painter => painter.Dispose());

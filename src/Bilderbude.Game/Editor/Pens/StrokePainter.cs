@@ -20,9 +20,10 @@ public sealed class StrokePainter : IDisposable
     private readonly SKPaint _dot = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPath _path = new();
 
-    /// <summary>Paints a finished stroke, the part of it that reaches into the box from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public void Paint(SKCanvas canvas, Stroke s, Vector2 min, Vector2 max)
-        => Paint(canvas, s.Points, null, s.Width, s.Color, s.Rainbow, min, max);
+    /// <summary>Paints a finished stroke whole (the canvas's clip keeps it to the part being painted): every path of it is
+    /// then the same wherever and whenever it is painted, so the layer shows it alike texel for texel.</summary>
+    public void Paint(SKCanvas canvas, Stroke s)
+        => Paint(canvas, s.Points, null, s.Width, s.Color, s.Rainbow, s.Min, s.Max);
 
     /// <summary>
     /// Paints the line through <paramref name="points"/> (x, y, ...), on to <paramref name="end"/> when there is one,
