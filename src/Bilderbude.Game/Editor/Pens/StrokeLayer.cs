@@ -203,7 +203,8 @@ public class StrokeLayer : Behaviour
             for (var col = c0; col <= c1; col++)
             {
                 var t = done.Make(col, row);
-                done.Begin(t, s.Min, s.Max, clear: false);
+                var (tmin, tmax) = done.Box(col, row);
+                done.Begin(t, tmin, tmax, clear: false);
                 _painter.Paint(t.Canvas, s);
                 t.Canvas.Restore();
                 t.Texture.Apply();
@@ -248,7 +249,9 @@ public class StrokeLayer : Behaviour
         if (min.X <= max.X) Repaint(min, max);
     }
 
-    /// <summary>Paints the layer again inside a world box from the strokes that reach into it; a tile left with nothing goes.</summary>
+    /// <summary>Paints again every tile that a world box reaches, whole, from the strokes that reach into it; a tile left
+    /// with nothing goes. A tile is always painted whole, stroke after stroke, so it shows the same texels whichever way
+    /// its strokes came (drawn one by one, taken back and brought back, or read from the store).</summary>
     private void Repaint(Vector2 min, Vector2 max)
     {
         var done = _done;
@@ -265,12 +268,10 @@ public class StrokeLayer : Behaviour
                     done.Clear(col, row);
                     continue;
                 }
-                var boxMin = Vector2.Max(min, tmin);
-                var boxMax = Vector2.Min(max, tmax);
                 var t = done.Make(col, row);
-                done.Begin(t, boxMin, boxMax, clear: true);
+                done.Begin(t, tmin, tmax, clear: true);
                 foreach (var s in _strokes)
-                    if (s.Overlaps(boxMin, boxMax)) _painter.Paint(t.Canvas, s);
+                    if (s.Overlaps(tmin, tmax)) _painter.Paint(t.Canvas, s);
                 t.Canvas.Restore();
                 t.Texture.Apply();
             }
