@@ -10,9 +10,10 @@ use over WINDOW seconds of drawing, as medians of RUNS runs taken in turn; a scr
 that both really drew on their canvas.
 
     dotnet build -c Release src/Bilderbude.Desktop
-    flock /work/brief/measure.lock bench/pens-cpu.py [--runs 3] [--cores 10-13] [--shots DIR]
+    bench/pens-cpu.py [--runs 3] [--cores 10-13] [--shots DIR]
 
-(Outside a machine that keeps cores for measuring, leave the lock out and give the cores to use.)
+(On a machine shared with others, run it under the lock that keeps the measuring cores to one measurement at a
+time: flock LOCKFILE bench/pens-cpu.py ...)
 """
 import argparse, json, math, os, random, re, shutil, statistics, subprocess, sys, tempfile, time
 
