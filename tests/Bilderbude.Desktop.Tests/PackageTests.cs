@@ -19,7 +19,9 @@ public sealed class PackageTests : IClassFixture<BuiltPackage>
             ["HOME"] = data, ["XDG_PICTURES_DIR"] = Path.Combine(data, "Pictures"), ["XDG_CONFIG_HOME"] = Path.Combine(data, "config"),
         };
         if (!args.Contains("--headless")) env["DISPLAY"] = TestDisplay.Name;
-        return Tools.Run(_package.At("/usr/bin/bilderbude"), ["--data-dir", data, .. args], workingDirectory: data, env: env, timeoutSeconds: 300);
+        // As the program built next to the tests runs (ProgramProcess): the machine's settings for every user stay out.
+        string[] system = args.Contains("--system-settings") || args.Contains("--no-system-settings") ? [] : ["--no-system-settings"];
+        return Tools.Run(_package.At("/usr/bin/bilderbude"), ["--data-dir", data, .. system, .. args], workingDirectory: data, env: env, timeoutSeconds: 300);
     }
 
     /// <summary>A data folder that starts at the start screen with the parents' question switched off.</summary>
@@ -65,6 +67,17 @@ public sealed class PackageTests : IClassFixture<BuiltPackage>
         var drawn = CacheFiles(packaged);
         Assert.True(drawn.Count > 100, $"only {drawn.Count} pictures drawn");
         Assert.Equal(CacheFiles(built), drawn);
+    }
+
+    [Fact]
+    public void The_packaged_program_reads_a_schools_settings_file()
+    {
+        var data = ProgramProcess.NewFolder("packaged-school");
+        var file = Path.Combine(data, "settings.json");
+        File.WriteAllText(file, """{ "locked_full_screen": true, "language": "tr", "locked": ["locked_full_screen"] }""");
+        var (exit, output, errors) = RunPackagedIn(data, "--headless", "--frames", "5", "--verbose", "--system-settings", file);
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Contains("System settings " + file + ": language = tr, locked_full_screen = true (locked)", output);
     }
 
     [Fact]

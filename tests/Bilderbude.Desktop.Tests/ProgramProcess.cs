@@ -64,7 +64,10 @@ internal sealed class ProgramProcess : IDisposable
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(dataDir);
         if (verbose) psi.ArgumentList.Add("--verbose");
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The machine's own settings for every user stay out, unless the test names a file (or none) itself.
+        var argList = args.ToList();
+        if (!argList.Contains("--system-settings") && !argList.Contains("--no-system-settings")) psi.ArgumentList.Add("--no-system-settings");
+        foreach (var a in argList) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataDir, "Pictures");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config"); // the machine's own user-dirs.dirs stays out
         // A window opens on the run's display (its own Xvfb when it has none); a run that needs none gets none.

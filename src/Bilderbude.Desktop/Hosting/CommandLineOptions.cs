@@ -8,6 +8,7 @@ internal sealed class CommandLineOptions
     public const string Usage =
         "usage: bilderbude [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless]\n" +
         "                  [--script FILE] [--layout FILE] [--check-content] [--stats] [--real-time] [--verbose]\n" +
+        "                  [--no-system-settings | --system-settings FILE]\n" +
         "       bilderbude --help | --version";
 
     /// <summary>The data folder (preferences, log, cache).</summary>
@@ -34,6 +35,12 @@ internal sealed class CommandLineOptions
     /// <summary>Every log line goes to the terminal too, not only the start, warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The machine's settings file is not read (for testing): the game's own defaults, nothing locked.</summary>
+    public bool NoSystemSettings { get; init; }
+
+    /// <summary>The system settings file to read: the machine's unless another is named (to try a school's file).</summary>
+    public string SystemSettings { get; init; } = Game.Common.SystemSettings.DefaultPath;
+
     /// <summary>Runs that drive themselves (a frame count or a script) step a fixed 1/60 s per frame and do not
     /// wait for the wall clock, so they are deterministic and quick.</summary>
     public bool Automated => Frames is not null || Script is not null;
@@ -59,9 +66,9 @@ internal sealed class CommandLineOptions
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         error = null;
-        string? dataDir = null, scene = null, screenshot = null, script = null, layout = null;
+        string? dataDir = null, scene = null, screenshot = null, script = null, layout = null, systemSettings = null;
         int? frames = null;
-        bool headless = false, check = false, stats = false, realTime = false, verbose = false;
+        bool headless = false, check = false, stats = false, realTime = false, verbose = false, noSystemSettings = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -88,14 +95,18 @@ internal sealed class CommandLineOptions
                 case "--stats": stats = true; break;
                 case "--real-time": realTime = true; break;
                 case "--verbose": verbose = true; break;
+                case "--no-system-settings": noSystemSettings = true; break;
+                case "--system-settings": systemSettings = Value(); if (string.IsNullOrWhiteSpace(systemSettings)) return Fail("--system-settings needs a file", out error); break;
                 default: return Fail($"unknown argument '{a}'", out error);
             }
         }
+        if (noSystemSettings && systemSettings is not null) return Fail("--no-system-settings and --system-settings cannot go together", out error);
         return new CommandLineOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
             Scene = scene, Frames = frames, Screenshot = screenshot, Headless = headless, Script = script,
             Layout = layout, CheckContent = check, Stats = stats, RealTime = realTime, Verbose = verbose,
+            NoSystemSettings = noSystemSettings, SystemSettings = systemSettings is null ? Game.Common.SystemSettings.DefaultPath : Path.GetFullPath(systemSettings),
         };
     }
 

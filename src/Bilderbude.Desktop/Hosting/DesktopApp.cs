@@ -168,6 +168,9 @@ internal sealed class DesktopApp
         var exit = 0;
         try
         {
+            // The machine's settings come first: they set the defaults (and locks) the game starts with.
+            if (_options.NoSystemSettings) _log.Info("System settings not read (--no-system-settings).");
+            else Game.Common.SystemSettings.Install(_host, SystemSettingsFile.Read(_options.SystemSettings, _log));
             GameSetup.Register(_host, _options.DataDir);
             if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);

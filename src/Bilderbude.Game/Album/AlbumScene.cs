@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Album;
@@ -24,7 +24,9 @@ internal static class AlbumScene
         kit.Menu.Title = kit.Title("Mein Album");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
-        var photos = PhotoAlbum.Photos(scene.Host, ScreenshotManager.Album);
+        // The playing child's album: each child of the family has its own.
+        album.album = Family.Of(scene.Host).Current.Album;
+        var photos = PhotoAlbum.Photos(scene.Host, album.album);
         var (_, content) = kit.ScrollList(kit.Canvas, "Photo List", 470, 760, album.cardWidth, album.gap);
         album.content = content;
         for (var c = 0; c < (photos.Count + 1) / 2; c++)

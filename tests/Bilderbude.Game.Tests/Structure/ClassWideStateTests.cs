@@ -43,6 +43,17 @@ public class ClassWideStateTests
         ["Shell.MenuLooks.PagesOf"] = "which pages each menu draws: a fixed table",
         ["Shell.MenuLooks.Ahead"] = "which menus a door draws ahead: a fixed table",
         ["Shell.MenuLooks.Started"] = "the menus whose pages are drawn or being drawn, once a run",
+        ["Common.PrefKeys.SharedKeys"] = "the store keys every child of a family shares: a fixed table",
+        ["Common.Settings.Sounds"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.Voices"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.Language"] = "a setting of the parents' area: its names, values and default, never changed",
+        ["Common.Settings.LockedFullScreen"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.ParentsQuestion"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.BigQuestion"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.PrintingAllowed"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.WebLinksShown"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.SystemSettings.None"] = "the machine's settings when there are none: empty, never changed",
+        ["Shell.FamilyArt.Pictures"] = "the children's animals, drawn once each for the whole run",
     };
 
     [Fact]
