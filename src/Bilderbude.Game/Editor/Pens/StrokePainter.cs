@@ -11,7 +11,7 @@ namespace Bilderbude.Game.Editor;
 /// <summary>
 /// Paints strokes with SkiaSharp onto a canvas whose matrix maps world units onto its pixels: one path per colour,
 /// round at its ends and corners, so where a line crosses itself nothing is painted twice and its soft edge stays
-/// soft. The rainbow pen paints a path for each of its colours in turn along the stroke. One painter serves one
+/// soft. The rainbow pen paints a path for each of its colours in turn along the stroke, flat where they meet. One painter serves one
 /// thread; its paint and path are reused, so painting allocates nothing.
 /// </summary>
 public sealed class StrokePainter : IDisposable
@@ -52,6 +52,11 @@ public sealed class StrokePainter : IDisposable
         var travelled = 0f;
         const float band = Pens.RainbowLength / Pens.RainbowSteps;
         _line.Color = ToSk(rainbow ? Pens.RainbowColor(0) : color);
+        // The rainbow's bands meet flat, each a little over the one before, so the colours flow into each other
+        // rather than each band's round end lying over the last; its two ends are round, under the bands.
+        _line.StrokeCap = rainbow ? SKStrokeCap.Butt : SKStrokeCap.Round;
+        var newBand = false;
+        if (rainbow) RainbowEnds(canvas, points, end, n, r, minR, maxR);
         var a = first;
         for (var i = 1; i < n; i++)
         {
@@ -79,10 +84,15 @@ public sealed class StrokePainter : IDisposable
                     var at = len > 0 ? Vector2.Lerp(a, b, to / len) : b;
                     if (inside)
                     {
-                        if (!open) _path.MoveTo(from.X, from.Y);
+                        if (!open)
+                        {
+                            var back = newBand && len > 0 ? from - (b - a) / len * Overlap : from;
+                            _path.MoveTo(back.X, back.Y);
+                        }
                         _path.LineTo(at.X, at.Y);
                     }
                     open = inside;
+                    newBand = false;
                     travelled += to - done;
                     done = to;
                     from = at;
@@ -92,12 +102,41 @@ public sealed class StrokePainter : IDisposable
                         step++;
                         _line.Color = ToSk(Pens.RainbowColor(step));
                         open = false;
+                        newBand = true;
                     }
                 }
             }
             a = b;
         }
         Flush(canvas);
+    }
+
+    /// <summary>World units by which a rainbow band reaches back over the one before (about a texel of the layer).</summary>
+    private const float Overlap = 1f / StrokeLayer.PixelsPerUnit;
+
+    /// <summary>The rainbow stroke's round ends: a disc of its first colour at its first point and one of its last
+    /// colour at its last, inside the box.</summary>
+    private void RainbowEnds(SKCanvas canvas, ReadOnlySpan<float> points, Vector2? end, int n, float r, Vector2 minR, Vector2 maxR)
+    {
+        var length = 0f;
+        var a = new Vector2(points[0], points[1]);
+        var first = a;
+        for (var i = 1; i < n; i++)
+        {
+            var b = i < points.Length / 2 ? new Vector2(points[2 * i], points[2 * i + 1]) : end!.Value;
+            length += Vector2.Distance(a, b);
+            a = b;
+        }
+        const float band = Pens.RainbowLength / Pens.RainbowSteps;
+        Disc(canvas, first, r, Pens.RainbowColor(0), minR, maxR);
+        Disc(canvas, a, r, Pens.RainbowColor((int)MathF.Floor(length / band)), minR, maxR);
+    }
+
+    private void Disc(SKCanvas canvas, Vector2 at, float r, Color32 color, Vector2 minR, Vector2 maxR)
+    {
+        if (at.X < minR.X || at.X > maxR.X || at.Y < minR.Y || at.Y > maxR.Y) return;
+        _dot.Color = ToSk(color);
+        canvas.DrawCircle(at.X, at.Y, r, _dot);
     }
 
     private void Flush(SKCanvas canvas)
