@@ -14,8 +14,8 @@ namespace Bilderbude.Bench.Window;
 /// <summary>
 /// Drawing with a pen over a picture of many strokes, in a real 1280 x 800 window on software GL (an Xvfb of its own
 /// when there is no display): one frame of a finger drawing (it moves on, the stroke grows, the frame is drawn and
-/// shown as the window does, only where it changed), the program side of such a frame alone, and painting every stored
-/// stroke when the editor opens. 60 frames a second leave 16.7 ms a frame.
+/// shown as the window does, only where it changed) and the program side of such a frame alone (painting the stored
+/// strokes when the editor opens: <see cref="Editor.StrokeOpenBenchmark"/>). 60 frames a second leave 16.7 ms a frame.
 /// </summary>
 /// <remarks>taskset -c 0-3 dotnet run -c Release --project bench/Bilderbude.Bench -- --filter '*StrokeWindow*'</remarks>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10, invocationCount: 240)]
