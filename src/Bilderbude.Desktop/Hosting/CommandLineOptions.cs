@@ -11,8 +11,11 @@ internal sealed class CommandLineOptions
         "                  [--no-system-settings | --system-settings FILE]\n" +
         "       bilderbude --help | --version";
 
-    /// <summary>The data folder (preferences, log, cache).</summary>
+    /// <summary>The data folder (the store; with <see cref="DataDirGiven"/> the log, the cache, the lock and the socket too).</summary>
     public string DataDir { get; init; } = "";
+
+    /// <summary>The data folder was given with <c>--data-dir</c>: everything is kept in it (<see cref="Platform.Places.InOneFolder"/>).</summary>
+    public bool DataDirGiven { get; init; }
 
     /// <summary>The first scene, or null for the default.</summary>
     public string? Scene { get; init; }
@@ -46,21 +49,14 @@ internal sealed class CommandLineOptions
     public bool Automated => Frames is not null || Script is not null;
 
     /// <summary>The default data folder: $XDG_DATA_HOME/bilderbude, else ~/.local/share/bilderbude.</summary>
-    public static string DefaultDataDir(Func<string, string?> env)
-    {
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bilderbude");
-        return Path.Combine(Home(env), ".local", "share", "bilderbude");
-    }
+    public static string DefaultDataDir(Func<string, string?> env) => Platform.Places.DataFolder(env);
+
+    /// <summary>Where this run keeps its files: all in the folder of <c>--data-dir</c>, else in the desktop's standard places.</summary>
+    public Platform.Places Places(Func<string, string?> env)
+        => DataDirGiven ? Platform.Places.InOneFolder(DataDir) : Platform.Places.Standard(env, Platform.PrivateFolder.WhyNot);
 
     /// <summary>The folder photo albums go into: the desktop's Pictures folder (see <see cref="Platform.PicturesFolder"/>).</summary>
     public static string PicturesDir(Func<string, string?> env) => Platform.PicturesFolder.Find(env, Platform.PicturesFolder.ReadSmallFile);
-
-    private static string Home(Func<string, string?> env)
-    {
-        var home = env("HOME");
-        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
-    }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
@@ -103,7 +99,7 @@ internal sealed class CommandLineOptions
         if (noSystemSettings && systemSettings is not null) return Fail("--no-system-settings and --system-settings cannot go together", out error);
         return new CommandLineOptions
         {
-            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
+            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)), DataDirGiven = dataDir is not null,
             Scene = scene, Frames = frames, Screenshot = screenshot, Headless = headless, Script = script,
             Layout = layout, CheckContent = check, Stats = stats, RealTime = realTime, Verbose = verbose,
             NoSystemSettings = noSystemSettings, SystemSettings = systemSettings is null ? Game.Common.SystemSettings.DefaultPath : Path.GetFullPath(systemSettings),

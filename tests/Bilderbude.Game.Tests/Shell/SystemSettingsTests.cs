@@ -129,6 +129,8 @@ public class SystemSettingsTests
         Assert.False(FullScreenLock.Set(h.Host, false));
         Assert.False(Settings.IsOn(h.Host, Settings.PrintingAllowed));
         Assert.False(Settings.Set(h.Host, Settings.PrintingAllowed, true));
+        Assert.False(h.Get("Drucken Switch/Toggle").GetComponent<Toggle>()!.Interactable);
+        Assert.NotNull(h.T.Find("Drucken Switch/Lock"));
         h.Host.Prefs.SetString(PrefKeys.Language, "tr");
         Assert.Equal("de", Settings.Choice(h.Host, Settings.Language));
         Assert.False(Settings.Set(h.Host, Settings.Language, "en"));
@@ -157,7 +159,7 @@ public class SystemSettingsTests
             if (s.IsSwitch) Assert.Equal(s.DefaultOn, Settings.IsOn(h.Host, s));
             else Assert.Equal("de", Settings.Choice(h.Host, s));
         }
-        foreach (var card in new[] { "Gate Switch", "Grosse Aufgabe Switch", "Geraeusche Switch", "Stimmen Switch", "Vollbild Switch", "Weblinks Switch" })
+        foreach (var card in new[] { "Gate Switch", "Grosse Aufgabe Switch", "Geraeusche Switch", "Stimmen Switch", "Vollbild Switch", "Weblinks Switch", "Drucken Switch" })
             Assert.True(h.Get(card + "/Toggle").GetComponent<Toggle>()!.Interactable);
     }
 }

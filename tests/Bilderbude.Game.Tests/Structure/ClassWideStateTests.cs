@@ -15,6 +15,7 @@ public class ClassWideStateTests
     {
         ["Common.GameRuntime.Host"] = "the host the game was set up on, for the whole run",
         ["Common.GameRuntime.DataDir"] = "the run's data folder",
+        ["Common.GameRuntime.CacheDir"] = "the run's folder of drawn art",
         ["Shell.Calculator.wrongInARow"] = "the wait after wrong answers must not start afresh when the parents' area is left and opened again",
         ["Shell.ShellSettings._current"] = "the settings file is read once a run",
         ["Shell.MenuLooks._drawing"] = "the menus' pages are drawn once a run, on a worker, ahead of the menus that show them",

@@ -44,6 +44,8 @@ internal static class SettingsScene
         Card(kit, "Vollbild Switch", "Vollbild für Kinder", "Beenden und Verlassen nur mit der Rechenfrage", Place(-1, 2), Settings.LockedFullScreen, on => FullScreenLock.Set(host, on));
         Card(kit, "Weblinks Switch", "Weblinks zeigen", "Suchmaschine, Website und die Bücher im Netz", Place(1, 2), Settings.WebLinksShown,
             on => Settings.Set(host, Settings.WebLinksShown, on) && Told(host, "Weblinks " + (on ? "an" : "aus")));
+        Card(kit, "Drucken Switch", "Drucken erlauben", "Fotos im Album auf Papier bringen", Place(1, 3), Settings.PrintingAllowed,
+            on => Settings.Set(host, Settings.PrintingAllowed, on) && Told(host, "Drucken " + (on ? "an" : "aus")));
     }
 
     private static bool Told(GameHost host, string line)
