@@ -22,6 +22,7 @@ internal static class AlbumScene
         var kit = new MenuKit(scene).Begin(Palette.Pink);
         kit.Backdrop(Palette.Pink, Color.FromBytes(255, 215, 230), 41);
         kit.Menu.Title = kit.Title("Mein Album");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.Album);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
         // The playing child's album: each child of the family has its own.
