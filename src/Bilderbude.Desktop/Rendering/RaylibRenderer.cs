@@ -253,16 +253,19 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _sinceFull.Restart();
     }
 
-    /// <summary>Keeps the still layers beneath the first changed step in their texture, drawing them there when the
-    /// same step came first twice in a row.</summary>
+    /// <summary>Keeps the still layers beneath the first changed step in their texture, starting to draw them there
+    /// when the same step came first twice in a row, one band of rows a frame.</summary>
     private void KeepLayers(DrawList list, int firstChanged)
     {
-        if (!_layers.Take(firstChanged)) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.BeginBuild(firstChanged, w, h)) return;
-        Draw(list, h, to: firstChanged);
-        LayerCache.EndBuild();
+        if (_layers.Take(firstChanged) && (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.Start(firstChanged, w, h))) return;
+        if (!_layers.NextBand(out var y0, out var y1)) return;
+        Draw(list, h, Rect.MinMax(0, y0, w, y1), to: _layers.Building);
+        _layers.EndBand();
     }
+
+    /// <summary>Bands of kept layers drawn (see <see cref="LayerCache"/>): one a frame at most.</summary>
+    public long LayerBands => _layers.BandsDrawn;
 
     /// <summary>
     /// Whether the window's back buffer still holds the last frame after it was shown: true where showing
