@@ -19,7 +19,7 @@ internal sealed unsafe class LayerCache : IDisposable
 
     /// <summary>Steps drawn into one band at most: a band costs a few milliseconds on four cores however many steps
     /// the picture holds.</summary>
-    public const int StepsPerBand = 80;
+    public const int StepsPerBand = 50;
 
     /// <summary>The lowest a band may be, in pixels.</summary>
     public const int MinBandHeight = 16;
