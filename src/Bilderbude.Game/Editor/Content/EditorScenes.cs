@@ -39,8 +39,8 @@ public static class EditorScenes
 
     public static void Register(GameHost host, IStickerArtSource? stickers)
     {
-        var cache = GameRuntime.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
-        var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache) ?? new GeneratedStickerArt(6, 256);
+        var cache = GameRuntime.CacheDir;
+        var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache, host.Platform.ContentScale) ?? new GeneratedStickerArt(6, 256);
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
         // First of the scene-change handlers: the art of an editor left goes before any is made ahead for the next.
         EditorArtLifetime.Register(host, source, entries);
