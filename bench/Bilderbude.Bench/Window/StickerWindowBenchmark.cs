@@ -117,13 +117,15 @@ public class StickerWindowBenchmark
 
     /// <summary>The times (ms) of the frames from a press on the sticker in front (moved to the picture's middle), as
     /// it is dragged <paramref name="frames"/> frames, up to the frame it is let go in; drawn as the window draws,
-    /// only where something changed.</summary>
-    public double[] GrabFrames(int frames)
+    /// only where something changed. <paramref name="beneath"/>: a sticker from the middle of the picture's order.</summary>
+    public double[] GrabFrames(int frames, bool beneath = false)
     {
         SceneObject? front = null;
         var best = int.MinValue;
         foreach (var o in Bilderbude.Game.Editor.AddItem.createdObjects)
             if (o.GetComponent<SpriteRenderer>() is { } sr && sr.SortingOrder > best) (best, front) = (sr.SortingOrder, o);
+        // A sticker from the middle of the picture's order, brought in front of all by the grab.
+        if (beneath) front = Bilderbude.Game.Editor.AddItem.createdObjects[Bilderbude.Game.Editor.AddItem.createdObjects.Count / 2];
         front!.Transform.Position = Vector3.Zero;
         for (var i = 0; i < 30; i++) DrawnFrame();
         var p = _host.MainCamera!.WorldToScreenPoint(front.Transform.Position);

@@ -32,24 +32,52 @@ public sealed class DrawListSnapshot
     /// <summary>
     /// How <paramref name="list"/> differs from the snapshot. When the same commands draw in the same order and
     /// only some of them moved or changed their pixels, <paramref name="areas"/> gets screen boxes (pixels, y up)
-    /// that hold both their old and their new places: drawing only inside them gives the new picture.
+    /// that hold both their old and their new places: drawing only inside them gives the new picture. So do a few
+    /// steps added, gone or drawn at another place among the others (a grabbed sticker brought in front of all):
+    /// each one's box changes, and every other step draws in the same order as before.
     /// </summary>
     public DrawListChange Compare(DrawList list, List<Rect>? areas)
     {
         areas?.Clear();
         if (!_taken) return DrawListChange.Everything;
-        if (list.CommandCount != _commandCount || list.VertexCount != _vertexCount) return DrawListChange.Everything;
         if (list.ScreenSize != _size || !list.ClearColor.Equals(_clear)) return DrawListChange.Everything;
         var commands = list.Commands;
         var vertices = list.Vertices;
         var old = new ReadOnlySpan<DrawVertex>(_vertices, 0, _vertexCount);
         var changed = false;
-        for (var i = 0; i < commands.Length; i++)
+        var edits = 0;
+        int i = 0, j = 0;
+        while (i < commands.Length || j < _commandCount)
         {
-            ref readonly var a = ref commands[i];
-            ref readonly var b = ref _commands[i];
-            if (a.Kind != b.Kind || a.VertexStart != b.VertexStart || a.VertexCount != b.VertexCount) return DrawListChange.Everything;
-            if (!ReferenceEquals(a.Texture, b.Texture) || a.Clipped != b.Clipped || (a.Clipped && a.Clip != b.Clip)) return DrawListChange.Everything;
+            // A step drawn anew (a sticker brought in front, a highlight shown) or no longer drawn here: its box
+            // changes, in the place it left and the place it took; every other step draws in the same order as before.
+            int added = -1, gone = -1;
+            if (i >= commands.Length) gone = j++;
+            else if (j >= _commandCount) added = i++;
+            else if (!SameStep(in commands[i], j))
+            {
+                if (j + 1 < _commandCount && SameStep(in commands[i], j + 1)) gone = j++;
+                else if (i + 1 < commands.Length && SameStep(in commands[i + 1], j)) added = i++;
+                else { added = i++; gone = j++; }
+            }
+            if (added >= 0 || gone >= 0)
+            {
+                if (++edits > MaxEdits) return DrawListChange.Everything;
+                if ((added >= 0 && commands[added].Kind == DrawKind.Text) || (gone >= 0 && _commands[gone].Kind == DrawKind.Text))
+                    return DrawListChange.Everything;
+                if (!changed) FirstChanged = Math.Min(added >= 0 ? added : int.MaxValue, gone >= 0 ? Math.Min(i, commands.Length) : int.MaxValue);
+                changed = true;
+                if (areas is null) return DrawListChange.Area;
+                float ax0 = float.MaxValue, ay0 = float.MaxValue, ax1 = float.MinValue, ay1 = float.MinValue;
+                if (added >= 0) Grow(vertices.Slice(commands[added].VertexStart, commands[added].VertexCount), ref ax0, ref ay0, ref ax1, ref ay1);
+                if (gone >= 0) Grow(old.Slice(_commands[gone].VertexStart, _commands[gone].VertexCount), ref ax0, ref ay0, ref ax1, ref ay1);
+                if (ax1 >= ax0 && ay1 >= ay0) AddArea(areas, Rect.MinMax(ax0, ay0, ax1, ay1));
+                continue;
+            }
+            var at = i++;
+            var before = j++;
+            ref readonly var a = ref commands[at];
+            ref readonly var b = ref _commands[before];
             if (a.Kind == DrawKind.Text)
             {
                 // A text's glyphs may reach past its box: a changed text redraws the whole picture.
@@ -58,15 +86,15 @@ public sealed class DrawListSnapshot
             }
             var now = vertices.Slice(a.VertexStart, a.VertexCount);
             var was = old.Slice(b.VertexStart, b.VertexCount);
-            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[i] || t.FilterMode != _filters[i]))
+            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[before] || t.FilterMode != _filters[before]))
                           || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
             if (!differs) continue;
-            if (!changed) FirstChanged = i;
+            if (!changed) FirstChanged = at;
             changed = true;
             if (areas is null) return DrawListChange.Area;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             // A texture whose pixels stayed the same shows only inside its visible box, in the old place and the new.
-            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[i];
+            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[before];
             if (sameTexels) GrowVisible(now, was, a.Texture!.VisibleUv, ref x0, ref y0, ref x1, ref y1);
             else
             {
@@ -76,6 +104,18 @@ public sealed class DrawListSnapshot
             if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
         }
         return changed ? DrawListChange.Area : DrawListChange.None;
+    }
+
+    /// <summary>Steps added to or gone from the list that are still told apart as boxes; more redraw the whole picture.</summary>
+    public const int MaxEdits = 8;
+
+    /// <summary>True when a step of the new list is the snapshot's step <paramref name="j"/>, wherever it draws now:
+    /// the same kind, texture, clip and number of vertices.</summary>
+    private bool SameStep(in DrawCommand a, int j)
+    {
+        ref readonly var b = ref _commands[j];
+        return a.Kind == b.Kind && a.VertexCount == b.VertexCount && ReferenceEquals(a.Texture, b.Texture)
+               && a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip);
     }
 
     /// <summary>Adds a box, joining it with every box it overlaps (or nearly), so the boxes never overlap.</summary>

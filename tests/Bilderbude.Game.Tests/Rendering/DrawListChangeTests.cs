@@ -90,6 +90,35 @@ public class DrawListChangeTests
         f.T.Release();
     }
 
+    /// <summary>Grabbing a sticker beneath others brings it in front of all of them and shows its highlight: a few
+    /// steps drawn at other places in the list, which change the picture only inside their boxes, so the frame is
+    /// drawn in boxes, not whole.</summary>
+    [Fact]
+    public void A_sticker_grabbed_from_beneath_others_changes_the_picture_only_inside_boxes()
+    {
+        var (f, w, first) = EditorWithSticker();
+        f.Pull(2, "Dinge2", new Vector2(700, 400));
+        f.Pull(2, "Dinge2", new Vector2(800, 400));
+        f.T.Frames(120);
+        var top = AddItem.createdObjects[^1];
+        // The first grab (of the sticker on top) shows the object menu for the first time; the second is the one looked at.
+        f.T.Press(f.T.ScreenOf(top.Transform.Position));
+        f.T.Frames(30);
+        f.T.Release();
+        f.T.Frames(120);
+        using var skia = new SkiaDrawListRenderer();
+        var size = f.Host.ScreenSize;
+        int width = (int)size.X, height = (int)size.Y;
+        var old = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        var order = first.GetComponent<SpriteRenderer>()!.SortingOrder;
+        f.T.Press(f.T.ScreenOf(first.Transform.Position) + new Vector2(-60, 0));
+        var now = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        Assert.True(first.GetComponent<SpriteRenderer>()!.SortingOrder > order, $"the press did not bring the sticker beneath in front: {string.Join(", ", AddItem.createdObjects.Select(o => $"{o.GetComponent<SpriteRenderer>()!.SortingOrder} at {f.T.ScreenOf(o.Transform.Position)}"))}, first {order} at {f.T.ScreenOf(first.Transform.Position)}");
+        Assert.Equal(DrawListChange.Area, w.Last);
+        Assert.True(ChangedPixelsAllCovered(old, now, width, w.Areas) > 0, "the grabbed sticker came in front");
+        f.T.Release();
+    }
+
     [Fact]
     public void The_bobbing_figures_of_the_start_screen_change_only_inside_boxes_round_their_visible_parts()
     {
