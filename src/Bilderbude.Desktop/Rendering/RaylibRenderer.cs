@@ -86,6 +86,10 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Frames drawn only where they changed, over still layers copied from their texture.</summary>
     public long LayeredFrames { get; private set; }
 
+    /// <summary>Times the still layers began to be drawn into their texture (each a whole picture's work, spread over
+    /// bands).</summary>
+    public long LayerBuilds { get; private set; }
+
     /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
     public bool KeepsPicture => _keepsPicture == true;
 
@@ -258,7 +262,11 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     private void KeepLayers(DrawList list, int firstChanged)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (_layers.Take(firstChanged) && (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.Start(firstChanged, w, h))) return;
+        if (_layers.Take(firstChanged))
+        {
+            if (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.Start(firstChanged, w, h)) return;
+            LayerBuilds++;
+        }
         if (!_layers.NextBand(out var y0, out var y1)) return;
         Draw(list, h, Rect.MinMax(0, y0, w, y1), to: _layers.Building);
         _layers.EndBand();

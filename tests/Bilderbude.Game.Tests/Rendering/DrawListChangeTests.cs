@@ -90,17 +90,30 @@ public class DrawListChangeTests
         f.T.Release();
     }
 
-    /// <summary>Grabbing a sticker beneath others brings it in front of all of them and shows its highlight: a few
-    /// steps drawn at other places in the list, which change the picture only inside their boxes, so the frame is
-    /// drawn in boxes, not whole.</summary>
+    /// <summary>Grabbing a sticker beneath many others brings it in front of all of them and shows its highlight: a
+    /// few steps drawn at other places in the list, however far apart, which change the picture only inside their
+    /// boxes, so the frame is drawn in boxes, not whole.</summary>
     [Fact]
-    public void A_sticker_grabbed_from_beneath_others_changes_the_picture_only_inside_boxes()
+    public void A_sticker_grabbed_from_beneath_many_others_changes_the_picture_only_inside_boxes()
     {
-        var (f, w, first) = EditorWithSticker();
-        f.Pull(2, "Dinge2", new Vector2(700, 400));
-        f.Pull(2, "Dinge2", new Vector2(800, 400));
-        f.T.Frames(120);
-        var top = AddItem.createdObjects[^1];
+        const int count = 200;
+        var f = new EditorFixture();
+        var names = new[] { "Tiere1", "Autos2", "Dinge3", "Figuren1", "Pflanzen2", "Maerchen3" };
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        f.Host.Prefs.SetInt("1-SaveableObjectCount", count);
+        // The first sticker stands apart at the left; the others crowd the right half of the picture.
+        for (var i = 0; i < count; i++)
+            f.Host.Prefs.SetString("1-" + i, string.Format(inv, "{0};({1:0.0}, {2:0.0}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{3}",
+                names[i % names.Length], i == 0 ? -7 : 1 + i % 7, i == 0 ? 0 : -3 + i / 7 % 7, 8 + i));
+        f.Open();
+        f.T.Frames(300);
+        var stickers = AddItem.createdObjects;
+        Assert.Equal(count, stickers.Count);
+        var w = new WindowWatch();
+        f.Host.Backend = w;
+        f.T.Frames(2);
+        var top = stickers[^1];
+        var first = stickers[0];
         // The first grab (of the sticker on top) shows the object menu for the first time; the second is the one looked at.
         f.T.Press(f.T.ScreenOf(top.Transform.Position));
         f.T.Frames(30);
@@ -111,9 +124,9 @@ public class DrawListChangeTests
         int width = (int)size.X, height = (int)size.Y;
         var old = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
         var order = first.GetComponent<SpriteRenderer>()!.SortingOrder;
-        f.T.Press(f.T.ScreenOf(first.Transform.Position) + new Vector2(-60, 0));
+        f.T.Press(f.T.ScreenOf(first.Transform.Position));
         var now = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
-        Assert.True(first.GetComponent<SpriteRenderer>()!.SortingOrder > order, $"the press did not bring the sticker beneath in front: {string.Join(", ", AddItem.createdObjects.Select(o => $"{o.GetComponent<SpriteRenderer>()!.SortingOrder} at {f.T.ScreenOf(o.Transform.Position)}"))}, first {order} at {f.T.ScreenOf(first.Transform.Position)}");
+        Assert.True(first.GetComponent<SpriteRenderer>()!.SortingOrder > order, "the press did not bring the sticker beneath in front");
         Assert.Equal(DrawListChange.Area, w.Last);
         Assert.True(ChangedPixelsAllCovered(old, now, width, w.Areas) > 0, "the grabbed sticker came in front");
         f.T.Release();
@@ -148,6 +161,50 @@ public class DrawListChangeTests
             Assert.True(boxes < 0.8f * quads, $"the changed boxes hold {boxes} pixels, the moving quads {quads}");
         }
         Assert.Equal(4, checkedFrames);
+    }
+
+    [Fact]
+    public void A_pen_drawn_across_the_picture_is_shown_in_boxes_also_where_its_stroke_reaches_new_tiles_and_when_it_ends()
+    {
+        var f = new EditorFixture(screen: new Vector2(1280, 800));
+        f.Open();
+        PenFixture.TakePen(f, pen: 3, width: 2);
+        f.T.Frames(30);
+        var w = new WindowWatch();
+        f.Host.Backend = w;
+        f.T.Frames(2);
+        using var skia = new SkiaDrawListRenderer();
+        int width = (int)f.Host.ScreenSize.X, height = (int)f.Host.ScreenSize.Y;
+        var start = f.T.ScreenOf(new Vector3(-6, -2, 0));
+        f.T.Press(start);
+        f.T.Frames(1);
+        var tilesBefore = PenFixture.Layer.LiveLayer!.TileCount;
+        var newTiles = 0;
+        var old = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        // Right across the picture and back up, a few pixels a frame: the stroke grows into tile after tile.
+        for (var step = 1; step <= 40; step++)
+        {
+            var tiles = PenFixture.Layer.LiveLayer!.TileCount;
+            f.T.Drag(f.T.ScreenOf(new Vector3(-6 + 0.3f * step, -2 + 0.1f * step, 0)), 1);
+            if (PenFixture.Layer.LiveLayer!.TileCount > tiles) newTiles++;
+            var now = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+            Assert.Equal(DrawListChange.Area, w.Last);
+            Assert.True(ChangedPixelsAllCovered(old, now, width, w.Areas) > 0, "the stroke grew");
+            old = now;
+        }
+        Assert.True(tilesBefore > 0 && newTiles >= 3, $"the stroke reached {newTiles} new tiles");
+        // The finger lifted: the stroke moves from its own tiles into the picture's, drawn in boxes all the same.
+        var drawn = w.Drawn;
+        f.T.Release();
+        Assert.Equal(drawn + 1, w.Drawn);
+        Assert.Equal(DrawListChange.Area, w.Last);
+        Assert.Single(PenFixture.Layer.Strokes);
+        Assert.Equal(0, PenFixture.Layer.LiveLayer!.TileCount);
+        var done = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        ChangedPixelsAllCovered(old, done, width, w.Areas);
+        f.T.Frames(10);
+        Assert.Equal(DrawListChange.None, w.Last);
+        Assert.Equal(done, skia.Render(f.Host.LastDrawList, width, height).RawPixels);
     }
 
     /// <summary>How many pixels differ between two pictures; fails at the first one that lies outside every box.</summary>
