@@ -124,9 +124,14 @@ internal sealed class MenuKit
         return false;
     }
 
+    /// <summary>Texels of the speaker's picture: it is shown at about 80 canvas units, under 110 pixels even on a screen
+    /// of twice the usual density, and the start screen's pictures then still share the window's first atlas page (the
+    /// usual 160 made it grow to four times its size, 16 MB more for the rest of the run).</summary>
+    public const int SpeakerIconSize = 112;
+
     /// <summary>A speaker beside a heading that says what to do here (<see cref="SpokenHeadings"/>).</summary>
     public static HeadingSpeaker Speaker(Text heading, string key, float size = 120f)
-        => HeadingSpeaker.Add(heading, key, Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Palette.BlueDark)), MenuArt.Card(Color.White, Palette.CreamDark, 40, true), size);
+        => HeadingSpeaker.Add(heading, key, Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Palette.BlueDark, SpeakerIconSize)), MenuArt.Card(Color.White, Palette.CreamDark, 40, true), size);
 
     /// <summary>The big title at the top of a scene.</summary>
     public Text Title(string text, float size = 92f, Vector2? box = null)
