@@ -62,6 +62,20 @@ public abstract class SaveableObject : Behaviour
         (_savedPosition, _savedScale, _savedRotation, _savedOrder) = (position, scale, rotation, order);
     }
 
+    /// <summary>This object was just rebuilt from <paramref name="record"/>, the store's text under
+    /// <paramref name="key"/> (entry <paramref name="id"/> of <paramref name="background"/>). When that is the record a
+    /// save would write, a save finds it in place as long as the object looks as it does now; a record in an older or
+    /// looser form (fewer digits, a turn not of length one) is written anew by the next save, as before.</summary>
+    internal void Restored(int background, int id, string key, string record)
+    {
+        var t = Transform;
+        var (position, scale, rotation) = (t.Position, t.LocalScale, t.LocalRotation);
+        var order = GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+        if (!string.Equals(PictureRecord.Build(Name, position, scale, rotation, order), record, StringComparison.Ordinal)) return;
+        (_savedBackground, _savedId, _savedKey, _savedRecord) = (background, id, key, record);
+        (_savedPosition, _savedScale, _savedRotation, _savedOrder) = (position, scale, rotation, order);
+    }
+
     /// <summary>Applies a split record (checked by the store) to this object.</summary>
     public virtual void Load(IReadOnlyList<string> values)
     {
