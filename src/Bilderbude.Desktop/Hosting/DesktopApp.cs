@@ -246,7 +246,7 @@ internal sealed class DesktopApp
             }
             if (_events?.TakeUncovered() == true) _renderer?.Uncovered();
             var shown = _renderer?.EndFrame() ?? true;
-            stats.EndFrame(_host.ActiveScene.Name, shown);
+            stats.EndFrame(_host.ActiveScene.Name, shown, _host.Pointer.FingerDown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
             // A scripted run keeps its fixed steps; an ordinary one steps only for drawn frames while idle.
