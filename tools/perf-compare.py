@@ -631,9 +631,9 @@ def album_script():
     swipe = "drag 1000 380 300 380 0.25\nwait 0.6\n"
     back = "drag 300 380 1000 380 0.25\nwait 0.6\n"
     scroll = "drag 1100 420 200 420 0.4\nwait 0.8\n"
-    return ("wait 1\ntap Canvas/Album Button\nexpect-scene Album\nwait 3\n" + scroll * 3 + "drag 200 420 1100 420 0.4\nwait 1\n"
+    return ("wait 1\ntap Canvas/Album Button\nexpect-scene Album\nwait 3\n"
             "tap Canvas/Photo List/Content/Column 1/Photo 1\nwait 1\n" + swipe * 6 + back * 2 + swipe * 2
-            + "tap Photo View/Back Button\nwait 1\ntap Canvas/Home Button\nexpect-scene Start\nwait 1\nquit\n")
+            + "tap Photo View/Back Button\nwait 1\n" + scroll * 4 + "tap Canvas/Home Button\nexpect-scene Start\nwait 1\nquit\n")
 
 
 def album(photos):

@@ -24,6 +24,7 @@ internal static class AlbumScene
         kit.Menu.Title = kit.Title("Mein Album");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
+        album.canvas = kit.Canvas.GetComponent<Canvas>();
         var photos = PhotoAlbum.Photos(scene.Host, ScreenshotManager.Album);
         var (_, content) = kit.ScrollList(kit.Canvas, "Photo List", 470, 760, album.cardWidth, album.gap);
         album.content = content;
