@@ -235,7 +235,7 @@ internal sealed class DesktopApp
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
             var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
-            _renderer?.Pacing.Observe(_host.Pointer.FingerDown, _host.Pointer.Position);
+            _renderer?.Pacing.Observe(_host.Pointer.FingerDown);
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();

@@ -32,10 +32,10 @@ internal static class StartScene
         // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the
         // canvas is narrower than 1920 units at 16:10 and lower than 1080 at very wide windows.
         Vector2 topLeft = new(0, 1), topRight = new(1, 1), bottomLeft = Vector2.Zero, bottomRight = new(1, 0);
-        var balloon = Figure(kit, "Ballon", MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
-        var stars = Figure(kit, "Sterne", MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
+        var balloon = Figure(kit, "Ballon", 0, MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
+        var stars = Figure(kit, "Sterne", 1, MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
         // Below the parents' button and clear of the right card down to 4:3.
-        var rocket = Figure(kit, "Rakete", MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
+        var rocket = Figure(kit, "Rakete", 2, MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
         // The title and subtitle keep clear of the figures and the parents' button at the top and of the doors below
         // them: on a narrower canvas than 16:9 the stars reach into the subtitle's row, on a lower one the doors do.
         var heading = kit.Canvas.AddComponent<HeadingLayout>();
@@ -44,10 +44,10 @@ internal static class StartScene
         heading.lines.Add(Line(kit, subtitle, top: 185, height: 80, width: 1200));
         heading.corners.AddRange([MenuKit.Rt(balloon), MenuKit.Rt(stars), MenuKit.Rt(rocket), MenuKit.Rt(parents.SceneObject)]);
         foreach (var d in doors) heading.below.Add(MenuKit.Rt(d.SceneObject));
-        Figure(kit, "Hund", MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
-        Figure(kit, "Schnueffelhund", MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
-        Figure(kit, "Kamera", MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
-        Figure(kit, "Segway", MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
+        Figure(kit, "Hund", 6, MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
+        Figure(kit, "Schnueffelhund", 5, MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
+        Figure(kit, "Kamera", 4, MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
+        Figure(kit, "Segway", 3, MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
     }
 
     /// <summary>A door draws the pages of its menu when pressed, not while the start screen shows.</summary>
@@ -65,7 +65,7 @@ internal static class StartScene
     };
 
     /// <summary>A tappable figure: the button on the placed object, the art on a child the clips move.</summary>
-    private static SceneObject Figure(MenuKit kit, string name, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
+    private static SceneObject Figure(MenuKit kit, string name, int turn, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
         Func<StartAnimations, Action> operation, bool pop = false, bool flash = false)
     {
         var o = kit.Child(kit.Canvas, name);
@@ -83,7 +83,7 @@ internal static class StartScene
             spark.SceneObject.SetActive(false);
         }
         var anim = o.AddComponent<Animator>();
-        anim.AddState("Idle", IdleClip(name.Length))
+        anim.AddState("Idle", IdleClip(turn))
             .AddState("Play", play)
             .AddTransition("Idle", "Play", trigger: StartAnimations.TriggerName)
             .AddTransition("Play", "Idle", hasExitTime: true, exitTime: 1f);
@@ -92,12 +92,27 @@ internal static class StartScene
         return o;
     }
 
-    // A gentle bob, each figure a little out of step with the others.
-    private static AnimationClip IdleClip(int phase)
+    /// <summary>The figures on the screen, whose gentle bobs go round them clockwise (the turn each is given).</summary>
+    public const int FigureCount = 7;
+
+    /// <summary>Seconds of one figure's bob, and between two figures starting theirs: the bobs go round the figures
+    /// one after another, each overlapping the next by most of its half, so the screen is never still for long and never
+    /// more than two figures move at once (a screen at rest redraws only where they are).</summary>
+    public const float BobSeconds = 2.2f, BobTurn = 1.2f;
+
+    /// <summary>One round of the bobs: every figure's turn, the last one's ending it.</summary>
+    public static float BobRound => BobTurn * (FigureCount - 1) + BobSeconds;
+
+    // A gentle bob in the figure's turn; still for the rest of the round.
+    private static AnimationClip IdleClip(int turn)
     {
-        var len = 2.2f + phase % 4 * 0.2f;
-        return new AnimationClip("Idle", len, loop: true)
-            .Curve("Art", AnimProp.LocalPositionY, SmoothKey(0, 0), SmoothKey(len / 2, 14), SmoothKey(len, 0));
+        var at = BobTurn * Math.Max(0, turn);
+        var keys = new List<Keyframe> { SmoothKey(0, 0) };
+        if (at > 0) keys.Add(SmoothKey(at, 0));
+        keys.Add(SmoothKey(at + BobSeconds / 2, 14));
+        keys.Add(SmoothKey(at + BobSeconds, 0));
+        if (at + BobSeconds < BobRound) keys.Add(SmoothKey(BobRound, 0));
+        return new AnimationClip("Idle", BobRound, loop: true).Curve("Art", AnimProp.LocalPositionY, [.. keys]);
     }
 
     private static AnimationClip BalloonClip() => new AnimationClip("Platzen", 2.4f)
