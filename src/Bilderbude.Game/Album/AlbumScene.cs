@@ -34,15 +34,18 @@ internal static class AlbumScene
             MenuKit.Rt(column).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.rowStep + album.cardHeight));
             album.columns.Add(column);
         }
-        for (var i = 0; i < photos.Count; i++)
+        // A card is made when its column comes near the view (PhotoAlbum.FollowTheView): an album of a thousand photos
+        // opens with the few cards a child sees.
+        album.makeCard = number =>
         {
-            var card = kit.Card(album.columns[i / 2], "Photo " + (i + 1), Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.cardHeight), radius: 30);
+            var card = kit.Card(content.SceneObject, "Photo " + number, Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.cardHeight), radius: 30);
             card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => album.Show(album.entries.FindIndex(e => e.Card == card.SceneObject)));
             var picture = kit.Picture(card.SceneObject, "Picture", MenuArt.Icon(MenuIcon.Picture, Palette.Grey), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth - 28, album.cardHeight - 28));
             picture.Sprite = null;
             picture.Color = PhotoAlbum.Waiting;
-            album.entries.Add(new PhotoAlbum.Entry { Path = photos[i], Card = card.SceneObject, Picture = picture });
-        }
+            return (card.SceneObject, picture);
+        };
+        for (var i = 0; i < photos.Count; i++) album.entries.Add(new PhotoAlbum.Entry { Path = photos[i], Number = i + 1 });
         album.emptyNote = EmptyNote(kit);
         BuildViewer(kit, album);
     }

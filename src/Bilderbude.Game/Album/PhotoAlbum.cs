@@ -16,12 +16,14 @@ public sealed class PhotoAlbum : Behaviour
 {
     public const string DeleteReason = "Zum Löschen des Fotos";
 
-    /// <summary>One photo: its file, its card in the list and the card's picture.</summary>
+    /// <summary>One photo: its file, its number in the list as it opened, and its card in the list with the card's
+    /// picture once its column came near the view (null before).</summary>
     public sealed class Entry
     {
         public required string Path { get; init; }
-        public required SceneObject Card { get; init; }
-        public required Image Picture { get; init; }
+        public int Number { get; init; }
+        public SceneObject? Card { get; internal set; }
+        public Image? Picture { get; internal set; }
         internal Task<Texture2D?>? Pending;
         internal bool Failed;
     }
@@ -63,6 +65,9 @@ public sealed class PhotoAlbum : Behaviour
     public SceneObject? nextButton;
 
     public List<Entry> entries = new();
+
+    /// <summary>Makes the card of the photo with the given number, in the list's content (the scene gives it).</summary>
+    public Func<int, (SceneObject Card, Image Picture)>? makeCard;
 
     /// <summary>The list's columns, each holding two cards.</summary>
     public List<SceneObject> columns = new();
@@ -122,15 +127,15 @@ public sealed class PhotoAlbum : Behaviour
         var scale = canvas != null ? canvas.ScaleFactor : 1f;
         (_thumbW, _thumbH) = ((int)MathF.Ceiling(thumbWidth * scale), (int)MathF.Ceiling(thumbHeight * scale));
         (_largeW, _largeH) = ((int)MathF.Ceiling(largeWidth * scale), (int)MathF.Ceiling(largeHeight * scale));
-        for (var i = 0; i < entries.Count && i < eagerPhotos; i++) entries[i].Pending = PhotoPictures.Thumbnail(entries[i].Path, _thumbW, _thumbH, Log);
         Layout();
+        FollowTheView();
         ShowList();
         Log.Info($"Album: {entries.Count} Fotos");
     }
 
     protected override void Update()
     {
-        if (entries.Count > eagerPhotos) FollowTheView();
+        FollowTheView();
         var placed = 0;
         for (var i = 0; i < entries.Count && placed < PlacedPerFrame; i++)
         {
@@ -139,7 +144,7 @@ public sealed class PhotoAlbum : Behaviour
             e.Pending = null;
             placed++;
             var tex = done.IsCompletedSuccessfully ? done.Result : null;
-            if (tex is not null)
+            if (tex is not null && e.Picture != null)
             {
                 e.Picture.Sprite = Sprite.Create(tex);
                 e.Picture.Color = Color.White;
@@ -149,7 +154,7 @@ public sealed class PhotoAlbum : Behaviour
                 e.Failed = true;
                 Log.Warning("Album: kein Bild aus " + e.Path);
             }
-            if (i == _shown && !_largeInPlace && largeImage != null && largeImage.Sprite is null) largeImage.Sprite = e.Picture.Sprite;
+            if (i == _shown && !_largeInPlace && largeImage != null && largeImage.Sprite is null) largeImage.Sprite = e.Picture?.Sprite;
         }
         if (_shown >= 0 && !_largeInPlace && _larges.TryGetValue(_shown, out var large) && large.Made.IsCompleted) PutLarge(large);
     }
@@ -186,25 +191,40 @@ public sealed class PhotoAlbum : Behaviour
         return ((int)MathF.Floor(left / step), (int)MathF.Ceiling((left + 1920f) / step));
     }
 
-    // Beyond the eager photos: thumbnails near the view are asked for, far ones let go (and made again on the way back).
+    // Cards near the view are made (or shown again) and their thumbnails asked for; far ones are hidden and their
+    // thumbnails let go (the cache may keep them a while, within its bounds, for the way back). The eager photos stay.
     private void FollowTheView()
     {
         var (first, last) = VisibleColumns();
-        for (var i = eagerPhotos; i < entries.Count; i++)
+        for (var i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
             var col = i / 2;
-            if (col >= first - ColumnsAhead && col <= last + ColumnsAhead)
+            var eager = i < eagerPhotos;
+            if (eager || (col >= first - ColumnsAhead && col <= last + ColumnsAhead))
             {
-                if (e.Pending is null && e.Picture.Sprite is null && !e.Failed) e.Pending = PhotoPictures.Thumbnail(e.Path, _thumbW, _thumbH, Log);
+                if (e.Card is null) MakeCard(i);
+                else if (!e.Card.ActiveSelf) e.Card.SetActive(true);
+                if (e.Pending is null && e.Picture is { Sprite: null } && !e.Failed) e.Pending = PhotoPictures.Thumbnail(e.Path, _thumbW, _thumbH, Log);
             }
-            else if ((col < first - ColumnsKept || col > last + ColumnsKept) && e.Pending is null && e.Picture.Sprite is not null)
+            else if (!eager && (col < first - ColumnsKept || col > last + ColumnsKept) && e.Pending is null && e.Card is { ActiveSelf: true })
             {
-                // Let go here; the cache may keep it a while, within its bounds, for the way back.
-                e.Picture.Sprite = null;
-                e.Picture.Color = Waiting;
+                e.Card.SetActive(false);
+                if (e.Picture != null)
+                {
+                    e.Picture.Sprite = null;
+                    e.Picture.Color = Waiting;
+                }
             }
         }
+    }
+
+    private void MakeCard(int index)
+    {
+        if (makeCard is null || index / 2 >= columns.Count) return;
+        var e = entries[index];
+        (e.Card, e.Picture) = makeCard(e.Number);
+        Place(index);
     }
 
     /// <summary>Shows photo <paramref name="index"/> large (a tap on its card).</summary>
@@ -222,7 +242,7 @@ public sealed class PhotoAlbum : Behaviour
         HoldLarges(index);
         // The large picture when it is made (its neighbours' were made ahead), else the thumbnail until it is.
         _largeInPlace = false;
-        if (largeImage != null) largeImage.Sprite = e.Picture.Sprite;
+        if (largeImage != null) largeImage.Sprite = e.Picture?.Sprite;
         if (_larges[index].Made.IsCompleted) PutLarge(_larges[index]);
         if (previousButton != null) previousButton.SetActive(index > 0);
         if (nextButton != null) nextButton.SetActive(index < entries.Count - 1);
@@ -263,7 +283,7 @@ public sealed class PhotoAlbum : Behaviour
         var gallery = Platform.Gallery;
         if (gallery is null || !gallery.DeleteImage(album, path)) return;
         PhotoPictures.Forget(path);
-        Destroy(entries[index].Card);
+        if (entries[index].Card is { } gone) Destroy(gone);
         entries.RemoveAt(index);
         _larges.Clear(); // held by index, and the indices after it moved
         Layout();
@@ -271,17 +291,19 @@ public sealed class PhotoAlbum : Behaviour
         else Show(Math.Min(index, entries.Count - 1));
     }
 
+    private void Place(int i)
+    {
+        if (entries[i].Card is not { } card) return;
+        var column = columns[i / 2].Transform;
+        if (card.Transform.Parent != column) card.Transform.SetParent(column, false);
+        card.EnsureRectTransform().AnchoredPosition = new Vector2(0, i % 2 == 0 ? rowStep / 2 : -rowStep / 2);
+    }
+
     /// <summary>Puts the cards in place: two to a column, newest at the top left; the list's row lays out the
     /// columns. After a deletion the cards move up and an empty last column goes.</summary>
     public void Layout()
     {
-        for (var i = 0; i < entries.Count && i / 2 < columns.Count; i++)
-        {
-            var card = entries[i].Card;
-            var column = columns[i / 2].Transform;
-            if (card.Transform.Parent != column) card.Transform.SetParent(column, false);
-            card.EnsureRectTransform().AnchoredPosition = new Vector2(0, i % 2 == 0 ? rowStep / 2 : -rowStep / 2);
-        }
+        for (var i = 0; i < entries.Count && i / 2 < columns.Count; i++) Place(i);
         while (columns.Count > (entries.Count + 1) / 2)
         {
             Destroy(columns[^1]);

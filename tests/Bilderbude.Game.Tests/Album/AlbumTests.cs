@@ -301,7 +301,7 @@ public class LargeAlbumTests
         h.Host.Scenes.SceneLoaded += s => { if (s.Name == "Album") h.Host.FindObjectOfType<PhotoAlbum>()!.eagerPhotos = 4; };
         h.Open("Album");
         var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
-        bool Shown(int i) => album.entries[i].Picture.Sprite is not null;
+        bool Shown(int i) => album.entries[i].Picture?.Sprite is not null;
         void Settle()
         {
             for (var n = 0; n < 3; n++)
@@ -417,6 +417,43 @@ public class LightAlbumTests
         Assert.True(large.Sprite.Texture.Width <= album.LargePixels.Width && large.Sprite.Texture.Height <= album.LargePixels.Height);
         h.Tap("Photo View/Back Button");
         Assert.Empty(album.LargesHeld);
+    }
+
+    [Fact]
+    public void A_large_album_opens_with_the_cards_near_the_view_and_makes_the_others_as_the_list_scrolls_to_them()
+    {
+        using var dir = new TempDir();
+        var g = new ListedGallery();
+        for (var i = 0; i < 300; i++)
+        {
+            var path = dir.File("foto" + i.ToString("000", CultureInfo.InvariantCulture) + ".png");
+            File.WriteAllBytes(path, ImageCodec.EncodeToPng(new Texture2D(16, 10)));
+            g.Photos.Add(path);
+        }
+        var h = new ShellHost(host => host.Platform.Gallery = g, screen: new Vector2(1280, 800)).Open("Album");
+        var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
+        Settle(h, album);
+        int Cards() => album.entries.Count(e => e.Card != null);
+        Assert.Equal(300, album.entries.Count);
+        Assert.InRange(Cards(), 8, 30);
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 1/Photo 1"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 150/Photo 300"));
+
+        var list = h.CentreOf("Photo List");
+        for (var k = 0; k < 40; k++)
+        {
+            h.T.Press(list);
+            h.T.Drag(list - new Vector2(1500, 0), 6);
+            h.T.Release();
+        }
+        h.Frames(120);
+        Settle(h, album);
+        Assert.True(album.VisibleColumns().Last >= 149, $"the list did not scroll to its end: {album.VisibleColumns()}");
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 150/Photo 300"));
+        Assert.NotNull(album.entries[299].Picture!.Sprite);
+        // The cards far behind are hidden again: the scene draws and answers only those near the view.
+        Assert.InRange(album.entries.Count(e => e.Card is { ActiveInHierarchy: true }), 8, 40);
+        Assert.Null(h.T.Find("Photo List/Content/Column 1/Photo 1"));
     }
 
     [Fact]
