@@ -132,6 +132,18 @@ public sealed class TestHost
         Frames(Math.Max(1, frames));
     }
 
+    /// <summary>A value now and after each of the next <paramref name="frames"/> frames: a motion frame by frame.</summary>
+    public List<T> Watch<T>(int frames, Func<T> value)
+    {
+        var seen = new List<T>(frames + 1) { value() };
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+            seen.Add(value());
+        }
+        return seen;
+    }
+
     /// <summary>Runs frames until the condition holds (at most maxFrames); returns whether it held.</summary>
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -82,6 +82,12 @@ public class EditorDragFrameBenchmark : EditorBenchBase
         var cam = Host.MainCamera!;
         var p = cam.WorldToScreenPoint(held.Transform.Position);
         _at = new Vector2(p.X, p.Y);
+        // A scene takes presses only a moment after its first frame was shown; the finger goes down once it does.
+        for (var i = 0; !Host.Pointer.TakesPressesAt(Host.Time.RealTime + 1 / 60f); i++)
+        {
+            if (i > 600) throw new InvalidOperationException("The editor takes no presses after 600 frames.");
+            Host.Step(1 / 60f);
+        }
         Host.Pointer.SetState(true, _at);
         Host.Step(1 / 60f);
         if (!CameraHandler.onItemDrag) throw new InvalidOperationException("The press did not reach the sticker.");

@@ -19,6 +19,10 @@ internal sealed unsafe class ScreenHold
 {
     public const string TakenBackLine = "The locked full screen lost the screen; it takes it back.";
 
+    /// <summary>Logged when the hold first has the keyboard (again after it was taken back): from then on the window
+    /// manager's shortcuts reach the game, not the window manager.</summary>
+    public const string HoldsKeyboardLine = "The locked full screen holds the keyboard.";
+
     private const int GrabModeAsync = 1, GrabSuccess = 0, RevertToParent = 2, ClientMessage = 33;
     private const long SubstructureNotify = 1 << 19, SubstructureRedirect = 1 << 20;
 
@@ -33,7 +37,7 @@ internal sealed unsafe class ScreenHold
     private readonly nuint _window;
     private readonly Log _log;
     private readonly Stopwatch _sinceGrab = new(), _sinceTakeBack = new();
-    private bool _holding, _grabbed, _told, _hadScreen;
+    private bool _holding, _grabbed, _told, _hadScreen, _toldHeld;
 
     private ScreenHold(nint display, nuint window, Log log)
     {
@@ -75,7 +79,7 @@ internal sealed unsafe class ScreenHold
                 XUngrabKeyboard(_display, 0);
                 Untrap(previous);
             }
-            _grabbed = _holding = false;
+            _grabbed = _holding = _toldHeld = false;
             return;
         }
         if (!_holding) _sinceGrab.Reset();
@@ -93,8 +97,11 @@ internal sealed unsafe class ScreenHold
         // Owner events: the keys still come to the window as they would without the grab.
         var status = XGrabKeyboard(_display, _window, 1, GrabModeAsync, GrabModeAsync, 0);
         Untrap(before);
+        var had = _grabbed;
         _grabbed = status == GrabSuccess;
         _sinceGrab.Restart();
+        if (_grabbed && !had && !_toldHeld) _log.Info(HoldsKeyboardLine);
+        _toldHeld |= _grabbed;
     }
 
     /// <summary>Brings the window back: shown when it was minimised or hidden, raised, focused and on the desktop shown.</summary>
@@ -103,6 +110,7 @@ internal sealed unsafe class ScreenHold
         if (_sinceTakeBack.IsRunning && _sinceTakeBack.Elapsed.TotalSeconds < TakeBackSeconds) return;
         _sinceTakeBack.Restart();
         _grabbed = false; // the X server let it go with the focus
+        _toldHeld = false;
         // At the start the window may not have had the focus yet: only a screen it had is said to be lost.
         if (_hadScreen && !_told) _log.Info(TakenBackLine);
         _told = true;

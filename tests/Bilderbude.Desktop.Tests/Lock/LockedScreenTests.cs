@@ -48,6 +48,9 @@ public sealed class LockedScreenTests
         using var client = x;
         var seen = "";
         Assert.True(p.WaitUntil(() => HasTheScreen(x, window, out seen), Patience), "at the start: " + seen);
+        // The shortcut is pressed once the game holds the keyboard: a busy machine may show the window a frame before
+        // the game asks for the keyboard, and a shortcut in between is the window manager's.
+        Assert.True(p.WaitForOutput(ScreenHold.HoldsKeyboardLine, Patience), p.Output);
         x.Type(shortcut);
         // The game still hears the keyboard after the shortcut (the keys come in their order), and nothing moved: the
         // question is asked with the screen the game's, or the screen went away first.

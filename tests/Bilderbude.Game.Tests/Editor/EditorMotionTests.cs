@@ -11,17 +11,6 @@ namespace Bilderbude.Game.Tests.Editor;
 [Collection("Game")]
 public class EditorMotionTests
 {
-    private static List<float> Frames(EditorFixture f, int frames, Func<float> value)
-    {
-        var seen = new List<float> { value() };
-        for (var i = 0; i < frames; i++)
-        {
-            f.T.Frame();
-            seen.Add(value());
-        }
-        return seen;
-    }
-
     [Fact]
     public void A_list_entry_shrinks_away_in_0_2_s_as_its_sticker_comes_out_and_is_back_0_2_s_after_the_drop()
     {
@@ -48,7 +37,7 @@ public class EditorMotionTests
         Assert.All(scale.Skip(13), s => Assert.Equal(0f, s));
 
         f.T.Release();
-        var growing = Frames(f, 15, () => entry.LocalScale.X);
+        var growing = f.T.Watch(15, () => entry.LocalScale.X);
         Assert.True(growing[11] < 0.95f, $"frame 11: {growing[11]}");
         Assert.InRange(growing[12], 1f - 1e-6f, 1f);
         Assert.All(growing.Skip(13), s => Assert.Equal(1f, s));
@@ -65,7 +54,7 @@ public class EditorMotionTests
         var eraser = f.Erasers().Single().Transform;
         Assert.Equal(Vector3.Zero, eraser.LocalScale);
         f.T.Press(EditorFixture.Screen(2, 1));
-        var scale = Frames(f, 32, () => eraser.LocalScale.X);
+        var scale = f.T.Watch(32, () => eraser.LocalScale.X);
         // it shows in the frame of the touch, and grows evenly
         Assert.Equal(0.5f / 30, scale[0], 4);
         Assert.Equal(0.25f, scale[14], 4);
@@ -82,7 +71,7 @@ public class EditorMotionTests
         var slide = f.Host.FindObjectOfType<HudObjectsManager>()!;
         f.Click("HUD Objects/ButtonSlideMenu");
         var reported = new List<bool>();
-        var progress = Frames(f, 24, () =>
+        var progress = f.T.Watch(24, () =>
         {
             reported.Add(slide.animationStarted);
             return slide.Progress;

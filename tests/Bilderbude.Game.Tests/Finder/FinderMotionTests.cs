@@ -14,18 +14,6 @@ public class FinderMotionTests
     private const string ZoomIn = "Game Control Finder Games/Controls/ButtonZoomIn";
     private const string ZoomOut = "Game Control Finder Games/Controls/ButtonZoomOut";
 
-    /// <summary>The value in the frame of the tap and in each of the next <paramref name="frames"/>.</summary>
-    private static List<float> Frames(FinderFixture f, int frames, Func<float> value)
-    {
-        var seen = new List<float> { value() };
-        for (var i = 0; i < frames; i++)
-        {
-            f.T.Frame();
-            seen.Add(value());
-        }
-        return seen;
-    }
-
     [Fact]
     public void A_found_objects_star_swells_to_just_over_twice_its_size_and_is_back_a_third_of_a_second_after_the_tap()
     {
@@ -36,7 +24,7 @@ public class FinderMotionTests
         var star = f.Object(true, 0).Marker!.Transform;
         var rest = star.LocalScale;
         f.PickEntry(true, 0);
-        var x = Frames(f, 22, () => star.LocalScale.X);
+        var x = f.T.Watch(22, () => star.LocalScale.X);
         var peak = rest.X + 0.225f * 4.5f; // ten steps of 0.225 times the smoothstep of 0, 0.1 ... 0.9
         // at its height in frames 9 and 10, slower on the way up at first
         Assert.True(x[8] < peak - 0.1f, $"frame 8: {x[8]}");
@@ -58,14 +46,14 @@ public class FinderMotionTests
         var fitted = cam.OrthographicSize;
         Assert.True(fitted > 4 + 2.6f, $"a view of {fitted} to zoom into");
         f.Click(ZoomIn);
-        var sizes = Frames(f, 15, () => cam.OrthographicSize);
+        var sizes = f.T.Watch(15, () => cam.OrthographicSize);
         Assert.True(sizes[11] > fitted - 2.6f + 0.1f, $"frame 11: {sizes[11]}");
         Assert.All(sizes.Skip(12), s => Assert.Equal(fitted - 2.6f, s, 3));
 
         f.Click(ZoomOut);
         var xs = new List<float>();
         var inside = true;
-        sizes = Frames(f, 15, () =>
+        sizes = f.T.Watch(15, () =>
         {
             var x = cam.Transform.Position.X;
             xs.Add(x);
@@ -124,7 +112,7 @@ public class FinderMotionTests
         var o = f.Object(true, 3);
         var rest = o.Transform.LocalRotation;
         f.TapObject(o);
-        var angles = Frames(f, 30, () =>
+        var angles = f.T.Watch(30, () =>
         {
             var z = MathX.ToEuler(o.Transform.LocalRotation).Z;
             return z > 180 ? z - 360 : z;
@@ -145,7 +133,7 @@ public class FinderMotionTests
         var o = f.Object(true, 4).Transform;
         var rest = o.LocalScale;
         Assert.True(f.T.RunUntil(() => o.LocalScale != rest, 60 * 21), "no hint");
-        var x = Frames(f, 40, () => o.LocalScale.X);
+        var x = f.T.Watch(40, () => o.LocalScale.X);
         var swollen = x.TakeWhile(v => v != rest.X).ToList();
         Assert.Equal(35, swollen.Count); // with the first frame's start: 36 frames, 0.6 s
         Assert.Equal(rest.X * (1 + FinderGamesObjectToFind.TwinkleGrowth), swollen.Max(), 2);
@@ -163,7 +151,7 @@ public class FinderMotionTests
         var full = sound.Volume;
         f.TapObject(f.Object(false, 2));
         var playing = new List<bool>();
-        var volumes = Frames(f, 15, () =>
+        var volumes = f.T.Watch(15, () =>
         {
             playing.Add(sound.IsPlaying);
             return sound.Volume;

@@ -4,9 +4,10 @@ using System.Runtime.CompilerServices;
 namespace Bilderbude.Game.Tests.Structure;
 
 /// <summary>
-/// What one visit of a scene shares lives on the scene (<c>Scene.State</c>), so the next visit starts fresh. Only what
-/// has to outlive a scene is class-wide in the shell, the album, the shared helpers and the content; each such field
-/// is named here with the reason it outlives the scene.
+/// What one visit of a scene shares lives on the scene (<c>Scene.State</c>: the editor's <c>EditorSession</c>, the
+/// finder's <c>FinderSession</c>, the shell's own), so the next visit starts fresh and no list of resets has to know
+/// every field. Only what has to outlive a scene is class-wide; each such field is named here with the reason, and a
+/// new one fails here until it is.
 /// </summary>
 public class ClassWideStateTests
 {
@@ -18,24 +19,56 @@ public class ClassWideStateTests
         ["Shell.ShellSettings._current"] = "the settings file is read once a run",
         ["Shell.MenuLooks._drawing"] = "the menus' pages are drawn once a run, on a worker, ahead of the menus that show them",
         ["Shell.EditorIcons._panel"] = "a drawn picture, made once a run",
+        ["Editor.EditorArt._drawn"] = "the drawing of the controls' pictures, done once for the whole run",
+        ["Editor.EditorArt.Gate"] = "the lock of that drawing",
+        ["Editor.StickerTemplates._dot"] = "the particles' dot, drawn once for the whole run",
+        ["Editor.BackgroundTemplates.Paintings"] = "the backgrounds being painted on workers, held weakly by their pictures",
+        ["Editor.EditorToolsSeams.PictureStore"] = "a seam the tests replace before the scene that uses it is built; back at each start",
+        ["Editor.EditorToolsSeams.DefaultPictureStore"] = "that seam's own value",
+        ["Editor.ScreenshotManager.Now"] = "the clock, a seam the tests stop; back at each start",
+        ["Editor.ScreenshotManager.OffscreenFolder"] = "where the tests have the off-screen capture written; back at each start",
+        ["Finder.FinderGameArt.Speakers"] = "the speaker pictures, drawn once per colour for the whole run",
+        ["Rewards.RewardArt.Cache"] = "the reward show's pictures, drawn once for the whole run",
+        ["Finder.FinderJson.Default"] = "the generated reader of the finder catalogue's data, made once",
+        ["Finder.FinderJson.s_defaultOptions"] = "the generated reader's options, made once",
+        ["Common.GameRuntime.Resets"] = "how the seams and the run's caches above start afresh when a host is attached",
+        ["Common.SingleInstance`1.Cached"] = "the single instance found last, held weakly: it never keeps a scene",
+        ["Album.PhotoPictures.Kept"] = "photos being decoded on workers, keyed by file, for the run",
+        ["Album.PhotoPictures.OneLarge"] = "large photos decode one at a time across the run",
+        ["Content.ContentInventory.Extra"] = "checks the composition root adds to --check-content once at start",
+        ["Shell.BookMenus.Blank"] = "the one-texel picture a book's card shows until its own comes",
+        ["Shell.DialogArt.Panels"] = "the question's panels, drawn once a size for the whole run",
+        ["Shell.EditorIcons.Cache"] = "the controls' icons, drawn once for the whole run",
+        ["Shell.EditorIcons.TabCache"] = "the lists' tabs, drawn once for the whole run",
+        ["Shell.MenuLooks.PagesOf"] = "which pages each menu draws: a fixed table",
+        ["Shell.MenuLooks.Ahead"] = "which menus a door draws ahead: a fixed table",
+        ["Shell.MenuLooks.Started"] = "the menus whose pages are drawn or being drawn, once a run",
     };
 
     [Fact]
-    public void Only_what_outlives_a_scene_is_class_wide_in_the_shell_the_album_the_helpers_and_the_content()
+    public void Only_what_outlives_a_scene_is_class_wide()
     {
         var found = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var t in typeof(GameSetup).Assembly.GetTypes())
         {
-            if (MadeByTheCompiler(t) || Feature(t) is not ("Shell" or "Album" or "Common" or "Content" or "root") || t.IsEnum) continue;
+            if (MadeByTheCompiler(t) || Feature(t) is not { } feature || t.IsEnum) continue;
             foreach (var f in t.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly))
             {
-                if (f.IsLiteral || f.IsInitOnly) continue;
-                found.Add(Feature(t) + "." + t.Name + "." + BackedName(f.Name));
+                if (f.IsLiteral || (f.IsInitOnly && !MayChange(f.FieldType))) continue;
+                found.Add(feature + "." + t.Name + "." + BackedName(f.Name));
             }
         }
         Assert.Equal(OutlivesAScene.Keys.Order(StringComparer.Ordinal), found);
     }
 
+    /// <summary>An object whose contents can change: no value, text, fixed or read-only table, culture or lazy value.</summary>
+    private static bool MayChange(Type type)
+        => !type.IsValueType && type != typeof(string) && !type.IsArray && type != typeof(System.Globalization.CultureInfo)
+           && !(type.IsGenericType && (type.GetGenericTypeDefinition() == typeof(Lazy<>)
+               || type.GetGenericTypeDefinition() == typeof(IReadOnlyList<>)
+               || type.GetGenericTypeDefinition() == typeof(IReadOnlyDictionary<,>)));
+
+    // an auto-property's backing field is named <Name>k__BackingField
     private static string BackedName(string field) => field.StartsWith('<') ? field[1..field.IndexOf('>', StringComparison.Ordinal)] : field;
 
     private static bool MadeByTheCompiler(Type t)

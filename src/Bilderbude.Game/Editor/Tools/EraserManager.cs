@@ -66,9 +66,6 @@ public class EraserManager : Behaviour
     /// <summary>Hides every selection highlight and destroys the current eraser.</summary>
     public void deleteEraser() => Session.DeleteEraser(Host);
 
-    /// <summary>Hides every selection highlight and destroys the eraser of the editor running on <paramref name="host"/>.</summary>
-    public static void DeleteCurrentEraser(GameHost host) => EditorSession.Of(host.ActiveScene).DeleteEraser(host);
-
     /// <summary>Clear-all: sends the Skneet (ignored while one is flying).</summary>
     public void DeleteAllObjects()
     {
