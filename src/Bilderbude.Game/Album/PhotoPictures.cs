@@ -105,9 +105,8 @@ public static class PhotoPictures
                 return null;
             }
             var (w, h) = Fitted(fw, fh, width, height);
-            var rgba = Shrunk(codec, fw, fh, w, h) ?? Whole(codec, fw, fh, w, h);
-            if (rgba is null) return null;
-            var tex = Texture2D.FromRgbaTopDown(w, h, rgba);
+            var tex = Shrunk(codec, fw, fh, w, h) ?? Whole(codec, fw, fh, w, h);
+            if (tex is null) return null;
             tex.Name = Path.GetFileName(path);
             _ = tex.VisibleUv; // measured here, not in the frame that first draws it
             return tex;
@@ -117,17 +116,17 @@ public static class PhotoPictures
 
     /// <summary>
     /// The photo read a row at a time and shrunk as it comes, each pixel of the result the mean of the photo's
-    /// pixels it covers (a box filter): only a row of the photo and a row of sums are held. Null where the codec
-    /// cannot give rows in order.
+    /// pixels it covers (a box filter), written straight into the texture's pixels: only a row of the photo and a row
+    /// of sums are held beside them. Null where the codec cannot give rows in order.
     /// </summary>
-    private static byte[]? Shrunk(SKCodec codec, int fw, int fh, int w, int h)
+    private static Texture2D? Shrunk(SKCodec codec, int fw, int fh, int w, int h)
     {
         if (codec.StartScanlineDecode(new SKImageInfo(fw, fh, SKColorType.Rgba8888, SKAlphaType.Unpremul)) != SKCodecResult.Success
             || codec.ScanlineOrder != SKCodecScanlineOrder.TopDown) return null;
         var row = new byte[fw * 4];
         var sums = new long[w * 4];
         var counts = new int[w];
-        var result = new byte[w * h * 4];
+        var result = new Color32[w * h];
         // The photo's column x lands in the result's column x * w / fw; its row y in y * h / fh.
         var column = new int[fw];
         for (var x = 0; x < fw; x++) counts[column[x] = (int)((long)x * w / fw)]++;
@@ -153,11 +152,14 @@ public static class PhotoPictures
                 rowsIn++;
                 // The next row of the photo still belongs to this row of the result: it is added in first.
                 if (y < fh - 1 && (int)((long)(y + 1) * h / fh) == outRow) continue;
-                var at = outRow * w * 4;
+                // The texture's rows run from the bottom up.
+                var at = (h - 1 - outRow) * w;
                 for (var ox = 0; ox < w; ox++)
                 {
-                    var n = (long)counts[ox] * rowsIn;
-                    for (var c = 0; c < 4; c++) result[at + ox * 4 + c] = (byte)((sums[ox * 4 + c] + n / 2) / Math.Max(1, n));
+                    var n = Math.Max(1, (long)counts[ox] * rowsIn);
+                    var o = ox * 4;
+                    result[at + ox] = new Color32((byte)((sums[o] + n / 2) / n), (byte)((sums[o + 1] + n / 2) / n),
+                        (byte)((sums[o + 2] + n / 2) / n), (byte)((sums[o + 3] + n / 2) / n));
                 }
                 Array.Clear(sums);
                 rowsIn = 0;
@@ -165,12 +167,12 @@ public static class PhotoPictures
             }
         }
         finally { pinned.Free(); }
-        return result;
+        return new Texture2D(w, h, result);
     }
 
     /// <summary>The photo decoded whole and scaled, for a codec that cannot give rows in order (one at a time, so only
     /// one whole photo is held however many are asked for).</summary>
-    private static byte[]? Whole(SKCodec codec, int fw, int fh, int w, int h)
+    private static Texture2D? Whole(SKCodec codec, int fw, int fh, int w, int h)
     {
         OneWhole.Wait();
         try
@@ -179,7 +181,7 @@ public static class PhotoPictures
             var read = codec.GetPixels(full.Info, full.GetPixels());
             if (read != SKCodecResult.Success && read != SKCodecResult.IncompleteInput) return null;
             using var fitted = full.Resize(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-            return fitted?.GetPixelSpan().ToArray();
+            return fitted is null ? null : Texture2D.FromRgbaTopDown(w, h, fitted.GetPixelSpan());
         }
         finally { OneWhole.Release(); }
     }
