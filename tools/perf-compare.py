@@ -37,6 +37,7 @@ FIRST_BACKGROUND = 3     # its id
 LOADED_LINE = "Canvas New Menu FOUND!"
 PRESSES_LINE = "Presses reach the scene"
 STILL_SECONDS = 1.0      # a picture that has not changed for this long is still
+START_ROUND = 36.0       # the start screen's figures bob in turns and rest: its CPU at rest is taken over a round
 # The peer's canvas in its window at 1280 x 800 (its tools left and right, its colours below).
 PEER_CANVAS = (110, 10, 1170, 640)
 
@@ -450,7 +451,7 @@ def peer(screen, home):
 
 
 def rest(scene, prefs, settle=6, window=8):
-    """CPU of the program and the X server at rest on SCENE, and the program's peak memory."""
+    """CPU of the program and the X server at rest on SCENE over WINDOW seconds, and the program's peak memory."""
     with Measuring.run(), Screen(ARGS.cores) as s:
         p, d, _ = open_game(s, scene, prefs)
         s.x.pump(settle)
@@ -808,10 +809,10 @@ def main():
             table.add("start to a still start screen (s)", median(a), median(b) if b else None, ahead())
         if "rest" in groups:
             peer_runs = [peer_rest() for _ in range(runs)] if have_peer else []
-            for scene, label, prefs, goal in (("Start", "start screen", {}, under(1)),
-                                              (EDITOR, "editor", {"clicked_background_id": BACKGROUND, "choose_background_id": BOOK}, ahead()),
-                                              (FINDER, "finder", {"clicked_background_id": FINDER_BACKGROUND, "choose_book_id": 1}, ahead())):
-                r = [rest(scene, prefs) for _ in range(runs)]
+            for scene, label, prefs, goal, window in (("Start", "start screen", {}, under(1), START_ROUND),
+                                                      (EDITOR, "editor", {"clicked_background_id": BACKGROUND, "choose_background_id": BOOK}, ahead(), 8),
+                                                      (FINDER, "finder", {"clicked_background_id": FINDER_BACKGROUND, "choose_book_id": 1}, ahead(), 8)):
+                r = [rest(scene, prefs, window=window) for _ in range(runs)]
                 theirs = median(col(peer_runs, 0)) if peer_runs else None
                 table.add(f"CPU at rest, {label} (%)", median(col(r, 0)), theirs, goal, x=median(col(r, 1)),
                           peer_x=median(col(peer_runs, 1)) if peer_runs else None)

@@ -14,10 +14,10 @@ internal sealed class DrawPacing
     /// <summary>Seconds without input after which the picture counts as idle.</summary>
     public const double IdleAfterSeconds = 5.0;
 
-    /// <summary>Frames a second drawn for idle animations: their slow bobbing moves a pixel or two between two, and
+    /// <summary>Frames a second drawn for idle animations: their slow bobbing moves a few pixels between two, and
     /// on a software renderer each drawn frame costs its pixels (on the start screen, each idle frame a second costs
-    /// about half a per cent of a core).</summary>
-    public const int IdleFramesPerSecond = 6;
+    /// about half a per cent of a core while a figure moves).</summary>
+    public const int IdleFramesPerSecond = 4;
 
     private readonly Func<double> _seconds;
     private double _inputAt;

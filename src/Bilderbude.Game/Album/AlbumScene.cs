@@ -20,7 +20,7 @@ internal static class AlbumScene
     public static void Build(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Pink);
-        kit.Backdrop(Palette.Pink, Color.FromBytes(255, 215, 230), 41);
+        kit.Backdrop(MenuLooks.Album);
         kit.Menu.Title = kit.Title("Mein Album");
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
@@ -65,7 +65,7 @@ internal static class AlbumScene
     {
         var viewer = kit.Child(kit.Canvas, "Photo View");
         MenuKit.Rt(viewer).Stretch();
-        var veil = kit.Backdrop(Palette.Ink, Color.FromBytes(30, 25, 45), 43, viewer);
+        var veil = kit.Backdrop(MenuLooks.AlbumViewer, viewer);
         veil.RaycastTarget = true;
         var frame = kit.Card(viewer, "Frame", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1440, 920), radius: 40);
         frame.RaycastTarget = false;

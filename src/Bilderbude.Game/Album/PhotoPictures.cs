@@ -30,8 +30,9 @@ public static class PhotoPictures
     /// window of 1280 x 800, fifty of a full-HD one.</summary>
     public const long CacheBytes = 32L * 1024 * 1024;
 
-    /// <summary>Photos decoded at once: half the cores, so the window's thread and the drawing keep theirs.</summary>
-    public static readonly int Decoders = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>Photos decoded at once: one for every four cores (at most four), so the window's thread and the
+    /// drawing (which on a software renderer takes every core it is given) keep theirs while the album fills.</summary>
+    public static readonly int Decoders = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     private static readonly SemaphoreSlim Decoding = new(Decoders, Decoders);
 

@@ -44,10 +44,10 @@ internal static class StartScene
         heading.lines.Add(Line(kit, subtitle, top: 185, height: 80, width: 1200));
         heading.corners.AddRange([MenuKit.Rt(balloon), MenuKit.Rt(stars), MenuKit.Rt(rocket), MenuKit.Rt(parents.SceneObject)]);
         foreach (var d in doors) heading.below.Add(MenuKit.Rt(d.SceneObject));
-        Figure(kit, "Hund", 6, MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
-        Figure(kit, "Schnueffelhund", 5, MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
-        Figure(kit, "Kamera", 4, MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
-        Figure(kit, "Segway", 3, MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
+        Figure(kit, "Hund", 3, MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
+        Figure(kit, "Schnueffelhund", 4, MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
+        Figure(kit, "Kamera", 5, MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
+        Figure(kit, "Segway", 6, MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
     }
 
     /// <summary>A door draws the pages of its menu when pressed, not while the start screen shows.</summary>
@@ -92,16 +92,18 @@ internal static class StartScene
         return o;
     }
 
-    /// <summary>The figures on the screen, whose gentle bobs go round them clockwise (the turn each is given).</summary>
+    /// <summary>The figures on the screen, whose gentle bobs go round them in the order they are drawn (the turn each
+    /// is given): the top row left to right, then the bottom row.</summary>
     public const int FigureCount = 7;
 
-    /// <summary>Seconds of one figure's bob, and between two figures starting theirs: the bobs go round the figures
-    /// one after another, each overlapping the next by most of its half, so the screen is never still for long and never
-    /// more than two figures move at once (a screen at rest redraws only where they are).</summary>
-    public const float BobSeconds = 2.2f, BobTurn = 1.2f;
+    /// <summary>Seconds of one figure's bob, and between two figures starting theirs: the bobs go round the figures one
+    /// after another, one figure moving at a time, and after the last one the screen rests until the round ends
+    /// (<see cref="BobRound"/>). A screen nobody touches redraws only round the figure that moves, and nothing at all
+    /// while it rests: that is what keeps it under a per cent of a core on a software renderer.</summary>
+    public const float BobSeconds = 2.2f, BobTurn = 2.2f;
 
-    /// <summary>One round of the bobs: every figure's turn, the last one's ending it.</summary>
-    public static float BobRound => BobTurn * (FigureCount - 1) + BobSeconds;
+    /// <summary>One round of the bobs: every figure's turn, then a rest as long as about three fourths of them.</summary>
+    public const float BobRound = 36f;
 
     // A gentle bob in the figure's turn; still for the rest of the round.
     private static AnimationClip IdleClip(int turn)
@@ -151,6 +153,7 @@ internal static class StartScene
     {
         var card = kit.Card(kit.Canvas, "Album Button", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0f), offset, new Vector2(300, 250));
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => kit.Menu.LoadMenuScene(ShellScenes.Album));
+        card.SceneObject.AddComponent<DrawAheadOnPress>().menu = ShellScenes.Album;
         var disc = kit.Card(card.SceneObject, "Icon Disc", new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), radius: 60, shadow: false);
         disc.RaycastTarget = false;
         kit.Picture(disc.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Picture, Palette.PinkDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
