@@ -14,12 +14,13 @@ namespace Bilderbude.Game;
 public static class GameSetup
 {
     /// <param name="host">The running host.</param>
-    /// <param name="dataDir">The data folder (its "cache" folder keeps rasterized art).</param>
-    public static void Register(GameHost host, string dataDir)
+    /// <param name="dataDir">The data folder.</param>
+    /// <param name="cacheDir">The folder of the drawn art; null: the data folder's "cache".</param>
+    public static void Register(GameHost host, string dataDir, string? cacheDir = null)
     {
-        GameRuntime.Attach(host, dataDir);
+        var cache = cacheDir ?? Path.Combine(dataDir, "cache");
+        GameRuntime.Attach(host, dataDir, cache);
         SoundSwitches.Apply(host);
-        var cache = Path.Combine(dataDir, "cache");
         Assets.Menu.MenuArt.CacheDrawingsIn(cache, host.Log);
         SoundSynth.RegisterAll(host.Resources);
         BackgroundTemplates.Register(host, cache);

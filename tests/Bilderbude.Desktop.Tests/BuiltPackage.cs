@@ -1,7 +1,9 @@
 namespace Bilderbude.Desktop.Tests;
 
 /// <summary>The Debian package, built once for the tests that look at it by tools/package.sh and unpacked
-/// with dpkg-deb into a temporary folder: nothing is installed on the system.</summary>
+/// with dpkg-deb into a temporary folder: nothing is installed on the system. The font the package links to
+/// (Debian's fonts-sil-andika, which it depends on) is copied into that folder from the system, as installing the
+/// package would find it.</summary>
 public sealed class BuiltPackage
 {
     public string Deb { get; }
@@ -26,7 +28,21 @@ public sealed class BuiltPackage
         Directory.CreateDirectory(Root);
         var (unpacked, o, e) = Tools.Run(dpkgDeb, ["-x", Deb, Root]);
         Assert.True(unpacked == 0, o + e);
+        var fonts = At(SystemFonts);
+        Directory.CreateDirectory(fonts);
+        foreach (var font in LinkedFonts)
+        {
+            var installed = Path.Combine(SystemFonts, font);
+            if (!File.Exists(installed)) Tools.Missing(installed + " is not installed", "fonts-sil-andika");
+            File.Copy(installed, Path.Combine(fonts, font));
+        }
     }
+
+    /// <summary>Where Debian's Andika font is installed.</summary>
+    public const string SystemFonts = "/usr/share/fonts/truetype/andika";
+
+    /// <summary>The font files the package links to rather than carries.</summary>
+    public static readonly string[] LinkedFonts = ["Andika-Regular.ttf", "Andika-Bold.ttf"];
 
     public string Field(string name)
     {

@@ -112,6 +112,55 @@ public sealed class LayeredFrameTests
         });
     }
 
+    /// <summary>A pen drawn over a picture of strokes, across tile after tile of the stroke being drawn: every frame
+    /// of it is drawn in boxes over the kept layers (also where the stroke grows into a new tile, and when it moves
+    /// into the picture's tiles as the finger lifts), the layers beneath it are drawn into their texture once rather
+    /// than whenever its first change moves among its tiles, and what the window holds is the whole frame.</summary>
+    [Fact]
+    public void A_pen_drawn_over_kept_layers_is_drawn_in_boxes_and_the_layers_beneath_it_once()
+    {
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        const int Stored = 12;
+        prefs.SetInt("22-StrokeCount", Stored);
+        for (var i = 0; i < Stored; i++)
+            prefs.SetString("22-Stroke-" + i, $"#1E4BC8;0.22;{-7000 + 1200 * i},-3500 300,700 -300,700 300,700 -300,700 300,700 -300,700 300,700 -300,700");
+        InWindow("layers-pen", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(30);
+            var strokes = Bilderbude.Game.Editor.StrokeLayer.Instance!;
+            Assert.Equal(Stored, strokes.Strokes.Count);
+            t.Tap(((RectTransform)t.Get("Game Control Predefined Background/New Menu/ButtonStifte").Transform).WorldRect.Center);
+            frames(10);
+            Assert.Equal(Bilderbude.Game.Editor.EditorMode.Drawing, Bilderbude.Game.Editor.EditorInput.Mode);
+            var at = t.ScreenOf(new System.Numerics.Vector3(-6, -2.5f, 0));
+            t.Host.Pointer.SetState(true, at);
+            frames(3);
+            var (full, layered, builds) = (renderer.FullFrames, renderer.LayeredFrames, renderer.LayerBuilds);
+            var tiles = strokes.LiveLayer!.TileCount;
+            var grew = 0;
+            for (var i = 1; i <= 60; i++)
+            {
+                t.Host.Pointer.SetState(true, at + new System.Numerics.Vector2(11 * i, 40 * MathF.Sin(i * 0.2f) + 3 * i));
+                frames(1);
+                if (strokes.LiveLayer!.TileCount > tiles) grew++;
+                tiles = strokes.LiveLayer!.TileCount;
+                if (i % 20 == 0) ShowsTheWholeFrame(renderer, t.Host, $"after {i} steps of the stroke");
+            }
+            Assert.True(grew >= 3, $"the stroke grew into {grew} new tiles");
+            Assert.True(renderer.FullFrames == full, $"{renderer.FullFrames - full} frames of the drawing were drawn whole");
+            Assert.True(renderer.LayeredFrames >= layered + 55, $"the drawing was drawn over kept layers in {renderer.LayeredFrames - layered} of 60 frames");
+            Assert.True(renderer.LayerBuilds - builds <= 2, $"the layers beneath the stroke were drawn {renderer.LayerBuilds - builds} times");
+            t.Host.Pointer.SetState(false, at + new System.Numerics.Vector2(660, 180));
+            frames(3);
+            Assert.Equal(Stored + 1, strokes.Strokes.Count);
+            Assert.True(renderer.FullFrames == full, "the stroke moving into the picture's tiles was drawn whole");
+            ShowsTheWholeFrame(renderer, t.Host, "after the finger lifted");
+        });
+    }
+
     /// <summary>A scene opened from the start screen: the textures only the start screen drew are freed, and the new
     /// scene's go up before it is first drawn, one a frame without a budget, while the window keeps showing the start
     /// screen; then its first drawn frame is the whole picture.</summary>

@@ -23,18 +23,23 @@ internal sealed class OwnDisplay : IDisposable
         Name = name;
     }
 
-    public static OwnDisplay Start(bool windowManager)
+    /// <param name="windowManager">Openbox runs on it.</param>
+    /// <param name="screen">The screen's size in pixels, as Xvfb takes it ("3840x2160").</param>
+    /// <param name="resources">The display's resources, set before any program connects ("Xft.dpi: 192").</param>
+    public static OwnDisplay Start(bool windowManager, string screen = "1920x1080", string? resources = null)
     {
         // The shared display is started first, so that two servers never look for a free number at the same moment.
         _ = TestDisplay.Name;
         var xvfb = Tools.Require("Xvfb", "xvfb");
-        var server = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-noreset", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
+        var server = Process.Start(new ProcessStartInfo(xvfb, ["-displayfd", "1", "-noreset", "-screen", "0", screen + "x24", "-nolisten", "tcp"])
         { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true })!;
         server.ErrorDataReceived += (_, _) => { };
         server.BeginErrorReadLine();
         var number = server.StandardOutput.ReadLineAsync().WaitAsync(Patience).GetAwaiter().GetResult();
         Assert.True(int.TryParse(number?.Trim(), out _), "Xvfb did not start");
         var display = new OwnDisplay(server, ":" + number!.Trim());
+        if (resources is not null)
+            using (var x = X11Client.Open(display.Name)) x.SetResources(resources);
         if (windowManager) display.StartWindowManager();
         return display;
     }

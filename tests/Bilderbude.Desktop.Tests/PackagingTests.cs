@@ -39,6 +39,40 @@ public sealed class PackagingTests
         Assert.Equal("bilderbude", entry["Icon"]);
     }
 
+    // The project is free software under the GPL, version 3 or later: the licence's text at the top of the
+    // repository, the metainfo's licence for software centres, the package's copyright for what is the project's own.
+    [Fact]
+    public void The_project_is_licensed_GPL_3_or_later_in_its_licence_file_its_metainfo_and_its_copyright()
+    {
+        var licence = File.ReadAllText(Path.Combine(Tools.RepositoryRoot, "LICENSE"));
+        Assert.StartsWith("GNU GENERAL PUBLIC LICENSE\n                       Version 3, 29 June 2007", licence.TrimStart());
+        Assert.Contains("END OF TERMS AND CONDITIONS", licence);
+        var metainfo = XDocument.Load(Packaging(AppId + ".metainfo.xml")).Root!;
+        Assert.Equal("GPL-3.0-or-later", metainfo.Element("project_license")?.Value);
+        var copyright = File.ReadAllText(Packaging("copyright"));
+        Assert.Contains("Files: *\nCopyright: 2026-2027 The Bilderbude developers\nLicense: GPL-3+\n", copyright);
+        Assert.Contains("either version 3 of the License, or\n (at your option) any later version.", copyright);
+    }
+
+    // The copyright names each NuGet package the program is built with, at the version it is built with, so a new
+    // package or a new version is not shipped without its licence looked at. Build tools and other systems' native
+    // libraries do not go into the package; the ahead-of-time compiler's packages (restored once the package is built)
+    // bring the .NET runtime, which the copyright names without the SDK's version.
+    [Fact]
+    public void The_copyright_names_every_package_the_program_is_built_with_at_its_version()
+    {
+        var assets = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Tools.RepositoryRoot, "src", "Bilderbude.Desktop", "obj", "project.assets.json")));
+        var shipped = assets.RootElement.GetProperty("libraries").EnumerateObject()
+            .Where(l => l.Value.GetProperty("type").GetString() == "package")
+            .Select(l => l.Name.Replace('/', ' '))
+            .Where(n => !n.StartsWith("Microsoft.NET.ILLink.Tasks ", StringComparison.Ordinal) && !n.Contains(".NativeAssets.macOS ", StringComparison.Ordinal)
+                        && !n.Contains(".NativeAssets.Win32 ", StringComparison.Ordinal) && !n.Contains("Microsoft.DotNet.ILCompiler ", StringComparison.Ordinal))
+            .ToList();
+        Assert.Contains("Raylib-cs 7.0.2", shipped);
+        var copyright = Regex.Replace(File.ReadAllText(Packaging("copyright")), @"\s+", " ");
+        Assert.All(shipped, p => Assert.Contains(p, copyright));
+    }
+
     [Fact]
     public void The_metainfo_passes_appstreamcli_validate()
     {

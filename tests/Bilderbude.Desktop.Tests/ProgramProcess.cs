@@ -45,8 +45,10 @@ internal sealed class ProgramProcess : IDisposable
     /// <param name="launcher">A program and its arguments that start the program (taskset, for one).</param>
     /// <param name="verbose">Every log line on standard output (<c>--verbose</c>), as the tests that wait for a line read
     /// them; the terminal a user sees without it has only the start, warnings and errors.</param>
+    /// <param name="ownFolder">The run keeps everything in <paramref name="dataDir"/> (<c>--data-dir</c>); without it the
+    /// program finds its places in the environment, as a user's start does (the test's environment names them).</param>
     public static ProgramProcess Start(string dataDir, IEnumerable<string> args, IDictionary<string, string>? env = null, bool needsDisplay = true,
-        IReadOnlyList<string>? launcher = null, bool verbose = true)
+        IReadOnlyList<string>? launcher = null, bool verbose = true, bool ownFolder = true)
     {
         var psi = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet")
         {
@@ -61,10 +63,16 @@ internal sealed class ProgramProcess : IDisposable
             psi.ArgumentList.Add("dotnet");
         }
         psi.ArgumentList.Add(ProgramPath);
-        psi.ArgumentList.Add("--data-dir");
-        psi.ArgumentList.Add(dataDir);
+        if (ownFolder)
+        {
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(dataDir);
+        }
         if (verbose) psi.ArgumentList.Add("--verbose");
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        // The machine's own settings for every user stay out, unless the test names a file (or none) itself.
+        var argList = args.ToList();
+        if (!argList.Contains("--system-settings") && !argList.Contains("--no-system-settings")) psi.ArgumentList.Add("--no-system-settings");
+        foreach (var a in argList) psi.ArgumentList.Add(a);
         psi.Environment["XDG_PICTURES_DIR"] = Path.Combine(dataDir, "Pictures");
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(dataDir, "config"); // the machine's own user-dirs.dirs stays out
         // A window opens on the run's display (its own Xvfb when it has none); a run that needs none gets none.

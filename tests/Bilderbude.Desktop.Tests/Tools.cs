@@ -11,7 +11,8 @@ internal static class Tools
     [
         "xvfb", "libgl1", "libglx-mesa0", "libgl1-mesa-dri", "libasound2", "libfontconfig1",
         "pulseaudio", "pulseaudio-utils", "desktop-file-utils", "appstream", "groff-base",
-        "libx11-6", "libxtst6", "openbox", "gcc", "libc6-dev", "util-linux",
+        "libx11-6", "libxtst6", "openbox", "gcc", "libc6-dev", "binutils", "util-linux",
+        "cups", "printer-driver-cups-pdf", "poppler-utils", "lintian", "fonts-sil-andika",
     ];
 
     public static string InstallHint =>

@@ -276,6 +276,16 @@ internal sealed class X11Client : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Sets the display's resources (the root window's RESOURCE_MANAGER, as <c>xrdb -load</c> does), which a
+    /// program reads when it connects: "Xft.dpi: 192" is how a desktop says its screen has twice the usual density.</summary>
+    public void SetResources(string resources)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(resources);
+        const int Replace = 0;
+        XChangeProperty(_display, XDefaultRootWindow(_display), XInternAtom(_display, "RESOURCE_MANAGER", 0), XInternAtom(_display, "STRING", 0), 8, Replace, bytes, bytes.Length);
+        XSync(_display, 0);
+    }
+
     /// <summary>The desktop the window manager shows (_NET_CURRENT_DESKTOP), -1 when it names none.</summary>
     public int CurrentDesktop()
     {

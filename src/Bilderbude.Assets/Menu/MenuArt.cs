@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Bilderbude.Assets.Menu;
 
 /// <summary>The icons of the menus.</summary>
-public enum MenuIcon { Home, Back, Lock, Star, Brush, Magnifier, Globe, Book, Check, Close, Info, Link, Heart, Picture, Backspace, Trash, Forward }
+public enum MenuIcon { Home, Back, Lock, Star, Brush, Magnifier, Globe, Book, Check, Close, Info, Link, Heart, Picture, Backspace, Trash, Forward, Printer }
 
 /// <summary>The animated figures of the start menu.</summary>
 public enum MenuFigure { Balloon, Dog, SniffingDog, Stars, Rocket, Camera, Segway, Sun }
@@ -354,6 +354,21 @@ public static class MenuArt
                 c.DrawPath(bin.Path, f);
                 using var line = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.05f, StrokeCap = SKStrokeCap.Round };
                 for (var i = 0; i < 3; i++) c.DrawLine(s * (0.37f + i * 0.13f), s * 0.44f, s * (0.37f + i * 0.13f), s * 0.8f, line);
+                break;
+            }
+            case MenuIcon.Printer:
+            {
+                // The paper going in at the top, the printer's body with its slot slot out, the printed sheet coming out.
+                c.DrawRoundRect(new SKRect(s * 0.3f, s * 0.1f, s * 0.7f, s * 0.34f), s * 0.03f, s * 0.03f, f);
+                c.DrawRoundRect(new SKRect(s * 0.1f, s * 0.32f, s * 0.9f, s * 0.72f), s * 0.08f, s * 0.08f, f);
+                using var slot = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };
+                c.DrawRect(new SKRect(s * 0.22f, s * 0.58f, s * 0.78f, s * 0.66f), slot);
+                c.DrawCircle(s * 0.77f, s * 0.43f, s * 0.045f, slot);
+                c.DrawRect(new SKRect(s * 0.26f, s * 0.62f, s * 0.74f, s * 0.9f), slot);
+                c.DrawRoundRect(new SKRect(s * 0.3f, s * 0.62f, s * 0.7f, s * 0.9f), s * 0.03f, s * 0.03f, f);
+                using var line = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear, Style = SKPaintStyle.Stroke, StrokeWidth = s * 0.035f, StrokeCap = SKStrokeCap.Round };
+                c.DrawLine(s * 0.37f, s * 0.72f, s * 0.63f, s * 0.72f, line);
+                c.DrawLine(s * 0.37f, s * 0.8f, s * 0.56f, s * 0.8f, line);
                 break;
             }
             case MenuIcon.Heart:

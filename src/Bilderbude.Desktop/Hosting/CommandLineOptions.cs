@@ -8,10 +8,14 @@ internal sealed class CommandLineOptions
     public const string Usage =
         "usage: bilderbude [--data-dir DIR] [--scene NAME] [--frames N] [--screenshot FILE] [--headless]\n" +
         "                  [--script FILE] [--layout FILE] [--check-content] [--stats] [--real-time] [--verbose]\n" +
+        "                  [--no-system-settings | --system-settings FILE]\n" +
         "       bilderbude --help | --version";
 
-    /// <summary>The data folder (preferences, log, cache).</summary>
+    /// <summary>The data folder (the store; with <see cref="DataDirGiven"/> the log, the cache, the lock and the socket too).</summary>
     public string DataDir { get; init; } = "";
+
+    /// <summary>The data folder was given with <c>--data-dir</c>: everything is kept in it (<see cref="Platform.Places.InOneFolder"/>).</summary>
+    public bool DataDirGiven { get; init; }
 
     /// <summary>The first scene, or null for the default.</summary>
     public string? Scene { get; init; }
@@ -34,34 +38,33 @@ internal sealed class CommandLineOptions
     /// <summary>Every log line goes to the terminal too, not only the start, warnings and errors.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The machine's settings file is not read (for testing): the game's own defaults, nothing locked.</summary>
+    public bool NoSystemSettings { get; init; }
+
+    /// <summary>The system settings file to read: the machine's unless another is named (to try a school's file).</summary>
+    public string SystemSettings { get; init; } = Game.Common.SystemSettings.DefaultPath;
+
     /// <summary>Runs that drive themselves (a frame count or a script) step a fixed 1/60 s per frame and do not
     /// wait for the wall clock, so they are deterministic and quick.</summary>
     public bool Automated => Frames is not null || Script is not null;
 
     /// <summary>The default data folder: $XDG_DATA_HOME/bilderbude, else ~/.local/share/bilderbude.</summary>
-    public static string DefaultDataDir(Func<string, string?> env)
-    {
-        var xdg = env("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "bilderbude");
-        return Path.Combine(Home(env), ".local", "share", "bilderbude");
-    }
+    public static string DefaultDataDir(Func<string, string?> env) => Platform.Places.DataFolder(env);
+
+    /// <summary>Where this run keeps its files: all in the folder of <c>--data-dir</c>, else in the desktop's standard places.</summary>
+    public Platform.Places Places(Func<string, string?> env)
+        => DataDirGiven ? Platform.Places.InOneFolder(DataDir) : Platform.Places.Standard(env, Platform.PrivateFolder.WhyNot);
 
     /// <summary>The folder photo albums go into: the desktop's Pictures folder (see <see cref="Platform.PicturesFolder"/>).</summary>
     public static string PicturesDir(Func<string, string?> env) => Platform.PicturesFolder.Find(env, Platform.PicturesFolder.ReadSmallFile);
-
-    private static string Home(Func<string, string?> env)
-    {
-        var home = env("HOME");
-        return string.IsNullOrWhiteSpace(home) ? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) : home;
-    }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static CommandLineOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         error = null;
-        string? dataDir = null, scene = null, screenshot = null, script = null, layout = null;
+        string? dataDir = null, scene = null, screenshot = null, script = null, layout = null, systemSettings = null;
         int? frames = null;
-        bool headless = false, check = false, stats = false, realTime = false, verbose = false;
+        bool headless = false, check = false, stats = false, realTime = false, verbose = false, noSystemSettings = false;
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
@@ -88,14 +91,18 @@ internal sealed class CommandLineOptions
                 case "--stats": stats = true; break;
                 case "--real-time": realTime = true; break;
                 case "--verbose": verbose = true; break;
+                case "--no-system-settings": noSystemSettings = true; break;
+                case "--system-settings": systemSettings = Value(); if (string.IsNullOrWhiteSpace(systemSettings)) return Fail("--system-settings needs a file", out error); break;
                 default: return Fail($"unknown argument '{a}'", out error);
             }
         }
+        if (noSystemSettings && systemSettings is not null) return Fail("--no-system-settings and --system-settings cannot go together", out error);
         return new CommandLineOptions
         {
-            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
+            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)), DataDirGiven = dataDir is not null,
             Scene = scene, Frames = frames, Screenshot = screenshot, Headless = headless, Script = script,
             Layout = layout, CheckContent = check, Stats = stats, RealTime = realTime, Verbose = verbose,
+            NoSystemSettings = noSystemSettings, SystemSettings = systemSettings is null ? Game.Common.SystemSettings.DefaultPath : Path.GetFullPath(systemSettings),
         };
     }
 

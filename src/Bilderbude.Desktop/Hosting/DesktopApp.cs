@@ -30,11 +30,15 @@ internal sealed class DesktopApp
     public const string EndedLine = "Bilderbude ends: the quit event ran";
     public const string NoSoundLine = "No sound device: the game goes on without sound.";
 
+    /// <summary>The folder in the runtime folder where a photo waits as a page for the print system.</summary>
+    public const string PrintFolder = "bilderbude-print";
+
     /// <summary>Logged, followed by the scene's name in quotes, from the frame on which a scene takes presses (a moment
     /// after its first frame was shown; see <see cref="Pointer.SettleSeconds"/>).</summary>
     public const string TakesPressesLine = "Presses reach the scene";
 
     private readonly CommandLineOptions _options;
+    private readonly Places _places;
     private readonly Log _log;
     private volatile bool _stopRequested;
     private bool _layoutPending;
@@ -45,9 +49,10 @@ internal sealed class DesktopApp
     private WindowEvents? _events;
     private WindowLock? _windowLock;
 
-    private DesktopApp(CommandLineOptions options, Log log)
+    private DesktopApp(CommandLineOptions options, Places places, Log log)
     {
         _options = options;
+        _places = places;
         _log = log;
     }
 
@@ -67,10 +72,11 @@ internal sealed class DesktopApp
         DesktopApp? app = null;
         // From here on a signal ends the program: at once while there is no game to stop yet, else through its quit.
         using var signals = new EndSignals(log, () => app?.RequestStop() ?? false);
-        try { Directory.CreateDirectory(Path.Combine(options.DataDir, "cache")); }
-        catch (Exception e) { log.Error($"Data folder {options.DataDir} is not writable: {e.Message}"); }
+        var places = options.Places(Environment.GetEnvironmentVariable);
+        try { Places.MakeFolder(places.Data); }
+        catch (Exception e) { log.Error($"Data folder {places.Data} is not writable: {e.Message}"); }
         var answer = InstanceGuard.Answer.None;
-        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(options.DataDir, log, out answer, Console.Error);
+        using var guard = options.CheckContent ? null : InstanceGuard.Acquire(places.Runtime, log, out answer, Console.Error);
         if (guard is null && !options.CheckContent)
         {
             Console.Error.WriteLine("bilderbude: " + answer switch
@@ -83,10 +89,21 @@ internal sealed class DesktopApp
             });
             return answer is InstanceGuard.Answer.Raised or InstanceGuard.Answer.Busy ? 0 : 1;
         }
-        log.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        // What earlier versions kept in the data folder goes to its own place once, while this copy holds the folder.
+        var moved = guard is null ? new List<(bool Failed, string Line)>() : FormerPlaces.Move(places);
+        foreach (var folder in new[] { places.Cache, places.State })
+        {
+            try { Places.MakeFolder(folder); }
+            catch (Exception e) { log.Error($"Folder {folder} is not writable: {e.Message}"); }
+        }
+        log.OpenFile(places.LogFile);
+        if (places.RuntimeWarning is { } runtime) log.Warning(runtime);
+        foreach (var (failed, line) in moved)
+            if (failed) log.Warning(line);
+            else log.Info(line);
         try
         {
-            app = new DesktopApp(options, log) { _guard = guard };
+            app = new DesktopApp(options, places, log) { _guard = guard };
             return app.Run();
         }
         finally { log.Close(); }
@@ -115,6 +132,7 @@ internal sealed class DesktopApp
         }
 
         var headless = _options.Headless;
+        var contentScale = 1f;
         IAudioDevice audio = new SilentAudioDevice();
         RaylibAudioDevice? rayAudio = null;
         FontSet? fonts = null;
@@ -127,11 +145,12 @@ internal sealed class DesktopApp
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
             Raylib.InitWindow(1280, 800, "Bilderbude");
             if (!Raylib.IsWindowReady()) return Fail(1, "the window could not be opened (is there a display?)");
-            FitToMonitor();
+            contentScale = WindowSize.Scale(Raylib.GetWindowScaleDPI().X);
+            FitToMonitor(contentScale, _log);
             EndSignals.OnLostDisplay(_log, () => _host?.Quit());
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(0);
-            Raylib.SetWindowMinSize(320, 200);
+            Raylib.SetWindowMinSize((int)(WindowSize.MinWidth * contentScale), (int)(WindowSize.MinHeight * contentScale));
             _events = WindowEvents.Attach(_log);
             if (_guard is not null) _guard.Wake = _events.Wake;
             if (SoundDevice.Open()) audio = rayAudio = new RaylibAudioDevice();
@@ -144,12 +163,15 @@ internal sealed class DesktopApp
         {
             Gallery = new DesktopGallery(CommandLineOptions.PicturesDir(Environment.GetEnvironmentVariable), _log),
             Capture = _renderer,
+            ContentScale = contentScale,
+            // The pages go through a folder of the session's own, gone with it.
+            Printer = new CupsPrinter(Path.Combine(_places.Runtime, PrintFolder), _log),
         };
         var size = headless ? new Vector2(1280, 800) : new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _host = new GameHost(new HostOptions
         {
             Log = _log,
-            Prefs = new FilePrefs(Path.Combine(_options.DataDir, "prefs.json"), _log),
+            Prefs = new FilePrefs(_places.Store, _log),
             AudioDevice = audio,
             Platform = platform,
             ScreenSize = size,
@@ -168,7 +190,10 @@ internal sealed class DesktopApp
         var exit = 0;
         try
         {
-            GameSetup.Register(_host, _options.DataDir);
+            // The machine's settings come first: they set the defaults (and locks) the game starts with.
+            if (_options.NoSystemSettings) _log.Info("System settings not read (--no-system-settings).");
+            else Game.Common.SystemSettings.Install(_host, SystemSettingsFile.Read(_options.SystemSettings, _log));
+            GameSetup.Register(_host, _places.Data, _places.Cache);
             if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))
@@ -179,7 +204,7 @@ internal sealed class DesktopApp
             // Scenes opened later go up behind the picture shown before (the first one is counted in the start).
             if (_renderer is { } opening) _host.Scenes.SceneLoaded += _ => opening.SceneOpened();
             if (!headless) (_windowLock = new WindowLock(_host, new RaylibWindowMode(ScreenHold.ForCurrentWindow(_log)))).Begin();
-            _log.Tell($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_options.DataDir}");
+            _log.Tell($"{StartedLine} scene '{first}', {(headless ? "headless" : "in a window")}, data in {_places.Data}");
             var runner = script is null ? null : new ScriptRunner(_host, script, Shot);
             exit = Loop(runner, headless);
             if (exit == 0 && _options.Screenshot is { } file && !WriteCapture(file)) exit = 1;
@@ -312,7 +337,7 @@ internal sealed class DesktopApp
             Platform = new EnginePlatform(PlatformKind.Headless, _log),
         });
         host.TextMeasurer = new FontMeasurer(new FontMetrics(File.ReadAllBytes(regularFont)));
-        try { GameSetup.Register(host, _options.DataDir); }
+        try { GameSetup.Register(host, _places.Data, _places.Cache); }
         catch (Exception e) { return Fail(1, $"the game could not register its content: {e.Message}"); }
         var result = ContentCheck.Run(host);
         var inventory = ContentInventory.Take(host);
@@ -329,12 +354,14 @@ internal sealed class DesktopApp
         return code;
     }
 
-    // A window larger than the monitor hides the controls along its bottom edge: it is made smaller and centred.
-    private static void FitToMonitor()
+    // The window grows with the monitor's content scale; one larger than the monitor would hide the controls along its
+    // bottom edge: it is made smaller. Either way it is centred.
+    private static void FitToMonitor(float scale, Log log)
     {
         var monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = WindowSize.For(mw, mh);
+        var (w, h) = WindowSize.For(mw, mh, scale);
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"Window: {w}x{h} on a monitor of {mw}x{mh} at content scale {scale:0.##}"));
         if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight()) return;
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);

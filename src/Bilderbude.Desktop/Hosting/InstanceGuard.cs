@@ -5,8 +5,9 @@ using Bilderbude.Engine;
 namespace Bilderbude.Desktop.Hosting;
 
 /// <summary>
-/// One game per data folder. The first copy holds a lock on "bilderbude.lock" in the folder and listens on the
-/// local socket "bilderbude.sock" beside it; a second start finds the lock taken and asks the first copy through the
+/// One game per data folder. The first copy holds a lock on "bilderbude.lock" in the session's runtime folder (the data
+/// folder itself with <c>--data-dir</c>, or where the session has no runtime folder) and listens on the local socket
+/// "bilderbude.sock" beside it; a second start finds the lock taken and asks the first copy through the
 /// socket to bring its window to the front. The first copy answers once it has done so ("raised": restored when it
 /// was minimised, and given the focus), or that it is ending ("closing"): then, and when no copy answers while the
 /// lock is still held (one that is closing has stopped listening already), the second start waits for the lock and
@@ -89,14 +90,14 @@ internal sealed class InstanceGuard : IDisposable
     /// the window's events, and a request through the socket is none); null without a window.</summary>
     public Action? Wake { get; set; }
 
-    /// <summary>Takes the data folder for this copy. Null when another copy holds it: <paramref name="answer"/> tells
+    /// <summary>Takes the data folder for this copy, with the lock and socket in <paramref name="folder"/>. Null when another copy holds it: <paramref name="answer"/> tells
     /// what it said. A copy that is closing is waited for, at most <see cref="ClosingTime"/>, and then the folder is
     /// taken (<paramref name="tell"/> hears that it waits).</summary>
-    public static InstanceGuard? Acquire(string dataDir, Log log, out Answer answer, TextWriter? tell = null)
+    public static InstanceGuard? Acquire(string folder, Log log, out Answer answer, TextWriter? tell = null)
     {
         answer = Answer.None;
-        var lockPath = Path.Combine(dataDir, LockName);
-        var socketPath = Path.Combine(dataDir, SocketName);
+        var lockPath = Path.Combine(folder, LockName);
+        var socketPath = Path.Combine(folder, SocketName);
         FileStream? held;
         try
         {
@@ -121,7 +122,7 @@ internal sealed class InstanceGuard : IDisposable
         catch (Exception e)
         {
             // A folder that cannot hold the lock (read only) cannot hold a store either: nothing to guard.
-            log.Warning($"The data folder cannot be locked ({e.Message}); a second copy would not be noticed.");
+            log.Warning($"The lock {lockPath} cannot be taken ({e.Message}); a second copy would not be noticed.");
             return new InstanceGuard(null, null, socketPath);
         }
         Socket? listener = null;
@@ -137,9 +138,20 @@ internal sealed class InstanceGuard : IDisposable
         {
             listener?.Dispose();
             listener = null;
-            log.Warning($"No hand-over socket in the data folder ({e.Message}); a second start is refused without raising this window.");
+            log.Warning($"No hand-over socket at {socketPath} ({e.Message}); a second start is refused without raising this window.");
         }
         return new InstanceGuard(held, listener, socketPath);
+    }
+
+    /// <summary>True while a copy of the game holds the lock in <paramref name="folder"/>.</summary>
+    public static bool IsHeld(string folder)
+    {
+        try
+        {
+            using var held = TryLock(Path.Combine(folder, LockName));
+            return held is null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>The lock, or null while another process holds it.</summary>

@@ -27,6 +27,8 @@ internal static class StartupChecks
         ("--stats", "print frame times and peak memory on exit"),
         ("--real-time", "hold a --frames or --script run to the clock, to watch or hear it"),
         ("--verbose", "print every log line, not only the start, warnings and errors"),
+        ("--no-system-settings", "do not read /etc/bilderbude/settings.json (for testing)"),
+        ("--system-settings FILE", "read the system settings from FILE instead (to try a school's file)"),
         ("--help", "print this help and exit"),
         ("--version", "print the version and exit"),
     ];

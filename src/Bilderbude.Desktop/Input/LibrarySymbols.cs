@@ -7,11 +7,16 @@ namespace Bilderbude.Desktop.Input;
 /// <summary>
 /// Finds functions of a loaded native library by their names in the library's own symbol table, also those it
 /// does not export: the window library built into the drawing library is reached this way. Only 64-bit
-/// little-endian ELF files (Linux) are read; anything else finds nothing.
+/// little-endian ELF files (Linux) are read; anything else finds nothing. A library stripped of its symbol table (as
+/// the Debian package ships it) may have the table's functions beside it, in "NAME.symbols": a line per function, its
+/// name and its value in hexadecimal, as <c>nm</c> gives them (tools/package.sh writes it before it strips).
 /// </summary>
 internal static class LibrarySymbols
 {
     private const uint SymbolTable = 2;
+
+    /// <summary>The ending of the file beside a stripped library that keeps its functions' places.</summary>
+    public const string KeptTable = ".symbols";
 
     /// <summary>
     /// The addresses of the named functions in the library that holds <paramref name="exported"/> (the address of
@@ -22,8 +27,14 @@ internal static class LibrarySymbols
         var found = new Dictionary<string, nint>(StringComparer.Ordinal);
         var file = MappedFile(exported);
         if (file is null) return found;
-        var values = Read(File.ReadAllBytes(file), names.Append(exportedName).ToHashSet(StringComparer.Ordinal));
-        if (!values.TryGetValue(exportedName, out var anchor) || anchor == 0) return found;
+        var wanted = names.Append(exportedName).ToHashSet(StringComparer.Ordinal);
+        var values = Read(File.ReadAllBytes(file), wanted);
+        if ((!values.TryGetValue(exportedName, out var anchor) || anchor == 0) && File.Exists(file + KeptTable))
+        {
+            values = ReadKept(File.ReadLines(file + KeptTable), wanted);
+            values.TryGetValue(exportedName, out anchor);
+        }
+        if (anchor == 0) return found;
         var loadBase = exported - (nint)anchor;
         foreach (var n in names)
             if (values.TryGetValue(n, out var v) && v != 0) found[n] = loadBase + (nint)v;
@@ -47,6 +58,20 @@ internal static class LibrarySymbols
             if (a >= start && a < end) return line[slash..].Trim();
         }
         return null;
+    }
+
+    /// <summary>The values of the wanted symbols in a kept table: "NAME VALUE" a line, the value in hexadecimal; a line
+    /// that is not of that form is skipped.</summary>
+    internal static Dictionary<string, ulong> ReadKept(IEnumerable<string> lines, HashSet<string> wanted)
+    {
+        var result = new Dictionary<string, ulong>(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 2 || !wanted.Contains(parts[0])) continue;
+            if (ulong.TryParse(parts[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var value) && value != 0) result[parts[0]] = value;
+        }
+        return result;
     }
 
     /// <summary>The values of the wanted symbols in an ELF file's symbol table.</summary>

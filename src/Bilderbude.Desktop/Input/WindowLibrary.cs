@@ -10,7 +10,7 @@ namespace Bilderbude.Desktop.Input;
 /// </summary>
 internal static class WindowLibrary
 {
-    private static readonly string[] Names =
+    internal static readonly string[] Names =
     [
         "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetWindowCloseCallback", "glfwSetWindowRefreshCallback", "glfwSetKeyCallback",
         "glfwWaitEventsTimeout", "glfwPostEmptyEvent", "glfwGetX11Display", "glfwGetX11Window", "glfwGetGLXWindow", "glfwExtensionSupported",

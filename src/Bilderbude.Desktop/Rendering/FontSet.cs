@@ -9,8 +9,9 @@ namespace Bilderbude.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    /// <summary>The atlas sizes, in Raylib's pixel heights (ascender to descender).</summary>
-    internal static readonly int[] AtlasSizes = [20, 28, 40, 56, 80, 112, 160];
+    /// <summary>The atlas sizes, in Raylib's pixel heights (ascender to descender); the two largest for the titles of a
+    /// window on a screen of twice the usual density.</summary>
+    internal static readonly int[] AtlasSizes = [20, 28, 40, 56, 80, 112, 160, 224, 320];
 
     /// <summary>Latin-1 and the German typographic marks.</summary>
     internal static readonly int[] Codepoints = MakeCodepoints();

@@ -22,13 +22,16 @@ internal sealed unsafe class LayerCache : IDisposable
 
     /// <summary>Takes an area frame whose first changed step is <paramref name="firstChanged"/>: a texture whose
     /// layers reach that step no longer holds the picture beneath it and is let go. True when the layers beneath
-    /// that step should be drawn into the texture now (the same step came first twice in a row).</summary>
+    /// that step should be drawn into the texture now (the same step came first twice in a row, and no texture
+    /// holds layers beneath it: one that does is kept, as drawing it again is a whole picture's work, while the
+    /// steps between cost only inside the changed boxes; so a drawing whose changes move among its tiles from frame
+    /// to frame does not draw the picture beneath again and again).</summary>
     public bool Take(int firstChanged)
     {
         if (Layers > firstChanged) Drop();
         var steady = firstChanged == _lastFirst;
         _lastFirst = firstChanged;
-        return steady && firstChanged > 0 && Layers != firstChanged;
+        return steady && firstChanged > 0 && Layers == 0;
     }
 
     /// <summary>Starts drawing the first <paramref name="layers"/> steps into the texture (of the window's size);

@@ -86,6 +86,9 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Frames drawn only where they changed, over still layers copied from their texture.</summary>
     public long LayeredFrames { get; private set; }
 
+    /// <summary>Times the still layers were drawn into their texture (each a whole picture's work).</summary>
+    public long LayerBuilds { get; private set; }
+
     /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
     public bool KeepsPicture => _keepsPicture == true;
 
@@ -262,6 +265,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.BeginBuild(firstChanged, w, h)) return;
         Draw(list, h, to: firstChanged);
         LayerCache.EndBuild();
+        LayerBuilds++;
     }
 
     /// <summary>

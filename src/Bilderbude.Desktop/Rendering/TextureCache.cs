@@ -228,7 +228,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private static bool Shares(EngineTexture t)
-        => t.FilterMode == EngineFilter.Bilinear && TextureAtlas.Fits(t) && !(t.DrawnOnly && (t.Width > SharedDrawnOnly || t.Height > SharedDrawnOnly));
+        => t.FilterMode == EngineFilter.Bilinear && !t.ChangesOften && TextureAtlas.Fits(t) && !(t.DrawnOnly && (t.Width > SharedDrawnOnly || t.Height > SharedDrawnOnly));
 
     /// <summary>A picture that is only drawn shares the pages up to this size (a sticker's): a larger one (a background's
     /// part) gets a texture of its own, so that it can hand its pixels over and be kept once; in a page it would be

@@ -53,6 +53,11 @@ public sealed class Texture2D
     /// parts): the window may then keep them on the graphics side only.</summary>
     public bool DrawnOnly { get; set; }
 
+    /// <summary>Set by a picture redrawn while it is shown (a drawing being made, a tile at a time): the window gives it
+    /// a texture of its own, updated in place, never a place in the pages small pictures share, which it would fill
+    /// and make grow.</summary>
+    public bool ChangesOften { get; set; }
+
     /// <summary>True while the pixels are kept by the window only.</summary>
     public bool PixelsHandedOver => _pixels is null;
 

@@ -31,7 +31,7 @@ public interface IGallery
     bool DeleteImage(string album, string path) => false;
 }
 
-/// <summary>What the game asks of the machine: its kind, a browser for web addresses, a gallery, captures.</summary>
+/// <summary>What the game asks of the machine: its kind, a browser for web addresses, a gallery, captures, a printer.</summary>
 public class Platform
 {
     private readonly Log _log;
@@ -41,6 +41,14 @@ public class Platform
     public IGallery? Gallery { get; set; }
 
     public IScreenCapture? Capture { get; set; }
+
+    /// <summary>The default printer, through the machine's print system; null where the game cannot print (headless).</summary>
+    public IPrinter? Printer { get; set; }
+
+    /// <summary>How many of the screen's pixels stand for one pixel of a screen of 96 dpi (2 on a screen of 192 dpi, as
+    /// the desktop's scale says): pictures drawn for the screen are made that much finer, so they stay sharp there. 1
+    /// where nothing says otherwise.</summary>
+    public float ContentScale { get; set; } = 1f;
 
     /// <summary>The web addresses that were opened (or would have been, headless).</summary>
     public List<string> OpenedUrls { get; } = new();

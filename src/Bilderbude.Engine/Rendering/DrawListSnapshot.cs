@@ -29,36 +29,52 @@ public sealed class DrawListSnapshot
     /// <summary>At most this many separate areas are told apart; more are joined into one box.</summary>
     public const int MaxAreas = 8;
 
+    /// <summary>At most this many commands may be put in or taken out in a frame shown in boxes; more redraw the
+    /// whole picture (a scene that changed).</summary>
+    public const int MaxReplaced = 128;
+
     /// <summary>
     /// How <paramref name="list"/> differs from the snapshot. When the same commands draw in the same order and
-    /// only some of them moved or changed their pixels, <paramref name="areas"/> gets screen boxes (pixels, y up)
-    /// that hold both their old and their new places: drawing only inside them gives the new picture.
+    /// only some of them moved or changed their pixels, or a run of commands in one place among them was put in,
+    /// taken out or swapped for others (a drawing's new tile, a stroke moving from its own tiles into the picture's,
+    /// a control changing its picture), <paramref name="areas"/> gets screen boxes (pixels, y up) that hold the old and
+    /// the new places of what changed: drawing only inside them gives the new picture.
     /// </summary>
     public DrawListChange Compare(DrawList list, List<Rect>? areas)
     {
         areas?.Clear();
         if (!_taken) return DrawListChange.Everything;
-        if (list.CommandCount != _commandCount || list.VertexCount != _vertexCount) return DrawListChange.Everything;
         if (list.ScreenSize != _size || !list.ClearColor.Equals(_clear)) return DrawListChange.Everything;
         var commands = list.Commands;
         var vertices = list.Vertices;
         var old = new ReadOnlySpan<DrawVertex>(_vertices, 0, _vertexCount);
+        int n = commands.Length, m = _commandCount, shift = list.VertexCount - _vertexCount;
+        // The commands before and after the run that was replaced draw with what they drew with (those after it moved
+        // on in the list by the difference); where nothing was replaced the run is empty.
+        int before = 0, after = 0, most = Math.Min(n, m);
+        while (before < most && Corresponds(in commands[before], in _commands[before], 0)) before++;
+        if (before < n || before < m)
+            while (before + after < most && Corresponds(in commands[n - 1 - after], in _commands[m - 1 - after], shift)) after++;
+        var putIn = commands[before..(n - after)];
+        var takenOut = new ReadOnlySpan<DrawCommand>(_commands, before, m - after - before);
+        if (putIn.Length + takenOut.Length > MaxReplaced) return DrawListChange.Everything;
+        // A text's glyphs may reach past its box: a text put in or taken out redraws the whole picture.
+        foreach (ref readonly var c in putIn)
+            if (c.Kind == DrawKind.Text) return DrawListChange.Everything;
+        foreach (ref readonly var c in takenOut)
+            if (c.Kind == DrawKind.Text) return DrawListChange.Everything;
         var changed = false;
-        for (var i = 0; i < commands.Length; i++)
+        for (var i = 0; i < n; i++)
         {
+            if (i == before) i = n - after;
+            if (i >= n) break;
+            var o = i < before ? i : i - n + m;
             ref readonly var a = ref commands[i];
-            ref readonly var b = ref _commands[i];
-            if (a.Kind != b.Kind || a.VertexStart != b.VertexStart || a.VertexCount != b.VertexCount) return DrawListChange.Everything;
-            if (!ReferenceEquals(a.Texture, b.Texture) || a.Clipped != b.Clipped || (a.Clipped && a.Clip != b.Clip)) return DrawListChange.Everything;
-            if (a.Kind == DrawKind.Text)
-            {
-                // A text's glyphs may reach past its box: a changed text redraws the whole picture.
-                if (!SameText(in a, in b)) return DrawListChange.Everything;
-                continue;
-            }
+            ref readonly var b = ref _commands[o];
+            if (a.Kind == DrawKind.Text) continue;
             var now = vertices.Slice(a.VertexStart, a.VertexCount);
             var was = old.Slice(b.VertexStart, b.VertexCount);
-            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[i] || t.FilterMode != _filters[i]))
+            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[o] || t.FilterMode != _filters[o]))
                           || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
             if (!differs) continue;
             if (!changed) FirstChanged = i;
@@ -66,7 +82,7 @@ public sealed class DrawListSnapshot
             if (areas is null) return DrawListChange.Area;
             float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
             // A texture whose pixels stayed the same shows only inside its visible box, in the old place and the new.
-            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[i];
+            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[o];
             if (sameTexels) GrowVisible(now, was, a.Texture!.VisibleUv, ref x0, ref y0, ref x1, ref y1);
             else
             {
@@ -75,8 +91,31 @@ public sealed class DrawListSnapshot
             }
             if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
         }
-        return changed ? DrawListChange.Area : DrawListChange.None;
+        if (putIn.Length == 0 && takenOut.Length == 0) return changed ? DrawListChange.Area : DrawListChange.None;
+        // What was put in shows where it lies now, what was taken out uncovers where it lay.
+        if (!changed || before < FirstChanged) FirstChanged = before;
+        if (areas is null) return DrawListChange.Area;
+        AddAreas(areas, putIn, vertices);
+        AddAreas(areas, takenOut, old);
+        return DrawListChange.Area;
     }
+
+    private static void AddAreas(List<Rect> areas, ReadOnlySpan<DrawCommand> commands, ReadOnlySpan<DrawVertex> vertices)
+    {
+        foreach (ref readonly var c in commands)
+        {
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            Grow(vertices.Slice(c.VertexStart, c.VertexCount), ref x0, ref y0, ref x1, ref y1);
+            if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
+        }
+    }
+
+    /// <summary>True when <paramref name="a"/> draws with what <paramref name="b"/> drew with, its vertices
+    /// <paramref name="shift"/> further on in the list (its pixels and places may have changed; a text has none).</summary>
+    private static bool Corresponds(in DrawCommand a, in DrawCommand b, int shift)
+        => a.Kind == b.Kind && a.VertexCount == b.VertexCount && (a.VertexCount == 0 ? a.VertexStart == b.VertexStart : a.VertexStart == b.VertexStart + shift)
+           && ReferenceEquals(a.Texture, b.Texture) && a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip)
+           && (a.Kind != DrawKind.Text || SameText(in a, in b));
 
     /// <summary>Adds a box, joining it with every box it overlaps (or nearly), so the boxes never overlap.</summary>
     private static void AddArea(List<Rect> areas, Rect r)

@@ -4,7 +4,9 @@ namespace Bilderbude.Engine;
 /// The preference store: 32-bit integers and strings by key. A missing key reads as the caller's default.
 /// Changes are kept in memory and written by <see cref="Save"/>, which the host calls at the end of any frame
 /// in which something changed, and at quit. The store remembers which keys changed, so a write can merge
-/// just those into what is on disk and leave every other key as another writer left it.
+/// just those into what is on disk and leave every other key as another writer left it. The keys the code reads and
+/// writes are those of the store's <see cref="Scope"/>: with several people sharing the store, each one's own keys are
+/// kept apart under its prefix, and the keys they share are stored as they are.
 /// </summary>
 public abstract class Prefs
 {
@@ -29,12 +31,18 @@ public abstract class Prefs
 
     internal void AttachLog(Log log) => Log ??= log;
 
-    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    /// <summary>Whose keys <see cref="GetInt"/>, <see cref="SetInt"/> and the others mean (the store as it is unless
+    /// set). <see cref="Keys"/>, <see cref="Count"/>, <see cref="DeleteAll"/> and <see cref="DeleteStoredKey"/> see
+    /// the keys as they are stored, whatever the scope.</summary>
+    public PrefsScope Scope { get; set; } = PrefsScope.Whole;
 
-    public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(Scope.StoredKey(key), out var v) && v is int i ? i : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => Values.TryGetValue(Scope.StoredKey(key), out var v) && v is string s ? s : defaultValue;
 
     public void SetInt(string key, int value)
     {
+        key = Scope.StoredKey(key);
         if (Values.TryGetValue(key, out var old) && old is int i && i == value) return;
         Values[key] = value;
         Changed(key);
@@ -43,14 +51,18 @@ public abstract class Prefs
     public void SetString(string key, string value)
     {
         value ??= "";
+        key = Scope.StoredKey(key);
         if (Values.TryGetValue(key, out var old) && old is string s && string.Equals(s, value, StringComparison.Ordinal)) return;
         Values[key] = value;
         Changed(key);
     }
 
-    public bool HasKey(string key) => Values.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(Scope.StoredKey(key));
 
-    public void DeleteKey(string key)
+    public void DeleteKey(string key) => DeleteStoredKey(Scope.StoredKey(key));
+
+    /// <summary>Deletes a key as it is stored (one of <see cref="Keys"/>), whatever the scope.</summary>
+    public void DeleteStoredKey(string key)
     {
         if (!Values.Remove(key)) return;
         ChangedKeys.Remove(key);
@@ -68,7 +80,7 @@ public abstract class Prefs
         _changed = true;
     }
 
-    /// <summary>Every key, in no particular order.</summary>
+    /// <summary>Every key as it is stored (whatever the scope), in no particular order.</summary>
     public IReadOnlyCollection<string> Keys => Values.Keys;
 
     public int Count => Values.Count;

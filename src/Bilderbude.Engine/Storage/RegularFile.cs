@@ -59,6 +59,29 @@ public static class RegularFile
         return copy.ToArray();
     }
 
+    /// <summary>Reads the whole regular file (see <see cref="OpenRead"/>), refusing one of more than
+    /// <paramref name="maxBytes"/> with <see cref="InvalidDataException"/>: a file that grows while it is read is
+    /// cut off at the limit and refused too, never read on without end.</summary>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
+    {
+        using var f = OpenRead(path);
+        var buffer = new byte[Math.Min(maxBytes + 1L, f.Length is var n and > 0 and < int.MaxValue ? n + 1 : 4096)];
+        var read = 0;
+        while (true)
+        {
+            if (read == buffer.Length)
+            {
+                if (buffer.Length > maxBytes) throw new InvalidDataException($"{path} is larger than {maxBytes} bytes");
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
+            }
+            var got = f.Read(buffer, read, buffer.Length - read);
+            if (got == 0) break;
+            read += got;
+        }
+        if (read > maxBytes) throw new InvalidDataException($"{path} is larger than {maxBytes} bytes");
+        return buffer.AsSpan(0, read).ToArray();
+    }
+
     private static FileStream OpenPlain(string path)
     {
         var info = new FileInfo(path);

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Album;
 
 /// <summary>
 /// The album scene: the child's photos as big cards in two rows that scroll sideways, newest first, and over them,
-/// when a card is tapped, the photo large with arrows, a way back to the list and a delete control behind the
-/// parents' question. The start menu's album button opens it (<see cref="ShellScenes.Album"/>).
+/// when a card is tapped, the photo large with arrows, a way back to the list and the print and delete controls behind
+/// the parents' question. The start menu's album button opens it (<see cref="ShellScenes.Album"/>).
 /// </summary>
 internal static class AlbumScene
 {
@@ -25,7 +25,9 @@ internal static class AlbumScene
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
         album.canvas = kit.Canvas.GetComponent<Canvas>();
-        var photos = PhotoAlbum.Photos(scene.Host, ScreenshotManager.Album);
+        // The playing child's album: each child of the family has its own.
+        album.album = Family.Of(scene.Host).Current.Album;
+        var photos = PhotoAlbum.Photos(scene.Host, album.album);
         var (_, content) = kit.ScrollList(kit.Canvas, "Photo List", 470, 760, album.cardWidth, album.gap);
         album.content = content;
         for (var c = 0; c < (photos.Count + 1) / 2; c++)
@@ -78,5 +80,27 @@ internal static class AlbumScene
         album.nextButton = kit.IconButton(viewer, "Next Button", MenuIcon.Forward, Palette.OrangeDark, new Vector2(1, 0.5f), new Vector2(-110, -20), album.Next, 170).SceneObject;
         kit.IconButton(viewer, "Delete Button", MenuIcon.Trash, Palette.Grey, new Vector2(1, 1), new Vector2(-110, -110), album.AskToDelete, 130);
         album.viewer = viewer;
+        var printing = kit.Scene.CreateObject("Photo Printing").AddComponent<PhotoPrinting>();
+        printing.album = album;
+        printing.button = kit.PillButton(viewer, "Print Button", PhotoPrinting.Word, Palette.Blue, Palette.BlueDark, new Vector2(1, 1), new Vector2(-400, -110), new Vector2(330, 130), printing.AskToPrint, MenuIcon.Printer).SceneObject;
+        PrintNotice(kit, printing);
+    }
+
+    /// <summary>The card that tells how the printing went, over the whole screen (a shade takes the taps beside it), with a
+    /// close button; hidden until a photo is printed.</summary>
+    private static void PrintNotice(MenuKit kit, PhotoPrinting printing)
+    {
+        var notice = kit.Child(kit.Canvas, "Print Notice");
+        MenuKit.Rt(notice).Stretch(0, 0, 0, 0);
+        var shade = notice.AddComponent<Image>();
+        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
+        shade.RaycastTarget = true;
+        var card = kit.Card(notice, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 520), radius: 50);
+        card.RaycastTarget = true;
+        kit.Picture(card.SceneObject, "Printer", MenuArt.Icon(MenuIcon.Printer, Palette.BlueDark), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(150, 150));
+        printing.message = kit.Label(card.SceneObject, "Text", PhotoPrinting.Sending, 46, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1060, 300), bold: false, shadow: false);
+        kit.IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), printing.CloseNotice, 130);
+        printing.notice = notice;
+        notice.SetActive(false);
     }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Bilderbude.Engine;
-using Bilderbude.Game.Editor;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Shell;
 
 namespace Bilderbude.Game.Album;
 
 /// <summary>
-/// The child's album: the photos of "Kritzelalbum" as big thumbnails, newest first, in a list that scrolls sideways.
+/// The child's album: the photos of the playing child's album ("Kritzelalbum" for the first child) as big thumbnails, newest first, in a list that scrolls sideways.
 /// A tap shows one large; a swipe or the arrows go to the next or the one before; the back control returns to the
 /// list. Deleting a photo asks the parents' question first. The pictures are made off the main thread at the size
 /// they are shown at and put in place as they come, a few a frame; only the thumbnails near the view are held, and
@@ -31,7 +31,8 @@ public sealed class PhotoAlbum : Behaviour
     /// <summary>The colour of a card's picture until its thumbnail is made.</summary>
     public static readonly Color Waiting = Color.FromBytes(238, 232, 244);
 
-    public string album = ScreenshotManager.Album;
+    /// <summary>The album shown: the playing child's (set by the scene's builder).</summary>
+    public string album = Family.FirstAlbum;
 
     /// <summary>The size of a thumbnail, and of the large view, in the canvas's units: their pictures are made at
     /// that size on the screen (the canvas's scale when the album opens).</summary>

@@ -13,15 +13,19 @@ public static class GameRuntime
     /// <summary>The host the game was set up on.</summary>
     public static GameHost? Host { get; private set; }
 
-    /// <summary>The data folder of this run (store, log, cache), or null headless.</summary>
+    /// <summary>The data folder of this run (the store, the settings), or null in tests that keep none.</summary>
     public static string? DataDir { get; private set; }
 
+    /// <summary>The folder of this run's drawn art (made again when missing), or null: none is kept.</summary>
+    public static string? CacheDir { get; private set; }
+
     /// <summary>Binds the game to a host; class-wide state starts fresh.</summary>
-    public static void Attach(GameHost host, string? dataDir = null)
+    public static void Attach(GameHost host, string? dataDir = null, string? cacheDir = null)
     {
         ResetAll();
         Host = host;
         DataDir = dataDir;
+        CacheDir = cacheDir ?? (dataDir is null ? null : Path.Combine(dataDir, "cache"));
     }
 
     /// <summary>Registers how a class clears its class-wide fields (call from its static constructor).</summary>

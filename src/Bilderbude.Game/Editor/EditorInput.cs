@@ -13,6 +13,8 @@ public enum EditorMode
     Moving,
     /// <summary>Eraser mode: a touch on the picture belongs to the eraser.</summary>
     Erasing,
+    /// <summary>A pen is chosen: a touch on the picture draws.</summary>
+    Drawing,
     /// <summary>The leave question is open: the picture holds still.</summary>
     Question,
     /// <summary>A photo is being taken: the picture holds still until the controls come back.</summary>
@@ -84,6 +86,15 @@ public static class EditorInput
 
     /// <summary>Ends eraser mode the way its control does: through the camera handler, which also stops the eraser's animations.</summary>
     public static void EndEraserMode() => Session.EndEraserMode();
+
+    /// <summary>A pen is chosen, also while a question is open over it; never while a photo is taken.</summary>
+    public static bool PensOn => Peek?.PensOn ?? false;
+
+    /// <summary>The pens' control: a pen is chosen, from the idle editor or from eraser mode, which it ends.</summary>
+    public static bool BeginDrawing() => Session.BeginDrawing();
+
+    /// <summary>The pens are put away.</summary>
+    public static void EndDrawing() => Session.EndDrawing();
 
     public static void BeginClearAll() => Session.BeginClearAll();
 

@@ -74,6 +74,15 @@ public sealed class EditorSession
 
     public const float DefaultPanSpeed = 20f;
 
+    /// <summary>The strokes of the picture and the layer that shows them.</summary>
+    public StrokeLayer? Strokes { get; set; }
+
+    /// <summary>The pen chosen (0 to 11 a colour, <see cref="Pens.Rainbow"/> the rainbow) and its width (0 to 2); they
+    /// stay chosen for the visit when the pens are put away.</summary>
+    public int Pen { get; set; } = Pens.FirstPen;
+
+    public int PenWidth { get; set; } = Pens.FirstWidth;
+
     /// <summary>The eraser while eraser mode has one (<see cref="EraserManager.eraser"/>).</summary>
     public SceneObject? Eraser { get; set; }
 
@@ -146,6 +155,9 @@ public sealed class EditorSession
     /// <summary>Eraser mode is on, also while a question is open over it; never while a photo is taken.</summary>
     public bool EraserModeOn => Mode == EditorMode.Erasing || (Mode == EditorMode.Question && _resume == EditorMode.Erasing);
 
+    /// <summary>A pen is chosen, also while a question is open over it; never while a photo is taken.</summary>
+    public bool PensOn => Mode == EditorMode.Drawing || (Mode == EditorMode.Question && _resume == EditorMode.Drawing);
+
     /// <summary>A press on a placed sticker may select and move it only while the editor is idle.</summary>
     public bool MayMove => Mode == EditorMode.Idle;
 
@@ -177,6 +189,7 @@ public sealed class EditorSession
     {
         SaveGameManager.PictureNeeded();
         if (Mode == EditorMode.Erasing) EndEraserMode();
+        if (Mode == EditorMode.Drawing) EndDrawing();
         if (Mode != EditorMode.Idle) return false;
         Mode = EditorMode.Pulling;
         return true;
@@ -199,10 +212,11 @@ public sealed class EditorSession
         if (Mode == EditorMode.Moving) Mode = EditorMode.Idle;
     }
 
-    /// <summary>The eraser control: eraser mode on, from the idle editor only.</summary>
+    /// <summary>The eraser control: eraser mode on, from the idle editor, or from the pens, which it puts away.</summary>
     public bool BeginErasing()
     {
         SaveGameManager.PictureNeeded();
+        if (Mode == EditorMode.Drawing) EndDrawing();
         if (Mode != EditorMode.Idle) return false;
         Mode = EditorMode.Erasing;
         _target = null;
@@ -233,6 +247,26 @@ public sealed class EditorSession
         else if (GameRuntime.Host is { } host) EndErasing(host);
     }
 
+    /// <summary>The pens' control: a pen is chosen, from the idle editor or from eraser mode, which it ends.</summary>
+    public bool BeginDrawing()
+    {
+        SaveGameManager.PictureNeeded();
+        if (Mode == EditorMode.Erasing) EndEraserMode();
+        if (Mode != EditorMode.Idle) return false;
+        Mode = EditorMode.Drawing;
+        _target = null;
+        HideHighlights();
+        Menu.SetActive(false);
+        return true;
+    }
+
+    /// <summary>The pens are put away (their cross, their control again): presses pan and pick again.</summary>
+    public void EndDrawing()
+    {
+        if (Mode == EditorMode.Drawing) Mode = EditorMode.Idle;
+        else if (Mode is EditorMode.Question or EditorMode.Photo && _resume == EditorMode.Drawing) _resume = EditorMode.Idle;
+    }
+
     public void BeginClearAll() => Clearing = true;
 
     /// <summary>The clear-all is over: eraser mode is on again, unless the child has left it meanwhile.</summary>
@@ -259,7 +293,7 @@ public sealed class EditorSession
     {
         SaveGameManager.PictureNeeded();
         if (Mode is not (EditorMode.Question or EditorMode.Photo))
-            _resume = Mode == EditorMode.Erasing ? EditorMode.Erasing : EditorMode.Idle;
+            _resume = Mode is EditorMode.Erasing or EditorMode.Drawing ? Mode : EditorMode.Idle;
         Mode = by;
     }
 

@@ -9,7 +9,9 @@ namespace Bilderbude.Game.Shell;
 /// The gate of the parents' area: an addition question with an on-screen number pad. A correct answer hides
 /// the gate; a wrong one shows "Falsch!" in red and then a new question. Each wrong answer in a row doubles
 /// the wait (1 s, 2 s, 4 s ... up to 30 s), so guessing on the pad does not get a child in. Parents can switch
-/// the gate off, and it stays away once when coming back from one of the area's pages.
+/// the gate off, and it stays away once when coming back from one of the area's pages. A task for the big ones
+/// (<see cref="bigTask"/>: a sum of two two-digit numbers or a multiplication, each 100 or more) keeps out a sibling
+/// who goes to school and sums 3 + 6 in a moment.
 /// </summary>
 public class Calculator : Behaviour
 {
@@ -29,6 +31,13 @@ public class Calculator : Behaviour
     public int secondNumber;
     public int result;
     public bool isWaiting;
+
+    /// <summary>The questions are tasks for the big ones (the parents' switch "Aufgabe für Große", and always over the
+    /// locked full screen).</summary>
+    public bool bigTask;
+
+    /// <summary>The question is a multiplication, not a sum.</summary>
+    public bool multiply;
 
     /// <summary>Called after a right answer, once the gate is hidden (the parents' question over other scenes).</summary>
     public Action? answeredRight;
@@ -62,7 +71,7 @@ public class Calculator : Behaviour
             if (calculatorObject != null) calculatorObject.SetActive(false);
             Log.Info("Zurück im Elternbereich: keine Frage.");
         }
-        dontShowAgain = Prefs.GetInt(LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0;
+        dontShowAgain = !Settings.IsOn(Host, Settings.ParentsQuestion);
         if (dontShowAgain && calculatorObject != null) calculatorObject.SetActive(false);
     }
 
@@ -134,35 +143,47 @@ public class Calculator : Behaviour
     /// <summary>The switch-off toggle: takes effect the next time the gate checks.</summary>
     public void LastTimeToggleChanged()
     {
+        // A switch the administrator set stays as it is (its card takes no taps; this keeps a call from code honest too).
+        if (!Settings.Set(Host, Settings.ParentsQuestion, dontShowAgain)) return;
         dontShowAgain = !dontShowAgain;
-        Prefs.SetInt(LAST_TIME_SEEN_TOGGLE_CALCULATOR, dontShowAgain ? 1 : 0);
         Log.Info("Elternfrage " + (dontShowAgain ? "aus" : "an"));
     }
 
+    /// <summary>A new question: a small sum (3 to 8 plus 3 to 8), or for the big ones a sum of two two-digit numbers
+    /// that carries twice (68 + 57) or a number from 13 to 19 times 6 to 9 (17 · 8), each 100 or more.</summary>
     public void MakeNewArithmeticalTask()
     {
         var random = Host.Random;
-        firstNumber = random.Next(3, 9);
-        secondNumber = random.Next(3, 9);
-        result = firstNumber + secondNumber;
-        SetArithmeticalTaskText();
+        if (!bigTask) SetTask(random.Next(3, 9), random.Next(3, 9));
+        else if (random.Next(2) == 0)
+        {
+            var ones = random.Next(3, 10);
+            var tens = random.Next(4, 10);
+            SetTask(tens * 10 + ones, random.Next(Math.Max(1, 10 - tens), 10) * 10 + random.Next(10 - ones, 10));
+        }
+        else
+        {
+            var first = random.Next(13, 20);
+            SetTask(first, random.Next(Math.Max(6, (100 + first - 1) / first), 10), multiply: true);
+        }
         inputString = "";
         if (inputField != null) inputField.Value = "";
     }
 
     /// <summary>Sets a question (for a known question in tests and for the text).</summary>
-    public void SetTask(int first, int second)
+    public void SetTask(int first, int second, bool multiply = false)
     {
         firstNumber = first;
         secondNumber = second;
-        result = first + second;
+        this.multiply = multiply;
+        result = multiply ? first * second : first + second;
         SetArithmeticalTaskText();
     }
 
     public void SetArithmeticalTaskText()
     {
         if (arithmeticalTask != null)
-            arithmeticalTask.Value = firstNumber.ToString(CultureInfo.InvariantCulture) + " + " + secondNumber.ToString(CultureInfo.InvariantCulture) + " = ?";
+            arithmeticalTask.Value = firstNumber.ToString(CultureInfo.InvariantCulture) + (multiply ? " · " : " + ") + secondNumber.ToString(CultureInfo.InvariantCulture) + " = ?";
     }
 
     public IEnumerator WaitAndMakeNewArithmeticalTask()

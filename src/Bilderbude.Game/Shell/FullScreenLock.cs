@@ -4,22 +4,25 @@ using Bilderbude.Game.Common;
 namespace Bilderbude.Game.Shell;
 
 /// <summary>
-/// The locked full screen, switched on by the parents: the game starts in full screen, and leaving it or ending the
-/// game asks the parents' question first. The window asks here ("may I close?", "may I leave full screen?") and the
-/// game answers at once when the lock is off, or after the right answer.
+/// The locked full screen, switched on by the parents (or by the machine's administrator): the game starts in full
+/// screen, and leaving it or ending the game asks the parents' question first, always a task for the big ones. The
+/// window asks here ("may I close?", "may I leave full screen?") and the game answers at once when the lock is off, or
+/// after the right answer.
 /// </summary>
 public static class FullScreenLock
 {
     public const string CloseReason = "Zum Beenden des Spiels";
     public const string LeaveReason = "Zum Verlassen des Vollbilds";
 
-    /// <summary>True while the parents' switch "Vollbild für Kinder" is on.</summary>
-    public static bool IsOn(GameHost host) => host.Prefs.GetInt(PrefKeys.LockedFullScreen, 0) == 1;
+    /// <summary>True while the parents' switch "Vollbild für Kinder" is on (or the administrator locked it on).</summary>
+    public static bool IsOn(GameHost host) => Settings.IsOn(host, Settings.LockedFullScreen);
 
-    public static void Set(GameHost host, bool on)
+    /// <summary>The parents' switch; false when the administrator set it.</summary>
+    public static bool Set(GameHost host, bool on)
     {
-        host.Prefs.SetInt(PrefKeys.LockedFullScreen, on ? 1 : 0);
+        if (!Settings.Set(host, Settings.LockedFullScreen, on)) return false;
         host.Log.Info("Vollbild für Kinder " + (on ? "an" : "aus"));
+        return true;
     }
 
     /// <summary>
@@ -30,7 +33,7 @@ public static class FullScreenLock
     public static bool MayClose(GameHost host)
     {
         if (!IsOn(host)) return true;
-        ParentsQuestion.Ask(host, CloseReason, host.RequestQuit);
+        ParentsQuestion.Ask(host, CloseReason, host.RequestQuit, big: true);
         return false;
     }
 
@@ -39,6 +42,6 @@ public static class FullScreenLock
     public static void LeaveFullScreen(GameHost host, Action leave)
     {
         if (!IsOn(host)) leave();
-        else ParentsQuestion.Ask(host, LeaveReason, leave);
+        else ParentsQuestion.Ask(host, LeaveReason, leave, big: true);
     }
 }

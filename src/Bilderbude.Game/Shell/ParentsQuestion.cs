@@ -6,7 +6,8 @@ namespace Bilderbude.Game.Shell;
 /// The parents' question over any scene: the gate's addition with its number pad, asked before something a child
 /// must not do alone (ending the game, leaving the locked full screen, deleting a photo). Only the right answer runs
 /// the deed; the close button takes the question away and nothing happens. Unlike the gate of the parents' area it is
-/// always asked: neither the switch that keeps the gate away nor coming back from a parents' page skips it.
+/// always asked: neither the switch that keeps the gate away nor coming back from a parents' page skips it. It is a task
+/// for the big ones when the parents chose so ("Aufgabe für Große"), and always when the locked full screen asks it.
 /// </summary>
 public sealed class ParentsQuestion : Calculator
 {
@@ -30,11 +31,20 @@ public sealed class ParentsQuestion : Calculator
     /// Asks the question over the running scene; the right answer runs <paramref name="deed"/>. When a question is
     /// open already, it now stands for the latest deed (one question on the screen, never two).
     /// </summary>
-    public static ParentsQuestion Ask(GameHost host, string reason, Action deed)
+    /// <param name="big">A task for the big ones whatever the parents chose (the locked full screen asks so); otherwise
+    /// as the parents chose.</param>
+    public static ParentsQuestion Ask(GameHost host, string reason, Action deed, bool big = false)
     {
+        big |= Common.Settings.IsOn(host, Common.Settings.BigQuestion);
         var q = Open(host);
         var fresh = q is null;
-        q ??= ParentsQuestionOverlay.Build(host.ActiveScene);
+        q ??= ParentsQuestionOverlay.Build(host.ActiveScene, big);
+        if (big && !q.bigTask)
+        {
+            // A small question open already now guards a deed that wants a big one.
+            q.bigTask = true;
+            q.MakeNewArithmeticalTask();
+        }
         q._deed = deed;
         q.answeredRight = q.Answered;
         // Asked again for the same deed while it shows (a second close request): nothing new to say.

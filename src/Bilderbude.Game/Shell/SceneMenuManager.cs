@@ -29,6 +29,8 @@ public class SceneMenuManager : Behaviour
     public string lastMenuSceneName = PrefKeys.LastMenuScene;
     public string impressumSceneName = "Impressum";
     public string booksSceneName = "Buecher";
+    public string settingsSceneName = "Einstellungen";
+    public string childrenSceneName = "Kinder";
     public string finderGamesSceneName = "Finder Games Playground";
     public string finderGamesBuecherSceneName = "Finder Games Buecher";
     public string finderGamesBackgroundsSceneName = "Finder Games Choose Background";
@@ -73,6 +75,20 @@ public class SceneMenuManager : Behaviour
     {
         SaveSceneName();
         Open(booksSceneName);
+    }
+
+    /// <summary>The parents' settings, a page of the parents' area.</summary>
+    public void LoadSettingsScene()
+    {
+        SaveSceneName();
+        Open(settingsSceneName);
+    }
+
+    /// <summary>The children of the family, a page of the parents' area.</summary>
+    public void LoadChildrenScene()
+    {
+        SaveSceneName();
+        Open(childrenSceneName);
     }
 
     /// <summary>Opens the scene stored last as the one to go back to (an unknown or empty name keeps this scene).</summary>

@@ -21,6 +21,7 @@ public sealed class JourneyTests
         ShellScenes.Start, ShellScenes.PredefinedBackgroundMenu, ShellScenes.ChooseBackgroundMenu, ShellScenes.PredefinedBackground,
         ShellScenes.OpenWorldMenu, ShellScenes.OpenWorld, ShellScenes.FinderGamesBuecher, ShellScenes.FinderGamesChooseBackground,
         ShellScenes.FinderGamesPlayground, ShellScenes.ForParentsMenu, ShellScenes.Impressum, ShellScenes.Buecher,
+        ShellScenes.Settings, ShellScenes.Children,
     };
 
     [Fact]

@@ -2,8 +2,8 @@ namespace Bilderbude.Desktop.Tests.Journeys;
 
 /// <summary>
 /// A parent's way through the parents' area in one run. The gate's question is drawn at random, so the run
-/// starts with the gate switched off in the store; inside, the parent switches it on again, switches the voices and
-/// the sounds off and the sounds on again, visits both pages
+/// starts with the gate switched off in the store; inside, on the settings page, the parent switches it on again,
+/// switches the voices and the sounds off and the sounds on again, adds a second child, visits the other pages
 /// (coming back must not ask), leaves, and comes in once more: now the gate asks, and a wrong answer keeps the
 /// area shut.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class ParentsJourney : JourneyRun
         Line("wait 0.3");
         Line("tap Canvas/Eltern Button");
         Arrive("For Parents Menu", "gate off");
+        // The switches are on the settings page.
+        Line("tap Canvas/Einstellungen Button");
+        Arrive("Einstellungen");
         Line("tap Canvas/Gate Switch/Toggle");
         Line("frames 5");
         Line("expect-pref last_time_seen_toggle_calculator 0");
@@ -24,11 +27,26 @@ public sealed class ParentsJourney : JourneyRun
         Line("frames 5");
         Line("expect-pref voices_off 1");
         Line("expect-pref sounds_off 1");
-        Shot("For Parents Menu", "sounds off");
+        Shot("Einstellungen", "sounds off");
         Line("tap Canvas/Geraeusche Switch/Toggle");
         Line("frames 5");
         Line("expect-pref sounds_off 0");
         Line("expect-pref voices_off 1");
+        Line("tap Canvas/Back Button");
+        Arrive("For Parents Menu", "back from Einstellungen");
+
+        // A second child, shown by the rabbit: from now on the start asks who plays.
+        Line("tap Canvas/Kinder Button");
+        Arrive("Kinder");
+        Line("tap Canvas/Cards/Add Child");
+        Line("frames 5");
+        Line("tap Canvas/Animal Chooser/Card/Hase");
+        Line("frames 5");
+        Line("expect-pref children 1,2");
+        Line("expect-pref children_2_animal Hase");
+        Shot("Kinder", "two children");
+        Line("tap Canvas/Back Button");
+        Arrive("For Parents Menu", "back from Kinder");
 
         Line("tap Canvas/Impressum Button");
         Arrive("Impressum");
@@ -41,7 +59,8 @@ public sealed class ParentsJourney : JourneyRun
         Line("tap Canvas/Back Button");
         Reach("For Parents Menu");
         Line("tap Canvas/Home Button");
-        Reach("Start");
+        Arrive("Start", "who plays");
+        // The parents' button stays above the animals.
 
         // The gate is on again.
         Line("tap Canvas/Eltern Button");

@@ -345,7 +345,7 @@ public sealed class PixelsKeptOnceTests
 
         // Painted again from the cache folder: the pixels read back are those painted.
         var entry = BackgroundCatalog.Editor.First(e => e.Id == 22);
-        var painted = BackgroundPainter.Render(entry.Recipe!, BackgroundPainter.DesignPixelsPerUnit, Path.Combine(Bilderbude.Game.Common.GameRuntime.DataDir!, "cache"));
+        var painted = BackgroundPainter.Render(entry.Recipe!, BackgroundPainter.DesignPixelsPerUnit, Bilderbude.Game.Common.GameRuntime.CacheDir!);
         var byName = painted.Parts.Select(p => p.Texture).Append(painted.Backdrop).ToList();
         foreach (var x in handed)
         {

@@ -243,7 +243,7 @@ public class PlacingTests
     /// sticker lists and their tabs, inside the window.</summary>
     private static Rect FreeScreen(EditorFixture f)
     {
-        var column = new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonRadiergummi", "ButtonKamera", "ButtonUndo" }
+        var column = new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonStifte", "ButtonRadiergummi", "ButtonKamera" }
             .Max(c => ((RectTransform)f.T.Get("New Menu/" + c).Transform).WorldRect.Max.X);
         var strip = EditorScenes.Categories.Select(c => ((RectTransform)f.T.Get(EditorFixture.Panels + c.Panel + "/Tab").Transform).WorldRect.Min.X)
             .Append(((RectTransform)f.T.Get("HUD Objects/New ScrollMenu").Transform).WorldRect.Min.X).Min();
@@ -309,8 +309,12 @@ public class PlacingTests
         var free = FreeScreen(f);
         Assert.True(lo.X >= free.X - 0.5f && hi.X <= free.X + free.Width + 0.5f && lo.Y >= -0.5f && hi.Y <= free.Height + 0.5f,
             $"sticker on screen from {lo} to {hi}, the free picture from {free.Min} to {free.Max}");
-        // It lies against the edge it was pulled to, not somewhere else.
-        if (x < 0) Assert.Equal(free.X, lo.X, 0);
+        // It lies against the edge it was pulled to, not somewhere else; at the top, right of undo and redo or under them.
+        var topRow = new[] { "ButtonUndo", "ButtonRedo" }.Select(c => ((RectTransform)f.T.Get("New Menu/" + c).Transform).WorldRect).ToList();
+        foreach (var r in topRow)
+            Assert.False(lo.X < r.XMax - 0.5f && hi.X > r.XMin + 0.5f && lo.Y < r.YMax - 0.5f && hi.Y > r.YMin + 0.5f, $"sticker from {lo} to {hi} lies under a control at the top from {r.Min} to {r.Max}");
+        if (x < 0 && hi.Y > topRow[0].YMin + 0.5f && lo.X > free.X + 0.5f) Assert.Equal(topRow.Max(r => r.XMax), lo.X, 0);
+        else if (x < 0) Assert.Equal(free.X, lo.X, 0);
         if (x > 1800) Assert.Equal(free.X + free.Width, hi.X, 0);
         if (listsAway) Assert.Equal(1920f, hi.X, 0); // the lists put away leave the whole width
         // And it is stored where it is shown.
@@ -342,7 +346,7 @@ public class PlacingTests
         f.T.Frames(240);
         var buttons = ItemUI.itemInterface!.GetComponentsInChildren<Button>().Select(b => ((RectTransform)b.Transform).WorldRect).ToList();
         Assert.NotEmpty(buttons);
-        foreach (var control in new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonRadiergummi", "ButtonKamera", "ButtonUndo" })
+        foreach (var control in new[] { "ButtonHome", "ButtonZoom/ButtonZoomIn", "ButtonZoom/ButtonZoomOut", "ButtonStifte", "ButtonRadiergummi", "ButtonKamera", "ButtonUndo", "ButtonRedo" })
         {
             var r = ((RectTransform)f.T.Get("New Menu/" + control).Transform).WorldRect;
             Assert.False(buttons.Any(b => b.Overlaps(r)), control + " lies under the object menu");

@@ -44,6 +44,10 @@ public class UndoTests
 
     private static Button UndoButton(EditorFixture f) => f.T.Get(UndoPath).GetComponent<Button>()!;
 
+    public const string RedoPath = "Game Control Predefined Background/New Menu/ButtonRedo";
+
+    private static Button RedoButton(EditorFixture f) => f.T.Get(RedoPath).GetComponent<Button>()!;
+
     private static EditorFixture Opened()
     {
         var f = new EditorFixture();
@@ -123,6 +127,40 @@ public class UndoTests
         AssertSame(before, Picture());
         AssertStoredAsShown(f);
         Assert.Null(ScaleItem.item);
+
+        // Redo brings the change back, once; the store follows again.
+        Assert.True(RedoButton(f).Interactable);
+        f.Click(RedoPath);
+        f.T.Frames(2);
+        AssertSame(after, Picture());
+        AssertStoredAsShown(f);
+        Assert.False(RedoButton(f).Interactable);
+        f.Click(RedoPath);
+        f.T.Frames(2);
+        AssertSame(after, Picture());
+    }
+
+    [Fact]
+    public void A_change_after_an_undo_ends_the_redo_line_and_undo_still_goes_back_through_it()
+    {
+        var f = Opened();
+        f.Pull(5, "Tiere1", EditorFixture.Screen(-2, -3));
+        f.T.Frames(15);
+        var one = Picture();
+        Change(f, "scale");
+        f.Click(UndoPath);
+        f.T.Frames(2);
+        Assert.True(RedoButton(f).Interactable);
+        Change(f, "move");
+        var moved = Picture();
+        Assert.False(RedoButton(f).Interactable);
+        f.Click(RedoPath);
+        f.T.Frames(2);
+        AssertSame(moved, Picture()); // the scaling is gone for good
+        f.Click(UndoPath);
+        f.T.Frames(2);
+        AssertSame(one, Picture());
+        AssertStoredAsShown(f);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Bilderbude.Game.Tests.EditorTools;
 public class ResetAndPopUpTests
 {
     [Fact]
-    public void The_reset_asks_first_and_on_yes_wipes_the_whole_store_and_reloads_the_scene()
+    public void The_reset_asks_first_and_on_yes_wipes_the_pictures_the_progress_and_the_coins_and_reloads_the_scene()
     {
         var t = NewHost();
         t.Prefs.SetInt("22-SaveableObjectCount", 1);

@@ -121,6 +121,50 @@ public class DrawListChangeTests
         Assert.Equal(4, checkedFrames);
     }
 
+    [Fact]
+    public void A_pen_drawn_across_the_picture_is_shown_in_boxes_also_where_its_stroke_reaches_new_tiles_and_when_it_ends()
+    {
+        var f = new EditorFixture(screen: new Vector2(1280, 800));
+        f.Open();
+        PenFixture.TakePen(f, pen: 3, width: 2);
+        f.T.Frames(30);
+        var w = new WindowWatch();
+        f.Host.Backend = w;
+        f.T.Frames(2);
+        using var skia = new SkiaDrawListRenderer();
+        int width = (int)f.Host.ScreenSize.X, height = (int)f.Host.ScreenSize.Y;
+        var start = f.T.ScreenOf(new Vector3(-6, -2, 0));
+        f.T.Press(start);
+        f.T.Frames(1);
+        var tilesBefore = PenFixture.Layer.LiveLayer!.TileCount;
+        var newTiles = 0;
+        var old = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        // Right across the picture and back up, a few pixels a frame: the stroke grows into tile after tile.
+        for (var step = 1; step <= 40; step++)
+        {
+            var tiles = PenFixture.Layer.LiveLayer!.TileCount;
+            f.T.Drag(f.T.ScreenOf(new Vector3(-6 + 0.3f * step, -2 + 0.1f * step, 0)), 1);
+            if (PenFixture.Layer.LiveLayer!.TileCount > tiles) newTiles++;
+            var now = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+            Assert.Equal(DrawListChange.Area, w.Last);
+            Assert.True(ChangedPixelsAllCovered(old, now, width, w.Areas) > 0, "the stroke grew");
+            old = now;
+        }
+        Assert.True(tilesBefore > 0 && newTiles >= 3, $"the stroke reached {newTiles} new tiles");
+        // The finger lifted: the stroke moves from its own tiles into the picture's, drawn in boxes all the same.
+        var drawn = w.Drawn;
+        f.T.Release();
+        Assert.Equal(drawn + 1, w.Drawn);
+        Assert.Equal(DrawListChange.Area, w.Last);
+        Assert.Single(PenFixture.Layer.Strokes);
+        Assert.Equal(0, PenFixture.Layer.LiveLayer!.TileCount);
+        var done = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        ChangedPixelsAllCovered(old, done, width, w.Areas);
+        f.T.Frames(10);
+        Assert.Equal(DrawListChange.None, w.Last);
+        Assert.Equal(done, skia.Render(f.Host.LastDrawList, width, height).RawPixels);
+    }
+
     /// <summary>How many pixels differ between two pictures; fails at the first one that lies outside every box.</summary>
     private static int ChangedPixelsAllCovered(Color32[] old, Color32[] now, int width, List<Rect> areas)
     {

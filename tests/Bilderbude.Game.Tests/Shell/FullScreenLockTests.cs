@@ -113,12 +113,13 @@ public class FullScreenLockTests
         var h = new ShellHost().Open("For Parents Menu");
         var calc = h.Host.FindObjectOfType<Calculator>()!;
         Answer(h, "Gate Card/", calc.result);
+        h.Tap("Einstellungen Button");
         var toggle = h.Get("Vollbild Switch/Toggle").GetComponent<Toggle>()!;
         Assert.False(toggle.IsOn);
         Assert.False(FullScreenLock.IsOn(h.Host));
         h.Tap("Vollbild Switch/Toggle");
         Assert.Equal(1, h.Host.Prefs.GetInt(PrefKeys.LockedFullScreen));
-        h.Open("For Parents Menu");
+        h.Open("Einstellungen");
         Assert.True(h.Get("Vollbild Switch/Toggle").GetComponent<Toggle>()!.IsOn);
     }
 

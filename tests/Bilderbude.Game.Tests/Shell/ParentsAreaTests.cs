@@ -77,10 +77,12 @@ public class ParentsAreaTests
         var (h, calc) = Gate();
         Keys(h, string.Join(",", calc.result.ToString().ToCharArray()));
         h.Tap("Gate Card/Check Button");
+        h.Tap("Einstellungen Button");
         h.Tap("Gate Switch/Toggle");
         Assert.Equal(1, h.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR));
         h.Open("For Parents Menu");
         Assert.Null(h.T.Find("Gate"));
+        h.Tap("Einstellungen Button");
         Assert.True(h.Get("Gate Switch/Toggle").GetComponent<Toggle>()!.IsOn);
         h.Tap("Gate Switch/Toggle");
         Assert.Equal(0, h.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR));

@@ -15,9 +15,9 @@ internal sealed class ShellHost
     public TestHost T { get; }
     public GameHost Host => T.Host;
 
-    public ShellHost(Action<GameHost>? before = null, string? dataDir = null, Vector2? screen = null, Func<string, int, Texture2D?>? thumbnails = null)
+    public ShellHost(Action<GameHost>? before = null, string? dataDir = null, Vector2? screen = null, Func<string, int, Texture2D?>? thumbnails = null, MemoryPrefs? prefs = null)
     {
-        T = new TestHost(platform: null, screen: screen);
+        T = new TestHost(prefs: prefs, platform: null, screen: screen);
         Host.TextMeasurer = Measurer;
         GameRuntime.Attach(Host, dataDir);
         before?.Invoke(Host);

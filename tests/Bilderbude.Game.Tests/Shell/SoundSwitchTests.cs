@@ -11,10 +11,14 @@ namespace Bilderbude.Game.Tests.Menus;
 [Collection("Game")]
 public class SoundSwitchTests
 {
+    /// <summary>The parents' settings, reached as the parents reach them: the area (its question switched off), then
+    /// its "Einstellungen" button.</summary>
     private static ShellHost OpenArea()
     {
         var h = new ShellHost(host => host.Prefs.SetInt(PrefKeys.LastTimeSeenToggleCalculator, 1));
         h.Open("For Parents Menu");
+        h.Tap("Einstellungen Button");
+        Assert.Equal("Einstellungen", h.SceneName);
         return h;
     }
 
@@ -44,8 +48,9 @@ public class SoundSwitchTests
     public void The_switches_sit_behind_the_gate()
     {
         var h = new ShellHost().Open("For Parents Menu");
-        h.Tap("Stimmen Switch/Toggle");
-        h.Tap("Geraeusche Switch/Toggle");
+        h.Tap("Einstellungen Button");
+        Assert.Equal("For Parents Menu", h.SceneName);
+        Assert.Null(h.T.Find("Stimmen Switch"));
         Assert.True(h.Get("Gate").ActiveSelf);
         Assert.Equal(0, h.Host.Prefs.GetInt(PrefKeys.VoicesOff));
         Assert.Equal(0, h.Host.Prefs.GetInt(PrefKeys.SoundsOff));
@@ -73,24 +78,32 @@ public class SoundSwitchTests
         t.Host.Audio.PlayOneShot(t.Host.Resources.Load<AudioClip>("Sounds/plop"));
         Assert.Equal(["plop"], t.AudioDevice.PlayedNames);
 
-        t.Host.Scenes.LoadSceneImmediate("For Parents Menu");
+        t.Host.Scenes.LoadSceneImmediate("Einstellungen");
         t.Frame();
         Assert.False(t.Get("Stimmen Switch/Toggle").GetComponent<Toggle>()!.IsOn);
         Assert.True(t.Get("Geraeusche Switch/Toggle").GetComponent<Toggle>()!.IsOn);
     }
 
+    /// <summary>The reset wipes the child's pictures, progress and coins, not the parents' settings: after it the sound
+    /// switch, the store and what is heard still agree, and the sounds stay off.</summary>
     [Fact]
-    public void Wiping_everything_switches_the_sounds_on_again_as_the_wiped_store_says()
+    public void Wiping_everything_keeps_the_sound_switch_and_what_is_heard_as_the_store_says()
     {
         var h = OpenArea();
         h.Tap("Geraeusche Switch/Toggle");
         Assert.True(h.Host.Audio.IsMuted(SoundKind.Effect));
+        h.Host.Prefs.SetInt(PrefKeys.CurrentStarCoin, 4);
+        h.Tap("Back Button");
+        Assert.Equal("For Parents Menu", h.SceneName);
         h.Tap("ButtonReset");
         h.Tap("ButtonJa");
         h.Frames(2);
-        Assert.Equal(0, h.Host.Prefs.GetInt(PrefKeys.SoundsOff));
-        Assert.True(Switch(h, "Geraeusche Switch").IsOn);
-        Assert.False(h.Host.Audio.IsMuted(SoundKind.Effect));
+        Assert.False(h.Host.Prefs.HasKey(PrefKeys.CurrentStarCoin));
+        Assert.Equal(1, h.Host.Prefs.GetInt(PrefKeys.SoundsOff));
+        Assert.True(h.Host.Audio.IsMuted(SoundKind.Effect));
+        h.Tap("Einstellungen Button");
+        Assert.False(Switch(h, "Geraeusche Switch").IsOn);
+        Assert.True(h.Host.Audio.IsMuted(SoundKind.Effect));
     }
 
     [Theory]

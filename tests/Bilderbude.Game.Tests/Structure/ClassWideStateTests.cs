@@ -15,6 +15,7 @@ public class ClassWideStateTests
     {
         ["Common.GameRuntime.Host"] = "the host the game was set up on, for the whole run",
         ["Common.GameRuntime.DataDir"] = "the run's data folder",
+        ["Common.GameRuntime.CacheDir"] = "the run's folder of drawn art",
         ["Shell.Calculator.wrongInARow"] = "the wait after wrong answers must not start afresh when the parents' area is left and opened again",
         ["Shell.ShellSettings._current"] = "the settings file is read once a run",
         ["Shell.MenuLooks._drawing"] = "the menus' pages are drawn once a run, on a worker, ahead of the menus that show them",
@@ -44,6 +45,17 @@ public class ClassWideStateTests
         ["Shell.MenuLooks.PagesOf"] = "which pages each menu draws: a fixed table",
         ["Shell.MenuLooks.Ahead"] = "which menus a door draws ahead: a fixed table",
         ["Shell.MenuLooks.Started"] = "the menus whose pages are drawn or being drawn, once a run",
+        ["Common.PrefKeys.SharedKeys"] = "the store keys every child of a family shares: a fixed table",
+        ["Common.Settings.Sounds"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.Voices"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.Language"] = "a setting of the parents' area: its names, values and default, never changed",
+        ["Common.Settings.LockedFullScreen"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.ParentsQuestion"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.BigQuestion"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.PrintingAllowed"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.Settings.WebLinksShown"] = "a setting of the parents' area: its names and default, never changed",
+        ["Common.SystemSettings.None"] = "the machine's settings when there are none: empty, never changed",
+        ["Shell.FamilyArt.Pictures"] = "the children's animals, drawn once each for the whole run",
     };
 
     [Fact]

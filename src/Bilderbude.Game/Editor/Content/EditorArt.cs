@@ -31,6 +31,7 @@ public static class EditorArt
         _ = ToolsArt.Skneet;
         _ = ToolsArt.Propeller;
         _ = EraserTools.DeleteAllArt;
+        PenArt.DrawAll();
         ToolsUi.QuestionPanelArt(CloseGamePopUp.PanelSize);
     }
 }

@@ -39,8 +39,8 @@ public static class EditorScenes
 
     public static void Register(GameHost host, IStickerArtSource? stickers)
     {
-        var cache = GameRuntime.DataDir is { } dir ? Path.Combine(dir, "cache") : null;
-        var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache) ?? new GeneratedStickerArt(6, 256);
+        var cache = GameRuntime.CacheDir;
+        var source = stickers ?? (IStickerArtSource?)CatalogStickerArt.TryLoadDefault(host.Log, cache, host.Platform.ContentScale) ?? new GeneratedStickerArt(6, 256);
         var entries = StickerTemplates.Register(host.Resources, source, host.Log);
         // First of the scene-change handlers: the art of an editor left goes before any is made ahead for the next.
         EditorArtLifetime.Register(host, source, entries);
@@ -113,6 +113,9 @@ public static class EditorScenes
         var scale = controller.AddComponent<ScaleItem>();
         controller.AddComponent<ItemUI>();
         var history = controller.AddComponent<PictureHistory>();
+        // The picture's strokes (their layer is laid over the background as the camera makes it) and the pens' hand.
+        controller.AddComponent<StrokeLayer>();
+        controller.AddComponent<PenTool>();
         var hudHelper = controller.AddComponent<HudHelper>();
         var visible = controller.AddComponent<VisiblePicture>();
 
@@ -123,16 +126,19 @@ public static class EditorScenes
         camObj.Transform.Position = new Vector3(0, 0, -1);
         camObj.AddComponent<CameraHandler>();
 
-        BuildStickerMenu(scene, entries, hudHelper, visible.stickerLists);
-        BuildControls(scene, scale, camObj, history, visible);
+        var lists = BuildStickerMenu(scene, entries, hudHelper, visible.stickerLists);
+        BuildControls(scene, scale, camObj, history, visible, lists);
     }
 
     private static SceneObject IconButton(SceneObject parent, string name, EditorIcons.Kind kind, Vector2 anchor, Vector2 offset, float size, Action? onClick)
+        => IconButton(parent, name, EditorIcons.Get(kind), anchor, offset, size, onClick);
+
+    private static SceneObject IconButton(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 offset, float size, Action? onClick)
     {
         var o = parent.CreateChild(name, true);
         ((RectTransform)o.Transform).Place(anchor, offset, new Vector2(size, size));
         var img = o.AddComponent<Image>();
-        img.Sprite = EditorIcons.Get(kind);
+        img.Sprite = sprite;
         img.PreserveAspect = true;
         var b = o.AddComponent<Button>();
         b.TargetGraphic = img;
@@ -140,7 +146,7 @@ public static class EditorScenes
         return o;
     }
 
-    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera, PictureHistory history, VisiblePicture visible)
+    private static void BuildControls(Scene scene, ScaleItem scale, SceneObject camera, PictureHistory history, VisiblePicture visible, CanvasGroup stickerLists)
     {
         var root = scene.CreateObject("Game Control Predefined Background");
         var menuCanvasObj = root.CreateChild("New Menu", true);
@@ -158,8 +164,12 @@ public static class EditorScenes
         IconButton(zoom, "ButtonZoomIn", EditorIcons.Kind.ZoomIn, topLeft, new Vector2(96, -248), ColumnButton, static () => CameraHandler.Instance?.ZoomIn());
         IconButton(zoom, "ButtonZoomOut", EditorIcons.Kind.ZoomOut, topLeft, new Vector2(96, -388), ColumnButton, static () => CameraHandler.Instance?.ZoomOut());
 
+        // The pens: their bar takes the sticker lists' place while a pen is chosen; its cross puts them away.
+        var pens = PenBar.Build(menuCanvasObj.Transform, StripShare, stickerLists);
+        var pensButton = IconButton(menuCanvasObj, "ButtonStifte", PenArt.PensButton, topLeft, new Vector2(96, -528), ColumnButton, pens.TogglePens);
+
         // The eraser's entry: eraser mode on; the bar at the top ends it or clears the whole picture.
-        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -528), ColumnButton, null);
+        var eraserButton = IconButton(menuCanvasObj, "ButtonRadiergummi", EditorIcons.Kind.Eraser, topLeft, new Vector2(96, -668), ColumnButton, null);
         var eraserEntry = eraserButton.AddComponent<AddItem>();
         eraserEntry.equipPrefab = scene.Host.Resources.Load<SceneObject>(EraserTools.EraserTemplatePath);
         eraserButton.GetComponent<Button>()!.OnClick.AddListener(eraserEntry.CreateEraser);
@@ -167,12 +177,16 @@ public static class EditorScenes
 
         // The camera control: the picture without menus goes into the album, then a flash.
         var shots = camera.AddComponent<ScreenshotManager>();
-        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -668), ColumnButton, shots.TakeScreenshot);
+        var cameraButton = IconButton(menuCanvasObj, "ButtonKamera", EditorIcons.Kind.Camera, topLeft, new Vector2(96, -808), ColumnButton, shots.TakeScreenshot);
 
-        // Undo: takes back the last change of the picture; greyed out while there is none.
-        var undo = IconButton(menuCanvasObj, "ButtonUndo", EditorIcons.Kind.Undo, topLeft, new Vector2(96, -808), ColumnButton, history.Undo);
+        // Undo and redo, side by side at the top beside home: undo takes back the last change of the picture, redo
+        // brings back what undo took; each greyed out while there is none.
+        var undo = IconButton(menuCanvasObj, "ButtonUndo", EditorIcons.Kind.Undo, topLeft, new Vector2(254, -90), ColumnButton, history.Undo);
         history.undoButton = undo.GetComponent<Button>();
         history.undoButton!.Interactable = false;
+        var redo = IconButton(menuCanvasObj, "ButtonRedo", PenArt.RedoButton, topLeft, new Vector2(396, -90), ColumnButton, history.Redo);
+        history.redoButton = redo.GetComponent<Button>();
+        history.redoButton!.Interactable = false;
         shots.hudObjects = scene.Host.Find("HUD Objects");
         shots.ButtonKamera = cameraButton;
         shots.ButtonRadiergummi = eraserButton;
@@ -180,12 +194,17 @@ public static class EditorScenes
         // A photo shows the picture alone: the home and undo controls hide with the other controls while it is taken.
         shots.moreControls.Add(home.SceneObject);
         shots.moreControls.Add(undo);
+        shots.moreControls.Add(redo);
+        shots.moreControls.Add(pensButton);
         shots.whiteBackground = ScreenshotManager.BuildFlash(menuCanvasObj.Transform);
         // The leave pop-up draws above every other control of this canvas.
         popUp.Transform.SetAsLastSibling();
         // A sticker let go stays clear of the column of controls down the left edge.
-        foreach (var c in new[] { home.SceneObject, zoom.Transform.Find("ButtonZoomIn")!.SceneObject, zoom.Transform.Find("ButtonZoomOut")!.SceneObject, eraserButton, cameraButton, undo })
+        foreach (var c in new[] { home.SceneObject, zoom.Transform.Find("ButtonZoomIn")!.SceneObject, zoom.Transform.Find("ButtonZoomOut")!.SceneObject, pensButton, eraserButton, cameraButton })
             visible.leftColumn.Add((RectTransform)c.Transform);
+        // ... and of undo and redo beside home at the top.
+        visible.topRow.Add((RectTransform)undo.Transform);
+        visible.topRow.Add((RectTransform)redo.Transform);
 
         var menu = menuCanvasObj.CreateChild("ObjectMenu", true);
         ((RectTransform)menu.Transform).Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(16, 0), new Vector2(1230, 420));
@@ -240,12 +259,14 @@ public static class EditorScenes
     }
 
     /// <summary>Builds the sticker lists at the right edge; their strip and its tabs go into <paramref name="strip"/>.</summary>
-    private static void BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper, List<RectTransform> strip)
+    private static CanvasGroup BuildStickerMenu(Scene scene, List<StickerArtEntry> entries, HudHelper hudHelper, List<RectTransform> strip)
     {
         var host = scene.Host;
         var hudObj = scene.CreateObject("HUD Objects", true);
         hudObj.AddComponent<Canvas>();
         hudObj.AddComponent<GraphicRaycaster>();
+        // The lists hide while the pens' bar takes their place.
+        var lists = hudObj.AddComponent<CanvasGroup>();
         var slide = hudObj.AddComponent<HudObjectsManager>();
 
         var menuObj = hudObj.CreateChild("New ScrollMenu", true);
@@ -308,6 +329,7 @@ public static class EditorScenes
         hudHelper.imagePflanzen = tabImages[2];
         hudHelper.imageAutos = tabImages[3];
         hudHelper.imageTiere = tabImages[4];
+        return lists;
     }
 
     private static void BuildScrollView(GameHost host, SceneObject panel, string name, List<StickerArtEntry> stickers)

@@ -67,6 +67,8 @@ public class CameraHandler : Behaviour
                 var bg = Instantiate(template, Vector3.Zero, Quaternion.Identity);
                 bg.Transform.SetParent(controller.Transform, true);
                 Session.Background = bg;
+                // The strokes' layer over it, before any sticker comes into the scene.
+                Session.Strokes?.Cover(bg);
             }
             else Log.Warning("No background template for id " + id.ToString(CultureInfo.InvariantCulture));
         }

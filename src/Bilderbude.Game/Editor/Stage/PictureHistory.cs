@@ -5,14 +5,15 @@ using Bilderbude.Game.Common;
 namespace Bilderbude.Game.Editor;
 
 /// <summary>
-/// The picture's history during one visit, for the undo control: after every change (a sticker placed, moved,
-/// scaled, turned, mirrored, layered, deleted or erased, a clear-all) the picture as it is now is kept, up to
-/// <see cref="Steps"/> changes back, and written to the store, so the store always holds the picture as shown.
-/// Undo puts the picture back as it was before the last change: stickers still there get their former place,
-/// size, turn and order, stickers that went come back, drawn where they were among stickers of their order. Every
-/// change is a step of its own, also one made while the Skneet clears the picture: what it sucks in leaves the
-/// picture as it is taken (one step), and the stickers on their way into it are no part of any later picture.
-/// It lives with the editor scene, so a new visit starts with an empty history.
+/// The picture's history during one visit, for the undo and redo controls: after every change (a sticker placed,
+/// moved, scaled, turned, mirrored, layered, deleted or erased, a stroke drawn or rubbed out, a clear-all) the picture
+/// as it is now is kept, up to <see cref="Steps"/> changes back, and written to the store, so the store always holds
+/// the picture as shown. Undo puts the picture back as it was before the last change: stickers still there get their
+/// former place, size, turn and order, stickers that went come back, drawn where they were among stickers of their
+/// order, and the strokes are those it had. Redo brings back what undo took, change by change, until a new change
+/// ends that line (as in every editor). Every change is a step of its own, also one made while the Skneet clears the
+/// picture: what it sucks in leaves the picture as it is taken (one step), and the stickers on their way into it are
+/// no part of any later picture. It lives with the editor scene, so a new visit starts with an empty history.
 /// </summary>
 public class PictureHistory : Behaviour
 {
@@ -23,6 +24,9 @@ public class PictureHistory : Behaviour
 
     /// <summary>The undo control; greyed out while there is nothing to undo.</summary>
     public Button? undoButton;
+
+    /// <summary>The redo control; greyed out while there is nothing undone to bring back.</summary>
+    public Button? redoButton;
 
     private EditorSession? _session;
 
@@ -40,8 +44,18 @@ public class PictureHistory : Behaviour
 
     private readonly record struct Entry(Slot Slot, Look Look);
 
+    /// <summary>One picture: its stickers as they looked, and its strokes (which never change once drawn).</summary>
+    private sealed class Picture(List<Entry> stickers, Stroke[] strokes)
+    {
+        public readonly List<Entry> Stickers = stickers;
+        public readonly Stroke[] Strokes = strokes;
+    }
+
     // The oldest picture first; the last one is the picture as it is now.
-    private readonly List<List<Entry>> _pictures = new();
+    private readonly List<Picture> _pictures = new();
+
+    // What undo took, the latest last: redo brings it back, a new change forgets it.
+    private readonly List<Picture> _undone = new();
     private readonly Dictionary<SceneObject, Slot> _slots = new();
     private readonly HashSet<SceneObject> _kept = new();
 
@@ -55,7 +69,24 @@ public class PictureHistory : Behaviour
     private readonly HashSet<SaveableObject> _inStoreOrder = new();
 
     /// <summary>True when there is a change to take back and the editor may do it now.</summary>
-    public bool CanUndo => _pictures.Count > 1 && (Session.Mode is EditorMode.Idle or EditorMode.Erasing) && !Session.Clearing;
+    public bool CanUndo => _pictures.Count > 1 && MayChange;
+
+    /// <summary>True when there is a change undone to bring back and the editor may do it now.</summary>
+    public bool CanRedo => _undone.Count > 0 && MayChange;
+
+    /// <summary>The number of changes that can be brought back.</summary>
+    public int RedoCount => _undone.Count;
+
+    // Not while a sticker is held, a question is open or a photo taken, the Skneet is at work or a stroke is drawn.
+    private bool MayChange
+    {
+        get
+        {
+            var session = Session;
+            return session.Mode is EditorMode.Idle or EditorMode.Erasing or EditorMode.Drawing && !session.Clearing
+                   && !(session.Strokes is { Drawing: true });
+        }
+    }
 
     /// <summary>The number of changes that can be taken back.</summary>
     public int Count => Math.Max(0, _pictures.Count - 1);
@@ -64,6 +95,7 @@ public class PictureHistory : Behaviour
     public void Begin()
     {
         _pictures.Clear();
+        _undone.Clear();
         _slots.Clear();
         _sweeping.Clear();
         _pictures.Add(Capture());
@@ -101,10 +133,11 @@ public class PictureHistory : Behaviour
     public void Commit()
     {
         SaveGameManager.PictureNeeded();
-        if (_pictures.Count == 0) _pictures.Add(new List<Entry>());
+        if (_pictures.Count == 0) _pictures.Add(new Picture(new List<Entry>(), []));
         var now = Capture();
         if (Same(now, _pictures[^1])) return;
         _pictures.Add(now);
+        _undone.Clear();
         while (_pictures.Count > Steps + 1) _pictures.RemoveAt(0);
         Store();
     }
@@ -114,11 +147,26 @@ public class PictureHistory : Behaviour
     {
         SaveGameManager.PictureNeeded();
         if (!CanUndo) return;
+        _undone.Add(_pictures[^1]);
         _pictures.RemoveAt(_pictures.Count - 1);
         if (Session.Mode == EditorMode.Erasing) CameraHandler.Instance?.RestEraser();
         Show(_pictures[^1]);
         Store();
-        Log.Info("Rückgängig: " + _pictures[^1].Count + " Sticker");
+        Log.Info("Rückgängig: " + _pictures[^1].Stickers.Count + " Sticker, " + _pictures[^1].Strokes.Length + " Striche");
+    }
+
+    /// <summary>Brings back what the last undo took and stores the picture as it is then.</summary>
+    public void Redo()
+    {
+        SaveGameManager.PictureNeeded();
+        if (!CanRedo) return;
+        var picture = _undone[^1];
+        _undone.RemoveAt(_undone.Count - 1);
+        _pictures.Add(picture);
+        if (Session.Mode == EditorMode.Erasing) CameraHandler.Instance?.RestEraser();
+        Show(picture);
+        Store();
+        Log.Info("Wiederholt: " + picture.Stickers.Count + " Sticker, " + picture.Strokes.Length + " Striche");
     }
 
     private void Store()
@@ -127,7 +175,13 @@ public class PictureHistory : Behaviour
         if (store != null) store.SavePicture();
     }
 
-    private List<Entry> Capture()
+    private Picture Capture()
+    {
+        var strokes = Session.Strokes;
+        return new Picture(CaptureStickers(), strokes == null ? [] : [.. strokes.Strokes]);
+    }
+
+    private List<Entry> CaptureStickers()
     {
         var list = Session.CreatedObjects;
         var picture = new List<Entry>(list.Count);
@@ -153,6 +207,13 @@ public class PictureHistory : Behaviour
             box?.Size ?? Vector2.Zero, box?.EdgeRadius ?? 0f);
     }
 
+    private static bool Same(Picture a, Picture b)
+    {
+        if (a.Strokes.Length != b.Strokes.Length) return false;
+        for (var i = 0; i < a.Strokes.Length; i++) if (!ReferenceEquals(a.Strokes[i], b.Strokes[i])) return false;
+        return Same(a.Stickers, b.Stickers);
+    }
+
     private static bool Same(List<Entry> a, List<Entry> b)
     {
         if (a.Count != b.Count) return false;
@@ -161,9 +222,12 @@ public class PictureHistory : Behaviour
         return true;
     }
 
-    /// <summary>Makes the picture look as it did: stickers not in it go, the others take their former look.</summary>
-    private void Show(List<Entry> picture)
+    /// <summary>Makes the picture look as it did: stickers not in it go, the others take their former look, and the
+    /// strokes are those it had.</summary>
+    private void Show(Picture shown)
     {
+        Session.Strokes?.Show(shown.Strokes);
+        var picture = shown.Stickers;
         var store = SaveGameManager.Instance;
         var session = Session;
         var list = session.CreatedObjects;
@@ -290,8 +354,7 @@ public class PictureHistory : Behaviour
 
     protected override void LateUpdate()
     {
-        if (undoButton == null) return;
-        var can = CanUndo;
-        if (undoButton.Interactable != can) undoButton.Interactable = can;
+        if (undoButton != null && undoButton.Interactable != CanUndo) undoButton.Interactable = CanUndo;
+        if (redoButton != null && redoButton.Interactable != CanRedo) redoButton.Interactable = CanRedo;
     }
 }

@@ -13,7 +13,8 @@ namespace Bilderbude.Game.Editor;
 /// store when the child goes home and when the program quits, and rebuilt when the editor starts. A large
 /// picture is rebuilt over several frames, as many stickers a frame as fit in the scenes' preparation budget and
 /// at most <see cref="NewKindsPerFrame"/> kinds new to it (at once when the budget is zero, as in tests); anything that reads or changes the picture first has the rest
-/// rebuilt at once (<see cref="FinishRestoring"/>), so no save, change or question ever sees half of it.
+/// rebuilt at once (<see cref="FinishRestoring"/>), so no save, change or question ever sees half of it. The picture's
+/// strokes are stored beside the stickers (<see cref="StrokeStore"/>) and painted as the picture is rebuilt.
 /// </summary>
 public class SaveGameManager : Behaviour
 {
@@ -59,6 +60,9 @@ public class SaveGameManager : Behaviour
     public void SavePicture()
     {
         FinishRestoring();
+        // A stroke still being drawn (the program is asked to quit) is part of the picture.
+        var strokes = Session.Strokes;
+        if (strokes != null && strokes.Drawing) strokes.EndStroke();
         var n = CurrentBackgroundId(Prefs).ToString(Inv);
         // Only live entries are written, one after the other, so that a gap never lets a stale record of an
         // earlier save come back.
@@ -80,6 +84,7 @@ public class SaveGameManager : Behaviour
         }
         // Records of an earlier, larger picture go, so the store holds exactly the picture's stickers.
         for (var i = written; i < PictureBounds.MaxStickers && Prefs.HasKey(RecordKey(n, i)); i++) Prefs.DeleteKey(RecordKey(n, i));
+        if (strokes != null) StrokeStore.Save(Prefs, n, strokes.Strokes);
     }
 
     /// <summary>Rebuilds the stored picture of the current background at once. Broken records are skipped and logged.</summary>
@@ -111,6 +116,8 @@ public class SaveGameManager : Behaviour
         SaveableObjects.Clear();
 
         _restoring = CurrentBackgroundId(Prefs).ToString(Inv);
+        // The strokes come back at once, under the stickers that follow.
+        Session.Strokes?.Restore(StrokeStore.Load(Prefs, _restoring, Log));
         _restoreCount = StoredCount(_restoring);
         _restoreNext = 0;
         _kinds.Clear();

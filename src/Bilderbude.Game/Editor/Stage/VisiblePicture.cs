@@ -16,8 +16,12 @@ public class VisiblePicture : Behaviour
 {
     public static VisiblePicture? Instance => SingleInstance<VisiblePicture>.Get();
 
-    /// <summary>The controls down the left edge (home, zoom, eraser, camera, undo).</summary>
+    /// <summary>The controls down the left edge (home, zoom, pens, eraser, camera).</summary>
     public readonly List<RectTransform> leftColumn = new();
+
+    /// <summary>The controls at the top beside home (undo, redo): a sticker under them goes right of them or below them,
+    /// whichever is nearer; elsewhere they leave the picture free.</summary>
+    public readonly List<RectTransform> topRow = new();
 
     /// <summary>The strip of sticker lists at the right edge and its tabs; they slide out of the window when put away.</summary>
     public readonly List<RectTransform> stickerLists = new();
@@ -57,7 +61,33 @@ public class VisiblePicture : Behaviour
         var b = sr is null ? new Bounds(at, Vector3.Zero) : sr.Bounds;
         var lo = b.Min - at;
         var hi = b.Max - at;
-        return new Vector3(Within(p.X, min.X - lo.X, max.X - hi.X), Within(p.Y, min.Y - lo.Y, max.Y - hi.Y), p.Z);
+        var q = new Vector3(Within(p.X, min.X - lo.X, max.X - hi.X), Within(p.Y, min.Y - lo.Y, max.Y - hi.Y), p.Z);
+        return ClearOfTopRow(q, lo, hi, min, max, sticker);
+    }
+
+    /// <summary>Moves a sticker that would lie under a control of the top row right of it or below it, whichever is nearer.</summary>
+    private static Vector3 ClearOfTopRow(Vector3 q, Vector3 lo, Vector3 hi, Vector2 min, Vector2 max, SceneObject sticker)
+    {
+        var view = Instance;
+        var cam = sticker.Host.MainCamera;
+        if (view == null || cam == null || view.SceneObject.Scene != sticker.Scene) return q;
+        for (var i = 0; i < view.topRow.Count; i++)
+        {
+            var c = view.topRow[i];
+            if (c == null || !c.SceneObject.ActiveInHierarchy) continue;
+            var r = c.WorldRect;
+            var w0 = cam.ScreenToWorldPoint(new Vector3(r.XMin, r.YMin, 0));
+            var w1 = cam.ScreenToWorldPoint(new Vector3(r.XMax, r.YMax, 0));
+            var smin = q + lo;
+            var smax = q + hi;
+            if (smax.X <= w0.X || smin.X >= w1.X || smax.Y <= w0.Y || smin.Y >= w1.Y) continue;
+            var right = w1.X - smin.X;
+            var down = smax.Y - w0.Y;
+            if (right <= down && w1.X - lo.X <= max.X - hi.X) q.X = w1.X - lo.X;
+            else if (w0.Y - hi.Y >= min.Y - lo.Y) q.Y = w0.Y - hi.Y;
+            else q.X = Within(w1.X - lo.X, min.X - lo.X, max.X - hi.X);
+        }
+        return q;
     }
 
     // A sticker wider than the room covers it: its left edge stays left of the room's, its right edge right of it.

@@ -7,7 +7,7 @@ namespace Bilderbude.Game.Editor;
 
 /// <summary>
 /// The eraser's removal and the clear-all: the Skneet flies down to the middle of the screen, shakes and sucks in
-/// every placed sticker, spinning and shrinking them, and flies off again; then eraser mode is on.
+/// every placed sticker and the strokes, spinning and shrinking them, and flies off again; then eraser mode is on.
 /// </summary>
 public class EraserManager : Behaviour
 {
@@ -129,6 +129,12 @@ public class EraserManager : Behaviour
             StartRoutine(MoveObjectToSkneetEraser(1f, at, item));
             Destroy(item, 1f);
             store?.Forget(item);
+        }
+        // The strokes go the same way, the whole drawing at once.
+        if (Session.Strokes?.TakeForSkneet() is { } strokes)
+        {
+            StartRoutine(MoveObjectToSkneetEraser(1f, at, strokes));
+            Destroy(strokes, 1f);
         }
         // The whole clear-all is one change, which one undo takes back; whatever the child does from now on while the
         // Skneet is still at work is a change of its own.

@@ -14,7 +14,8 @@ namespace Bilderbude.Game.Editor;
 /// </summary>
 public class ScreenshotManager : Behaviour
 {
-    public const string Album = "Kritzelalbum";
+    /// <summary>The first child's album; every child's photos go into its own (<see cref="Family"/>).</summary>
+    public const string Album = Family.FirstAlbum;
     public const string FileType = "png";
     public const string ShutterSound = "Sounds/shutter";
 
@@ -120,8 +121,9 @@ public class ScreenshotManager : Behaviour
                 Log.Warning("Foto nicht gespeichert: der Bildschirm konnte nicht aufgenommen werden.");
                 yield break;
             }
-            var path = gallery.SaveImage(shot, Album, name, FileType);
-            if (path is null) Log.Error($"Foto '{name}' konnte nicht im Album {Album} gespeichert werden.");
+            var album = Family.Of(Host).Current.Album;
+            var path = gallery.SaveImage(shot, album, name, FileType);
+            if (path is null) Log.Error($"Foto '{name}' konnte nicht im Album {album} gespeichert werden.");
             else Log.Info($"Foto gespeichert: {path}");
         }
         catch (Exception e)

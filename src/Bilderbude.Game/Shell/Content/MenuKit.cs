@@ -157,15 +157,19 @@ internal sealed class MenuKit
 
     /// <summary>A pill button with a word (and an optional icon on its left).</summary>
     public Button PillButton(SceneObject parent, string name, string word, Color top, Color bottom, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, MenuIcon? icon = null, float fontSize = 50f)
+        => PillButton(parent, name, word, top, bottom, anchor, offset, size, onClick, icon is { } ic ? MenuArt.Icon(ic, Color.White) : null, fontSize);
+
+    /// <summary>A pill button with a word and a picture of its own on its left (white on clear, like the icons).</summary>
+    public Button PillButton(SceneObject parent, string name, string word, Color top, Color bottom, Vector2 anchor, Vector2 offset, Vector2 size, Action onClick, Texture2D? icon, float fontSize = 50f)
     {
         var card = Card(parent, name, top, bottom, anchor, offset, size, radius: 50);
         var b = card.SceneObject.AddComponent<Button>();
         b.OnClick.AddListener(onClick);
         var textLeft = 30f;
-        if (icon is { } ic)
+        if (icon is not null)
         {
             var s = MathF.Min(size.Y - 40, 100);
-            Picture(card.SceneObject, "Icon", MenuArt.Icon(ic, Color.White), new Vector2(0f, 0.5f), new Vector2(30 + s / 2, 0), new Vector2(s, s));
+            Picture(card.SceneObject, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(30 + s / 2, 0), new Vector2(s, s));
             textLeft = 50 + s;
         }
         var label = Label(card.SceneObject, "Label", word, fontSize, Color.White, new Vector2(0f, 0.5f), new Vector2(textLeft + (size.X - textLeft - 30) / 2, 0), new Vector2(size.X - textLeft - 30, size.Y - 20));

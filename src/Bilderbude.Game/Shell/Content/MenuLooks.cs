@@ -49,6 +49,8 @@ internal static class MenuLooks
         [ShellScenes.Impressum] = [() => Impressum.Draw()],
         [ShellScenes.Buecher] = [() => OurBooks.Draw()],
         [ShellScenes.Album] = [() => Album.Draw(), () => AlbumViewer.Draw()],
+        [ShellScenes.Settings] = [() => Parents.Draw()],
+        [ShellScenes.Children] = [() => Parents.Draw()],
     };
 
     /// <summary>The menus whose pages are drawn while a scene shows. Not the start screen's: each of its doors draws
@@ -58,7 +60,7 @@ internal static class MenuLooks
     {
         [ShellScenes.FinderGamesBuecher] = [ShellScenes.FinderGamesChooseBackground],
         [ShellScenes.PredefinedBackgroundMenu] = [ShellScenes.ChooseBackgroundMenu],
-        [ShellScenes.ForParentsMenu] = [ShellScenes.Impressum, ShellScenes.Buecher],
+        [ShellScenes.ForParentsMenu] = [ShellScenes.Impressum, ShellScenes.Buecher, ShellScenes.Settings, ShellScenes.Children],
     };
 
     private static readonly HashSet<string> Started = new(StringComparer.Ordinal);

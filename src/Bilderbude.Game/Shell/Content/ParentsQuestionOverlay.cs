@@ -11,7 +11,7 @@ internal static class ParentsQuestionOverlay
     /// <summary>In front of every canvas a scene builds.</summary>
     public const int SortingOrder = 10_000;
 
-    public static ParentsQuestion Build(Scene scene)
+    public static ParentsQuestion Build(Scene scene, bool big)
     {
         var kit = new MenuKit(scene);
         var root = scene.CreateObject(ParentsQuestion.ObjectName, rectTransform: true);
@@ -25,6 +25,7 @@ internal static class ParentsQuestionOverlay
         GateCard.Build(kit, root, q, new Vector2(0, -90));
         kit.IconButton(root, ParentsQuestion.CloseKey, MenuIcon.Close, Palette.PinkDark, new Vector2(1, 1), new Vector2(-110, -110), q.Cancel);
         q.calculatorObject = root;
+        q.bigTask = big;
         q.MakeNewArithmeticalTask();
         return q;
     }

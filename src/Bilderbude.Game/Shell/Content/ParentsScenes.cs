@@ -2,10 +2,12 @@ using System.Numerics;
 using System.Text;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
-/// <summary>The parents' area behind its addition gate, the legal notice and the books page.</summary>
+/// <summary>The parents' area behind its addition gate, the legal notice and the books page (the settings and the
+/// children have pages of their own: <see cref="SettingsScene"/>, <see cref="ChildrenScene"/>).</summary>
 internal static class ParentsScenes
 {
     private static readonly Color LinkBlue = Color.FromBytes(40, 100, 220);
@@ -16,57 +18,35 @@ internal static class ParentsScenes
         kit.Backdrop(MenuLooks.Parents);
         kit.Menu.Title = kit.Title("Für Eltern");
         kit.HomeButton(kit.Menu.LoadMenuStart);
+        var host = scene.Host;
         var links = scene.CreateObject("UrlLinks").AddComponent<UrlLinks>();
         var size = new Vector2(700, 130);
-        kit.PillButton(kit.Canvas, "Impressum Button", "Impressum", Palette.Blue, Palette.BlueDark, new Vector2(0.5f, 0.5f), new Vector2(-380, 235), size, kit.Menu.LoadImpressumScene, MenuIcon.Info);
-        kit.PillButton(kit.Canvas, "Buecher Button", "Unsere Bücher", Palette.Orange, Palette.OrangeDark, new Vector2(0.5f, 0.5f), new Vector2(380, 235), size, kit.Menu.LoadBookScene, MenuIcon.Book);
-        kit.PillButton(kit.Canvas, "Suchmaschine Button", "Suchmaschine öffnen", Palette.Green, Palette.GreenDark, new Vector2(0.5f, 0.5f), new Vector2(-380, 75), size, links.OpenGoogleUrl, MenuIcon.Magnifier);
-        kit.PillButton(kit.Canvas, "Website Button", "Unsere Website", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0.5f), new Vector2(380, 75), size, links.OpenQuarlinUrl, MenuIcon.Globe);
+        var middle = new Vector2(0.5f, 0.5f);
+        var yellow = FamilyArt.CardColour(5);
+        kit.PillButton(kit.Canvas, "Kinder Button", "Kinder", yellow.Top, yellow.Bottom, middle, new Vector2(-380, 235), size, kit.Menu.LoadChildrenScene, MenuIcon.Heart);
+        kit.PillButton(kit.Canvas, "Einstellungen Button", "Einstellungen", Teal, TealDark, middle, new Vector2(380, 235), size, kit.Menu.LoadSettingsScene, FamilyArt.Gear());
+        kit.PillButton(kit.Canvas, "Impressum Button", "Impressum", Palette.Blue, Palette.BlueDark, middle, new Vector2(-380, 75), size, kit.Menu.LoadImpressumScene, MenuIcon.Info);
+        kit.PillButton(kit.Canvas, "Buecher Button", "Unsere Bücher", Palette.Orange, Palette.OrangeDark, middle, new Vector2(380, 75), size, kit.Menu.LoadBookScene, MenuIcon.Book);
+        // A school may keep the web away: then the two links are not there at all.
+        if (Settings.IsOn(host, Settings.WebLinksShown))
+        {
+            kit.PillButton(kit.Canvas, "Suchmaschine Button", "Suchmaschine öffnen", Palette.Green, Palette.GreenDark, middle, new Vector2(-380, -85), size, links.OpenGoogleUrl, MenuIcon.Magnifier);
+            kit.PillButton(kit.Canvas, "Website Button", "Unsere Website", Palette.Pink, Palette.PinkDark, middle, new Vector2(380, -85), size, links.OpenQuarlinUrl, MenuIcon.Globe);
+        }
 
         var calcObj = scene.CreateObject("Calculator");
         var calc = calcObj.AddComponent<Calculator>();
-
-        // The switch that keeps the question away, and the two sound switches, each a card with a tick box.
-        var gateSwitch = Switch(kit, "Gate Switch", "Die Rechenfrage beim nächsten Mal nicht mehr stellen", null,
-            new Vector2(0, -95), 1460, scene.Host.Prefs.GetInt(Calculator.LAST_TIME_SEEN_TOGGLE_CALCULATOR, 0) != 0);
-        gateSwitch.OnValueChanged.AddListener(_ => calc.LastTimeToggleChanged());
-        var host = scene.Host;
+        calc.bigTask = Settings.IsOn(host, Settings.BigQuestion);
         SoundSwitches.Apply(host); // the store may have been wiped since the start
-        Switch(kit, "Geraeusche Switch", "Geräusche", "Töne und Musik", new Vector2(-372.5f, -270), 715, SoundSwitches.IsOn(host.Prefs, SoundKind.Effect))
-            .OnValueChanged.AddListener(on => SoundSwitches.Set(host, SoundKind.Effect, on));
-        Switch(kit, "Stimmen Switch", "Stimmen", "gesprochene Namen und Hinweise", new Vector2(372.5f, -270), 715, SoundSwitches.IsOn(host.Prefs, SoundKind.Voice))
-            .OnValueChanged.AddListener(on => SoundSwitches.Set(host, SoundKind.Voice, on));
 
-        Switch(kit, "Vollbild Switch", "Vollbild für Kinder", "Beenden und Verlassen nur mit der Rechenfrage", new Vector2(-250, -450), 960, FullScreenLock.IsOn(host))
-            .OnValueChanged.AddListener(on => FullScreenLock.Set(host, on));
-
-        // Wiping every picture and all progress sits behind the gate, with a question first.
-        ResetControl.Build(kit.Canvas.Transform);
+        // Wiping the playing child's pictures and progress sits behind the gate, with a question first.
+        ResetControl.Build(kit.Canvas.Transform, Family.Of(host));
         LinkNotice(kit);
 
         BuildGate(kit, calc);
     }
 
-    /// <summary>A white card with a tick box ("Toggle", ticked when on) and its text, 160 canvas units high.</summary>
-    private static Toggle Switch(MenuKit kit, string name, string text, string? hint, Vector2 offset, float width, bool isOn)
-    {
-        var row = kit.Card(kit.Canvas, name, Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), offset, new Vector2(width, 160), radius: 44);
-        row.RaycastTarget = false;
-        var box = kit.Card(row.SceneObject, "Toggle", Color.FromBytes(232, 222, 250), Color.FromBytes(245, 240, 255), new Vector2(0f, 0.5f), new Vector2(100, 0), new Vector2(124, 124), radius: 30, shadow: false);
-        var toggle = box.SceneObject.AddComponent<Toggle>();
-        toggle.Graphic = kit.Picture(box.SceneObject, "Checkmark", MenuArt.Icon(MenuIcon.Check, Palette.GreenDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96, 96));
-        toggle.SetIsOnWithoutNotify(isOn);
-        var textWidth = width - 230;
-        var left = 190 + textWidth / 2;
-        if (hint is null)
-            kit.Label(row.SceneObject, "Label", text, 44, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, 0), new Vector2(textWidth, 130), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
-        else
-        {
-            kit.Label(row.SceneObject, "Label", text, 50, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, 28), new Vector2(textWidth, 66), shadow: false, align: TextAnchor.MiddleLeft);
-            kit.Label(row.SceneObject, "Hint", hint, 34, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, -34), new Vector2(textWidth, 50), bold: false, shadow: false, align: TextAnchor.MiddleLeft);
-        }
-        return toggle;
-    }
+    private static readonly Color Teal = Color.FromBytes(70, 190, 180), TealDark = Color.FromBytes(30, 140, 135);
 
     /// <summary>The gate: covers the whole area with the parents' question.</summary>
     private static void BuildGate(MenuKit kit, Calculator calc)
@@ -155,8 +135,9 @@ internal static class ParentsScenes
         text.BestFit = true;
         text.MinFontSize = 24;
         // The address goes into a markup tag: only its normalized form, with quotes and brackets percent-encoded.
-        text.Markup = BooksText(Platform.NormalizeWebAddress(ShellSettings.Current(scene.Host.Log).MakerUrl) ?? ShellSettings.DefaultMakerUrl);
-        textObj.AddComponent<HyperLinksInText>();
+        var linked = Settings.IsOn(scene.Host, Settings.WebLinksShown);
+        text.Markup = BooksText(Platform.NormalizeWebAddress(ShellSettings.Current(scene.Host.Log).MakerUrl) ?? ShellSettings.DefaultMakerUrl, linked);
+        if (linked) textObj.AddComponent<HyperLinksInText>();
         LinkNotice(kit);
     }
 
@@ -179,12 +160,19 @@ internal static class ParentsScenes
         notice.SetActive(false);
     }
 
-    private static string BooksText(string site)
+    /// <summary>The books page's text: every book, each title a link to its page on the maker's site unless the web
+    /// links are not shown.</summary>
+    private static string BooksText(string site, bool linked)
     {
-        var sb = new StringBuilder("<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n");
+        var sb = new StringBuilder(linked
+            ? "<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n"
+            : "<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern:</color>\n");
         foreach (var b in DistinctBooks())
         {
-            sb.Append("<color=#3C3250>•</color> ").Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title)).Append('\n');
+            sb.Append("<color=#3C3250>•</color> ");
+            if (linked) sb.Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title));
+            else sb.Append("<color=#3C3250>").Append(b.Title).Append("</color>");
+            sb.Append('\n');
         }
         return sb.ToString().TrimEnd('\n');
     }

@@ -3,7 +3,7 @@ using Bilderbude.Engine;
 namespace Bilderbude.Game.Shell;
 
 /// <summary>Registers the scenes of the game's frame: the start menu, the editor's book and background menus, the
-/// parents' area with its pages, and the game scenes nobody else has registered yet. The finder games' menus and the
+/// parents' area with its pages (the legal notice, the books, the settings, the children), and the game scenes nobody else has registered yet. The finder games' menus and the
 /// album register their own (see <c>GameSetup.RegisterMenus</c>).</summary>
 public static class ShellScenes
 {
@@ -19,6 +19,8 @@ public static class ShellScenes
     public const string ForParentsMenu = "For Parents Menu";
     public const string Impressum = "Impressum";
     public const string Buecher = "Buecher";
+    public const string Settings = "Einstellungen";
+    public const string Children = "Kinder";
     public const string Album = "Album";
 
     private const string ThumbnailsPath = "Shell/Thumbnails";
@@ -48,6 +50,10 @@ public static class ShellScenes
         s.Register(ForParentsMenu, ParentsScenes.ForParentsMenu);
         s.Register(Impressum, ParentsScenes.Impressum);
         s.Register(Buecher, ParentsScenes.Buecher);
+        s.Register(Settings, SettingsScene.Build);
+        s.Register(Children, ChildrenScene.Build);
+        // The running child is the store's scope from the first scene on.
+        Common.Family.Of(host);
         if (!s.IsRegistered(PredefinedBackground)) s.Register(PredefinedBackground, games.Editor, () => games.Prepare(host));
         if (!s.IsRegistered(OpenWorld)) s.Register(OpenWorld, games.Editor, () => games.Prepare(host));
         if (!s.IsRegistered(FinderGamesPlayground)) s.Register(FinderGamesPlayground, games.Finder, () => games.Prepare(host));

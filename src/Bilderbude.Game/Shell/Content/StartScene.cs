@@ -45,9 +45,12 @@ internal static class StartScene
         heading.corners.AddRange([MenuKit.Rt(balloon), MenuKit.Rt(stars), MenuKit.Rt(rocket), MenuKit.Rt(parents.SceneObject)]);
         foreach (var d in doors) heading.below.Add(MenuKit.Rt(d.SceneObject));
         Figure(kit, "Hund", 3, MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
-        Figure(kit, "Schnueffelhund", 4, MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
+        // With several children the playing child's animal takes the sniffing dog's place, and their cards ask who plays.
+        var several = Common.Family.Of(scene.Host).HasSeveral;
+        if (!several) Figure(kit, "Schnueffelhund", 4, MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
         Figure(kit, "Kamera", 5, MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
         Figure(kit, "Segway", 6, MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
+        if (several) WhoPlays.Build(kit, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), parents.SceneObject);
     }
 
     /// <summary>A door draws the pages of its menu when pressed, not while the start screen shows.</summary>
