@@ -16,10 +16,13 @@ public static class GameSetup
     /// <param name="host">The running host.</param>
     /// <param name="dataDir">The data folder.</param>
     /// <param name="cacheDir">The folder of the drawn art; null: the data folder's "cache".</param>
-    public static void Register(GameHost host, string dataDir, string? cacheDir = null)
+    /// <param name="environment">The program's environment, whose locale gives the language of the first start (none:
+    /// German until the parents choose).</param>
+    public static void Register(GameHost host, string dataDir, string? cacheDir = null, Func<string, string?>? environment = null)
     {
         var cache = cacheDir ?? Path.Combine(dataDir, "cache");
         GameRuntime.Attach(host, dataDir, cache);
+        Texts.Start(host, environment);
         SoundSwitches.Apply(host);
         Assets.Menu.MenuArt.CacheDrawingsIn(cache, host.Log);
         SoundSynth.RegisterAll(host.Resources);
@@ -28,6 +31,7 @@ public static class GameSetup
         RewardTemplates.Register(host);
         EditorScenes.Register(host);
         StickerVoiceClips.Register(host);
+        Voices.RegisterHeadings(host.Resources, AssetLocator.Find(AppContext.BaseDirectory));
         RendererShowcase.Register(host);
         FinderGameScene.Register(host);
         RegisterMenus(host, (t, width) => BackgroundTemplates.Thumbnail(t, width, cache) ?? FinderCatalog.Of(host)?.Thumbnail(t, width));

@@ -43,6 +43,27 @@ public sealed class CoordinateAndFontTests
         Assert.True(m.UnitsPerEm > 0 && m.Ascender > 0 && m.Descender < 0);
     }
 
+    /// <summary>The window draws every letter of the eight languages from its atlases, not a '?' (Cyrillic, Turkish ı,
+    /// Polish ł, French œ ...): each character of each catalogue and of each language's own name is loaded.</summary>
+    [Fact]
+    public void The_window_loads_every_letter_of_the_eight_languages()
+    {
+        var loaded = new HashSet<int>(FontSet.Codepoints);
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var language in Bilderbude.Assets.Languages.GameLanguage.All)
+        {
+            foreach (var ch in language.OwnName) if (!loaded.Contains(ch)) missing.Add(language.Code + " " + ch);
+            var file = Path.Combine(Tools.RepositoryRoot, "po", language.Code + ".po");
+            if (language.Code == "de") continue;
+            var catalogue = Bilderbude.Assets.Languages.PoCatalog.Read(file);
+            Assert.True(catalogue.Count > 300, file);
+            foreach (var id in catalogue.Ids)
+                foreach (var ch in catalogue.Get(id)!)
+                    if (ch != '\n' && !loaded.Contains(ch)) missing.Add(language.Code + " " + ch + $" (U+{(int)ch:X4})");
+        }
+        Assert.Empty(missing);
+    }
+
     [Fact]
     public void The_measure_follows_the_font_wide_letters_wider_and_sizes_in_proportion()
     {

@@ -112,6 +112,52 @@ public sealed class LayeredFrameTests
         });
     }
 
+    /// <summary>A sticker grabbed on a crowded picture: the layers beneath it are drawn into their texture one band
+    /// of rows a frame, not all in the frame the finger starts to move, and the frames drawn meanwhile (without the
+    /// texture) and after it (over it) show what a whole frame shows.</summary>
+    [Fact]
+    public void A_crowded_picture_keeps_its_layers_band_by_band_and_shows_the_whole_frame_throughout()
+    {
+        const int count = 600;
+        var prefs = new MemoryPrefs();
+        prefs.SetInt("clicked_background_id", 22);
+        prefs.SetInt("choose_background_id", 2);
+        prefs.SetInt("22-SaveableObjectCount", count);
+        var names = new[] { "Schloss", "Drache", "Einhorn" };
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        for (var i = 0; i < count; i++)
+            prefs.SetString($"22-{i}", string.Format(inv, "{0};({1:0.0}, {2:0.0}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{3}", names[i % 3], i % 30 * 0.6 - 9, i / 30 * 0.5 - 5, 8 + i));
+        InWindow("layers-bands", prefs, (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Predefined Background");
+            frames(30);
+            var stickers = Bilderbude.Game.Editor.AddItem.createdObjects;
+            Assert.True(stickers.Count == count, $"{stickers.Count} stickers came back");
+            var at = t.ScreenOf(stickers[count / 2].Transform.Position);
+            t.Press(at);
+            frames(2);
+            var (bands, layered) = (renderer.LayerBands, renderer.LayeredFrames);
+            var (most, step) = (0L, 0);
+            while (renderer.LayeredFrames == layered && step++ < 200)
+            {
+                var before = renderer.LayerBands;
+                t.Host.Pointer.SetState(true, at + new System.Numerics.Vector2(step % 40, step % 20));
+                frames(1);
+                most = Math.Max(most, renderer.LayerBands - before);
+                if (step == 3) ShowsTheWholeFrame(renderer, t.Host, "while the layers are drawn band by band");
+            }
+            Assert.True(renderer.LayeredFrames > layered, "the drag was never drawn over kept layers");
+            Assert.True(most == 1, $"{most} bands were drawn in one frame");
+            Assert.True(renderer.LayerBands - bands >= 4, $"the layers of {count} stickers were drawn in {renderer.LayerBands - bands} bands");
+            t.Host.Pointer.SetState(true, at + new System.Numerics.Vector2(50, 30));
+            frames(1);
+            ShowsTheWholeFrame(renderer, t.Host, "over the layers drawn band by band");
+            t.Host.Pointer.SetState(false, at + new System.Numerics.Vector2(50, 30));
+            frames(3);
+            ShowsTheWholeFrame(renderer, t.Host, "after the sticker was let go");
+        });
+    }
+
     /// <summary>A pen drawn over a picture of strokes, across tile after tile of the stroke being drawn: every frame
     /// of it is drawn in boxes over the kept layers (also where the stroke grows into a new tile, and when it moves
     /// into the picture's tiles as the finger lifts), the layers beneath it are drawn into their texture once rather

@@ -102,6 +102,35 @@ public sealed class PackagingTests
         Assert.Contains($"\"Bilderbude {Version}\"", File.ReadLines(Packaging("bilderbude.6")).First());
     }
 
+    /// <summary>A desktop in any of the game's languages lists the game in that language: the entry's generic name,
+    /// comment and keywords, the metainfo's summary, every paragraph and caption, and its list of languages.</summary>
+    [Fact]
+    public void The_desktop_entry_and_the_metainfo_speak_the_games_eight_languages()
+    {
+        var codes = Bilderbude.Assets.Languages.GameLanguage.All.Select(l => l.Code).ToList();
+        var entry = File.ReadAllLines(Packaging(AppId + ".desktop")).Where(l => l.Contains('='))
+            .ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
+        var missing = new List<string>();
+        foreach (var key in new[] { "GenericName", "Comment", "Keywords" })
+            foreach (var code in codes.Where(c => c != "de"))
+                if (!entry.TryGetValue($"{key}[{code}]", out var value) || value.Length == 0 || value == entry[key]) missing.Add($"{key}[{code}]");
+        var root = XDocument.Load(Packaging(AppId + ".metainfo.xml")).Root!;
+        XNamespace xml = XNamespace.Xml;
+        string Lang(XElement e) => (string?)e.Attribute(xml + "lang") ?? "en";
+        void Each(string what, IEnumerable<XElement> elements)
+        {
+            var list = elements.ToList();
+            var englishOnes = list.Count(e => Lang(e) == "en");
+            foreach (var code in codes)
+                if (list.Count(e => Lang(e) == code) != englishOnes) missing.Add($"{what} in {code}");
+        }
+        Each("summary", root.Elements("summary"));
+        Each("paragraph", root.Element("description")!.Elements("p"));
+        Each("caption", root.Descendants("caption"));
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing));
+        Assert.Equal(codes.Order(), root.Element("languages")!.Elements("lang").Select(e => e.Value).Order());
+    }
+
     [Fact]
     public void Every_screenshot_of_the_metainfo_is_committed_at_the_windows_size()
     {

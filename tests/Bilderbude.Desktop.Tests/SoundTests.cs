@@ -37,6 +37,7 @@ public sealed class SoundTests
             ["frames 40", "drag 1121 173 500 400 0.8", "wait 1", "tap Game Control Predefined Background/New Menu/ObjectMenu/ButtonFart/Sound", "wait 3"]
         },
         { "a finder sound entry", NineteenFound, Finder, ["frames 30", "tap " + AudioPanel + "/Tab", "wait 0.5", "tap " + NewspaperEntry, "wait 3"] },
+        { "a heading's speaker", """{"language": "tr"}""", "Finder Games Buecher", ["frames 30", "tap Canvas/Title/Speaker", "wait 8"] },
         { "the balloon pop", NineteenFound, Finder, [.. LastFind, "tap Balloon Rot(Clone)", "wait 2"] },
         { "the coin", NineteenFound, Finder, [.. LastFind, "tap Balloon Close Canvas/Close", "wait 6", "tap Star Coin(Clone)", "wait 2.5"] },
     };
@@ -45,7 +46,8 @@ public sealed class SoundTests
     private static AudioClip[] Expected(string sound) => sound switch
     {
         "a sticker's sound" => [SoundSynth.Create("fart1"), SoundSynth.Create("fart2"), SoundSynth.Create("fart3"), SoundSynth.Create("fart4")],
-        "a finder sound entry" => [AudioClip.FromWav("die Zeitung", File.ReadAllBytes(Path.Combine(Tools.RepositoryRoot, "assets", "voices", "die-zeitung.wav")))],
+        "a finder sound entry" => [Bilderbude.Assets.Languages.VoiceFile.Read("die-zeitung", Path.Combine(Tools.RepositoryRoot, "assets", "voices", "de", "finder", "die-zeitung.ogg"))],
+        "a heading's speaker" => [Bilderbude.Assets.Languages.VoiceFile.Read("finder-books", Path.Combine(Tools.RepositoryRoot, "assets", "voices", "tr", "headings", "finder-books.ogg"))],
         "the balloon pop" => [SoundSynth.Create("peng2")],
         "the coin" => [SoundSynth.Create("coin")],
         _ => throw new ArgumentOutOfRangeException(nameof(sound)),
@@ -59,6 +61,10 @@ public sealed class SoundTests
         var (sounds, why) = Play(server, prefs, scene, script);
         Assert.True(sounds.Count > 0, $"{sound}: the recording is silent\n{why}");
         var heard = sounds[^1];
+        // A spoken sentence pauses between its phrases: the run plays nothing else, so it is heard from its first
+        // phrase to its last.
+        if (sound == "a heading's speaker")
+            heard = new Audible.Sound(sounds[0].Start, sounds[^1].End, sounds.Max(s => s.Peak), sounds.Sum(s => s.Railed), sounds[^1].End - sounds[0].Start);
         var lengths = Expected(sound).Select(Audible.Length).ToList();
         var list = $"{sound}: heard {string.Join("; ", sounds)}\n{why}";
         _output.WriteLine($"{sound}: heard {string.Join("; ", sounds)}; the clip {string.Join(" or ", lengths.Select(l => l.ToString("0.00")))} s");

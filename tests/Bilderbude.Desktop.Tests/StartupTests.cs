@@ -23,6 +23,45 @@ public sealed class StartupTests
         Assert.False(File.Exists(Path.Combine(dir, "log.txt")), "--help started the game");
     }
 
+    /// <summary><c>--help</c> speaks the session's language when it is one of the game's eight (LC_ALL before
+    /// LC_MESSAGES before LANG), German otherwise; the options and the usage line stay as they are typed.</summary>
+    [Theory]
+    [InlineData("tr_TR.UTF-8", "", "bu yardımı yazdır ve çık", "Bilderbude: küçük çocuklar için")]
+    [InlineData("C.UTF-8", "", "diese Hilfe ausgeben und beenden", "Bilderbude: Bilder mit Stickern")]
+    [InlineData("de_DE.UTF-8", "uk_UA.UTF-8", "вивести цю довідку і вийти", "Bilderbude: картинки з наліпками")]
+    [InlineData("fr_FR.UTF-8", "", "afficher cette aide et quitter", "Bilderbude : des images")]
+    [InlineData("en_GB.UTF-8", "", "print this help and exit", "Bilderbude: pictures with stickers")]
+    public void Help_speaks_the_sessions_language(string lang, string lcAll, string helpLine, string title)
+    {
+        var dir = ProgramProcess.NewFolder("help-language");
+        var env = new Dictionary<string, string> { ["LANG"] = lang, ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = "" };
+        var (exit, output, errors) = ProgramProcess.Run(dir, env, "--help");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.StartsWith(title, output);
+        Assert.Contains("  --help", output);
+        Assert.Contains(helpLine, output);
+        Assert.Contains("usage: bilderbude", output);
+    }
+
+    /// <summary>The program's first start in a Turkish desktop session comes up in Turkish and keeps it as the parents'
+    /// choice: a later start in a German session stays Turkish.</summary>
+    [Fact]
+    public void The_first_start_under_a_Turkish_session_comes_up_in_Turkish_and_keeps_it()
+    {
+        var dir = ProgramProcess.NewFolder("first-start-tr");
+        var turkish = new Dictionary<string, string> { ["LANG"] = "tr_TR.UTF-8", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+        var (exit, output, errors) = ProgramProcess.Run(dir, turkish, "--headless", "--scene", "Start", "--frames", "10");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.Contains("Sprache beim ersten Start: tr", output);
+        Assert.Contains("\"language\": \"tr\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+
+        var german = new Dictionary<string, string> { ["LANG"] = "de_DE.UTF-8", ["LC_ALL"] = "", ["LC_MESSAGES"] = "" };
+        (exit, output, errors) = ProgramProcess.Run(dir, german, "--headless", "--scene", "Start", "--frames", "10");
+        Assert.True(exit == 0, $"{output}\n{errors}");
+        Assert.DoesNotContain("Sprache beim ersten Start", output);
+        Assert.Contains("\"language\": \"tr\"", File.ReadAllText(Path.Combine(dir, "prefs.json")));
+    }
+
     /// <summary>An answer that cannot be written (standard output on a full disk) ends with 1 and one line saying so,
     /// not with the runtime's abort and a stack trace.</summary>
     [Theory]

@@ -101,6 +101,47 @@ public class StickerWindowBenchmark
         _host.Backend = _renderer;
     }
 
+    /// <summary>The times (ms) of <paramref name="count"/> whole frames drawn and shown, after <paramref name="warm"/>.</summary>
+    public double[] DrawnFrames(int warm, int count)
+    {
+        for (var i = 0; i < warm; i++) DrawnFrame();
+        var times = new double[count];
+        for (var i = 0; i < count; i++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            DrawnFrame();
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        return times;
+    }
+
+    /// <summary>The times (ms) of the frames from a press on the sticker in front (moved to the picture's middle), as
+    /// it is dragged <paramref name="frames"/> frames, up to the frame it is let go in; drawn as the window draws,
+    /// only where something changed. <paramref name="beneath"/>: a sticker from the middle of the picture's order.</summary>
+    public double[] GrabFrames(int frames, bool beneath = false)
+    {
+        SceneObject? front = null;
+        var best = int.MinValue;
+        foreach (var o in Bilderbude.Game.Editor.AddItem.createdObjects)
+            if (o.GetComponent<SpriteRenderer>() is { } sr && sr.SortingOrder > best) (best, front) = (sr.SortingOrder, o);
+        // A sticker from the middle of the picture's order, brought in front of all by the grab.
+        if (beneath) front = Bilderbude.Game.Editor.AddItem.createdObjects[Bilderbude.Game.Editor.AddItem.createdObjects.Count / 2];
+        front!.Transform.Position = Vector3.Zero;
+        for (var i = 0; i < 30; i++) DrawnFrame();
+        var p = _host.MainCamera!.WorldToScreenPoint(front.Transform.Position);
+        var at = new Vector2(p.X, p.Y);
+        var times = new double[frames + 1];
+        for (var i = 0; i <= frames; i++)
+        {
+            _host.Pointer.SetState(i < frames, at + new Vector2(i * 3 % 200, i % 50));
+            var t = Stopwatch.GetTimestamp();
+            Frame();
+            times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+        }
+        for (var i = 0; i < 30; i++) Frame();
+        return times;
+    }
+
     [GlobalCleanup]
     public void Close()
     {

@@ -252,7 +252,10 @@ public static class BackgroundPainter
 
     private static string Key(BackgroundRecipe recipe, string what)
     {
-        var text = $"{recipe.Name}|v{recipe.Version}|p{PainterVersion}|{what}";
+        // A picture's signs are painted in the language shown: each language's pictures are their own (German's keep
+        // the key they always had).
+        var language = Ink.SignLanguage == "de" ? "" : "|l" + Ink.SignLanguage;
+        var text = $"{recipe.Name}|v{recipe.Version}|p{PainterVersion}|{what}{language}";
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(text));
         return Convert.ToHexString(hash, 0, 10).ToLowerInvariant();
     }

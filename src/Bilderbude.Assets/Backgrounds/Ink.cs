@@ -134,12 +134,35 @@ public static class Ink
     private static readonly Lazy<SKTypeface> FaceLazy = new(() => GameFonts.Bold);
     private static SKTypeface Face => FaceLazy.Value;
 
-    /// <summary>Centred text, for signs.</summary>
+    /// <summary>
+    /// The language the signs are painted in and its words (a German word to its translation; the game sets it from its
+    /// catalogue). German's signs need none. Pictures are cached by it (<see cref="SignLanguage"/> is part of their key).
+    /// </summary>
+    public static Func<string, string>? Words { get; set; }
+
+    /// <summary>The code of the language the signs are painted in ("de" unless the game says otherwise).</summary>
+    public static string SignLanguage { get; set; } = "de";
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> Painted = new(StringComparer.Ordinal);
+
+    /// <summary>Every German word a sign has been painted with so far in this run (for the catalogues' tests).</summary>
+    public static IReadOnlyCollection<string> PaintedWords => (IReadOnlyCollection<string>)Painted.Keys;
+
+    /// <summary>Centred text, for signs: in the language of the signs, no wider than the German word it stands for (a
+    /// longer word is painted smaller, so it keeps to its sign).</summary>
     public static void Text(SKCanvas c, string text, float cx, float baseline, float size, SKColor color)
     {
+        Painted.TryAdd(text, 0);
+        var said = Words?.Invoke(text) ?? text;
         using var font = new SKFont(Face, size) { Edging = SKFontEdging.Antialias };
+        if (!ReferenceEquals(said, text) && said != text)
+        {
+            var german = font.MeasureText(text);
+            var width = font.MeasureText(said);
+            if (width > german && width > 0) font.Size = size * german / width;
+        }
         using var p = new SKPaint { IsAntialias = true, Color = color };
-        c.DrawText(text, cx, baseline, SKTextAlign.Center, font, p);
+        c.DrawText(said, cx, baseline, SKTextAlign.Center, font, p);
     }
 
     /// <summary>A vertical gradient over a rectangle without outline (sky, water, ground).</summary>

@@ -5,7 +5,7 @@ using SkiaSharp;
 namespace Bilderbude.Assets.Menu;
 
 /// <summary>The icons of the menus.</summary>
-public enum MenuIcon { Home, Back, Lock, Star, Brush, Magnifier, Globe, Book, Check, Close, Info, Link, Heart, Picture, Backspace, Trash, Forward, Printer }
+public enum MenuIcon { Home, Back, Lock, Star, Brush, Magnifier, Globe, Book, Check, Close, Info, Link, Heart, Picture, Backspace, Trash, Forward, Speaker, Speech, Printer }
 
 /// <summary>The animated figures of the start menu.</summary>
 public enum MenuFigure { Balloon, Dog, SniffingDog, Stars, Rocket, Camera, Segway, Sun }
@@ -356,6 +356,28 @@ public static class MenuArt
                 for (var i = 0; i < 3; i++) c.DrawLine(s * (0.37f + i * 0.13f), s * 0.44f, s * (0.37f + i * 0.13f), s * 0.8f, line);
                 break;
             }
+            case MenuIcon.Speaker:
+            {
+                // A loudspeaker with two sound waves in front of it.
+                using var p = new Pen();
+                p.MoveTo(s * 0.1f, s * 0.38f); p.LineTo(s * 0.26f, s * 0.38f); p.LineTo(s * 0.48f, s * 0.18f);
+                p.LineTo(s * 0.48f, s * 0.82f); p.LineTo(s * 0.26f, s * 0.62f); p.LineTo(s * 0.1f, s * 0.62f); p.Close();
+                c.DrawPath(p.Path, f);
+                st.StrokeWidth = s * 0.08f;
+                c.DrawArc(new SKRect(s * 0.4f, s * 0.32f, s * 0.76f, s * 0.68f), -50, 100, false, st);
+                c.DrawArc(new SKRect(s * 0.36f, s * 0.16f, s * 0.94f, s * 0.84f), -50, 100, false, st);
+                break;
+            }
+            case MenuIcon.Speech:
+            {
+                // A speech bubble with three dots cut out of it.
+                using var p = new Pen();
+                p.AddRoundRect(new SKRect(s * 0.08f, s * 0.14f, s * 0.92f, s * 0.7f), s * 0.16f, s * 0.16f);
+                p.MoveTo(s * 0.26f, s * 0.62f); p.LineTo(s * 0.2f, s * 0.9f); p.LineTo(s * 0.48f, s * 0.66f); p.Close();
+                c.DrawPath(p.Path, f);
+                for (var i = 0; i < 3; i++) c.DrawCircle(s * (0.3f + i * 0.2f), s * 0.42f, s * 0.065f, cut);
+                break;
+            }
             case MenuIcon.Printer:
             {
                 // The paper going in at the top, the printer's body with its slot slot out, the printed sheet coming out.
@@ -546,6 +568,7 @@ public static class MenuArt
         public void LineTo(float x, float y) => _b.LineTo(new SKPoint(x, y));
         public void CubicTo(float x1, float y1, float x2, float y2, float x3, float y3) => _b.CubicTo(new SKPoint(x1, y1), new SKPoint(x2, y2), new SKPoint(x3, y3));
         public void AddOval(SKRect r) => _b.AddOval(r);
+        public void AddRoundRect(SKRect r, float rx, float ry) => _b.AddRoundRect(r, rx, ry);
         public void Close() => _b.Close();
 
         /// <summary>The finished path (kept and disposed with the pen).</summary>

@@ -193,7 +193,7 @@ internal sealed class DesktopApp
             // The machine's settings come first: they set the defaults (and locks) the game starts with.
             if (_options.NoSystemSettings) _log.Info("System settings not read (--no-system-settings).");
             else Game.Common.SystemSettings.Install(_host, SystemSettingsFile.Read(_options.SystemSettings, _log));
-            GameSetup.Register(_host, _places.Data, _places.Cache);
+            GameSetup.Register(_host, _places.Data, _places.Cache, Environment.GetEnvironmentVariable);
             if (_renderer is not null) _renderer.Measurer = _host.TextMeasurer;
             var first = _options.Scene ?? (_host.Scenes.IsRegistered("Start") ? "Start" : DemoScene);
             if (!_host.Scenes.IsRegistered(first))

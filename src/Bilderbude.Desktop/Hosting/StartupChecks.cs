@@ -13,25 +13,31 @@ internal static class StartupChecks
     public const int NoDisplayExit = 1;
 
     /// <summary>The options with what they do, as <c>--help</c> prints them (the man page and the README
-    /// list the same).</summary>
+    /// list the same). The texts are German, as the game's are: in another of the game's languages the help is that
+    /// language's catalogue's (the session's, from LC_ALL, LC_MESSAGES or LANG).</summary>
     public static readonly (string Option, string Text)[] Options =
     [
-        ("--data-dir DIR", "keep preferences, the log and the cache in DIR"),
-        ("--scene NAME", "start in that scene (default \"Start\")"),
-        ("--frames N", "quit after N frames"),
-        ("--screenshot FILE", "write the last frame as a PNG"),
-        ("--headless", "no window: the same game without drawing or sound"),
-        ("--script FILE", "play a script of taps, drags, waits and checks"),
-        ("--layout FILE", "write the tappable objects of each scene as JSON lines"),
-        ("--check-content", "load every resource once, print the counts"),
-        ("--stats", "print frame times and peak memory on exit"),
-        ("--real-time", "hold a --frames or --script run to the clock, to watch or hear it"),
-        ("--verbose", "print every log line, not only the start, warnings and errors"),
-        ("--no-system-settings", "do not read /etc/bilderbude/settings.json (for testing)"),
-        ("--system-settings FILE", "read the system settings from FILE instead (to try a school's file)"),
-        ("--help", "print this help and exit"),
-        ("--version", "print the version and exit"),
+        ("--data-dir DIR", "Einstellungen, Protokoll und Zwischenspeicher in DIR ablegen"),
+        ("--scene NAME", "in dieser Szene beginnen (sonst \"Start\")"),
+        ("--frames N", "nach N Bildern beenden"),
+        ("--screenshot FILE", "das letzte Bild als PNG schreiben"),
+        ("--headless", "ohne Fenster: dasselbe Spiel, ohne Zeichnen und ohne Ton"),
+        ("--script FILE", "ein Skript aus Tippen, Ziehen, Warten und Prüfungen abspielen"),
+        ("--layout FILE", "die antippbaren Dinge jeder Szene als JSON-Zeilen schreiben"),
+        ("--check-content", "jede Ressource einmal laden und zählen"),
+        ("--stats", "beim Beenden Bildzeiten und den höchsten Speicherbedarf ausgeben"),
+        ("--real-time", "einen Lauf mit --frames oder --script nach der Uhr laufen lassen, zum Zusehen und Zuhören"),
+        ("--verbose", "jede Zeile des Protokolls ausgeben, nicht nur den Start, Warnungen und Fehler"),
+        ("--no-system-settings", "/etc/bilderbude/settings.json nicht lesen (zum Testen)"),
+        ("--system-settings FILE", "die Systemeinstellungen stattdessen aus FILE lesen (um die Datei einer Schule auszuprobieren)"),
+        ("--help", "diese Hilfe ausgeben und beenden"),
+        ("--version", "die Version ausgeben und beenden"),
     ];
+
+    /// <summary>The help's other lines (German, the catalogues' message ids like every text of the game).</summary>
+    public const string HelpTitle = "Bilderbude: Bilder mit Stickern und Suchspiele für kleine Kinder.";
+    public const string HelpData = "Daten: $XDG_DATA_HOME/bilderbude (sonst ~/.local/share/bilderbude).";
+    public const string HelpPhotos = "Fotos: Kritzelalbum in $XDG_PICTURES_DIR (sonst ~/Pictures).";
 
     /// <summary>"bilderbude 1.2.3": the program's version without the build's source revision.</summary>
     public static string VersionLine
@@ -46,25 +52,24 @@ internal static class StartupChecks
         }
     }
 
-    public static string HelpText
+    /// <summary>The help in the session's language (German when it is none of the game's eight).</summary>
+    public static string HelpText(Func<string, string?> env)
     {
-        get
-        {
-            var width = Options.Max(o => o.Option.Length) + 2;
-            var lines = Options.Select(o => "  " + o.Option.PadRight(width) + o.Text);
-            return "Bilderbude: pictures with stickers and hidden-object games for small children.\n\n" +
-                   CommandLineOptions.Usage + "\n\n" + string.Join("\n", lines) +
-                   "\n\nData: $XDG_DATA_HOME/bilderbude (else ~/.local/share/bilderbude)." +
-                   "\nPhotos: Kritzelalbum in $XDG_PICTURES_DIR (else ~/Pictures).";
-        }
+        var language = Bilderbude.Assets.Languages.GameLanguage.FromLocale(env)?.Code ?? Bilderbude.Assets.Languages.GameLanguage.German;
+        var catalogue = Bilderbude.Game.Common.Texts.Catalogue(language);
+        string T(string german) => catalogue?.Get(german) ?? german;
+        var width = Options.Max(o => o.Option.Length) + 2;
+        var lines = Options.Select(o => "  " + o.Option.PadRight(width) + T(o.Text));
+        return T(HelpTitle) + "\n\n" + CommandLineOptions.Usage + "\n\n" + string.Join("\n", lines) +
+               "\n\n" + T(HelpData) + "\n" + T(HelpPhotos);
     }
 
     /// <summary><c>--help</c> or <c>--version</c> anywhere on the line: prints the answer and returns 0;
     /// otherwise null and the program goes on.</summary>
-    public static int? Answer(IReadOnlyList<string> args, TextWriter output, TextWriter? error = null)
+    public static int? Answer(IReadOnlyList<string> args, TextWriter output, TextWriter? error = null, Func<string, string?>? env = null)
     {
         string? answer = null;
-        if (args.Contains("--help") || args.Contains("-h")) answer = HelpText;
+        if (args.Contains("--help") || args.Contains("-h")) answer = HelpText(env ?? Environment.GetEnvironmentVariable);
         else if (args.Contains("--version")) answer = VersionLine;
         if (answer is null) return null;
         try

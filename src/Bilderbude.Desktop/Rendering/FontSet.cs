@@ -13,7 +13,8 @@ internal sealed unsafe class FontSet : IDisposable
     /// window on a screen of twice the usual density.</summary>
     internal static readonly int[] AtlasSizes = [20, 28, 40, 56, 80, 112, 160, 224, 320];
 
-    /// <summary>Latin-1 and the German typographic marks.</summary>
+    /// <summary>Latin-1, the letters of Turkish, Polish and French that Latin-1 lacks, the Cyrillic of Ukrainian, and the
+    /// typographic marks of the eight languages.</summary>
     internal static readonly int[] Codepoints = MakeCodepoints();
 
     private readonly string[] _paths;
@@ -126,6 +127,11 @@ internal sealed unsafe class FontSet : IDisposable
         for (var c = 32; c <= 126; c++) l.Add(c);
         for (var c = 160; c <= 255; c++) l.Add(c);
         l.AddRange(['\u2013', '\u2014', '\u2018', '\u2019', '\u201A', '\u201C', '\u201D', '\u201E', '\u2022', '\u2026', '\u2039', '\u203A', '\u20AC', '\u2212']);
+        // Turkish ğ İ ı ş, Polish ą ć ę ł ń ś ź ż, French œ.
+        foreach (var c in "ĞğİıŞşĄąĆćĘęŁłŃńŚśŹźŻżŒœ") l.Add(c);
+        // Ukrainian: the Cyrillic capitals and small letters, Є І Ї Ґ and their small ones, and the apostrophe ʼ.
+        for (var c = 0x0410; c <= 0x044F; c++) l.Add(c);
+        foreach (var c in "ЁёЄєІіЇїҐґʼ") l.Add(c);
         return l.ToArray();
     }
 

@@ -8,11 +8,29 @@ namespace Bilderbude.Desktop.Rendering;
 /// area is then a copy out of this texture and the steps from there on, not every step beneath again: on a software
 /// renderer every pixel of every layer costs. Made when two area frames in a row change first at the same step;
 /// kept while nothing beneath that step changes; let go when the whole picture changes.
+/// A picture of many steps (a crowded editor picture, when a sticker is grabbed) is drawn into the texture in bands
+/// of rows, one band a frame: drawing all of it at once would cost as much as a whole frame, in the very frame the
+/// child's finger starts to move. Until the last band is in, the frames are drawn without the texture, as before it.
 /// </summary>
 internal sealed unsafe class LayerCache : IDisposable
 {
     private RenderTexture2D _target;
     private int _lastFirst = -1;
+
+    /// <summary>Steps drawn into one band at most: a band costs a few milliseconds on four cores however many steps
+    /// the picture holds.</summary>
+    public const int StepsPerBand = 50;
+
+    /// <summary>The lowest a band may be, in pixels.</summary>
+    public const int MinBandHeight = 16;
+
+    /// <summary>The steps the texture is being drawn for, band by band; 0 when no drawing is under way.</summary>
+    public int Building { get; private set; }
+
+    private int _bands, _bandsDone;
+
+    /// <summary>Bands drawn into the texture so far, over all pictures (one a frame at most).</summary>
+    public long BandsDrawn { get; private set; }
 
     /// <summary>The drawing steps the texture holds (the first <see cref="Layers"/> of the list); 0 when it holds none.</summary>
     public int Layers { get; private set; }
@@ -28,32 +46,61 @@ internal sealed unsafe class LayerCache : IDisposable
     /// to frame does not draw the picture beneath again and again).</summary>
     public bool Take(int firstChanged)
     {
-        if (Layers > firstChanged) Drop();
+        if (Layers > firstChanged || Building > firstChanged) Drop();
         var steady = firstChanged == _lastFirst;
         _lastFirst = firstChanged;
-        return steady && firstChanged > 0 && Layers == 0;
+        return steady && firstChanged > 0 && Layers == 0 && Building == 0;
     }
 
-    /// <summary>Starts drawing the first <paramref name="layers"/> steps into the texture (of the window's size);
-    /// the caller draws them and calls <see cref="EndBuild"/>. False when no texture could be made.</summary>
-    public bool BeginBuild(int layers, int width, int height)
+    /// <summary>How many bands the first <paramref name="layers"/> steps are drawn in, on a target
+    /// <paramref name="height"/> pixels high.</summary>
+    public static int BandsFor(int layers, int height)
+        => Math.Clamp((layers + StepsPerBand - 1) / StepsPerBand, 1, Math.Max(1, height / MinBandHeight));
+
+    /// <summary>Starts drawing the first <paramref name="layers"/> steps into the texture, band by band (see
+    /// <see cref="NextBand"/>); the texture is not used until the last band is in. False when no texture could be made.</summary>
+    public bool Start(int layers, int width, int height)
     {
-        if (_target.Id == 0 || _target.Texture.Width != width || _target.Texture.Height != height)
-        {
-            Free();
-            if (!Make(width, height)) return false;
-        }
-        Layers = layers;
+        if (!Make(width, height)) return false;
+        Layers = 0;
+        Building = layers;
+        _bands = BandsFor(layers, height);
+        _bandsDone = 0;
+        return true;
+    }
+
+    /// <summary>Starts drawing the next band into the texture, whose rows (y up, as the draw list's) come out in
+    /// <paramref name="y0"/>..<paramref name="y1"/>; the caller draws the steps beneath <see cref="Building"/> there and
+    /// calls <see cref="EndBand"/>. False when no drawing is under way.</summary>
+    public bool NextBand(out int y0, out int y1)
+    {
+        y0 = y1 = 0;
+        if (Building == 0 || _target.Id == 0) return false;
+        var h = _target.Texture.Height;
+        y0 = _bandsDone * h / _bands;
+        y1 = (_bandsDone + 1) * h / _bands;
         Raylib.BeginTextureMode(_target);
         return true;
     }
 
-    public static void EndBuild() => Raylib.EndTextureMode();
+    /// <summary>Ends the band begun by <see cref="NextBand"/>; after the last one the texture holds the layers.</summary>
+    public void EndBand()
+    {
+        Raylib.EndTextureMode();
+        BandsDrawn++;
+        if (++_bandsDone < _bands) return;
+        Layers = Building;
+        Building = 0;
+    }
+
+    /// <summary>Starts drawing the first <paramref name="layers"/> steps into the texture (of the window's size);
+    /// the caller draws them and calls <see cref="EndBuild"/>. False when no texture could be made.</summary>
 
     /// <summary>The whole picture changed (or the window lost it): the layers are let go.</summary>
     public void Drop()
     {
         Layers = 0;
+        Building = 0;
         _lastFirst = -1;
         // The texture's memory goes too: a screen's worth, for a picture that may not come back.
         Free();
@@ -62,6 +109,8 @@ internal sealed unsafe class LayerCache : IDisposable
     // Colour only: the picture needs no depth buffer, which would cost as much memory again.
     private bool Make(int width, int height)
     {
+        if (_target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height) return true;
+        Free();
         var fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         var tex = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -89,6 +138,7 @@ internal sealed unsafe class LayerCache : IDisposable
         Rlgl.UnloadFramebuffer(_target.Id);
         _target = default;
         Layers = 0;
+        Building = 0;
     }
 
     public void Dispose() => Free();

@@ -86,7 +86,8 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
     /// <summary>Frames drawn only where they changed, over still layers copied from their texture.</summary>
     public long LayeredFrames { get; private set; }
 
-    /// <summary>Times the still layers were drawn into their texture (each a whole picture's work).</summary>
+    /// <summary>Times the still layers began to be drawn into their texture (each a whole picture's work, spread over
+    /// bands).</summary>
     public long LayerBuilds { get; private set; }
 
     /// <summary>True where the window keeps its picture after showing it (known after the first frame).</summary>
@@ -256,17 +257,23 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         _sinceFull.Restart();
     }
 
-    /// <summary>Keeps the still layers beneath the first changed step in their texture, drawing them there when the
-    /// same step came first twice in a row.</summary>
+    /// <summary>Keeps the still layers beneath the first changed step in their texture, starting to draw them there
+    /// when the same step came first twice in a row, one band of rows a frame.</summary>
     private void KeepLayers(DrawList list, int firstChanged)
     {
-        if (!_layers.Take(firstChanged)) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        if (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.BeginBuild(firstChanged, w, h)) return;
-        Draw(list, h, to: firstChanged);
-        LayerCache.EndBuild();
-        LayerBuilds++;
+        if (_layers.Take(firstChanged))
+        {
+            if (w != (int)list.ScreenSize.X || h != (int)list.ScreenSize.Y || !_layers.Start(firstChanged, w, h)) return;
+            LayerBuilds++;
+        }
+        if (!_layers.NextBand(out var y0, out var y1)) return;
+        Draw(list, h, Rect.MinMax(0, y0, w, y1), to: _layers.Building);
+        _layers.EndBand();
     }
+
+    /// <summary>Bands of kept layers drawn (see <see cref="LayerCache"/>): one a frame at most.</summary>
+    public long LayerBands => _layers.BandsDrawn;
 
     /// <summary>
     /// Whether the window's back buffer still holds the last frame after it was shown: true where showing

@@ -38,7 +38,8 @@ public sealed class DrawListSnapshot
     /// only some of them moved or changed their pixels, or a run of commands in one place among them was put in,
     /// taken out or swapped for others (a drawing's new tile, a stroke moving from its own tiles into the picture's,
     /// a control changing its picture), <paramref name="areas"/> gets screen boxes (pixels, y up) that hold the old and
-    /// the new places of what changed: drawing only inside them gives the new picture.
+    /// the new places of what changed: drawing only inside them gives the new picture. So do a few steps drawn at
+    /// other places among the others, however far apart (<see cref="Aligned"/>).
     /// </summary>
     public DrawListChange Compare(DrawList list, List<Rect>? areas)
     {
@@ -57,7 +58,8 @@ public sealed class DrawListSnapshot
             while (before + after < most && Corresponds(in commands[n - 1 - after], in _commands[m - 1 - after], shift)) after++;
         var putIn = commands[before..(n - after)];
         var takenOut = new ReadOnlySpan<DrawCommand>(_commands, before, m - after - before);
-        if (putIn.Length + takenOut.Length > MaxReplaced) return DrawListChange.Everything;
+        // A long run may still be a few steps drawn at other places among the others (a sticker brought in front of all).
+        if (putIn.Length + takenOut.Length > MaxReplaced) return Aligned(list, areas);
         // A text's glyphs may reach past its box: a text put in or taken out redraws the whole picture.
         foreach (ref readonly var c in putIn)
             if (c.Kind == DrawKind.Text) return DrawListChange.Everything;
@@ -116,6 +118,90 @@ public sealed class DrawListSnapshot
         => a.Kind == b.Kind && a.VertexCount == b.VertexCount && (a.VertexCount == 0 ? a.VertexStart == b.VertexStart : a.VertexStart == b.VertexStart + shift)
            && ReferenceEquals(a.Texture, b.Texture) && a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip)
            && (a.Kind != DrawKind.Text || SameText(in a, in b));
+
+    /// <summary>Steps added, gone or drawn at another place that <see cref="Aligned"/> still tells apart as boxes;
+    /// more redraw the whole picture.</summary>
+    public const int MaxEdits = 8;
+
+    /// <summary>
+    /// The list compared step by step with the snapshot's, allowing for a few steps added to it, gone from it or drawn
+    /// at another place among the others (a grabbed sticker brought in front of all, its highlight shown): each one's
+    /// box changes, where it was and where it is; every other step draws in the same order as before, so it changes
+    /// the picture only where its own pixels moved.
+    /// </summary>
+    private DrawListChange Aligned(DrawList list, List<Rect>? areas)
+    {
+        areas?.Clear();
+        var commands = list.Commands;
+        var vertices = list.Vertices;
+        var old = new ReadOnlySpan<DrawVertex>(_vertices, 0, _vertexCount);
+        var changed = false;
+        var edits = 0;
+        int i = 0, j = 0;
+        while (i < commands.Length || j < _commandCount)
+        {
+            int added = -1, gone = -1;
+            if (i >= commands.Length) gone = j++;
+            else if (j >= _commandCount) added = i++;
+            else if (!SameStep(in commands[i], j))
+            {
+                if (j + 1 < _commandCount && SameStep(in commands[i], j + 1)) gone = j++;
+                else if (i + 1 < commands.Length && SameStep(in commands[i + 1], j)) added = i++;
+                else { added = i++; gone = j++; }
+            }
+            if (added >= 0 || gone >= 0)
+            {
+                if (++edits > MaxEdits) return DrawListChange.Everything;
+                // A text's glyphs may reach past its box.
+                if ((added >= 0 && commands[added].Kind == DrawKind.Text) || (gone >= 0 && _commands[gone].Kind == DrawKind.Text))
+                    return DrawListChange.Everything;
+                if (!changed) FirstChanged = added >= 0 ? added : Math.Min(i, commands.Length);
+                changed = true;
+                if (areas is null) return DrawListChange.Area;
+                float ax0 = float.MaxValue, ay0 = float.MaxValue, ax1 = float.MinValue, ay1 = float.MinValue;
+                if (added >= 0) Grow(vertices.Slice(commands[added].VertexStart, commands[added].VertexCount), ref ax0, ref ay0, ref ax1, ref ay1);
+                if (gone >= 0) Grow(old.Slice(_commands[gone].VertexStart, _commands[gone].VertexCount), ref ax0, ref ay0, ref ax1, ref ay1);
+                if (ax1 >= ax0 && ay1 >= ay0) AddArea(areas, Rect.MinMax(ax0, ay0, ax1, ay1));
+                continue;
+            }
+            var at = i++;
+            var before = j++;
+            ref readonly var a = ref commands[at];
+            ref readonly var b = ref _commands[before];
+            if (a.Kind == DrawKind.Text)
+            {
+                if (!SameText(in a, in b)) return DrawListChange.Everything;
+                continue;
+            }
+            var now = vertices.Slice(a.VertexStart, a.VertexCount);
+            var was = old.Slice(b.VertexStart, b.VertexCount);
+            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[before] || t.FilterMode != _filters[before]))
+                          || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
+            if (!differs) continue;
+            if (!changed) FirstChanged = at;
+            changed = true;
+            if (areas is null) return DrawListChange.Area;
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[before];
+            if (sameTexels) GrowVisible(now, was, a.Texture!.VisibleUv, ref x0, ref y0, ref x1, ref y1);
+            else
+            {
+                Grow(now, ref x0, ref y0, ref x1, ref y1);
+                Grow(was, ref x0, ref y0, ref x1, ref y1);
+            }
+            if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
+        }
+        return changed ? DrawListChange.Area : DrawListChange.None;
+    }
+
+    /// <summary>True when a step of the new list is the snapshot's step <paramref name="j"/>, wherever it draws now:
+    /// the same kind, texture, clip and number of vertices.</summary>
+    private bool SameStep(in DrawCommand a, int j)
+    {
+        ref readonly var b = ref _commands[j];
+        return a.Kind == b.Kind && a.VertexCount == b.VertexCount && ReferenceEquals(a.Texture, b.Texture)
+               && a.Clipped == b.Clipped && (!a.Clipped || a.Clip == b.Clip);
+    }
 
     /// <summary>Adds a box, joining it with every box it overlaps (or nearly), so the boxes never overlap.</summary>
     private static void AddArea(List<Rect> areas, Rect r)

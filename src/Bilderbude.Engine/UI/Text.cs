@@ -13,7 +13,7 @@ public class Text : Graphic
     private readonly List<TextLine> _lines = new();
     private string? _layoutText;
     private float _layoutSize = -1, _layoutWidth = -1, _layoutMin, _layoutMax;
-    private bool _layoutWrap, _layoutFit;
+    private bool _layoutWrap, _layoutFit, _layoutBalanced, _brokeWord;
 
     /// <summary>A laid-out line: its text, start index in the whole text, and width in canvas units.</summary>
     public readonly record struct TextLine(string Text, int Start, float Width);
@@ -40,6 +40,10 @@ public class Text : Graphic
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
     public bool BestFit { get; set; }
 
+    /// <summary>Wrapped lines of about even width ("Tippe rechts ein Bild an, | dann such es!"), not one full line and
+    /// an orphan ("... dann such | es!"): the text keeps its number of lines in the narrowest width that holds it.</summary>
+    public bool Balanced { get; set; }
+
     public float MinFontSize { get; set; } = 14f;
 
     public float LineSpacing { get; set; } = 1f;
@@ -59,8 +63,9 @@ public class Text : Graphic
         var rect = RectTransform.Rect;
         var width = rect.Width;
         if (ReferenceEquals(_layoutText, _text) && _layoutSize == _fontSize && _layoutWidth == width && _layoutWrap == Wrap && _layoutFit == BestFit
-            && (!BestFit || (_layoutMin == MinFontSize && _layoutMax == rect.Height))) return;
+            && _layoutBalanced == Balanced && (!BestFit || (_layoutMin == MinFontSize && _layoutMax == rect.Height))) return;
         _layoutText = _text; _layoutSize = _fontSize; _layoutWidth = width; _layoutWrap = Wrap; _layoutFit = BestFit; _layoutMin = MinFontSize; _layoutMax = rect.Height;
+        _layoutBalanced = Balanced;
         var size = _fontSize;
         while (true)
         {
@@ -69,15 +74,33 @@ public class Text : Graphic
             var h = _lines.Count * Measurer.LineHeight(size) * LineSpacing;
             var widest = 0f;
             foreach (var l in _lines) widest = MathF.Max(widest, l.Width);
-            if (h <= rect.Height + 0.5f && widest <= width + 0.5f) break;
+            // A word broken in two does not fit: the font gets smaller first (a word longer than the box at the
+            // smallest size is broken all the same).
+            if (h <= rect.Height + 0.5f && widest <= width + 0.5f && !_brokeWord) break;
             size = MathF.Max(MinFontSize, size * 0.92f);
         }
+        if (Balanced && Wrap && _lines.Count > 1 && !_brokeWord) Balance(size, width);
         EffectiveFontSize = size;
+    }
+
+    /// <summary>Narrows the width the lines are broken in as far as the text keeps its number of lines.</summary>
+    private void Balance(float size, float width)
+    {
+        var count = _lines.Count;
+        float lo = width / count, hi = width;
+        for (var i = 0; i < 12 && hi - lo > 1f; i++)
+        {
+            var mid = (lo + hi) / 2;
+            BreakLines(size, mid);
+            if (_lines.Count == count && !_brokeWord) hi = mid; else lo = mid;
+        }
+        BreakLines(size, hi);
     }
 
     private void BreakLines(float size, float width)
     {
         _lines.Clear();
+        _brokeWord = false;
         var text = _text;
         var m = Measurer;
         var start = 0;
@@ -112,6 +135,7 @@ public class Text : Graphic
             }
             if (lastFit < 0)
             {
+                _brokeWord = true;
                 var i = lineStart + 1;
                 while (i < end && m.Width(text.AsSpan(lineStart, i + 1 - lineStart), size) <= width) i++;
                 lastFit = i;

@@ -22,6 +22,7 @@ internal static class AlbumScene
         var kit = new MenuKit(scene).Begin(Palette.Pink);
         kit.Backdrop(MenuLooks.Album);
         kit.Menu.Title = kit.Title("Mein Album");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.Album);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
         album.canvas = kit.Canvas.GetComponent<Canvas>();

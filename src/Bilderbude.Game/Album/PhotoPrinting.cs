@@ -108,7 +108,7 @@ public sealed class PhotoPrinting : Behaviour
 
     private void Show(string text)
     {
-        if (message != null) message.Value = text;
+        if (message != null) TranslatedText.Set(message, text);
         if (notice == null) return;
         notice.SetActive(true);
         notice.Transform.SetAsLastSibling();

@@ -57,8 +57,8 @@ public sealed class Setting
 /// </summary>
 public static class Settings
 {
-    /// <summary>The languages the game may speak, by their codes.</summary>
-    public static readonly IReadOnlyList<string> Languages = ["de", "en", "fr", "es", "it", "tr", "pl", "uk"];
+    /// <summary>The languages the game may speak, by their codes (the eight of <see cref="Assets.Languages.GameLanguage.All"/>).</summary>
+    public static readonly IReadOnlyList<string> Languages = Assets.Languages.GameLanguage.All.Select(l => l.Code).ToArray();
 
     /// <summary>Sound effects and music ("Geräusche").</summary>
     public static readonly Setting Sounds = new("sounds", PrefKeys.SoundsOff, defaultOn: true, storedAsOff: true);

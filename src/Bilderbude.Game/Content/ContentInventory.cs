@@ -31,6 +31,50 @@ public sealed class ContentInventory
 
     public bool Complete => Missing.Count == 0;
 
+    /// <summary>
+    /// Every language's voices and texts: each sticker's name, each sound object of the finder pictures and each spoken
+    /// heading has its clip in every language, and each language but German has its catalogue; one line per language.
+    /// </summary>
+    private void CountLanguages(GameHost host, StickerCatalog catalog, FinderCatalog? finder)
+    {
+        var r = host.Resources;
+        var finderVoices = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var name in finder?.TemplateNames ?? (IReadOnlyList<string>)Array.Empty<string>())
+            foreach (var h in finder!.Picture(name)!.Hidden)
+                if (h.Kind == HiddenObjectKind.Audio && !string.IsNullOrEmpty(h.Voice)) finderVoices.Add(h.Voice);
+        var assets = AssetLocator.Find(AppContext.BaseDirectory);
+        var headings = assets is null ? new Dictionary<string, string>() : SpokenHeadings.Read(assets);
+        if (headings.Count == 0) Missing.Add("the spoken headings (voices/headings.tsv)");
+        var parts = new List<string>();
+        foreach (var language in Bilderbude.Assets.Languages.GameLanguage.All)
+        {
+            var code = language.Code;
+            int Count(IEnumerable<string> paths, string what)
+            {
+                var n = 0;
+                foreach (var path in paths)
+                {
+                    AudioClip? clip = null;
+                    if (r.Contains(path))
+                    {
+                        try { clip = r.Load<AudioClip>(path); }
+                        catch (Exception) { clip = null; }
+                    }
+                    if (clip is null || clip.SampleFrames == 0 || clip.Kind != SoundKind.Voice) Missing.Add($"{code} {what} voice {path}");
+                    else n++;
+                }
+                return n;
+            }
+            var stickers = Count(catalog.Stickers.Select(s => Voices.Sticker(s.Name, code)), "sticker");
+            var found = Count(finderVoices.Select(v => Voices.Finder(v, code)), "finder");
+            var spoken = Count(headings.Keys.Select(k => Voices.Heading(k, code)), "heading");
+            var texts = code == Bilderbude.Assets.Languages.GameLanguage.German ? "its own texts" : (Texts.Catalogue(code, host.Log)?.Count ?? 0) + " texts";
+            if (texts == "0 texts") Missing.Add($"the catalogue po/{code}.po");
+            parts.Add($"{code} {stickers}+{found}+{spoken} voices, {texts}");
+        }
+        Lines.Add("languages (sticker + finder + heading voices): " + string.Join(", ", parts));
+    }
+
     public static ContentInventory Take(GameHost host)
     {
         var inv = new ContentInventory();
@@ -65,7 +109,7 @@ public sealed class ContentInventory
         var voices = 0;
         foreach (var e in catalog.Stickers)
         {
-            var path = StickerVoices.PathOf(e.Name);
+            var path = Voices.Sticker(e.Name, Bilderbude.Assets.Languages.GameLanguage.German);
             var clip = r.Load<AudioClip>(path);
             if (clip is null || clip.SampleFrames == 0 || clip.Kind != SoundKind.Voice) inv.Missing.Add($"sticker voice {path}");
             else voices++;
@@ -104,6 +148,8 @@ public sealed class ContentInventory
         }
         inv.Lines.Add($"{pictures} finder pictures, {complete} of them with 20 objects each");
         if (pictures != 14) inv.Missing.Add($"{pictures} finder pictures instead of 14");
+
+        inv.CountLanguages(host, catalog, finder);
 
         foreach (var check in Extra)
         {

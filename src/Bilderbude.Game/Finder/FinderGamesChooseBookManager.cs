@@ -41,11 +41,14 @@ public class FinderGamesChooseBookManager : Behaviour
         SetTitle(bookId);
     }
 
+    /// <summary>The heading with the book's name (in the language shown, as the book's name is).</summary>
+    public const string TitleFormat = "Wähle für das Suchspiel einen Hintergrund von \"{0}\"";
+
     /// <summary>The heading names the book in straight double quotation marks.</summary>
     public void SetTitle(int bookId)
     {
         var name = bookId switch { 1 => "Tamsfurt brummt", 2 => "Das Weslund brummt Band 2", _ => null };
         if (name is null || Title == null) return;
-        Title.Value = "Wähle für das Suchspiel einen Hintergrund von \"" + name + "\"";
+        TranslatedText.Set(Title, TitleFormat, name);
     }
 }

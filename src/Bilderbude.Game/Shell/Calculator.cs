@@ -133,7 +133,7 @@ public class Calculator : Behaviour
             if (inputField != null)
             {
                 inputField.Color = wrongColor;
-                inputField.Value = WrongText;
+                inputField.Value = Texts.Of(WrongText);
             }
             StartRoutine(WaitAndMakeNewArithmeticalTask());
         }

@@ -1,4 +1,5 @@
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
@@ -50,7 +51,7 @@ public sealed class ParentsQuestion : Calculator
         // Asked again for the same deed while it shows (a second close request): nothing new to say.
         if (!fresh && q._reason == reason) return q;
         q._reason = reason;
-        if (q.reasonLabel != null) q.reasonLabel.Value = reason;
+        if (q.reasonLabel != null) TranslatedText.Set(q.reasonLabel, reason);
         host.Log.Info("Elternfrage: " + reason);
         return q;
     }

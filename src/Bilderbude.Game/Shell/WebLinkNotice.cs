@@ -1,4 +1,5 @@
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
@@ -24,7 +25,7 @@ public class WebLinkNotice : Behaviour
     protected override void Update()
     {
         if (panel == null || !Host.Platform.TakeFailedUrl(out var url, out _)) return;
-        if (message != null) message.Value = Message + "\n\n" + url;
+        if (message != null) TranslatedText.Set(message, "{0}\n\n{1}", Message, url);
         panel.SetActive(true);
     }
 

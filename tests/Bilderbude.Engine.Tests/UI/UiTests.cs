@@ -144,6 +144,64 @@ public class UiControlTests
         Assert.Equal(new[] { "https://a.example/" }, clicked);
     }
 
+    /// <summary>A best-fit label makes its font smaller before it breaks a word in two ("Anne-ba|ba" on a narrow
+    /// button); only a word longer than the box at the smallest size is broken.</summary>
+    [Theory]
+    [InlineData("Anne-baba", 12f, false)]
+    [InlineData("Ein Wort und noch eins", 12f, false)]
+    [InlineData("Donaudampfschifffahrtsgesellschaft", 40f, true)]
+    public void A_best_fit_label_gets_smaller_before_it_breaks_a_word(string text, float smallest, bool broken)
+    {
+        var t = new TestHost();
+        Text? label = null;
+        t.Load("ui", s =>
+        {
+            var o = Canvas(s).CreateChild("Label", rectTransform: true);
+            ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 120));
+            label = o.AddComponent<Text>();
+            label.FontSize = 46;
+            label.BestFit = true;
+            label.MinFontSize = smallest;
+            label.Value = text;
+        });
+        var lines = label!.Lines;
+        var brokeAWord = lines.Any(l => l.Start + l.Text.Length < text.Length && text[l.Start + l.Text.Length] != ' ');
+        Assert.Equal(broken, brokeAWord);
+        Assert.All(lines, l => Assert.True(broken || l.Width <= 160.5f, l.Text));
+    }
+
+    /// <summary>A balanced label breaks its lines about evenly: two lines of like width, not a full one and an orphan;
+    /// a text that fits on one line stays on one.</summary>
+    [Theory]
+    [InlineData("Tippe rechts ein Bild an, dann such es!", 0.9f, 2)]
+    [InlineData("Tippe rechts ein Bild an, dann such es!", 1.2f, 1)]
+    public void A_balanced_label_breaks_its_lines_about_evenly(string text, float box, int count)
+    {
+        var t = new TestHost();
+        Text? plain = null, balanced = null;
+        t.Load("ui", s =>
+        {
+            foreach (var b in new[] { false, true })
+            {
+                var o = Canvas(s).CreateChild(b ? "Balanced" : "Plain", rectTransform: true);
+                ((RectTransform)o.Transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(t.Host.TextMeasurer.Width(text, 30) * box, 120));
+                var label = o.AddComponent<Text>();
+                label.FontSize = 30;
+                label.Balanced = b;
+                label.Value = text;
+                if (b) balanced = label; else plain = label;
+            }
+        });
+        Assert.Equal(count, balanced!.Lines.Count);
+        Assert.Equal(plain!.Lines.Count, balanced.Lines.Count);
+        Assert.Equal(text, string.Join(" ", balanced.Lines.Select(l => l.Text.Trim())));
+        if (count == 1) return;
+        // Unbalanced, the second line holds a word or two; balanced, no line is less than half the widest.
+        Assert.True(plain.Lines[^1].Width < plain.Lines[0].Width / 3, "the plain label has no orphan to mend");
+        Assert.True(balanced.Lines.Min(l => l.Width) >= balanced.Lines.Max(l => l.Width) / 2,
+            string.Join(" | ", balanced.Lines.Select(l => l.Text)));
+    }
+
     [Fact]
     public void Toggle_flips_on_click_and_shows_its_check_graphic()
     {

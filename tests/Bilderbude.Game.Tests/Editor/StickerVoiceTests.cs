@@ -24,7 +24,8 @@ public class StickerVoiceTests
     private static EditorFixture Editor(MemoryPrefs? prefs = null)
     {
         var f = new EditorFixture(prefs: prefs, stickers: new CatalogNames());
-        Assert.Equal(Catalog.Stickers.Count, StickerVoiceClips.Register(f.Host.Resources, Catalog, AssetLocator.AssetsDirectory));
+        // Every sticker speaks in each of the eight languages.
+        Assert.Equal(Catalog.Stickers.Count * Bilderbude.Assets.Languages.GameLanguage.All.Count, StickerVoiceClips.Register(f.Host.Resources, Catalog, AssetLocator.AssetsDirectory));
         SoundSwitches.Apply(f.Host); // as the program does at start
         f.Open();
         return f;

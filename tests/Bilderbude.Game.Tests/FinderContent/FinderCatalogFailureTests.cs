@@ -23,11 +23,11 @@ public sealed class FinderCatalogFailureTests : IDisposable
         var src = RepoAssets();
         var finder = Directory.CreateDirectory(Path.Combine(_dir, "assets", "finder")).FullName;
         Directory.CreateDirectory(Path.Combine(finder, "svg"));
-        Directory.CreateDirectory(Path.Combine(_dir, "assets", "voices"));
+        var voices = Directory.CreateDirectory(Path.Combine(_dir, "assets", "voices", "de", "finder")).FullName;
         const string keep = "tqb1cinema_FinderBackground.json";
         File.Copy(Path.Combine(src, "finder", keep), Path.Combine(finder, keep));
         foreach (var svg in Directory.GetFiles(Path.Combine(src, "finder", "svg"))) File.Copy(svg, Path.Combine(finder, "svg", Path.GetFileName(svg)));
-        foreach (var wav in Directory.GetFiles(Path.Combine(src, "voices"))) File.Copy(wav, Path.Combine(_dir, "assets", "voices", Path.GetFileName(wav)));
+        foreach (var ogg in Directory.GetFiles(Path.Combine(src, "voices", "de", "finder"))) File.Copy(ogg, Path.Combine(voices, Path.GetFileName(ogg)));
         File.WriteAllText(Path.Combine(finder, "broken_FinderBackground.json"), brokenJson);
         return Path.Combine(_dir, "assets");
     }
@@ -51,7 +51,7 @@ public sealed class FinderCatalogFailureTests : IDisposable
     {
         var test = new TestHost();
         var assets = SmallAssets("{}");
-        var voice = Path.Combine(assets, "voices", "der-clown.wav");
+        var voice = Path.Combine(assets, "voices", "de", "finder", "der-clown.ogg");
         File.Delete(voice);
         FinderTemplates.Register(test.Host, null, assets);
         Assert.Null(test.Host.Resources.Load<AudioClip>("Voices/der-clown"));

@@ -90,6 +90,48 @@ public class DrawListChangeTests
         f.T.Release();
     }
 
+    /// <summary>Grabbing a sticker beneath many others brings it in front of all of them and shows its highlight: a
+    /// few steps drawn at other places in the list, however far apart, which change the picture only inside their
+    /// boxes, so the frame is drawn in boxes, not whole.</summary>
+    [Fact]
+    public void A_sticker_grabbed_from_beneath_many_others_changes_the_picture_only_inside_boxes()
+    {
+        const int count = 200;
+        var f = new EditorFixture();
+        var names = new[] { "Tiere1", "Autos2", "Dinge3", "Figuren1", "Pflanzen2", "Maerchen3" };
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        f.Host.Prefs.SetInt("1-SaveableObjectCount", count);
+        // The first sticker stands apart at the left; the others crowd the right half of the picture.
+        for (var i = 0; i < count; i++)
+            f.Host.Prefs.SetString("1-" + i, string.Format(inv, "{0};({1:0.0}, {2:0.0}, 0.0);(1.0, 1.0, 1.0);(0.0, 0.0, 0.0, 1.0);{3}",
+                names[i % names.Length], i == 0 ? -7 : 1 + i % 7, i == 0 ? 0 : -3 + i / 7 % 7, 8 + i));
+        f.Open();
+        f.T.Frames(300);
+        var stickers = AddItem.createdObjects;
+        Assert.Equal(count, stickers.Count);
+        var w = new WindowWatch();
+        f.Host.Backend = w;
+        f.T.Frames(2);
+        var top = stickers[^1];
+        var first = stickers[0];
+        // The first grab (of the sticker on top) shows the object menu for the first time; the second is the one looked at.
+        f.T.Press(f.T.ScreenOf(top.Transform.Position));
+        f.T.Frames(30);
+        f.T.Release();
+        f.T.Frames(120);
+        using var skia = new SkiaDrawListRenderer();
+        var size = f.Host.ScreenSize;
+        int width = (int)size.X, height = (int)size.Y;
+        var old = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        var order = first.GetComponent<SpriteRenderer>()!.SortingOrder;
+        f.T.Press(f.T.ScreenOf(first.Transform.Position));
+        var now = skia.Render(f.Host.LastDrawList, width, height).RawPixels;
+        Assert.True(first.GetComponent<SpriteRenderer>()!.SortingOrder > order, "the press did not bring the sticker beneath in front");
+        Assert.Equal(DrawListChange.Area, w.Last);
+        Assert.True(ChangedPixelsAllCovered(old, now, width, w.Areas) > 0, "the grabbed sticker came in front");
+        f.T.Release();
+    }
+
     [Fact]
     public void The_bobbing_figures_of_the_start_screen_change_only_inside_boxes_round_their_visible_parts()
     {

@@ -5,14 +5,15 @@ using Bilderbude.Engine;
 namespace Bilderbude.Game.Editor;
 
 /// <summary>
-/// The stickers' spoken names ("der Drache"), clips under "Voices/Stickers/&lt;template name&gt;": said when a sticker
+/// The stickers' spoken names ("der Drache"), clips under "Voices/Stickers/&lt;template name&gt;" (in another language
+/// under its code, "Voices/fr/Stickers/..."), in the language shown: said when a sticker
 /// is pulled out of its list and again when a placed sticker is tapped twice. A new name cuts off the one still
 /// being said, so quick pulls never talk over each other. What it remembers (the last press, the name being said)
 /// belongs to the sticker's visit (<see cref="EditorSession"/>).
 /// </summary>
 public static class StickerVoices
 {
-    public const string Folder = "Voices/Stickers/";
+    public const string Folder = Common.Voices.Root + Common.Voices.StickerFolder;
 
     /// <summary>Two presses on one sticker at most this far apart in time make a double tap.</summary>
     public const double DoubleTapSeconds = 0.45;
@@ -20,8 +21,8 @@ public static class StickerVoices
     /// <summary>... and at most this far apart on the screen, in pixels (a drag in between is no double tap).</summary>
     public const float DoubleTapPixels = 40f;
 
-    /// <summary>The resource path of a sticker's name, from its template or clone name.</summary>
-    public static string PathOf(string stickerName) => Folder + StickerCatalog.TemplateNameOf(stickerName);
+    /// <summary>The resource path of a sticker's name in the language shown, from its template or clone name.</summary>
+    public static string PathOf(string stickerName) => Common.Voices.Sticker(StickerCatalog.TemplateNameOf(stickerName));
 
     /// <summary>Says the sticker's name; a sticker without a voice stays silent.</summary>
     public static void Speak(SceneObject sticker)

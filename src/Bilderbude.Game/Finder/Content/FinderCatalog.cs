@@ -18,7 +18,7 @@ public sealed class FinderCatalog
     public const string TemplateFolder = "Prefabs/Finder Games/";
 
     /// <summary>The resource folder of the spoken names.</summary>
-    public const string VoiceFolder = "Voices/";
+    public const string VoiceFolder = Common.Voices.Root;
 
     /// <summary>Name of the child of a picture's root that holds the group of hidden objects.</summary>
     public const string ObjectsToFindName = "ObjectsToFind";

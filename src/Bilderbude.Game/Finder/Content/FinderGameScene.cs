@@ -219,7 +219,7 @@ public static class FinderGameScene
         finderCam.coveringTop.Add(Rt(hud.Transform.Find("Progress Bar")!.SceneObject));
         finderCam.coveringTop.Add(Rt(hud.Transform.Find("Grid View")!.SceneObject));
 
-        BuildControls(scene, finderCam);
+        BuildControls(scene, finderCam, hud.Transform.Find("Progress Bar")!.SceneObject);
     }
 
     /// <summary>The sparkles of a hint, drawn above the picture and its markers.</summary>
@@ -287,8 +287,9 @@ public static class FinderGameScene
         var o = parent.CreateChild(name, rectTransform: true);
         Rt(o).Place(anchor, offset, box);
         var t = o.AddComponent<Text>();
-        t.Value = text; t.FontSize = size; t.Bold = true; t.Color = color;
+        t.FontSize = size; t.Bold = true; t.Color = color;
         t.Alignment = TextAnchor.MiddleCenter; t.BestFit = true; t.MinFontSize = size * 0.5f;
+        MenuKit.Say(t, text);
         return t;
     }
 
@@ -421,7 +422,7 @@ public static class FinderGameScene
         button.OnClick.AddListener(item.OnMenuItemClicked);
     }
 
-    private static void BuildControls(Scene scene, FinderGamesCameraManager finderCam)
+    private static void BuildControls(Scene scene, FinderGamesCameraManager finderCam, SceneObject progressBar)
     {
         // The leave and zoom controls keep working after the game ends (the menu's canvas stops then).
         var root = scene.CreateObject("Game Control Finder Games");
@@ -431,6 +432,17 @@ public static class FinderGameScene
         var popUp = CloseGamePopUp.Build(canvasObj.Transform, isFinderGameMode: true, new FinderLeaving());
         var home = Img(canvasObj, "ButtonHome", EditorIcons.Get(EditorIcons.Kind.Home), new Vector2(0, 1), new Vector2(100, -100), new Vector2(150, 150), raycast: true);
         home.SceneObject.AddComponent<Button>().OnClick.AddListener(popUp.OpenPopup);
+        // Between the home button and the progress bar: what to do, said when the game opens and when tapped.
+        var words = Img(canvasObj, "ButtonSpeaker", MenuArt.Card(Color.White, Color.FromBytes(250, 238, 215), 40), new Vector2(0, 1), new Vector2(262, -100), new Vector2(130, 130), raycast: true);
+        words.Type = ImageType.Sliced;
+        Img(words.SceneObject, "Icon", Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Color.FromBytes(50, 110, 220))), new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(86, 86));
+        var first = words.SceneObject.AddComponent<FinderFirstWords>();
+        words.SceneObject.AddComponent<Button>().OnClick.AddListener(first.Speak);
+        // The same words in the progress bar over its empty stars, for whoever reads along, until the child picks a
+        // picture: inside the bar they hide nothing of the picture the bar does not.
+        var bubble = Img(progressBar, "First Words", MenuArt.Card(Color.FromBytes(255, 251, 240), Color.FromBytes(250, 232, 200), 40), new Vector2(0, 0.5f), new Vector2(322, 0), new Vector2(604, 140));
+        Label(bubble.SceneObject, "Text", FinderFirstWords.Words, 36, Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 2), new Vector2(560, 108)).Balanced = true;
+        first.bubble = bubble.SceneObject;
         // The zoom buttons sit at the foot of the search menu's column, side by side, so that nothing but the home
         // button and the progress bar lies over the picture's own part of the screen.
         var zoomOut = Img(canvasObj, "ButtonZoomOut", EditorIcons.Get(EditorIcons.Kind.ZoomOut), new Vector2(1, 0), new Vector2(-MenuWidth * 0.75f, ZoomRowHeight * 0.5f), new Vector2(ZoomButtonSize, ZoomButtonSize), raycast: true);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using Bilderbude.Game.Rewards;
 using Bilderbude.Game.Shell;
 
@@ -26,6 +27,7 @@ internal sealed class FinderMenus
         var kit = new MenuKit(scene).Begin(Palette.Green);
         kit.Backdrop(MenuLooks.FinderBooks);
         kit.Menu.Title = kit.Title("Suchspiele: Wähle ein Buch");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.FinderBooks);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         // The star coins won in finder games so far.
         RewardShow.BuildCoinCounter(kit.Canvas, new Vector2(1f, 0f), new Vector2(-200, 100));
@@ -50,6 +52,7 @@ internal sealed class FinderMenus
         // The manager names the book in the title, in up to two lines between the back button and the right edge.
         var title = kit.Title("Wähle einen Hintergrund", 60, new Vector2(1040, 170));
         kit.Menu.Title = title;
+        MenuKit.Speaker(title, SpokenHeadings.FinderPictures);
         var finderScenes = scene.CreateObject("FinderGamesSceneManager").AddComponent<FinderGamesSceneManager>();
         kit.HomeButton(kit.Menu.LoadMenuStart);
         kit.BackButton(finderScenes.LoadFinderGamesMenuHomeButton);

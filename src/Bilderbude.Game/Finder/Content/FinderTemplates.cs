@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Finder;
 
@@ -35,12 +36,15 @@ public static class FinderTemplates
             foreach (var h in catalog.Picture(template)!.Hidden)
                 if (h.Kind == HiddenObjectKind.Audio && !string.IsNullOrEmpty(h.Voice)) voices.Add(h.Voice);
         }
+        // Every language's spoken name of each sound object (a missing file is logged when it is first played).
         foreach (var voice in voices)
         {
             if (assetsDir is null || voice.IndexOfAny(['/', '\\', '.']) >= 0) continue;
-            var file = Path.Combine(assetsDir, "voices", voice + ".wav");
-            var id = voice;
-            host.Resources.Register(FinderCatalog.VoiceFolder + id, () => AudioClip.FromWav(id, File.ReadAllBytes(file), SoundKind.Voice));
+            foreach (var language in Bilderbude.Assets.Languages.GameLanguage.All)
+            {
+                var (id, code) = (voice, language.Code);
+                host.Resources.Register(Voices.Finder(id, code), () => Bilderbude.Assets.Languages.VoiceFile.Read(id, Voices.FileOf(assetsDir, code, "finder", id), SoundKind.Voice));
+            }
         }
     }
 

@@ -10,7 +10,7 @@ public sealed class HiddenObjectPlacement
     [JsonPropertyName("name")] public string Name { get; init; } = "";
     [JsonPropertyName("icon")] public string Icon { get; init; } = "";
 
-    /// <summary>The voice file's id for a sound object ("die-glocke" is assets/voices/die-glocke.wav).</summary>
+    /// <summary>The voice file's id for a sound object ("die-glocke" is assets/voices/de/finder/die-glocke.ogg, and likewise in every language).</summary>
     [JsonPropertyName("voice")] public string? Voice { get; init; }
 
     /// <summary>The sound that follows the name in the voice file, if any ("bell").</summary>
@@ -25,5 +25,5 @@ public sealed class HiddenObjectPlacement
     public HiddenObjectKind Kind => KindText == "audio" ? HiddenObjectKind.Audio : HiddenObjectKind.Visual;
 
     [JsonIgnore]
-    public string ClipPath => Kind == HiddenObjectKind.Audio && !string.IsNullOrEmpty(Voice) ? FinderCatalog.VoiceFolder + Voice : "";
+    public string ClipPath => Kind == HiddenObjectKind.Audio && !string.IsNullOrEmpty(Voice) ? Common.Voices.Finder(Voice) : "";
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
@@ -31,6 +32,7 @@ internal sealed class BookMenus
         var kit = new MenuKit(scene).Begin(Palette.Orange);
         kit.Backdrop(MenuLooks.EditorBooks);
         kit.Menu.Title = kit.Title("Wähle ein Buch zum Malen");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.EditorBooks);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var books = BackgroundCatalog.EditorBooks;
         var (list, content) = kit.ScrollList(kit.Canvas, "Book List", 470, 700, 380, 60);
@@ -69,6 +71,7 @@ internal sealed class BookMenus
         // The page behind the lists takes the book's colour from the camera: only a light pattern is drawn over it.
         kit.Backdrop(MenuLooks.EditorPictures);
         kit.Menu.Title = kit.Title("Wähle ein Bild");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.EditorPictures);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         kit.BackButton(kit.Menu.LoadMenuPredefinedBackgrounds);
         var manager = scene.CreateObject("ChooseBackgroundManager").AddComponent<ChooseBackgroundManager>();
@@ -133,6 +136,7 @@ internal sealed class BookMenus
         var kit = new MenuKit(scene).Begin(Palette.Blue);
         kit.Backdrop(MenuLooks.OpenWorld);
         kit.Menu.Title = kit.Title("Offene Welt");
+        MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.OpenWorld);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         kit.Label(kit.Canvas, "Hint", "Eine große Welt für alle deine Sticker!", 52, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(1400, 80));
         var entry = BackgroundCatalog.ById(BackgroundConstants.BACKGROUND_OPENWORLD_ID)!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
@@ -87,22 +88,45 @@ internal sealed class MenuKit
             var s = Child(parent, name + " Shadow");
             Rt(s).Place(anchor, offset + ShadowOffset, box);
             var st = s.AddComponent<Text>();
-            st.Value = text; st.FontSize = size; st.Bold = bold; st.Alignment = align; st.BestFit = true; st.MinFontSize = size * 0.5f;
+            st.Value = Texts.Of(text); st.FontSize = size; st.Bold = bold; st.Alignment = align; st.BestFit = true; st.MinFontSize = size * 0.5f;
             st.Color = new Color(0.1f, 0.1f, 0.25f, 0.28f);
             var follow = s.AddComponent<ShadowFollower>();
             var o = Child(parent, name);
             Rt(o).Place(anchor, offset, box);
             var t = o.AddComponent<Text>();
-            t.Value = text; t.FontSize = size; t.Bold = bold; t.Color = color; t.Alignment = align; t.BestFit = true; t.MinFontSize = size * 0.5f;
+            t.FontSize = size; t.Bold = bold; t.Color = color; t.Alignment = align; t.BestFit = true; t.MinFontSize = size * 0.5f;
+            Say(t, text);
             follow.source = t;
             return t;
         }
         var p = Child(parent, name);
         Rt(p).Place(anchor, offset, box);
         var l = p.AddComponent<Text>();
-        l.Value = text; l.FontSize = size; l.Bold = bold; l.Color = color; l.Alignment = align; l.BestFit = true; l.MinFontSize = size * 0.5f;
+        Say(l, text);
+        l.FontSize = size; l.Bold = bold; l.Color = color; l.Alignment = align; l.BestFit = true; l.MinFontSize = size * 0.5f;
         return l;
     }
+
+    /// <summary>
+    /// Puts a German text into a label in the language shown, and keeps it so when the language changes. A text with
+    /// no letter in it (a number, a sum, a count) is the same in every language and is put in as it is.
+    /// </summary>
+    public static void Say(Text label, string german)
+    {
+        if (HasLetter(german)) TranslatedText.Set(label, german);
+        else label.Value = german;
+    }
+
+    /// <summary>True when the text has a letter in it, so it has a translation.</summary>
+    public static bool HasLetter(string text)
+    {
+        foreach (var ch in text) if (char.IsLetter(ch)) return true;
+        return false;
+    }
+
+    /// <summary>A speaker beside a heading that says what to do here (<see cref="SpokenHeadings"/>).</summary>
+    public static HeadingSpeaker Speaker(Text heading, string key, float size = 120f)
+        => HeadingSpeaker.Add(heading, key, Sprite.Create(MenuArt.Icon(MenuIcon.Speaker, Palette.BlueDark)), MenuArt.Card(Color.White, Palette.CreamDark, 40, true), size);
 
     /// <summary>The big title at the top of a scene.</summary>
     public Text Title(string text, float size = 92f, Vector2? box = null)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 
 namespace Bilderbude.Game.Shell;
 
@@ -20,7 +21,7 @@ internal static class ParentsQuestionOverlay
         var q = root.AddComponent<ParentsQuestion>();
         var veil = kit.Backdrop(MenuLooks.ParentsGate, root);
         veil.RaycastTarget = true;
-        kit.Label(root, "Title", "Nur für Eltern", 80, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1200, 120));
+        MenuKit.Speaker(kit.Label(root, "Title", "Nur für Eltern", 80, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1200, 120)), SpokenHeadings.ParentsQuestion);
         q.reasonLabel = kit.Label(root, "Reason", "", 46, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -175), new Vector2(1400, 70));
         GateCard.Build(kit, root, q, new Vector2(0, -90));
         kit.IconButton(root, ParentsQuestion.CloseKey, MenuIcon.Close, Palette.PinkDark, new Vector2(1, 1), new Vector2(-110, -110), q.Cancel);

@@ -56,7 +56,7 @@ internal static class ParentsScenes
         var bg = kit.Backdrop(MenuLooks.ParentsGate, gate);
         bg.RaycastTarget = true; // the area underneath stays out of reach
         kit.IconButton(gate, "Home Button", MenuIcon.Home, Palette.OrangeDark, new Vector2(0, 1), new Vector2(110, -110), kit.Menu.LoadMenuStart);
-        kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140));
+        MenuKit.Speaker(kit.Label(gate, "Gate Title", "Nur für Eltern", 88, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(1200, 140)), SpokenHeadings.ParentsQuestion);
         GateCard.Build(kit, gate, calc, new Vector2(0, -70));
         calc.calculatorObject = gate;
     }
@@ -96,20 +96,21 @@ internal static class ParentsScenes
 
     private static string Link(string id, string text) => "<color=#2864DC><link=\"" + id + "\">" + text + "</link></color>";
 
+    // The page's sentences are the catalogues' texts one by one; the markup and the names of the works stay out of them.
     private static string ImpressumText() =>
-        "<color=#3C3250>Bilderbude: ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.\n" +
-        "Gemacht von den Entwicklerinnen und Entwicklern von Bilderbude. Das Spiel sammelt keine Daten und braucht kein Netz.\n\n" +
-        "Bilder: " + Link("fluent", "Fluent Emoji Flat") + " (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.\n" +
-        "Schrift: " + Link("andika", "SIL Andika") + " (SIL Open Font License 1.1).\n" +
-        "Stimmen: " + Link("espeak", "espeak-ng") + " (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.\n" +
-        "Geräusche: im Spiel erzeugt.\n\n" +
-        "Tippe auf ein blaues Wort, um mehr zu erfahren.</color>";
+        "<color=#3C3250>" + Texts.Of("Bilderbude: ein Spiel zum Malen mit Stickern und zum Suchen für kleine Kinder.") + "\n" +
+        Texts.Of("Gemacht von den Entwicklerinnen und Entwicklern von Bilderbude. Das Spiel sammelt keine Daten und braucht kein Netz.") + "\n\n" +
+        Texts.Format("Bilder: {0} (MIT-Lizenz); die Hintergründe sind im Spiel gezeichnet.", Link("fluent", "Fluent Emoji Flat")) + "\n" +
+        Texts.Format("Schrift: {0} (SIL Open Font License 1.1).", Link("andika", "SIL Andika")) + "\n" +
+        Texts.Format("Stimmen: {0} (GPL-3.0-or-later); die Sprachaufnahmen sind damit erzeugt.", Link("espeak", "espeak-ng")) + "\n" +
+        Texts.Of("Geräusche: im Spiel erzeugt.") + "\n\n" +
+        Texts.Of("Tippe auf ein blaues Wort, um mehr zu erfahren.") + "</color>";
 
     private static IEnumerable<HyperLinkDetails> ImpressumDetails() => new[]
     {
-        new HyperLinkDetails("fluent", "Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei."),
-        new HyperLinkDetails("andika", "SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei."),
-        new HyperLinkDetails("espeak", "espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen der Sticker und im Suchspiel sind damit erzeugt worden."),
+        new HyperLinkDetails("fluent", Texts.Of("Fluent Emoji Flat: flache Bildzeichen, veröffentlicht unter der MIT-Lizenz. Die Lizenz liegt dem Spiel im Ordner der Sticker bei.")),
+        new HyperLinkDetails("andika", Texts.Of("SIL Andika: eine Schrift, die für Kinder gemacht ist, die lesen lernen. Sie steht unter der SIL Open Font License 1.1; die Lizenz liegt dem Spiel bei.")),
+        new HyperLinkDetails("espeak", Texts.Of("espeak-ng: ein freies Sprachprogramm unter der GPL-3.0-or-later. Die gesprochenen Namen der Sticker und im Suchspiel sind damit erzeugt worden.")),
     };
 
     public static void Buecher(Scene scene)
@@ -165,13 +166,13 @@ internal static class ParentsScenes
     private static string BooksText(string site, bool linked)
     {
         var sb = new StringBuilder(linked
-            ? "<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:</color>\n"
-            : "<color=#3C3250>Die Bilder im Spiel kommen aus diesen Büchern:</color>\n");
+            ? "<color=#3C3250>" + Texts.Of("Die Bilder im Spiel kommen aus diesen Büchern. Tippe auf einen Titel, um mehr darüber zu lesen:") + "</color>\n"
+            : "<color=#3C3250>" + Texts.Of("Die Bilder im Spiel kommen aus diesen Büchern:") + "</color>\n");
         foreach (var b in DistinctBooks())
         {
             sb.Append("<color=#3C3250>•</color> ");
-            if (linked) sb.Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), b.Title));
-            else sb.Append("<color=#3C3250>").Append(b.Title).Append("</color>");
+            if (linked) sb.Append(Link(site.TrimEnd('/') + "/buecher/" + Slug(b.Title), Texts.Of(b.Title)));
+            else sb.Append("<color=#3C3250>").Append(Texts.Of(b.Title)).Append("</color>");
             sb.Append('\n');
         }
         return sb.ToString().TrimEnd('\n');

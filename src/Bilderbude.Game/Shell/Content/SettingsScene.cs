@@ -46,6 +46,67 @@ internal static class SettingsScene
             on => Settings.Set(host, Settings.WebLinksShown, on) && Told(host, "Weblinks " + (on ? "an" : "aus")));
         Card(kit, "Drucken Switch", "Drucken erlauben", "Fotos im Album auf Papier bringen", Place(1, 3), Settings.PrintingAllowed,
             on => Settings.Set(host, Settings.PrintingAllowed, on) && Told(host, "Drucken " + (on ? "an" : "aus")));
+        Languages(kit, Place(-1, 3));
+    }
+
+    /// <summary>
+    /// "Sprache": a card naming the language shown in itself; tapped, a panel with the eight languages, each named in
+    /// itself, two columns of pills over a shade that takes the taps beside it, the one shown carrying a tick, and a close
+    /// button. A language the administrator locked shows on a card that takes no taps, with the lock.
+    /// </summary>
+    private static void Languages(MenuKit kit, Vector2 offset)
+    {
+        var locked = Texts.IsLocked(kit.Host);
+        var choice = kit.Child(kit.Canvas, "Language Choice").AddComponent<LanguageChoice>();
+        var row = kit.Card(kit.Canvas, "Sprache Button", Color.White, locked ? Color.FromBytes(236, 232, 244) : Palette.Cream, new Vector2(0.5f, 0.5f), offset, CardSize, radius: 44);
+        var box = kit.Card(row.SceneObject, "Icon", Color.FromBytes(210, 225, 255), Color.FromBytes(235, 242, 255), new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(120, 120), radius: 30, shadow: false);
+        kit.Picture(box.SceneObject, "Speech", MenuArt.Icon(MenuIcon.Speech, locked ? Palette.Grey : Palette.BlueDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(88, 88));
+        var textWidth = CardSize.X - (locked ? 340 : 230);
+        var left = 180 + textWidth / 2;
+        kit.Label(row.SceneObject, "Label", "Sprache", 48, Palette.Ink, new Vector2(0f, 0.5f), new Vector2(left, 28), new Vector2(textWidth, 64), shadow: false, align: TextAnchor.MiddleLeft);
+        if (locked)
+        {
+            row.RaycastTarget = false;
+            kit.Label(row.SceneObject, "Hint", LockedHint, 32, Palette.PurpleDark, new Vector2(0f, 0.5f), new Vector2(left, -32), new Vector2(textWidth, 48), shadow: false, align: TextAnchor.MiddleLeft);
+            kit.Picture(row.SceneObject, "Lock", MenuArt.Icon(MenuIcon.Lock, Palette.PurpleDark), new Vector2(1f, 0.5f), new Vector2(-80, 0), new Vector2(96, 96));
+            return;
+        }
+        row.RaycastTarget = true;
+        row.SceneObject.AddComponent<Button>().OnClick.AddListener(choice.Open);
+        // The language shown, in its own name: the same in every language, so no text of the catalogues.
+        var current = kit.Child(row.SceneObject, "Current");
+        MenuKit.Rt(current).Place(new Vector2(0f, 0.5f), new Vector2(left, -32), new Vector2(textWidth, 48));
+        var name = current.AddComponent<Text>();
+        name.FontSize = 32; name.Color = Palette.Ink; name.Alignment = TextAnchor.MiddleLeft; name.BestFit = true; name.MinFontSize = 20;
+        choice.current = name;
+
+        var panel = kit.Child(kit.Canvas, "Language Panel");
+        MenuKit.Rt(panel).Stretch(0, 0, 0, 0);
+        var shade = panel.AddComponent<Image>();
+        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
+        shade.RaycastTarget = true;
+        var card = kit.Card(panel, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(1240, 860), radius: 50);
+        card.RaycastTarget = true;
+        kit.Label(card.SceneObject, "Title", "Sprache", 64, Palette.Ink, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(900, 100), shadow: false);
+        var all = Bilderbude.Assets.Languages.GameLanguage.All;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var language = all[i];
+            var code = language.Code;
+            var at = new Vector2((i % 2 == 0 ? -1 : 1) * 290, -230 - i / 2 * 160);
+            var pill = kit.Card(card.SceneObject, "Language " + code, Palette.Purple, Palette.PurpleDark, new Vector2(0.5f, 1f), at, new Vector2(540, 130), radius: 50);
+            pill.SceneObject.AddComponent<Button>().OnClick.AddListener(() => choice.Choose(code));
+            // A language's own name is the same in every language: it is no text of the catalogues.
+            var label = kit.Child(pill.SceneObject, "Label");
+            MenuKit.Rt(label).Place(new Vector2(0.5f, 0.5f), new Vector2(-30, 0), new Vector2(400, 110));
+            var t = label.AddComponent<Text>();
+            t.Value = language.OwnName; t.FontSize = 52; t.Bold = true; t.Color = Color.White; t.BestFit = true; t.MinFontSize = 26;
+            var tick = kit.Picture(pill.SceneObject, "Tick", MenuArt.Icon(MenuIcon.Check, Color.White), new Vector2(1f, 0.5f), new Vector2(-70, 0), new Vector2(90, 90));
+            choice.ticks[code] = tick.SceneObject;
+        }
+        kit.IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), choice.Close, 130);
+        choice.panel = panel;
+        panel.SetActive(false);
     }
 
     private static bool Told(GameHost host, string line)

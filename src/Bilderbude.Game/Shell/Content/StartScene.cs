@@ -2,6 +2,7 @@ using System.Numerics;
 using Bilderbude.Assets;
 using Bilderbude.Assets.Menu;
 using Bilderbude.Engine;
+using Bilderbude.Game.Common;
 using static Bilderbude.Engine.AnimationClip;
 
 namespace Bilderbude.Game.Shell;
@@ -19,6 +20,7 @@ internal static class StartScene
         menu.Title = kit.Title("Bilderbude", 120);
         var subtitle = kit.Label(kit.Canvas, "Subtitle", "Was möchtest du heute machen?", 54, Color.White, new Vector2(0.5f, 1f), new Vector2(0, -225), new Vector2(1200, 80));
 
+        MenuKit.Speaker(subtitle, SpokenHeadings.Start);
         var size = new Vector2(420, 460);
         var doors = new[]
         {

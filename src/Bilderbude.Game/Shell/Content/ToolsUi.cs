@@ -33,7 +33,7 @@ public static class ToolsUi
         var o = parent.SceneObject.CreateChild(name, rectTransform: true);
         ((RectTransform)o.Transform).Stretch(margin, margin, margin, margin);
         var t = o.AddComponent<Text>();
-        t.Value = text;
+        MenuKit.Say(t, text);
         t.FontSize = fontSize;
         t.Color = color;
         t.Bold = bold;
