@@ -91,17 +91,9 @@ internal static class AlbumScene
     /// close button; hidden until a photo is printed.</summary>
     private static void PrintNotice(MenuKit kit, PhotoPrinting printing)
     {
-        var notice = kit.Child(kit.Canvas, "Print Notice");
-        MenuKit.Rt(notice).Stretch(0, 0, 0, 0);
-        var shade = notice.AddComponent<Image>();
-        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
-        shade.RaycastTarget = true;
-        var card = kit.Card(notice, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 520), radius: 50);
-        card.RaycastTarget = true;
+        var (notice, card, text) = kit.Notice("Print Notice", PhotoPrinting.Sending, new Vector2(0, -50), new Vector2(1060, 300), printing.CloseNotice);
         kit.Picture(card.SceneObject, "Printer", MenuArt.Icon(MenuIcon.Printer, Palette.BlueDark), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(150, 150));
-        printing.message = kit.Label(card.SceneObject, "Text", PhotoPrinting.Sending, 46, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1060, 300), bold: false, shadow: false);
-        kit.IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), printing.CloseNotice, 130);
+        printing.message = text;
         printing.notice = notice;
-        notice.SetActive(false);
     }
 }

@@ -228,6 +228,21 @@ public sealed class PixelsKeptOnceTests
         });
     }
 
+    /// <summary>The start screen, with its figures, doors, title and the speaker beside its words, fits the window's
+    /// first atlas page: a page grown for it is held for the rest of the run.</summary>
+    [Fact]
+    public void The_start_screen_fits_the_first_page()
+    {
+        LayeredFrameTests.InWindow("start-first-page", new MemoryPrefs(), (t, renderer, frames) =>
+        {
+            t.Host.Scenes.LoadSceneImmediate("Start");
+            frames(30);
+            PagesSettled(renderer, frames);
+            Assert.NotNull(t.Host.FindObjectOfType<Bilderbude.Game.Shell.HeadingSpeaker>());
+            Assert.Equal(1024L * 1024, PageTexels(renderer));
+        });
+    }
+
     /// <summary>The stickers the editor shows are kept in the atlas pages alone: their arrays go once they are there, and
     /// code that asks for their pixels (a sticker's outline, made when it is first selected) gets them again alike.</summary>
     [Fact]
