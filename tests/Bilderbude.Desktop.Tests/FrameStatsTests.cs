@@ -73,6 +73,31 @@ public sealed class FrameStatsTests
         Assert.Matches(@"^Stats: scene 'Game': 4 frames .*, slowest 40\.00 ms, .*, opening's slowest 40\.00 ms$", lines[3]);
     }
 
+    /// <summary>A grab's hitch is the slowest frame while the pointer is held, however slow the frames around it; the
+    /// drawn frames' 95th percentile counts only drawn frames (the cheap frames that drew nothing do not hide slow ones).</summary>
+    [Fact]
+    public void A_scene_line_names_the_slowest_pressed_frame_and_the_drawn_frames_95th_percentile()
+    {
+        long now = 0;
+        var stats = new FrameStats(detailed: true, ticks: () => now);
+        void Frame(double ms, bool drawn, bool held)
+        {
+            stats.BeginFrame();
+            now += (long)(ms * System.Diagnostics.Stopwatch.Frequency / 1000);
+            stats.EndFrame("Editor", drawn, held);
+        }
+        Frame(1, true, false); // counted in the start time
+        Frame(80, true, false); // the opening, before any press
+        for (var i = 0; i < 20; i++) Frame(10, true, false);
+        for (var i = 0; i < 60; i++) Frame(0.5, false, false); // nothing changed: nothing drawn
+        Frame(25, true, true); // the grab
+        for (var i = 0; i < 5; i++) Frame(4, true, true);
+        Frame(50, true, false); // after the release
+
+        var line = stats.Report().Split('\n')[1];
+        Assert.Matches(@"^Stats: scene 'Editor': 88 frames \(28 drawn\), .*, drawn frames' median 10\.00 ms, drawn frames' 95th percentile 50\.00 ms, 6 pressed frames' slowest 25\.00 ms, CPU", line);
+    }
+
     [Fact]
     public void A_scene_that_never_waited_for_pictures_names_no_time_for_them()
     {

@@ -102,19 +102,9 @@ internal sealed class PrintServer : IDisposable
 
             """);
 
-        var psi = new ProcessStartInfo("sh")
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add("-c");
-        // The shell ends with the server, so one that fails to start is seen at once; beside it, a watcher stops the server
-        // when the test run's end of the shell's input closes. In its namespace the PDF printer's settings are the test's.
-        psi.ArgumentList.Add("exec 3<&0; \"$0\" -m --propagation private sh -c 'mount --bind \"$1\" \"$2\" && exec \"$3\" -f -c \"$4\" -s \"$5\"' sh \"$@\" 3<&- & x=$!; (cat <&3 >/dev/null; kill $x 2>/dev/null) & exec 3<&-; wait $x");
-        psi.ArgumentList.Add(unshare);
-        foreach (var a in new[] { At("cups-pdf.conf"), PdfSettings, cupsd, At("etc/cupsd.conf"), At("etc/cups-files.conf") }) psi.ArgumentList.Add(a);
+        // In its namespace the PDF printer's settings are the test's.
+        var psi = Tools.Watched("\"$0\" -m --propagation private sh -c 'mount --bind \"$1\" \"$2\" && exec \"$3\" -f -c \"$4\" -s \"$5\"' sh \"$@\"",
+            unshare, At("cups-pdf.conf"), PdfSettings, cupsd, At("etc/cupsd.conf"), At("etc/cups-files.conf"));
         _daemon = new Process { StartInfo = psi };
         _daemon.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_said) _said.AppendLine(e.Data); };
         _daemon.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_said) _said.AppendLine(e.Data); };

@@ -32,19 +32,7 @@ internal sealed class SoundServer : IDisposable
         _folder = ProgramProcess.NewFolder("pulse");
         var socket = Path.Combine(_folder, "native");
         Address = "unix:" + socket;
-        var psi = new ProcessStartInfo("sh")
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        psi.ArgumentList.Add("-c");
-        // The shell ends with the daemon, so a daemon that fails to start is seen at once; beside it, a watcher stops
-        // the daemon when the test run's end of the shell's input closes (read through a copy of it: a job in the
-        // background reads nothing from its own).
-        psi.ArgumentList.Add("exec 3<&0; \"$0\" \"$@\" 3<&- & x=$!; (cat <&3 >/dev/null; kill $x 2>/dev/null) & exec 3<&-; wait $x");
-        psi.ArgumentList.Add(pulseaudio);
+        var psi = Tools.Watched("\"$0\" \"$@\"", pulseaudio);
         foreach (var a in new[]
                  {
                      "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no", "--disable-shm=yes",

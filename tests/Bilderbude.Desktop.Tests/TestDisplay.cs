@@ -34,20 +34,11 @@ internal static class TestDisplay
     /// connections. It goes with its process tree (Kill with entireProcessTree), and when the test run ends or dies.</summary>
     internal static (Process Server, string Display) StartXvfb(string xvfb)
     {
-        var psi = new ProcessStartInfo("sh")
-        {
-            UseShellExecute = false,
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
         // -displayfd picks a free display number and writes it on its standard output once the server
         // listens; the shell stops the server when the test run's end of its input closes. -noreset: an X
         // server resets whenever its last client leaves, and refuses connections while it does, so a window
         // opening just after another one closed would find no display.
-        psi.ArgumentList.Add("-c");
-        psi.ArgumentList.Add("\"$0\" -displayfd 1 -noreset -screen 0 1920x1080x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x; wait $x");
-        psi.ArgumentList.Add(xvfb);
+        var psi = Tools.Shell("\"$0\" -displayfd 1 -noreset -screen 0 1920x1080x24 -nolisten tcp & x=$!; cat >/dev/null; kill $x; wait $x", xvfb);
         var server = Process.Start(psi)!;
         var errors = new StringBuilder();
         server.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (errors) errors.AppendLine(e.Data); };

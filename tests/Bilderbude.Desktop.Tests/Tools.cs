@@ -6,6 +6,31 @@ namespace Bilderbude.Desktop.Tests;
 /// what to install when one is missing.</summary>
 internal static class Tools
 {
+    /// <summary>A shell that runs <paramref name="script"/> with its standard input, output and error the test's; the
+    /// script's "$0", "$1", ... are <paramref name="args"/> (given as they are, never read by a shell). The test servers
+    /// run under such a shell, which stops them when the test run's end of its input closes.</summary>
+    public static ProcessStartInfo Shell(string script, params string[] args)
+    {
+        var psi = new ProcessStartInfo("sh")
+        {
+            UseShellExecute = false,
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add(script);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    /// <summary>A shell that runs the server <paramref name="command"/> and ends with it, so one that fails to start is
+    /// seen at once; beside it a watcher stops the server when the test run's end of the shell's input closes (read
+    /// through a copy of it: a job in the background reads nothing from its own), so a test that fails on the way, or
+    /// a test run that dies, leaves no server running.</summary>
+    public static ProcessStartInfo Watched(string command, params string[] args)
+        => Shell("exec 3<&0; " + command + " 3<&- & x=$!; (cat <&3 >/dev/null; kill $x 2>/dev/null) & exec 3<&-; wait $x", args);
+
     /// <summary>Every Debian package the test run needs beyond the .NET SDK; .ci/run installs exactly these.</summary>
     public static readonly string[] DebianPackages =
     [

@@ -30,7 +30,7 @@ public sealed class WindowHostAllocationTests
                 events.Deliver(t.Host.Pointer, Raylib.GetScreenHeight());
                 // Every frame counts as played, so each changed one is drawn.
                 renderer.Pacing.Wake();
-                renderer.Pacing.Observe(t.Host.Pointer.Held, t.Host.Pointer.Position);
+                renderer.Pacing.Observe(t.Host.Pointer.Held);
                 // The loop's own steps, on the fixed clock of a scripted run: no frame waits for real time.
                 figures.SecondsSinceLastFrame(1 / 60f);
                 t.Host.Step(1 / 60f);

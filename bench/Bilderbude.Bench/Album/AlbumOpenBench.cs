@@ -8,9 +8,9 @@ using Bilderbude.Game.Shell;
 namespace Bilderbude.Bench.Album;
 
 /// <summary>
-/// Opening the album with 100 photos of 1280 x 800 (PNG as the game writes them): from the scene load until every
-/// thumbnail is in place, the first time in a run (every photo decoded and scaled off the main thread) and again
-/// (the thumbnails kept from the first opening).
+/// Opening the album with 100 photos of 1280 x 800 (PNG as the game writes them) in a window of that size: from the
+/// scene load until every thumbnail in view (and the columns ahead) is in place, the first time in a run (those photos
+/// read off the main thread and shrunk as they are read) and again (the thumbnails kept in the cache).
 /// </summary>
 [MemoryDiagnoser]
 public class AlbumOpenBench
@@ -56,7 +56,7 @@ public class AlbumOpenBench
 
     private GameHost NewHost()
     {
-        var host = new GameHost();
+        var host = new GameHost(new HostOptions { ScreenSize = new System.Numerics.Vector2(1280, 800) });
         GameRuntime.Attach(host); // a fresh start: no thumbnail is kept
         host.Platform.Gallery = new FolderGallery(_folder);
         GameSetup.RegisterMenus(host);
@@ -68,13 +68,16 @@ public class AlbumOpenBench
         host.Scenes.LoadSceneImmediate("Album");
         host.Step(1 / 60f);
         var album = host.FindObjectOfType<PhotoAlbum>()!;
-        album.AllMade().Wait();
-        host.Step(1 / 60f);
+        for (var i = 0; i < 600 && album.Loading; i++)
+        {
+            album.AllMade().Wait();
+            host.Step(1 / 60f);
+        }
         if (album.Loading || album.entries.Count == 0) throw new InvalidOperationException("the album did not open");
         return album.entries.Count;
     }
 
-    [Benchmark(Baseline = true, Description = "first opening: 100 photos decoded and scaled")]
+    [Benchmark(Baseline = true, Description = "first opening: the photos in view read and shrunk")]
     public int First() => Open(NewHost());
 
     [Benchmark(Description = "opening again: thumbnails kept")]

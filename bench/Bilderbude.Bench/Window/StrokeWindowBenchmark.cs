@@ -134,8 +134,8 @@ public class StrokeWindowBenchmark
     {
         var at = Finger();
         _host.Pointer.SetState(true, at);
-        // The finger moving is input: every changed frame is drawn, as in the window.
-        _renderer.Pacing.Observe(true, at);
+        // The finger held down is input: every changed frame is drawn, as in the window.
+        _renderer.Pacing.Observe(true);
         Frame();
     }
 

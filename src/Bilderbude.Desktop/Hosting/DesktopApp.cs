@@ -260,7 +260,7 @@ internal sealed class DesktopApp
             if (!headless) _guard?.RaiseWindowIfAsked(_log);
             if (runner is not null && !runner.Next()) break;
             var dt = automated ? ScriptRunner.FrameSeconds : stats.SecondsSinceLastFrame((float)frameSeconds);
-            _renderer?.Pacing.Observe(_host.Pointer.FingerDown, _host.Pointer.Position);
+            _renderer?.Pacing.Observe(_host.Pointer.FingerDown);
             _host.Step(dt);
             _host.Audio.Device.Update();
             if (_layoutPending) WriteLayout();
@@ -271,7 +271,7 @@ internal sealed class DesktopApp
             }
             if (_events?.TakeUncovered() == true) _renderer?.Uncovered();
             var shown = _renderer?.EndFrame() ?? true;
-            stats.EndFrame(_host.ActiveScene.Name, shown);
+            stats.EndFrame(_host.ActiveScene.Name, shown, _host.Pointer.FingerDown);
             frames++;
             if (_options.Frames is { } limit && frames >= limit) break;
             // A scripted run keeps its fixed steps; an ordinary one steps only for drawn frames while idle.

@@ -7,8 +7,9 @@ namespace Bilderbude.Desktop.Hosting;
 
 /// <summary>Frame times for the --stats report: the work of a frame (input, update, drawing, showing), without
 /// the wait for the next frame's turn; per scene the number of frames and of frames drawn, the median, 95th
-/// percentile and slowest work, the process's CPU time per frame, the slowest of the first frames after each time
-/// it opened, and the peak working set; and in a line of its
+/// percentile and slowest work, the drawn frames' median and 95th percentile, the process's CPU time per frame, the
+/// slowest of the first frames after each time it opened, the slowest frame while the pointer was held (a grab, a
+/// drag), and the peak working set; and in a line of its
 /// own per scene, the peak working set and managed heap at its last frame, the bytes allocated a frame (by every
 /// thread), and how long after it opened the pictures it was waiting for were in place.</summary>
 internal sealed class FrameStats
@@ -20,6 +21,8 @@ internal sealed class FrameStats
         public readonly List<float> DrawnWork = new(4096);
         public readonly List<long> Allocated = new(4096);
         public int Drawn;
+        public int Pressed;
+        public float PressedSlowest;
         public TimeSpan Cpu;
         public long OpenedAt;
         public long PeakKilobytes, ManagedBytes;
@@ -78,7 +81,8 @@ internal sealed class FrameStats
     public float SecondsSinceLastFrame(float firstFrame)
         => _lastFrameStart == 0 && FirstFrameMs is null ? firstFrame : (float)((_frameStart - _lastFrameStart) / (double)Stopwatch.Frequency);
 
-    public void EndFrame(string scene, bool drawn)
+    /// <param name="held">The pointer was held down in this frame.</param>
+    public void EndFrame(string scene, bool drawn, bool held = false)
     {
         var ms = (Now - _frameStart) * 1000.0 / Stopwatch.Frequency;
         if (FirstFrameMs is null)
@@ -107,6 +111,11 @@ internal sealed class FrameStats
         {
             if (coming() > 0) _current.Waited = true;
             else if (_current.Waited) _current.PicturesInPlaceMs = (Now - _current.OpenedAt) * 1000.0 / Stopwatch.Frequency;
+        }
+        if (held)
+        {
+            _current.Pressed++;
+            if (ms > _current.PressedSlowest) _current.PressedSlowest = (float)ms;
         }
         if (drawn)
         {
@@ -164,7 +173,7 @@ internal sealed class FrameStats
             Array.Sort(drawn);
             text.AppendLine();
             text.Append(string.Create(CultureInfo.InvariantCulture,
-                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame, opening's slowest {s.Opening:0.00} ms"));
+                $"Stats: scene '{s.Name}': {sorted.Length} frames ({s.Drawn} drawn), work median {Percentile(sorted, 0.5):0.00} ms, 95th percentile {Percentile(sorted, 0.95):0.00} ms, slowest {sorted[^1]:0.00} ms, drawn frames' median {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.5)):0.00} ms, drawn frames' 95th percentile {(drawn.Length == 0 ? 0 : Percentile(drawn, 0.95)):0.00} ms, {s.Pressed} pressed frames' slowest {s.PressedSlowest:0.00} ms, CPU {s.Cpu.TotalMilliseconds / sorted.Length:0.00} ms a frame, opening's slowest {s.Opening:0.00} ms"));
             text.AppendLine();
             text.Append(MemoryLine(s));
         }

@@ -17,7 +17,7 @@ namespace Bilderbude.Desktop.Input;
 /// lost part of the window's picture (it was covered), the loop is told so. When the callbacks cannot be reached, the button and the
 /// close flag are read once a frame, as before, with one log line.
 /// </summary>
-internal sealed unsafe class WindowEvents
+internal sealed unsafe class WindowEvents : IWindowWait
 {
     public const string NoCallbacksLine = "Window events: the window library's callbacks were not found; the pointer is read once a frame.";
 
@@ -32,6 +32,8 @@ internal sealed unsafe class WindowEvents
     private delegate* unmanaged[Cdecl]<nint, void> _nextClose;
     private delegate* unmanaged[Cdecl]<nint, void> _nextRefresh;
     private delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> _nextKey;
+    private delegate* unmanaged[Cdecl]<nint, int, int, void> _nextSize;
+    private long _stirs;
     private bool _f11, _escape, _altF4;
     private bool _uncovered;
     private delegate* unmanaged[Cdecl]<double, void> _waitEvents;
@@ -76,6 +78,8 @@ internal sealed unsafe class WindowEvents
             _nextKey = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, int, void>>)key)(window, &OnKey);
             KeysHooked = true;
         }
+        if (f.TryGetValue("glfwSetWindowSizeCallback", out var size))
+            _nextSize = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, void>>)size)(window, &OnSize);
         if (f.TryGetValue("glfwSetWindowRefreshCallback", out var refresh))
             _nextRefresh = ((delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, void>, delegate* unmanaged[Cdecl]<nint, void>>)refresh)(window, &OnRefresh);
         Hooked = true;
@@ -90,6 +94,7 @@ internal sealed unsafe class WindowEvents
         {
             // The drawing library keeps its own state (and the place of the pointer) up to date first.
             if (self._nextButton != null) self._nextButton(window, button, action, mods);
+            Interlocked.Increment(ref self._stirs);
             // A run that takes its pointer from a script leaves the queue alone; it is kept from growing without end.
             if (button == LeftButton && self._changes.Count < MaxQueued) self._changes.Enqueue((action == Press, Raylib.GetMousePosition()));
         }
@@ -105,6 +110,7 @@ internal sealed unsafe class WindowEvents
         var self = _current;
         if (self is null) return;
         self._closeRequested = true;
+        Interlocked.Increment(ref self._stirs);
         try
         {
             if (self._nextClose != null) self._nextClose(window);
@@ -129,6 +135,7 @@ internal sealed unsafe class WindowEvents
         try
         {
             if (self._nextKey != null) self._nextKey(window, key, scancode, action, mods);
+            Interlocked.Increment(ref self._stirs);
             if (action == Release) return;
             self._escape |= key == KeyEscape;
             self._f11 |= key == KeyF11;
@@ -155,9 +162,25 @@ internal sealed unsafe class WindowEvents
         var self = _current;
         if (self is null) return;
         self._uncovered = true;
+        Interlocked.Increment(ref self._stirs);
         try { if (self._nextRefresh != null) self._nextRefresh(window); }
         catch (Exception) { }
     }
+
+    // The window's size changed (the drawing library follows it in its own callback first).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void OnSize(nint window, int width, int height)
+    {
+        var self = _current;
+        if (self is null) return;
+        Interlocked.Increment(ref self._stirs);
+        try { if (self._nextSize != null) self._nextSize(window, width, height); }
+        catch (Exception) { }
+    }
+
+    /// <summary>Counts the window's events that can change the game or its picture: a press or release, a key, a close
+    /// request, a change of size, the picture uncovered, a wake-up. The pointer merely moving is not counted.</summary>
+    public long Stirs => Interlocked.Read(ref _stirs);
 
     /// <summary>True once after the window system lost part of the window's picture since the last call.</summary>
     public bool TakeUncovered()
@@ -185,6 +208,7 @@ internal sealed unsafe class WindowEvents
     /// on, as for an event of the window's own. A minimised window's loop waits inside the drawing library for them.</summary>
     public void Wake()
     {
+        Interlocked.Increment(ref _stirs);
         if (_postEmpty != null) _postEmpty();
     }
 

@@ -20,11 +20,12 @@ internal static class AlbumScene
     public static void Build(Scene scene)
     {
         var kit = new MenuKit(scene).Begin(Palette.Pink);
-        kit.Backdrop(Palette.Pink, Color.FromBytes(255, 215, 230), 41);
+        kit.Backdrop(MenuLooks.Album);
         kit.Menu.Title = kit.Title("Mein Album");
         MenuKit.Speaker(kit.Menu.Title, SpokenHeadings.Album);
         kit.HomeButton(kit.Menu.LoadMenuStart);
         var album = scene.CreateObject("PhotoAlbum").AddComponent<PhotoAlbum>();
+        album.canvas = kit.Canvas.GetComponent<Canvas>();
         // The playing child's album: each child of the family has its own.
         album.album = Family.Of(scene.Host).Current.Album;
         var photos = PhotoAlbum.Photos(scene.Host, album.album);
@@ -36,15 +37,18 @@ internal static class AlbumScene
             MenuKit.Rt(column).Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.rowStep + album.cardHeight));
             album.columns.Add(column);
         }
-        for (var i = 0; i < photos.Count; i++)
+        // A card is made when its column comes near the view (PhotoAlbum.FollowTheView): an album of a thousand photos
+        // opens with the few cards a child sees.
+        album.makeCard = number =>
         {
-            var card = kit.Card(album.columns[i / 2], "Photo " + (i + 1), Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.cardHeight), radius: 30);
+            var card = kit.Card(content.SceneObject, "Photo " + number, Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth, album.cardHeight), radius: 30);
             card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => album.Show(album.entries.FindIndex(e => e.Card == card.SceneObject)));
             var picture = kit.Picture(card.SceneObject, "Picture", MenuArt.Icon(MenuIcon.Picture, Palette.Grey), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(album.cardWidth - 28, album.cardHeight - 28));
             picture.Sprite = null;
             picture.Color = PhotoAlbum.Waiting;
-            album.entries.Add(new PhotoAlbum.Entry { Path = photos[i], Card = card.SceneObject, Picture = picture });
-        }
+            return (card.SceneObject, picture);
+        };
+        for (var i = 0; i < photos.Count; i++) album.entries.Add(new PhotoAlbum.Entry { Path = photos[i], Number = i + 1 });
         album.emptyNote = EmptyNote(kit);
         BuildViewer(kit, album);
     }
@@ -64,7 +68,7 @@ internal static class AlbumScene
     {
         var viewer = kit.Child(kit.Canvas, "Photo View");
         MenuKit.Rt(viewer).Stretch();
-        var veil = kit.Backdrop(Palette.Ink, Color.FromBytes(30, 25, 45), 43, viewer);
+        var veil = kit.Backdrop(MenuLooks.AlbumViewer, viewer);
         veil.RaycastTarget = true;
         var frame = kit.Card(viewer, "Frame", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1440, 920), radius: 40);
         frame.RaycastTarget = false;
@@ -87,17 +91,9 @@ internal static class AlbumScene
     /// close button; hidden until a photo is printed.</summary>
     private static void PrintNotice(MenuKit kit, PhotoPrinting printing)
     {
-        var notice = kit.Child(kit.Canvas, "Print Notice");
-        MenuKit.Rt(notice).Stretch(0, 0, 0, 0);
-        var shade = notice.AddComponent<Image>();
-        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
-        shade.RaycastTarget = true;
-        var card = kit.Card(notice, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 520), radius: 50);
-        card.RaycastTarget = true;
+        var (notice, card, text) = kit.Notice("Print Notice", PhotoPrinting.Sending, new Vector2(0, -50), new Vector2(1060, 300), printing.CloseNotice);
         kit.Picture(card.SceneObject, "Printer", MenuArt.Icon(MenuIcon.Printer, Palette.BlueDark), new Vector2(0.5f, 1f), new Vector2(0, -110), new Vector2(150, 150));
-        printing.message = kit.Label(card.SceneObject, "Text", PhotoPrinting.Sending, 46, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1060, 300), bold: false, shadow: false);
-        kit.IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), printing.CloseNotice, 130);
+        printing.message = text;
         printing.notice = notice;
-        notice.SetActive(false);
     }
 }

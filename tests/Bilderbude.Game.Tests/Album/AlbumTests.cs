@@ -301,7 +301,7 @@ public class LargeAlbumTests
         h.Host.Scenes.SceneLoaded += s => { if (s.Name == "Album") h.Host.FindObjectOfType<PhotoAlbum>()!.eagerPhotos = 4; };
         h.Open("Album");
         var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
-        bool Shown(int i) => album.entries[i].Picture.Sprite is not null;
+        bool Shown(int i) => album.entries[i].Picture?.Sprite is not null;
         void Settle()
         {
             for (var n = 0; n < 3; n++)
@@ -329,5 +329,153 @@ public class LargeAlbumTests
         Assert.All(Enumerable.Range(34, 6), i => Assert.True(Shown(i), $"photo {i} has no thumbnail after scrolling"));
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(Shown(i), $"eager photo {i} was let go"));
         Assert.All(Enumerable.Range(4, 8), i => Assert.False(Shown(i), $"photo {i} is still kept far from the view"));
+    }
+}
+
+/// <summary>The album light: pictures made at the size they are shown, from the file a row at a time, a bounded
+/// cache, and a large view that holds the photo shown and its neighbours, made ahead.</summary>
+[Collection("Game")]
+public class LightAlbumTests
+{
+    /// <summary>A photo of the window's size (1280 x 800): the left half one colour, the right half another, and every
+    /// other row of the top quarter white, so a shrunk picture shows whether it took the mean of what it covers.</summary>
+    private static string Photo(TempDir dir, string name, byte red)
+    {
+        var t = new Texture2D(1280, 800);
+        for (var y = 0; y < 800; y++)
+            for (var x = 0; x < 1280; x++)
+                t.SetPixel32(x, y, y >= 600 && y % 2 == 0 ? new Color32(255, 255, 255, 255) : x < 640 ? new Color32(red, 0, 0, 255) : new Color32(0, 0, 200, 255));
+        var path = dir.File(name + ".png");
+        File.WriteAllBytes(path, ImageCodec.EncodeToPng(t));
+        return path;
+    }
+
+    private static (ShellHost h, PhotoAlbum album) Open(TempDir dir, int photos, Vector2 screen)
+    {
+        var g = new ListedGallery();
+        for (var i = 0; i < photos; i++) g.Photos.Add(Photo(dir, "foto" + i.ToString("00", CultureInfo.InvariantCulture), (byte)(10 + i * 10)));
+        var h = new ShellHost(host => host.Platform.Gallery = g, screen: screen).Open("Album");
+        var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
+        Settle(h, album);
+        return (h, album);
+    }
+
+    private static void Settle(ShellHost h, PhotoAlbum album)
+    {
+        for (var n = 0; n < 4; n++)
+        {
+            Assert.True(album.AllMade().Wait(TimeSpan.FromSeconds(30)), "the pictures were not made");
+            h.Frames(1);
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 800)]
+    [InlineData(1920, 1080)]
+    public void A_thumbnail_is_made_at_the_size_its_card_shows_it_with_the_mean_of_the_pixels_it_covers(int width, int height)
+    {
+        using var dir = new TempDir();
+        var (h, album) = Open(dir, 1, new Vector2(width, height));
+        var picture = h.Get("Photo List/Content/Column 1/Photo 1/Picture");
+        var shown = ((RectTransform)picture.Transform).WorldRect;
+        var tex = picture.GetComponent<Image>()!.Sprite!.Texture;
+        // As wide as the card shows it on this screen (within a pixel), and of the photo's shape: not the photo's size.
+        Assert.InRange(tex.Width, shown.Width - 1, shown.Width + 1);
+        Assert.InRange(tex.Height, tex.Width * 800 / 1280 - 1, tex.Width * 800 / 1280 + 1);
+        Assert.True(tex.Width < 1280 / 2, $"a thumbnail of {tex.Width} x {tex.Height} for a card of {shown.Width} pixels");
+        // Each thumbnail pixel is the mean of the photo's pixels it covers: the rows of white and red in turn are pink.
+        var top = tex.GetPixel32(tex.Width / 4, tex.Height * 7 / 8);
+        Assert.InRange(top.G, 60, 195);
+        var left = tex.GetPixel32(tex.Width / 4, tex.Height / 4);
+        var right = tex.GetPixel32(tex.Width * 3 / 4, tex.Height / 4);
+        Assert.Equal((10, 0, 0), (left.R, left.G, left.B));
+        Assert.Equal((0, 0, 200), (right.R, right.G, right.B));
+    }
+
+    [Fact]
+    public void The_large_view_holds_the_photo_shown_and_its_neighbours_and_a_swipe_shows_the_next_large_at_once()
+    {
+        using var dir = new TempDir();
+        var (h, album) = Open(dir, 6, new Vector2(1280, 800));
+        h.Tap("Photo List/Content/Column 2/Photo 3");
+        Settle(h, album);
+        Assert.Equal(new[] { 1, 2, 3 }, album.LargesHeld.Order());
+        var large = h.Get("Photo View/Large Photo").GetComponent<Image>()!;
+        Assert.True(large.Sprite!.Texture.Width > 600, "the large picture is in place");
+
+        // The next one was made ahead: the swipe shows it large in the frame it lands, not its thumbnail first.
+        var centre = h.CentreOf("Photo View/Large Photo");
+        h.T.Press(centre);
+        h.T.Drag(centre - new Vector2(400, 0));
+        h.T.Release();
+        Assert.Equal(3, album.Shown);
+        Assert.True(large.Sprite!.Texture.Width > 600, $"the swipe showed a picture of {large.Sprite.Texture.Width} pixels first");
+        Assert.Equal(40, large.Sprite.Texture.GetPixel32(large.Sprite.Texture.Width / 4, large.Sprite.Texture.Height / 4).R);
+        // The one two back is let go, the one after the next asked for.
+        Assert.Equal(new[] { 2, 3, 4 }, album.LargesHeld.Order());
+        // At most the screen's size: a large picture of a photo of the window's size is no larger than the view.
+        Assert.True(large.Sprite.Texture.Width <= album.LargePixels.Width && large.Sprite.Texture.Height <= album.LargePixels.Height);
+        h.Tap("Photo View/Back Button");
+        Assert.Empty(album.LargesHeld);
+    }
+
+    [Fact]
+    public void A_large_album_opens_with_the_cards_near_the_view_and_makes_the_others_as_the_list_scrolls_to_them()
+    {
+        using var dir = new TempDir();
+        var g = new ListedGallery();
+        for (var i = 0; i < 300; i++)
+        {
+            var path = dir.File("foto" + i.ToString("000", CultureInfo.InvariantCulture) + ".png");
+            File.WriteAllBytes(path, ImageCodec.EncodeToPng(new Texture2D(16, 10)));
+            g.Photos.Add(path);
+        }
+        var h = new ShellHost(host => host.Platform.Gallery = g, screen: new Vector2(1280, 800)).Open("Album");
+        var album = h.Host.FindObjectOfType<PhotoAlbum>()!;
+        Settle(h, album);
+        int Cards() => album.entries.Count(e => e.Card != null);
+        Assert.Equal(300, album.entries.Count);
+        Assert.InRange(Cards(), 8, 30);
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 1/Photo 1"));
+        Assert.Null(h.T.Find("Photo List/Content/Column 150/Photo 300"));
+
+        var list = h.CentreOf("Photo List");
+        for (var k = 0; k < 40; k++)
+        {
+            h.T.Press(list);
+            h.T.Drag(list - new Vector2(1500, 0), 6);
+            h.T.Release();
+        }
+        h.Frames(120);
+        Settle(h, album);
+        Assert.True(album.VisibleColumns().Last >= 149, $"the list did not scroll to its end: {album.VisibleColumns()}");
+        Assert.NotNull(h.T.Find("Photo List/Content/Column 150/Photo 300"));
+        Assert.NotNull(album.entries[299].Picture!.Sprite);
+        // The cards far behind are hidden again: the scene draws and answers only those near the view.
+        Assert.InRange(album.entries.Count(e => e.Card is { ActiveInHierarchy: true }), 8, 40);
+        Assert.Null(h.T.Find("Photo List/Content/Column 1/Photo 1"));
+    }
+
+    [Fact]
+    public void The_thumbnail_cache_keeps_within_its_bytes_and_lets_the_ones_used_longest_ago_go_first()
+    {
+        var made = 0;
+        Task<Texture2D?> Make() { made++; return Task.FromResult<Texture2D?>(new Texture2D(1, 1)); }
+        var cache = new PictureCache(budget: 1000);
+        for (var i = 0; i < 10; i++) cache.GetOrAdd("p" + i, 300, Make);
+        Assert.InRange(cache.Bytes, 0, 1000);
+        Assert.Equal(10, made);
+        // The last three are kept; "p9" is found, not made again; "p0" went long ago and is made again.
+        cache.GetOrAdd("p9", 300, Make);
+        Assert.Equal(10, made);
+        cache.GetOrAdd("p7", 300, Make); // used again: now "p8" is the oldest
+        cache.GetOrAdd("p0", 300, Make);
+        Assert.Equal(11, made);
+        cache.GetOrAdd("p7", 300, Make);
+        cache.GetOrAdd("p9", 300, Make);
+        Assert.Equal(11, made);
+        cache.GetOrAdd("p8", 300, Make);
+        Assert.Equal(12, made);
+        Assert.InRange(cache.Bytes, 0, 1000);
     }
 }

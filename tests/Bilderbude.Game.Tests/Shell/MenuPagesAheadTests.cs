@@ -23,6 +23,7 @@ public class MenuPagesAheadTests
     [InlineData("Suchen Button", "Finder Games Buecher")]
     [InlineData("Offene Welt Button", "Open World Menu")]
     [InlineData("Eltern Button", "For Parents Menu")]
+    [InlineData("Album Button", "Album")]
     public async Task A_door_held_down_draws_the_pages_of_its_menu_which_opens_on_release(string door, string menu)
     {
         var h = AsInTheProgram().Open("Start");

@@ -63,6 +63,26 @@ internal sealed class MenuKit
 
     public SceneObject Child(SceneObject parent, string name) => parent.CreateChild(name, rectTransform: true);
 
+    /// <summary>
+    /// A notice over the whole screen: a shade that takes the taps beside it, a large card in the middle with its text
+    /// (<paramref name="text"/>, at <paramref name="textOffset"/> in a box of <paramref name="textBox"/>) and a close
+    /// button that calls <paramref name="close"/>; hidden until its owner shows it.
+    /// </summary>
+    public (SceneObject Notice, Image Card, Text Text) Notice(string name, string text, Vector2 textOffset, Vector2 textBox, Action close)
+    {
+        var notice = Child(Canvas, name);
+        Rt(notice).Stretch(0, 0, 0, 0);
+        var shade = notice.AddComponent<Image>();
+        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
+        shade.RaycastTarget = true;
+        var card = Card(notice, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 520), radius: 50);
+        card.RaycastTarget = true;
+        var label = Label(card.SceneObject, "Text", text, 46, Palette.Ink, new Vector2(0.5f, 0.5f), textOffset, textBox, bold: false, shadow: false);
+        IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), close, 130);
+        notice.SetActive(false);
+        return (notice, card, label);
+    }
+
     /// <summary>A full-screen drawn backdrop of one of the menus' looks.</summary>
     public Image Backdrop(BackdropLook look, SceneObject? parent = null) => Backdrop(look.Top, look.Bottom, look.Seed, parent);
 

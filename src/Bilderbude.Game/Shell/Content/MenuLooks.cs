@@ -27,6 +27,8 @@ internal static class MenuLooks
     public static readonly BackdropLook ParentsGate = new(Palette.Purple, Color.FromBytes(150, 100, 220), 29);
     public static readonly BackdropLook Impressum = new(Palette.Blue, Color.FromBytes(190, 225, 255), 31);
     public static readonly BackdropLook OurBooks = new(Palette.Orange, Color.FromBytes(255, 215, 150), 37);
+    public static readonly BackdropLook Album = new(Palette.Pink, Color.FromBytes(255, 215, 230), 41);
+    public static readonly BackdropLook AlbumViewer = new(Palette.Ink, Color.FromBytes(30, 25, 45), 43);
 
     /// <summary>The covers of a list of books, as the book menus show them, one drawing each.</summary>
     private static IEnumerable<Action> Covers(IEnumerable<BookEntry> books)
@@ -46,6 +48,7 @@ internal static class MenuLooks
         [ShellScenes.ForParentsMenu] = [() => Parents.Draw(), () => ParentsGate.Draw()],
         [ShellScenes.Impressum] = [() => Impressum.Draw()],
         [ShellScenes.Buecher] = [() => OurBooks.Draw()],
+        [ShellScenes.Album] = [() => Album.Draw(), () => AlbumViewer.Draw()],
         [ShellScenes.Settings] = [() => Parents.Draw()],
         [ShellScenes.Children] = [() => Parents.Draw()],
     };

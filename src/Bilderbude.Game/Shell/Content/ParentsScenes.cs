@@ -146,19 +146,8 @@ internal static class ParentsScenes
     /// it), with a close button; hidden until then.</summary>
     private static void LinkNotice(MenuKit kit)
     {
-        var notice = kit.Child(kit.Canvas, "Link Notice");
-        MenuKit.Rt(notice).Stretch(0, 0, 0, 0);
-        var shade = notice.AddComponent<Image>();
-        shade.Color = new Color(0.1f, 0.08f, 0.2f, 0.45f);
-        shade.RaycastTarget = true;
-        var card = kit.Card(notice, "Card", Color.White, Palette.Cream, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1200, 520), radius: 50);
-        card.RaycastTarget = true;
-        var text = kit.Label(card.SceneObject, "Text", WebLinkNotice.Message, 46, Palette.Ink, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1060, 360), bold: false, shadow: false);
         var telling = kit.Child(kit.Canvas, "Web Link Notice").AddComponent<WebLinkNotice>();
-        telling.panel = notice;
-        telling.message = text;
-        kit.IconButton(card.SceneObject, "Close Button", MenuIcon.Close, Palette.PinkDark, new Vector2(1f, 1f), new Vector2(-30, -30), telling.Close, 130);
-        notice.SetActive(false);
+        (telling.panel, _, telling.message) = kit.Notice("Link Notice", WebLinkNotice.Message, new Vector2(0, 30), new Vector2(1060, 360), telling.Close);
     }
 
     /// <summary>The books page's text: every book, each title a link to its page on the maker's site unless the web

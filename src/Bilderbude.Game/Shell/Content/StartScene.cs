@@ -34,10 +34,10 @@ internal static class StartScene
         // Each figure keeps to its corner with a margin, so none leaves the window whatever its shape: the
         // canvas is narrower than 1920 units at 16:10 and lower than 1080 at very wide windows.
         Vector2 topLeft = new(0, 1), topRight = new(1, 1), bottomLeft = Vector2.Zero, bottomRight = new(1, 0);
-        var balloon = Figure(kit, "Ballon", MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
-        var stars = Figure(kit, "Sterne", MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
+        var balloon = Figure(kit, "Ballon", 0, MenuFigure.Balloon, topLeft, new Vector2(160, -250), new Vector2(220, 260), BalloonClip(), a => a.StartEinBallonPlatzt, pop: true);
+        var stars = Figure(kit, "Sterne", 1, MenuFigure.Stars, topLeft, new Vector2(420, -200), new Vector2(200, 200), StarsClip(), a => a.SterneRegen);
         // Below the parents' button and clear of the right card down to 4:3.
-        var rocket = Figure(kit, "Rakete", MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
+        var rocket = Figure(kit, "Rakete", 2, MenuFigure.Rocket, topRight, new Vector2(-130, -300), new Vector2(180, 180), RocketClip(), a => a.StartRakete);
         // The title and subtitle keep clear of the figures and the parents' button at the top and of the doors below
         // them: on a narrower canvas than 16:9 the stars reach into the subtitle's row, on a lower one the doors do.
         var heading = kit.Canvas.AddComponent<HeadingLayout>();
@@ -46,12 +46,12 @@ internal static class StartScene
         heading.lines.Add(Line(kit, subtitle, top: 185, height: 80, width: 1200));
         heading.corners.AddRange([MenuKit.Rt(balloon), MenuKit.Rt(stars), MenuKit.Rt(rocket), MenuKit.Rt(parents.SceneObject)]);
         foreach (var d in doors) heading.below.Add(MenuKit.Rt(d.SceneObject));
-        Figure(kit, "Hund", MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
+        Figure(kit, "Hund", 3, MenuFigure.Dog, bottomLeft, new Vector2(200, 160), new Vector2(230, 230), DogRunClip(), a => a.HundLaeuftLos);
         // With several children the playing child's animal takes the sniffing dog's place, and their cards ask who plays.
         var several = Common.Family.Of(scene.Host).HasSeveral;
-        if (!several) Figure(kit, "Schnueffelhund", MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
-        Figure(kit, "Kamera", MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
-        Figure(kit, "Segway", MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
+        if (!several) Figure(kit, "Schnueffelhund", 4, MenuFigure.SniffingDog, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), SniffClip(), a => a.HundSchnuppert);
+        Figure(kit, "Kamera", 5, MenuFigure.Camera, bottomRight, new Vector2(-500, 160), new Vector2(210, 210), PhotoClip(), a => a.MachFoto, flash: true);
+        Figure(kit, "Segway", 6, MenuFigure.Segway, bottomRight, new Vector2(-200, 170), new Vector2(230, 230), SegwayClip(), a => a.SegwayFaehrtLos);
         if (several) WhoPlays.Build(kit, bottomLeft, new Vector2(500, 150), new Vector2(210, 210), parents.SceneObject);
     }
 
@@ -70,7 +70,7 @@ internal static class StartScene
     };
 
     /// <summary>A tappable figure: the button on the placed object, the art on a child the clips move.</summary>
-    private static SceneObject Figure(MenuKit kit, string name, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
+    private static SceneObject Figure(MenuKit kit, string name, int turn, MenuFigure figure, Vector2 anchor, Vector2 offset, Vector2 size, AnimationClip play,
         Func<StartAnimations, Action> operation, bool pop = false, bool flash = false)
     {
         var o = kit.Child(kit.Canvas, name);
@@ -88,7 +88,7 @@ internal static class StartScene
             spark.SceneObject.SetActive(false);
         }
         var anim = o.AddComponent<Animator>();
-        anim.AddState("Idle", IdleClip(name.Length))
+        anim.AddState("Idle", IdleClip(turn))
             .AddState("Play", play)
             .AddTransition("Idle", "Play", trigger: StartAnimations.TriggerName)
             .AddTransition("Play", "Idle", hasExitTime: true, exitTime: 1f);
@@ -97,12 +97,29 @@ internal static class StartScene
         return o;
     }
 
-    // A gentle bob, each figure a little out of step with the others.
-    private static AnimationClip IdleClip(int phase)
+    /// <summary>The figures on the screen, whose gentle bobs go round them in the order they are drawn (the turn each
+    /// is given): the top row left to right, then the bottom row.</summary>
+    public const int FigureCount = 7;
+
+    /// <summary>Seconds of one figure's bob, and between two figures starting theirs: the bobs go round the figures one
+    /// after another, one figure moving at a time, and after the last one the screen rests until the round ends
+    /// (<see cref="BobRound"/>). A screen nobody touches redraws only round the figure that moves, and nothing at all
+    /// while it rests: that is what keeps it under a per cent of a core on a software renderer.</summary>
+    public const float BobSeconds = 2.2f, BobTurn = 2.2f;
+
+    /// <summary>One round of the bobs: every figure's turn, then a rest as long as about three fourths of them.</summary>
+    public const float BobRound = 36f;
+
+    // A gentle bob in the figure's turn; still for the rest of the round.
+    private static AnimationClip IdleClip(int turn)
     {
-        var len = 2.2f + phase % 4 * 0.2f;
-        return new AnimationClip("Idle", len, loop: true)
-            .Curve("Art", AnimProp.LocalPositionY, SmoothKey(0, 0), SmoothKey(len / 2, 14), SmoothKey(len, 0));
+        var at = BobTurn * Math.Max(0, turn);
+        var keys = new List<Keyframe> { SmoothKey(0, 0) };
+        if (at > 0) keys.Add(SmoothKey(at, 0));
+        keys.Add(SmoothKey(at + BobSeconds / 2, 14));
+        keys.Add(SmoothKey(at + BobSeconds, 0));
+        if (at + BobSeconds < BobRound) keys.Add(SmoothKey(BobRound, 0));
+        return new AnimationClip("Idle", BobRound, loop: true).Curve("Art", AnimProp.LocalPositionY, [.. keys]);
     }
 
     private static AnimationClip BalloonClip() => new AnimationClip("Platzen", 2.4f)
@@ -141,6 +158,7 @@ internal static class StartScene
     {
         var card = kit.Card(kit.Canvas, "Album Button", Palette.Pink, Palette.PinkDark, new Vector2(0.5f, 0f), offset, new Vector2(300, 250));
         card.SceneObject.AddComponent<Button>().OnClick.AddListener(() => kit.Menu.LoadMenuScene(ShellScenes.Album));
+        card.SceneObject.AddComponent<DrawAheadOnPress>().menu = ShellScenes.Album;
         var disc = kit.Card(card.SceneObject, "Icon Disc", new Color(1, 1, 1, 0.95f), new Color(1, 1, 1, 0.85f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200), radius: 60, shadow: false);
         disc.RaycastTarget = false;
         kit.Picture(disc.SceneObject, "Icon", MenuArt.Icon(MenuIcon.Picture, Palette.PinkDark), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 170));
