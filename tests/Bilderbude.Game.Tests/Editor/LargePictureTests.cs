@@ -84,6 +84,34 @@ public class LargePictureTests
         Assert.Equal(3, RecordLines(f));
     }
 
+    // The records after a deleted sticker move up one place and back again with the undo, runs of the history and all.
+    [Fact]
+    public void A_sticker_deleted_from_the_middle_of_a_crowded_picture_comes_back_in_its_place_and_its_record()
+    {
+        var f = Opened(TimeSpan.Zero);
+        var t = f.T;
+        t.Frames(2);
+        t.Tap(t.ScreenOf(AddItem.createdObjects[Count / 2].Transform.Position));
+        t.Frames(2);
+        var shown = Picture();
+        var stored = Stored(f);
+        f.Click("New Menu/ObjectMenu/ButtonFart/Delete");
+        t.Frames(10);
+        Assert.Equal(Count - 1, AddItem.createdObjects.Count);
+        Assert.Equal(Count - 1, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.False(f.Host.Prefs.HasKey("1-" + (Count - 1)));
+
+        f.Click(UndoTests.UndoPath);
+        t.Frames(2);
+        Assert.Equal(shown, Picture());
+        Assert.Equal(stored, Stored(f));
+        Assert.Equal(Count, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        f.Click(UndoTests.RedoPath);
+        t.Frames(2);
+        Assert.Equal(Count - 1, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.Equal(Count - 1, AddItem.createdObjects.Count);
+    }
+
     private static void RunUntilWhole(EditorFixture f)
     {
         for (var i = 0; i < Count + 10 && SaveGameManager.Instance!.IsRestoring; i++) f.T.Frame();
