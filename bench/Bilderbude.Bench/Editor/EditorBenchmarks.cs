@@ -6,12 +6,12 @@ using Bilderbude.Game.Editor;
 
 namespace Bilderbude.Bench.Editor;
 
-/// <summary>The editor scene with 300 placed stickers on a background of 12 parts.</summary>
+/// <summary>The editor scene with 300 placed stickers (or <c>count</c>) on a background of 12 parts.</summary>
 public abstract class EditorBenchBase
 {
     protected GameHost Host = null!;
 
-    protected void SetUpEditor()
+    protected void SetUpEditor(int count = 300)
     {
         Host = new GameHost(new HostOptions { Seed = 1, ScreenSize = new Vector2(1920, 1080) });
         GameRuntime.Attach(Host);
@@ -38,7 +38,7 @@ public abstract class EditorBenchBase
         Host.Step(1 / 60f);
         var rnd = new Random(7);
         var names = Host.Resources.Paths<SceneObject>("Draggable Objects/");
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < count; i++)
         {
             var t = Host.Resources.Load<SceneObject>(names[i % names.Count])!;
             var s = Host.Instantiate(t, new Vector3(rnd.NextSingle() * 18 - 9, rnd.NextSingle() * 10 - 5, 0), MathX.Euler(0, 0, rnd.NextSingle() * 360));
@@ -134,5 +134,37 @@ public class PictureStoreBenchmark : EditorBenchBase
         Host.Step(1 / 60f); // the old copies go, the new ones start and register
         _placed.Clear();
         _placed.AddRange(AddItem.createdObjects);
+    }
+}
+
+/// <summary>
+/// What the game does when a sticker is let go on a crowded picture, without drawing: the history keeps the picture as
+/// it is now and the store writes it, after one sticker moved (dotnet run -c Release --project bench/Bilderbude.Bench
+/// -- --filter '*LetGo*').
+/// </summary>
+[MemoryDiagnoser]
+public class EditorLetGoBenchmark : EditorBenchBase
+{
+    [Params(3000, 10000)]
+    public int Stickers { get; set; }
+
+    private SceneObject _moved = null!;
+    private int _round;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        SetUpEditor(Stickers);
+        if (SaveGameManager.Instance!.SaveableObjects.Count != Stickers) throw new InvalidOperationException("not all saveable");
+        _moved = AddItem.createdObjects[Stickers / 2];
+        PictureHistory.Changed();
+    }
+
+    [Benchmark]
+    public void LetGo()
+    {
+        _round++;
+        _moved.Transform.Position = new Vector3(_round % 7, _round % 3, 0);
+        PictureHistory.Changed();
     }
 }

@@ -48,6 +48,70 @@ public class LargePictureTests
     private static List<string> Picture() => AddItem.createdObjects.Select(o =>
         $"{o.Name} {PictureRecord.Vector(o.Transform.Position)} {PictureRecord.Vector(o.Transform.LocalScale)} {o.GetComponent<SpriteRenderer>()!.SortingOrder}").ToList();
 
+    private static string[] Stored(EditorFixture f) => Enumerable.Range(0, Count).Select(i => f.Host.Prefs.GetString("1-" + i)).ToArray();
+
+    private static int RecordLines(EditorFixture f) => f.Host.Log.Entries.Count(e => e.Message.StartsWith("################################ SPEICHERE FOLGENDES AB: ", StringComparison.Ordinal));
+
+    // A crowded picture: letting go of a sticker writes its record alone (one line in the log, not one a sticker),
+    // and the steps back and forth write exactly what they change, so the store holds the picture as shown.
+    [Fact]
+    public void Letting_go_of_a_sticker_writes_its_record_alone_and_undo_and_redo_write_it_back()
+    {
+        var f = Opened(TimeSpan.Zero);
+        var t = f.T;
+        t.Frames(2);
+        var before = Stored(f);
+        f.Host.Log.Clear();
+        var s = AddItem.createdObjects[Count / 2];
+        var at = t.ScreenOf(s.Transform.Position);
+        t.Press(at);
+        t.Drag(at + new System.Numerics.Vector2(120, 60), 6);
+        t.Release();
+        t.Frames(2);
+        var moved = Stored(f);
+        var changed = Enumerable.Range(0, Count).Where(i => moved[i] != before[i]).ToList();
+        Assert.Single(changed);
+        Assert.Equal(1, RecordLines(f));
+        Assert.Contains("Saving " + Count + " Objects.", f.Host.Log.Entries.Select(e => e.Message));
+
+        f.Click(UndoTests.UndoPath);
+        t.Frames(2);
+        Assert.Equal(before, Stored(f));
+        Assert.Equal(2, RecordLines(f));
+        f.Click(UndoTests.RedoPath);
+        t.Frames(2);
+        Assert.Equal(moved, Stored(f));
+        Assert.Equal(3, RecordLines(f));
+    }
+
+    // The records after a deleted sticker move up one place and back again with the undo, runs of the history and all.
+    [Fact]
+    public void A_sticker_deleted_from_the_middle_of_a_crowded_picture_comes_back_in_its_place_and_its_record()
+    {
+        var f = Opened(TimeSpan.Zero);
+        var t = f.T;
+        t.Frames(2);
+        t.Tap(t.ScreenOf(AddItem.createdObjects[Count / 2].Transform.Position));
+        t.Frames(2);
+        var shown = Picture();
+        var stored = Stored(f);
+        f.Click("New Menu/ObjectMenu/ButtonFart/Delete");
+        t.Frames(10);
+        Assert.Equal(Count - 1, AddItem.createdObjects.Count);
+        Assert.Equal(Count - 1, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.False(f.Host.Prefs.HasKey("1-" + (Count - 1)));
+
+        f.Click(UndoTests.UndoPath);
+        t.Frames(2);
+        Assert.Equal(shown, Picture());
+        Assert.Equal(stored, Stored(f));
+        Assert.Equal(Count, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        f.Click(UndoTests.RedoPath);
+        t.Frames(2);
+        Assert.Equal(Count - 1, f.Host.Prefs.GetInt("1-SaveableObjectCount"));
+        Assert.Equal(Count - 1, AddItem.createdObjects.Count);
+    }
+
     private static void RunUntilWhole(EditorFixture f)
     {
         for (var i = 0; i < Count + 10 && SaveGameManager.Instance!.IsRestoring; i++) f.T.Frame();

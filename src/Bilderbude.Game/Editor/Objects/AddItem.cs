@@ -116,22 +116,11 @@ public class AddItem : Behaviour, MenuGlide.IOwner
         created.Add(sticker);
         StickerVoices.Speak(sticker);
 
-        var order = ObjectLayerManager.GetHighestPossibleLayer(sticker);
+        var order = HideHighlightsAbove(created, sticker);
         var sprite = sticker.GetComponentInChildren<SpriteRenderer>();
         if (sprite is not null) sprite.SortingOrder = order;
         var root = sticker.GetComponent<SpriteRenderer>();
         if (root is not null) root.SortingLayerName = "SpriteAboveHUD";
-
-        for (var i = 0; i < created.Count; i++)
-        {
-            var o = created[i];
-            if (o == null) continue;
-            var h = Highlight(o);
-            if (h == null) continue;
-            h.SetActive(false);
-            var hs = h.GetComponent<SpriteRenderer>();
-            if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
-        }
 
         var own = Highlight(sticker);
         if (own != null)
@@ -141,9 +130,31 @@ public class AddItem : Behaviour, MenuGlide.IOwner
             if (hs is not null)
             {
                 hs.SortingLayerName = "SpriteAboveHUD";
-                hs.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(sticker);
+                hs.SortingOrder = order;
             }
         }
+    }
+
+    /// <summary>
+    /// One pass over the picture for a sticker that is taken up: every highlight is hidden and back on the stickers'
+    /// layer, and the order that puts <paramref name="sticker"/> in front of all others comes back (as
+    /// <see cref="ObjectLayerManager.GetHighestPossibleLayer"/> finds it).
+    /// </summary>
+    internal static int HideHighlightsAbove(List<SceneObject> created, SceneObject sticker)
+    {
+        var best = 7;
+        for (var i = 0; i < created.Count; i++)
+        {
+            var o = created[i];
+            if (o == null) continue;
+            if (!ReferenceEquals(o, sticker) && o.GetComponent<SpriteRenderer>() is { } sr && sr.SortingOrder >= best) best = sr.SortingOrder;
+            var h = Highlight(o);
+            if (h == null) continue;
+            h.SetActive(false);
+            var hs = h.GetComponent<SpriteRenderer>();
+            if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
+        }
+        return best + 1;
     }
 
     /// <summary>The selection highlight of a sticker: its third child.</summary>

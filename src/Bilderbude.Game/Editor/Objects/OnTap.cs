@@ -70,17 +70,7 @@ public class OnTap : Behaviour, MenuGlide.IOwner
         session.LastPressedSticker = SceneObject;
         StickerVoices.Pressed(SceneObject);
 
-        var list = session.CreatedObjects;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (o == null) continue;
-            var h = AddItem.Highlight(o);
-            if (h == null) continue;
-            h.SetActive(false);
-            var hs = h.GetComponent<SpriteRenderer>();
-            if (hs is not null && hs.SortingLayerName != "SpriteAdded") hs.SortingLayerName = "SpriteAdded";
-        }
+        var top = AddItem.HideHighlightsAbove(session.CreatedObjects, SceneObject);
 
         session.BeginMove();
         session.Target = SceneObject;
@@ -89,9 +79,9 @@ public class OnTap : Behaviour, MenuGlide.IOwner
         var own = AddItem.Highlight(SceneObject);
         if (own != null) own.SetActive(true);
         var root = GetComponent<SpriteRenderer>();
-        if (root is not null) root.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(SceneObject);
+        if (root is not null) root.SortingOrder = top;
         var hsr = own?.GetComponent<SpriteRenderer>();
-        if (hsr is not null) hsr.SortingOrder = ObjectLayerManager.GetHighestPossibleLayer(SceneObject);
+        if (hsr is not null) hsr.SortingOrder = top;
     }
 
     protected override void OnMouseDrag()

@@ -44,10 +44,23 @@ public class PictureHistory : Behaviour
 
     private readonly record struct Entry(Slot Slot, Look Look);
 
-    /// <summary>One picture: its stickers as they looked, and its strokes (which never change once drawn).</summary>
-    private sealed class Picture(List<Entry> stickers, Stroke[] strokes)
+    /// <summary>
+    /// The stickers of one picture as they looked, in runs of <see cref="RunLength"/>: a picture kept after a change
+    /// shares every run the change left as it was with the picture before it, so a step of a large picture costs the
+    /// runs it changed (a sticker moved, turned or brought in front: one), not a copy of the whole picture.
+    /// </summary>
+    private sealed class Stickers(Entry[][] runs, int count)
     {
-        public readonly List<Entry> Stickers = stickers;
+        public const int RunLength = 64;
+        public readonly Entry[][] Runs = runs;
+        public readonly int Count = count;
+        public Entry this[int i] => Runs[i / RunLength][i % RunLength];
+    }
+
+    /// <summary>One picture: its stickers as they looked, and its strokes (which never change once drawn).</summary>
+    private sealed class Picture(Stickers stickers, Stroke[] strokes)
+    {
+        public readonly Stickers Stickers = stickers;
         public readonly Stroke[] Strokes = strokes;
     }
 
@@ -67,6 +80,11 @@ public class PictureHistory : Behaviour
     private readonly HashSet<int> _ordersMadeAgain = new();
     private readonly List<SaveableObject> _storeOrder = new();
     private readonly HashSet<SaveableObject> _inStoreOrder = new();
+
+    // For a capture: the run being filled and the runs so far; for an undo: the slots of the picture shown.
+    private readonly Entry[] _run = new Entry[Stickers.RunLength];
+    private readonly List<Entry[]> _runs = new();
+    private readonly HashSet<Slot> _shownSlots = new();
 
     /// <summary>True when there is a change to take back and the editor may do it now.</summary>
     public bool CanUndo => _pictures.Count > 1 && MayChange;
@@ -98,7 +116,7 @@ public class PictureHistory : Behaviour
         _undone.Clear();
         _slots.Clear();
         _sweeping.Clear();
-        _pictures.Add(Capture());
+        _pictures.Add(Capture(null));
     }
 
     /// <summary>A change may have happened: keeps the picture if it differs from the last one kept, and stores it.</summary>
@@ -133,8 +151,8 @@ public class PictureHistory : Behaviour
     public void Commit()
     {
         SaveGameManager.PictureNeeded();
-        if (_pictures.Count == 0) _pictures.Add(new Picture(new List<Entry>(), []));
-        var now = Capture();
+        if (_pictures.Count == 0) _pictures.Add(new Picture(new Stickers([], 0), []));
+        var now = Capture(_pictures[^1]);
         if (Same(now, _pictures[^1])) return;
         _pictures.Add(now);
         _undone.Clear();
@@ -175,16 +193,33 @@ public class PictureHistory : Behaviour
         if (store != null) store.SavePicture();
     }
 
-    private Picture Capture()
+    /// <summary>The picture as it is now, sharing with <paramref name="last"/> whatever it holds unchanged.</summary>
+    private Picture Capture(Picture? last)
     {
         var strokes = Session.Strokes;
-        return new Picture(CaptureStickers(), strokes == null ? [] : [.. strokes.Strokes]);
+        return new Picture(CaptureStickers(last?.Stickers), CaptureStrokes(strokes == null ? [] : strokes.Strokes, last?.Strokes));
     }
 
-    private List<Entry> CaptureStickers()
+    private static Stroke[] CaptureStrokes(IReadOnlyList<Stroke> now, Stroke[]? last)
+    {
+        if (last != null && last.Length == now.Count)
+        {
+            var same = true;
+            for (var i = 0; i < last.Length && same; i++) same = ReferenceEquals(last[i], now[i]);
+            if (same) return last;
+        }
+        var copy = new Stroke[now.Count];
+        for (var i = 0; i < copy.Length; i++) copy[i] = now[i];
+        return copy;
+    }
+
+    private Stickers CaptureStickers(Stickers? last)
     {
         var list = Session.CreatedObjects;
-        var picture = new List<Entry>(list.Count);
+        _runs.Clear();
+        var fill = 0;
+        var count = 0;
+        var shared = last != null;
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];
@@ -194,9 +229,37 @@ public class PictureHistory : Behaviour
                 slot = new Slot { Live = o, Template = PictureRecord.TemplateName(o.Name) };
                 _slots[o] = slot;
             }
-            picture.Add(new Entry(slot, LookOf(o)));
+            _run[fill++] = new Entry(slot, LookOf(o));
+            count++;
+            if (fill == Stickers.RunLength)
+            {
+                shared &= CloseRun(last, fill);
+                fill = 0;
+            }
         }
-        return picture;
+        if (fill > 0) shared &= CloseRun(last, fill);
+        if (shared && last != null && last.Count == count && last.Runs.Length == _runs.Count) return last;
+        var runs = _runs.ToArray();
+        _runs.Clear();
+        return new Stickers(runs, count);
+    }
+
+    // Ends the run being filled: the last picture's run at its place when it holds the same, else a copy. True when shared.
+    private bool CloseRun(Stickers? last, int fill)
+    {
+        var at = _runs.Count;
+        if (last != null && at < last.Runs.Length && last.Runs[at] is var before && before.Length == fill)
+        {
+            var same = true;
+            for (var i = 0; i < fill && same; i++) same = ReferenceEquals(before[i].Slot, _run[i].Slot) && before[i].Look == _run[i].Look;
+            if (same)
+            {
+                _runs.Add(before);
+                return true;
+            }
+        }
+        _runs.Add(_run.AsSpan(0, fill).ToArray());
+        return false;
     }
 
     private static Look LookOf(SceneObject o)
@@ -207,18 +270,13 @@ public class PictureHistory : Behaviour
             box?.Size ?? Vector2.Zero, box?.EdgeRadius ?? 0f);
     }
 
+    // Runs that hold the same are shared (see CaptureStickers), so two pictures are the same when they share them all.
     private static bool Same(Picture a, Picture b)
     {
-        if (a.Strokes.Length != b.Strokes.Length) return false;
-        for (var i = 0; i < a.Strokes.Length; i++) if (!ReferenceEquals(a.Strokes[i], b.Strokes[i])) return false;
-        return Same(a.Stickers, b.Stickers);
-    }
-
-    private static bool Same(List<Entry> a, List<Entry> b)
-    {
-        if (a.Count != b.Count) return false;
-        for (var i = 0; i < a.Count; i++)
-            if (!ReferenceEquals(a[i].Slot, b[i].Slot) || a[i].Look != b[i].Look) return false;
+        if (!ReferenceEquals(a.Strokes, b.Strokes)) return false;
+        if (ReferenceEquals(a.Stickers, b.Stickers)) return true;
+        if (a.Stickers.Count != b.Stickers.Count || a.Stickers.Runs.Length != b.Stickers.Runs.Length) return false;
+        for (var i = 0; i < a.Stickers.Runs.Length; i++) if (!ReferenceEquals(a.Stickers.Runs[i], b.Stickers.Runs[i])) return false;
         return true;
     }
 
@@ -232,11 +290,13 @@ public class PictureHistory : Behaviour
         var session = Session;
         var list = session.CreatedObjects;
         _kept.Clear();
+        _shownSlots.Clear();
+        for (var i = 0; i < picture.Count; i++) _shownSlots.Add(picture[i].Slot);
         for (var i = 0; i < list.Count; i++)
         {
             var o = list[i];
             if (o == null) continue;
-            if (_slots.TryGetValue(o, out var slot) && Contains(picture, slot))
+            if (_slots.TryGetValue(o, out var slot) && _shownSlots.Contains(slot))
             {
                 _kept.Add(o);
                 continue;
@@ -248,8 +308,10 @@ public class PictureHistory : Behaviour
         // The picture's own order, which is also the order the store writes it in.
         list.Clear();
         _madeAgain.Clear();
-        foreach (var (slot, look) in picture)
+        _shownSlots.Clear();
+        for (var k = 0; k < picture.Count; k++)
         {
+            var (slot, look) = picture[k];
             var there = slot.Live != null && _kept.Contains(slot.Live);
             if (!there)
             {
@@ -308,12 +370,6 @@ public class PictureHistory : Behaviour
         saveables.AddRange(_storeOrder);
         _storeOrder.Clear();
         _inStoreOrder.Clear();
-    }
-
-    private static bool Contains(List<Entry> picture, Slot slot)
-    {
-        for (var i = 0; i < picture.Count; i++) if (ReferenceEquals(picture[i].Slot, slot)) return true;
-        return false;
     }
 
     /// <summary>A sticker that went (deleted, erased, cleared) is made again from its template.</summary>

@@ -92,6 +92,7 @@ public class SaveGameManager : Behaviour
 
     // The picture being rebuilt: its background's number, its records, the next one, the picture's area.
     private string _restoring = "";
+    private int _restoringId;
     private int _restoreCount, _restoreNext;
     private Bounds? _restoreArea;
     private Action? _whenWhole;
@@ -115,7 +116,8 @@ public class SaveGameManager : Behaviour
         }
         SaveableObjects.Clear();
 
-        _restoring = CurrentBackgroundId(Prefs).ToString(Inv);
+        _restoringId = CurrentBackgroundId(Prefs);
+        _restoring = _restoringId.ToString(Inv);
         // The strokes come back at once, under the stickers that follow.
         Session.Strokes?.Restore(StrokeStore.Load(Prefs, _restoring, Log));
         _restoreCount = StoredCount(_restoring);
@@ -226,7 +228,8 @@ public class SaveGameManager : Behaviour
             Log.Warning("Stored sticker " + key + " skipped: no template \"" + _fields[0] + "\"" + SetAside.Keep(Prefs, n, text));
             return;
         }
-        if (PictureBounds.Fit(_fields, _restoreArea) is { } fitted)
+        var fitted = PictureBounds.Fit(_fields, _restoreArea);
+        if (fitted is not null)
             Log.Warning("Stored sticker " + key + ": " + fitted + " out of bounds, set right: \"" + text + "\"");
         var copy = Instantiate(template, template.Transform.Position, template.Transform.Rotation);
         var saveable = copy.GetComponent<SaveableObject>();
@@ -237,6 +240,8 @@ public class SaveGameManager : Behaviour
             return;
         }
         saveable.Load(_fields);
+        // A record read as it stands may be in the store as the sticker looks; one set right is written anew by the next save.
+        if (fitted is null) saveable.Restored(_restoringId, i, key, text);
         // In the picture from now on, not only from its first frame: a save in this very frame must write it.
         SaveableObjects.Add(saveable);
         Session.CreatedObjects.Add(copy);
