@@ -304,7 +304,7 @@ internal sealed unsafe class RaylibRenderer : IRenderBackend, IScreenCapture, ID
         if (!_frameOpen) Raylib.BeginDrawing();
         _frameOpen = true;
         var h = Math.Max(1, Raylib.GetScreenHeight());
-        _textures.BeginFrame(whole: areas is null);
+        _textures.BeginFrame(whole: areas is null, listed: areas is not null && _shown.StepsReplaced ? list : null);
         if (areas is null)
         {
             Draw(list, h);

@@ -393,12 +393,29 @@ internal sealed unsafe class TextureCache : IDisposable
         return _atlas.PagesMadeAside == madeAside;
     }
 
-    /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.</summary>
-    public void BeginFrame(bool whole)
+    /// <summary>Called before a frame is drawn; <paramref name="whole"/> when it is drawn whole, not only where it changed.
+    /// A frame drawn only where it changed whose steps were put in or taken out (<paramref name="listed"/>, cards
+    /// coming into an album's view and going out of it, a photo swiped away) counts as a whole one for what it no
+    /// longer draws: every texture of its list is marked as drawn, so that one its list lost goes after a few such
+    /// frames, as after whole frames, and is not held (with the game's copy of its pixels) until it has gone unused
+    /// for <see cref="IdleFrames"/> drawn frames.</summary>
+    public void BeginFrame(bool whole, Bilderbude.Engine.DrawList? listed = null)
     {
         GrowIfDue();
         _drawingWhole = whole;
         if (whole) _whole++;
+        else if (listed is not null)
+        {
+            _whole++;
+            _drawingWhole = true;
+            EngineTexture? last = null;
+            foreach (ref readonly var c in listed.Commands)
+            {
+                if (c.Kind == Bilderbude.Engine.DrawKind.Text || c.Texture is not { } t || ReferenceEquals(t, last)) continue;
+                last = t;
+                if (_entries.TryGetValue(t.Id, out var e)) e.LastWhole = _whole;
+            }
+        }
     }
 
     /// <summary>Frees every texture the list does not draw (a scene that ended drew them), so that the next scene's

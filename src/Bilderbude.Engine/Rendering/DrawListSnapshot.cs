@@ -26,6 +26,10 @@ public sealed class DrawListSnapshot
     /// before it draws as before).</summary>
     public int FirstChanged { get; private set; }
 
+    /// <summary>After <see cref="Compare"/> found an area change: true when steps were put in, taken out or swapped for
+    /// others, so that the textures the list draws with may have changed (some may be drawn no more).</summary>
+    public bool StepsReplaced { get; private set; }
+
     /// <summary>At most this many separate areas are told apart; more are joined into one box.</summary>
     public const int MaxAreas = 8;
 
@@ -44,6 +48,7 @@ public sealed class DrawListSnapshot
     public DrawListChange Compare(DrawList list, List<Rect>? areas)
     {
         areas?.Clear();
+        StepsReplaced = false;
         if (!_taken) return DrawListChange.Everything;
         if (list.ScreenSize != _size || !list.ClearColor.Equals(_clear)) return DrawListChange.Everything;
         var commands = list.Commands;
@@ -94,6 +99,7 @@ public sealed class DrawListSnapshot
             if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
         }
         if (putIn.Length == 0 && takenOut.Length == 0) return changed ? DrawListChange.Area : DrawListChange.None;
+        StepsReplaced = true;
         // What was put in shows where it lies now, what was taken out uncovers where it lay.
         if (!changed || before < FirstChanged) FirstChanged = before;
         if (areas is null) return DrawListChange.Area;
@@ -152,6 +158,7 @@ public sealed class DrawListSnapshot
             if (added >= 0 || gone >= 0)
             {
                 if (++edits > MaxEdits) return DrawListChange.Everything;
+                StepsReplaced = true;
                 // A text's glyphs may reach past its box.
                 if ((added >= 0 && commands[added].Kind == DrawKind.Text) || (gone >= 0 && _commands[gone].Kind == DrawKind.Text))
                     return DrawListChange.Everything;
