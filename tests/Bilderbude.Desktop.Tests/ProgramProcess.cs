@@ -34,10 +34,30 @@ internal sealed class ProgramProcess : IDisposable
         }
     }
 
+    /// <summary>Where the runs' folders are made.</summary>
+    private static readonly string FoldersRoot = Path.Combine(Path.GetTempPath(), "bilderbude-tests");
+
+    /// <summary>How long a run's folder is kept to be looked at: a test run takes minutes, so an older one is an earlier
+    /// run's, gone the first time a folder is asked for (a test run leaves a few hundred MB behind; a day of runs filled
+    /// the disk).</summary>
+    private static readonly TimeSpan KeptFor = TimeSpan.FromHours(2);
+
+    private static readonly Lazy<bool> Swept = new(() =>
+    {
+        if (!Directory.Exists(FoldersRoot)) return true;
+        foreach (var old in new DirectoryInfo(FoldersRoot).EnumerateDirectories())
+        {
+            try { if (DateTime.UtcNow - old.LastWriteTimeUtc > KeptFor) old.Delete(recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // another run's, still in use
+        }
+        return true;
+    });
+
     /// <summary>A fresh, empty folder for one run.</summary>
     public static string NewFolder(string name)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "bilderbude-tests", $"{name}-{Guid.NewGuid():N}");
+        _ = Swept.Value;
+        var dir = Path.Combine(FoldersRoot, $"{name}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         return dir;
     }
