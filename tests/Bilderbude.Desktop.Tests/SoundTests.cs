@@ -36,7 +36,9 @@ public sealed class SoundTests
             "a sticker's sound", """{"choose_background_id": 2, "clicked_background_id": 6}""", "Predefined Background",
             ["frames 40", "drag 1121 173 500 400 0.8", "wait 1", "tap Game Control Predefined Background/New Menu/ObjectMenu/ButtonFart/Sound", "wait 3"]
         },
-        { "a finder sound entry", NineteenFound, Finder, ["frames 30", "tap " + AudioPanel + "/Tab", "wait 0.5", "tap " + NewspaperEntry, "wait 3"] },
+        // The entry is tapped once the finder's first words (said when a game opens with nothing picked) are over, so
+        // the last sound heard is the entry's word alone.
+        { "a finder sound entry", NineteenFound, Finder, ["frames 30", "tap " + AudioPanel + "/Tab", "wait 4", "tap " + NewspaperEntry, "wait 3"] },
         { "a heading's speaker", """{"language": "tr"}""", "Finder Games Buecher", ["frames 30", "tap Canvas/Title/Speaker", "wait 8"] },
         { "the balloon pop", NineteenFound, Finder, [.. LastFind, "tap Balloon Rot(Clone)", "wait 2"] },
         { "the coin", NineteenFound, Finder, [.. LastFind, "tap Balloon Close Canvas/Close", "wait 6", "tap Star Coin(Clone)", "wait 2.5"] },
