@@ -67,23 +67,9 @@ internal sealed class OwnDisplay : IDisposable
         Assert.True(Until(x.WindowManagerRuns), "openbox did not take the display");
     }
 
-    private static readonly object Tick = new();
-
     /// <summary>Looks at the condition (it asks the X server, which answers at once) every 50 ms until it holds, for
     /// at most half a minute.</summary>
-    public static bool Until(Func<bool> condition)
-    {
-        var until = DateTime.UtcNow + Patience;
-        lock (Tick)
-        {
-            while (!condition())
-            {
-                if (DateTime.UtcNow > until) return false;
-                Monitor.Wait(Tick, 50);
-            }
-        }
-        return true;
-    }
+    public static bool Until(Func<bool> condition) => Tools.Until(condition, Patience);
 
     public Dictionary<string, string> Environment => new() { ["DISPLAY"] = Name };
 

@@ -112,7 +112,7 @@ internal sealed class PrintServer : IDisposable
         _daemon.BeginOutputReadLine();
         _daemon.BeginErrorReadLine();
         // The server takes a moment to listen; one that does not come up is stopped before the test fails.
-        if (!Until(() => _daemon.HasExited || Status().Contains("scheduler is running", StringComparison.Ordinal), TimeSpan.FromSeconds(60)) || _daemon.HasExited)
+        if (!Tools.Until(() => _daemon.HasExited || Status().Contains("scheduler is running", StringComparison.Ordinal), TimeSpan.FromSeconds(60)) || _daemon.HasExited)
         {
             var why = Log;
             Dispose();
@@ -144,24 +144,10 @@ internal sealed class PrintServer : IDisposable
     public string PageOf(string job)
     {
         string? page = null;
-        var done = Until(() => Completed().Contains(job + " ", StringComparison.Ordinal)
+        var done = Tools.Until(() => Completed().Contains(job + " ", StringComparison.Ordinal)
                                && (page = Directory.GetFiles(Pages, "*.pdf").SingleOrDefault()) is not null, TimeSpan.FromSeconds(120));
         Assert.True(done, $"{job} did not come out of the printer:\n{Log}");
         return page!;
-    }
-
-    /// <summary>Looks at the condition every 100 ms until it holds, for the time given at most.</summary>
-    public static bool Until(Func<bool> condition, TimeSpan patience)
-    {
-        var until = DateTime.UtcNow + patience;
-        var tick = new object();
-        lock (tick)
-            while (!condition())
-            {
-                if (DateTime.UtcNow > until) return false;
-                Monitor.Wait(tick, 100);
-            }
-        return true;
     }
 
     /// <summary>A port of the loopback address that nothing listens on now.</summary>

@@ -6,6 +6,21 @@ namespace Bilderbude.Desktop.Tests;
 /// what to install when one is missing.</summary>
 internal static class Tools
 {
+    /// <summary>Looks at a condition of something outside the game (an X server, a print server), which no clock of the
+    /// game's drives, until it holds, for the time given at most.</summary>
+    public static bool Until(Func<bool> condition, TimeSpan patience)
+    {
+        var until = DateTime.UtcNow + patience;
+        var tick = new object();
+        lock (tick)
+            while (!condition())
+            {
+                if (DateTime.UtcNow > until) return false;
+                Monitor.Wait(tick, 50);
+            }
+        return true;
+    }
+
     /// <summary>A shell that runs <paramref name="script"/> with its standard input, output and error the test's; the
     /// script's "$0", "$1", ... are <paramref name="args"/> (given as they are, never read by a shell). The test servers
     /// run under such a shell, which stops them when the test run's end of its input closes.</summary>

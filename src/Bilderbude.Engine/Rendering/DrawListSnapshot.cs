@@ -79,24 +79,11 @@ public sealed class DrawListSnapshot
             ref readonly var a = ref commands[i];
             ref readonly var b = ref _commands[o];
             if (a.Kind == DrawKind.Text) continue;
-            var now = vertices.Slice(a.VertexStart, a.VertexCount);
-            var was = old.Slice(b.VertexStart, b.VertexCount);
-            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[o] || t.FilterMode != _filters[o]))
-                          || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
-            if (!differs) continue;
+            if (!Differs(in a, in b, o, vertices, old)) continue;
             if (!changed) FirstChanged = i;
             changed = true;
             if (areas is null) return DrawListChange.Area;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            // A texture whose pixels stayed the same shows only inside its visible box, in the old place and the new.
-            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[o];
-            if (sameTexels) GrowVisible(now, was, a.Texture!.VisibleUv, ref x0, ref y0, ref x1, ref y1);
-            else
-            {
-                Grow(now, ref x0, ref y0, ref x1, ref y1);
-                Grow(was, ref x0, ref y0, ref x1, ref y1);
-            }
-            if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
+            AddChange(areas, in a, in b, o, vertices, old);
         }
         if (putIn.Length == 0 && takenOut.Length == 0) return changed ? DrawListChange.Area : DrawListChange.None;
         StepsReplaced = true;
@@ -180,23 +167,11 @@ public sealed class DrawListSnapshot
                 if (!SameText(in a, in b)) return DrawListChange.Everything;
                 continue;
             }
-            var now = vertices.Slice(a.VertexStart, a.VertexCount);
-            var was = old.Slice(b.VertexStart, b.VertexCount);
-            var differs = a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[before] || t.FilterMode != _filters[before]))
-                          || !MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(was));
-            if (!differs) continue;
+            if (!Differs(in a, in b, before, vertices, old)) continue;
             if (!changed) FirstChanged = at;
             changed = true;
             if (areas is null) return DrawListChange.Area;
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            var sameTexels = a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[before];
-            if (sameTexels) GrowVisible(now, was, a.Texture!.VisibleUv, ref x0, ref y0, ref x1, ref y1);
-            else
-            {
-                Grow(now, ref x0, ref y0, ref x1, ref y1);
-                Grow(was, ref x0, ref y0, ref x1, ref y1);
-            }
-            if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
+            AddChange(areas, in a, in b, before, vertices, old);
         }
         return changed ? DrawListChange.Area : DrawListChange.None;
     }
@@ -211,6 +186,28 @@ public sealed class DrawListSnapshot
     }
 
     /// <summary>Adds a box, joining it with every box it overlaps (or nearly), so the boxes never overlap.</summary>
+    /// <summary>True when step <paramref name="a"/> of the new list draws otherwise than step <paramref name="b"/>, the
+    /// <paramref name="o"/>th of the kept one (its vertices, its texture's pixels or filter, or a material).</summary>
+    private bool Differs(in DrawCommand a, in DrawCommand b, int o, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<DrawVertex> old)
+        => a.Material is not null || (a.Texture is { } t && (t.Version != _textureVersions[o] || t.FilterMode != _filters[o]))
+           || !MemoryMarshal.AsBytes(vertices.Slice(a.VertexStart, a.VertexCount)).SequenceEqual(MemoryMarshal.AsBytes(old.Slice(b.VertexStart, b.VertexCount)));
+
+    /// <summary>Adds the box a changed step covers, in its old place and its new: a texture whose pixels stayed the same
+    /// shows only inside its visible box.</summary>
+    private void AddChange(List<Rect> areas, in DrawCommand a, in DrawCommand b, int o, ReadOnlySpan<DrawVertex> vertices, ReadOnlySpan<DrawVertex> old)
+    {
+        var now = vertices.Slice(a.VertexStart, a.VertexCount);
+        var was = old.Slice(b.VertexStart, b.VertexCount);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        if (a.Kind == DrawKind.Quads && a.Texture is { } tex && tex.Version == _textureVersions[o]) GrowVisible(now, was, tex.VisibleUv, ref x0, ref y0, ref x1, ref y1);
+        else
+        {
+            Grow(now, ref x0, ref y0, ref x1, ref y1);
+            Grow(was, ref x0, ref y0, ref x1, ref y1);
+        }
+        if (x1 >= x0 && y1 >= y0) AddArea(areas, Rect.MinMax(x0, y0, x1, y1));
+    }
+
     private static void AddArea(List<Rect> areas, Rect r)
     {
         const float Near = 8;
