@@ -393,18 +393,28 @@ public class TweenTests
             a.StartTween(Tween.AnchoredPosition(rect, new Vector2(100, 100), 10f, Ease.OutQuad).Holding(1f));
         }
 
+        // The least any of three runs of 120 frames allocated: an allocation in every frame shows in each of them, while
+        // the runtime's own one-off work on the thread while it warms its code up (seen on a loaded machine) shows in one.
+        long Least()
+        {
+            var least = long.MaxValue;
+            for (var run = 0; run < 3; run++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                for (var i = 0; i < 120; i++) t.Host.Step(1f / 60f);
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            return least;
+        }
+
         // The frames themselves allocate nothing, so what the tweens would allocate is all that could show.
         t.Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) t.Host.Step(1f / 60f);
-        var plain = GC.GetAllocatedBytesForCurrentThread() - before;
+        var plain = Least();
 
         StartAll();
         var running = t.Host.Routines.Count;
         t.Frames(30);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++) t.Host.Step(1f / 60f);
-        var tweening = GC.GetAllocatedBytesForCurrentThread() - before;
+        var tweening = Least();
 
         Assert.Equal(running, t.Host.Routines.Count); // all of them still running
         Assert.Equal(0, plain);
